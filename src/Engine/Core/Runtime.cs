@@ -1,0 +1,218 @@
+using Wandtown.Engine.Input;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.Scenes;
+using Wandtown.Engine.Templates;
+using Wandtown.Engine.Timing;
+
+namespace Wandtown.Engine.Core;
+
+/// <summary>
+/// One running game: its clock, scenes, templates, components, routines, systems and log. A host
+/// drives it one frame at a time. The runtime is "current" on the thread that runs its frames, so
+/// component code can reach it through static helpers (<see cref="Time"/>, <see cref="Log"/>).
+///
+/// A frame runs: scene operations → starts → timed destroys → systems' frame start → fixed steps
+/// (components' fixed updates, then systems, then fixed-step routines) → updates → routines →
+/// systems' update → late updates → systems' late update → drawing (by the host) → end-of-frame
+/// routines → destructions → systems' frame end.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _current;
+
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<object> _destroyQueue = [];
+    private readonly List<(SceneObject Target, double Due)> _timedDestroys = [];
+    private readonly List<IRuntimeSystem> _systems = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private bool _componentsDirty;
+
+    public Runtime()
+    {
+        Logger = new Logger();
+        Clock = new GameClock();
+        Routines = new RoutineScheduler(Clock);
+        Scenes = new SceneManager();
+        Templates = new TemplateLibrary();
+        Input = new InputState();
+        MakeCurrent();
+    }
+
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No game runtime is running on this thread.");
+    public static Runtime? CurrentOrNull => _current;
+
+    public Logger Logger { get; }
+    public GameClock Clock { get; }
+    public SceneManager Scenes { get; }
+    public TemplateLibrary Templates { get; }
+    public InputState Input { get; }
+    public ScreenInfo Screen { get; } = new();
+    internal RoutineScheduler Routines { get; }
+    public long FrameCount => Clock.FrameCount;
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>Makes this runtime the one static helpers reach on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public T AddSystem<T>(T system) where T : IRuntimeSystem
+    {
+        _systems.Add(system);
+        _services[typeof(T)] = system;
+        return system;
+    }
+
+    /// <summary>A per-runtime singleton (a system or any shared object), created on first use.</summary>
+    public T GetOrAdd<T>(Func<Runtime, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out object? existing)) return (T)existing;
+        T created = create(this);
+        _services[typeof(T)] = created;
+        if (created is IRuntimeSystem system) _systems.Add(system);
+        return created;
+    }
+
+    public T? TryGet<T>() where T : class => _services.TryGetValue(typeof(T), out object? found) ? (T)found : null;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; <paramref name="draw"/> runs between late updates and the end of the frame.</summary>
+    public void RunFrame(float realDelta, double realTime, Action? draw = null)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(realDelta, realTime);
+        Scenes.ProcessPending();
+        RunStarts();
+        RunTimedDestroys();
+        foreach (IRuntimeSystem system in _systems) system.OnFrameStart();
+
+        int steps = Clock.TakeFixedSteps();
+        for (int step = 0; step < steps; step++) RunFixedStep();
+
+        RunPhase(Phase.Update);
+        Routines.ResumeAfterUpdate();
+        foreach (IRuntimeSystem system in _systems) system.OnUpdate(Clock.FrameDeltaTime);
+        RunPhase(Phase.LateUpdate);
+        foreach (IRuntimeSystem system in _systems) system.OnLateUpdate(Clock.FrameDeltaTime);
+
+        draw?.Invoke();
+
+        Routines.ResumeEndOfFrame();
+        RunDestroyQueue();
+        foreach (IRuntimeSystem system in _systems) system.OnFrameEnd();
+        Input.EndFrame();
+        CompactComponents();
+    }
+
+    private void RunFixedStep()
+    {
+        Clock.EnterFixedStep();
+        try
+        {
+            RunPhase(Phase.FixedUpdate);
+            foreach (IRuntimeSystem system in _systems) system.OnFixedStep(Clock.FixedDeltaTime);
+            Routines.ResumeAfterFixedStep();
+        }
+        finally
+        {
+            Clock.ExitFixedStep();
+        }
+    }
+
+    private enum Phase { Update, FixedUpdate, LateUpdate }
+
+    private void RunPhase(Phase phase)
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component component = _components[i];
+            if (!component.IsStarted || !component.IsActiveAndEnabled) continue;
+            switch (phase)
+            {
+                case Phase.Update: component.RunUpdate(); break;
+                case Phase.FixedUpdate: component.RunFixedUpdate(); break;
+                default: component.RunLateUpdate(); break;
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        int count = _pendingStart.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component component = _pendingStart[i];
+            if (component.IsStarted || component.IsDestroyed) continue;
+            if (component.CreatedFrame >= Clock.FrameCount || !component.IsCreated || !component.IsActiveAndEnabled) continue;
+            component.RunStart();
+        }
+        _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+    }
+
+    private void RunTimedDestroys()
+    {
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            (SceneObject target, double due) = _timedDestroys[i];
+            if (!target.IsAlive) { _timedDestroys.RemoveAt(i); continue; }
+            if (Clock.Time < due) continue;
+            _timedDestroys.RemoveAt(i);
+            target.MarkForDestroy();
+        }
+    }
+
+    private void RunDestroyQueue()
+    {
+        // Destroying can queue more (an OnDestroyed that destroys something else); finish them in this frame.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case SceneObject sceneObject: sceneObject.DestroyNow(); break;
+                case Component component when !component.IsDestroyed && component.SceneObject.IsAlive:
+                    component.SceneObject.RemoveDestroyedComponent(component);
+                    break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    private void CompactComponents()
+    {
+        if (!_componentsDirty) return;
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _componentsDirty = false;
+    }
+
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        _pendingStart.Add(component);
+    }
+
+    internal void Unregister(Component component) => _componentsDirty = true;
+
+    internal void QueueDestroy(object target) => _destroyQueue.Add(target);
+
+    internal void DestroyLater(SceneObject target, float delaySeconds) => _timedDestroys.Add((target, Clock.Time + delaySeconds));
+
+    internal void OnComponentEnabled(Component component)
+    {
+        foreach (IRuntimeSystem system in _systems) system.OnComponentEnabled(component);
+    }
+
+    internal void OnComponentDisabled(Component component)
+    {
+        foreach (IRuntimeSystem system in _systems) system.OnComponentDisabled(component);
+    }
+
+    public void Dispose()
+    {
+        MakeCurrent();
+        Scenes.UnloadEverything();
+        foreach (IRuntimeSystem system in _systems)
+            if (system is IDisposable disposable) disposable.Dispose();
+        _systems.Clear();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,61 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
+using Wandtown.Engine.Logging;
+
+namespace Wandtown.Engine.Hosting;
+
+/// <summary>
+/// Runs a game with no window, no audio and no native libraries, stepping frames on a fixed fake
+/// clock. Tests and headless runs use it; input comes from a scripted device.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private double _realTime;
+
+    public HeadlessHost(float frameSeconds = 1f / 60f)
+    {
+        FrameSeconds = frameSeconds;
+        Runtime = new Runtime();
+        Runtime.Logger.AddSink(LogCapture);
+    }
+
+    public Runtime Runtime { get; }
+    public float FrameSeconds { get; set; }
+    public ScriptedInputDevice InputDevice { get; } = new();
+    public MemoryLogSink LogCapture { get; } = new();
+
+    /// <summary>Runs one frame of <see cref="FrameSeconds"/> (or the given length).</summary>
+    public void Step(float? frameSeconds = null)
+    {
+        float dt = frameSeconds ?? FrameSeconds;
+        _realTime += dt;
+        Runtime.MakeCurrent();
+        Runtime.Input.Update(InputDevice);
+        Runtime.RunFrame(dt, _realTime);
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
+        Step(frames);
+    }
+
+    /// <summary>Steps until the condition holds; false if it never did within the frame budget.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}
