@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Wandtown.Bench;
+
+/// <summary>Timing and allocation helpers shared by the scenarios.</summary>
+public static class Measure
+{
+    /// <summary>Runs <paramref name="action"/> <paramref name="warmup"/> times unmeasured, then <paramref name="count"/> times, returning each run's milliseconds.</summary>
+    public static double[] Milliseconds(Action action, int warmup, int count)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        var samples = new double[count];
+        for (int i = 0; i < count; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            action();
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return samples;
+    }
+
+    /// <summary>Bytes allocated on this thread per call, averaged over <paramref name="count"/> calls after warm-up.</summary>
+    public static long AllocatedBytesPerCall(Action action, int warmup, int count)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < count; i++) action();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / count;
+    }
+
+    public static double Median(double[] samples) => Percentile(samples, 0.5);
+
+    public static double Percentile(double[] samples, double fraction)
+    {
+        double[] sorted = samples.Order().ToArray();
+        if (sorted.Length == 0) return double.NaN;
+        int index = (int)Math.Clamp(Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[index];
+    }
+
+    public static void Print(string name, double value) => Console.WriteLine($"{name}: {value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}");
+}
