@@ -153,7 +153,8 @@ public sealed class InputState
         PointerDelta = _snapshot.PointerDelta;
         Scroll = _snapshot.Scroll;
         TypedText = _snapshot.TypedText;
-        if (!_heldButtons[(int)MouseButton.Left] && !_previousButtons[(int)MouseButton.Left]) PointerCapturedByUi = false;
+        // A capture lasts from its press through its release frame; a fresh press is the UI's to take again.
+        if (!_previousButtons[(int)MouseButton.Left]) PointerCapturedByUi = false;
     }
 
     private float KeyAxis(string negative, string positive, string name)

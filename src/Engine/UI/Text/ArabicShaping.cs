@@ -34,20 +34,23 @@ public static class ArabicShaping
     /// <summary>Shapes the codepoints in place; a joined lam-alef leaves the alef's slot as -1 for the caller to drop.</summary>
     public static void Shape(Span<int> codepoints)
     {
+        // Neighbours are judged by the letters as written, not by the forms already given.
+        int[] written = codepoints.ToArray();
         for (int i = 0; i < codepoints.Length; i++)
         {
-            int c = codepoints[i];
+            int c = written[i];
+            if (codepoints[i] < 0) continue;
             if (!TryLetter(c, out int isolated, out bool joinsForward) || isolated == Hamza) continue;
-            int previous = Neighbour(codepoints, i, -1);
-            int next = Neighbour(codepoints, i, +1);
-            bool joinsBack = previous >= 0 && JoinsForward(codepoints[previous]);
-            if (c == Lam && next >= 0 && LamAlef(codepoints[next]) is int ligature)
+            int previous = Neighbour(written, i, -1);
+            int next = Neighbour(written, i, +1);
+            bool joinsBack = previous >= 0 && JoinsForward(written[previous]);
+            if (c == Lam && next >= 0 && LamAlef(written[next]) is int ligature)
             {
                 codepoints[i] = ligature + (joinsBack ? 1 : 0);
                 codepoints[next] = -1;
                 continue;
             }
-            bool joinsAhead = joinsForward && next >= 0 && JoinsBackward(codepoints[next]);
+            bool joinsAhead = joinsForward && next >= 0 && JoinsBackward(written[next]);
             int form = (joinsBack, joinsAhead) switch
             {
                 (true, true) => 3,
@@ -84,7 +87,7 @@ public static class ArabicShaping
     private static bool JoinsBackward(int c) => c == Tatweel || (TryLetter(c, out int isolated, out _) && isolated != Hamza);
 
     /// <summary>The nearest letter before or after, skipping vowel marks; -1 at a word's edge.</summary>
-    private static int Neighbour(Span<int> codepoints, int from, int step)
+    private static int Neighbour(int[] codepoints, int from, int step)
     {
         for (int i = from + step; i >= 0 && i < codepoints.Length; i += step)
         {

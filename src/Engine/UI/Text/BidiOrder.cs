@@ -1,54 +1,102 @@
 namespace Wandtown.Engine.UI;
 
 /// <summary>
-/// Puts one line of glyphs into the order they are drawn, left to right. A line whose first strong
-/// letter is right-to-left reads from the right: its runs are laid out in reverse, and numbers and
-/// Latin words inside it keep their own order. In a left-to-right line only right-to-left runs turn.
+/// Puts one line of glyphs into the order they are drawn, left to right, by a cut-down form of the
+/// usual bidirectional rules: a line whose first strong letter is right-to-left reads from the right;
+/// Latin words and numbers inside it keep their own order; spaces take the direction of the letters on
+/// both sides, or the line's when those differ; a number after Latin letters goes with them.
 /// </summary>
 public static class BidiOrder
 {
+    private enum Kind : byte { Left, Right, Number, Neutral }
+
     public static void Reorder<T>(Span<T> line, Func<T, int> codepointOf)
     {
-        bool rtlLine = false;
-        foreach (T glyph in line)
+        if (line.Length == 0) return;
+        var kinds = new Kind[line.Length];
+        bool anyRight = false;
+        for (int i = 0; i < line.Length; i++)
         {
-            int c = codepointOf(glyph);
-            if (ArabicShaping.IsRightToLeft(c)) { rtlLine = true; break; }
-            if (IsStrongLeftToRight(c)) break;
+            kinds[i] = KindOf(codepointOf(line[i]));
+            anyRight |= kinds[i] == Kind.Right;
+        }
+        if (!anyRight) return;
+
+        Kind paragraph = Kind.Left;
+        foreach (Kind kind in kinds)
+        {
+            if (kind is Kind.Left or Kind.Right)
+            {
+                paragraph = kind;
+                break;
+            }
         }
 
-        if (rtlLine)
+        ResolveNumbers(kinds, paragraph);
+        ResolveNeutrals(kinds, paragraph);
+
+        var levels = new byte[line.Length];
+        for (int i = 0; i < line.Length; i++)
         {
-            line.Reverse();
-            // Left-to-right runs came out backwards with the rest; turn them back.
-            ReverseRuns(line, codepointOf, static c => IsStrongLeftToRight(c) || char.IsAsciiDigit((char)c), static c => !ArabicShaping.IsRightToLeft(c));
+            levels[i] = (paragraph, kinds[i]) switch
+            {
+                (Kind.Left, Kind.Left) => 0,
+                (Kind.Left, Kind.Right) => 1,
+                (_, Kind.Right) => 1,
+                _ => 2,
+            };
         }
-        else
+
+        // Reverse every run at or above each level, from the highest down to the lowest odd one.
+        for (int level = 2; level >= 1; level--)
         {
-            ReverseRuns(line, codepointOf, ArabicShaping.IsRightToLeft, static c => !IsStrongLeftToRight(c) && !char.IsAsciiDigit((char)c));
+            int i = 0;
+            while (i < line.Length)
+            {
+                if (levels[i] < level) { i++; continue; }
+                int end = i;
+                while (end < line.Length && levels[end] >= level) end++;
+                line[i..end].Reverse();
+                levels.AsSpan(i, end - i).Reverse();
+                i = end;
+            }
         }
     }
 
-    /// <summary>Reverses every run that starts and ends with a <paramref name="core"/> glyph and holds only core or <paramref name="joins"/> glyphs between.</summary>
-    private static void ReverseRuns<T>(Span<T> line, Func<T, int> codepointOf, Func<int, bool> core, Func<int, bool> joins)
+    private static Kind KindOf(int c)
+    {
+        if (ArabicShaping.IsRightToLeft(c)) return Kind.Right;
+        if (c is >= '0' and <= '9') return Kind.Number;
+        return c < 0x10000 && char.IsLetter((char)c) ? Kind.Left : Kind.Neutral;
+    }
+
+    /// <summary>A number that follows Latin letters (with only spaces or marks between) is part of them.</summary>
+    private static void ResolveNumbers(Kind[] kinds, Kind paragraph)
+    {
+        Kind lastStrong = paragraph;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            if (kinds[i] is Kind.Left or Kind.Right) lastStrong = kinds[i];
+            else if (kinds[i] == Kind.Number && lastStrong == Kind.Left) kinds[i] = Kind.Left;
+        }
+    }
+
+    /// <summary>Neutrals between two stretches of one direction take it (numbers count as right-to-left); otherwise the line's.</summary>
+    private static void ResolveNeutrals(Kind[] kinds, Kind paragraph)
     {
         int i = 0;
-        while (i < line.Length)
+        while (i < kinds.Length)
         {
-            if (!core(codepointOf(line[i]))) { i++; continue; }
-            int lastCore = i;
-            int j = i + 1;
-            while (j < line.Length)
-            {
-                int c = codepointOf(line[j]);
-                if (core(c)) lastCore = j;
-                else if (!joins(c)) break;
-                j++;
-            }
-            line[i..(lastCore + 1)].Reverse();
-            i = lastCore + 1;
+            if (kinds[i] != Kind.Neutral) { i++; continue; }
+            int end = i;
+            while (end < kinds.Length && kinds[end] == Kind.Neutral) end++;
+            Kind before = i == 0 ? paragraph : Direction(kinds[i - 1]);
+            Kind after = end == kinds.Length ? paragraph : Direction(kinds[end]);
+            Kind resolved = before == after ? before : paragraph;
+            for (int j = i; j < end; j++) kinds[j] = resolved;
+            i = end;
         }
     }
 
-    private static bool IsStrongLeftToRight(int c) => !ArabicShaping.IsRightToLeft(c) && c < 0x10000 && char.IsLetter((char)c);
+    private static Kind Direction(Kind kind) => kind == Kind.Number ? Kind.Right : kind;
 }

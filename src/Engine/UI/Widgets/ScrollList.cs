@@ -33,6 +33,7 @@ public sealed class ScrollList : Component, IPointerHandler, IClipChildren
         Content.AnchorMin = new Vector2(0f, 1f);
         Content.AnchorMax = new Vector2(1f, 1f);
         Content.Pivot = new Vector2(0.5f, 1f);
+        Content.SizeDelta = new Vector2(0f, Content.SizeDelta.Y);
         Content.AnchoredPosition = new Vector2(0f, Math.Clamp(offset, 0f, MaxOffset));
     }
 }

@@ -6,11 +6,20 @@ namespace Wandtown.Engine.UI;
 public sealed class Toggle : Component, IPointerHandler
 {
     private bool _isOn;
+    private SceneObject? _checkMark;
 
     public UiEvent<bool> Changed { get; } = new();
 
     /// <summary>Shown while on, hidden while off.</summary>
-    public SceneObject? CheckMark { get; set; }
+    public SceneObject? CheckMark
+    {
+        get => _checkMark;
+        set
+        {
+            _checkMark = value;
+            value?.SetActive(_isOn);
+        }
+    }
 
     public bool Interactable { get; set; } = true;
 
