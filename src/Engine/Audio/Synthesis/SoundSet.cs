@@ -37,7 +37,7 @@ public static class SoundSet
         Add(SpawnChime, MakeChime([0, 4, 7, 12], rising: true));
         Add(RemoveChime, MakeChime([12, 7, 4, 0], rising: false));
         Add(TeleportChime, MakeTeleport());
-        Add(WandBeamLoop, MakeBeamLoop());
+        Add(WandBeamLoop, MakeBeamLoop(), streamed: true);
         Add(Footstep, MakeFootstep());
         Add(UiClick, MakeClick());
         Add(MusicMenu, MusicLoops.Make(new MusicLoops.Style(100f, [0, -4, -7, -2], Minor: false, Drive: 0.3f, Seed: 11)), streamed: true);
