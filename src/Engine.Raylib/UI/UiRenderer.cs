@@ -16,8 +16,12 @@ internal sealed class UiRenderer : IDisposable
 
     public UiFontCache Fonts => _fonts;
 
-    /// <summary>Gives the runtime's UI this backend's glyph widths, so its layout matches what is drawn.</summary>
-    public void Attach(Runtime runtime) => UiSystem.Of(runtime).FontMetrics = _fonts;
+    /// <summary>Gives the runtime's UI this backend's glyph widths, so its layout matches what is drawn, and the overlay the same font.</summary>
+    public void Attach(Runtime runtime)
+    {
+        UiSystem.Of(runtime).FontMetrics = _fonts;
+        OverlayCanvas.FontForSize = size => _fonts.Get(UiFont.Default, size);
+    }
 
     public void Draw(Runtime runtime)
     {
@@ -138,6 +142,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        OverlayCanvas.FontForSize = null;
         _fonts.Dispose();
         _textures.Dispose();
     }
