@@ -35,7 +35,6 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {
-            RL.CloseAudioDevice();
             Log.Warning("No sound device is ready; the game runs without sound.");
             return null;
         }

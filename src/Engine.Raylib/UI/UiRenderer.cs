@@ -98,8 +98,9 @@ internal sealed class UiRenderer : IDisposable
         Raylib_cs.Color tint = GpuMeshCache.ToRaylib(command.Color);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
+        // Beginning a new kind of primitive resets the batch's texture, so the texture is set after.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         int first = command.PointStart;
         for (int i = 1; i + 1 < command.PointCount; i++)
