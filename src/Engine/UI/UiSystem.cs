@@ -31,17 +31,16 @@ public sealed class UiSystem : IRuntimeSystem
     public UiDrawList DrawList { get; } = new();
 
     /// <summary>The canvases that draw, back to front.</summary>
-    public IReadOnlyList<Canvas> Canvases
+    public IReadOnlyList<Canvas> Canvases => SortedCanvases();
+
+    private List<Canvas> SortedCanvases()
     {
-        get
+        if (_canvasesDirty)
         {
-            if (_canvasesDirty)
-            {
-                SortStable(_canvases);
-                _canvasesDirty = false;
-            }
-            return _canvases;
+            SortStable(_canvases);
+            _canvasesDirty = false;
         }
+        return _canvases;
     }
 
     /// <summary>By sort order, keeping the order canvases were enabled in among equals (so they never swap from frame to frame).</summary>
@@ -97,7 +96,7 @@ public sealed class UiSystem : IRuntimeSystem
     {
         _canvasesDirty = true;
         ScreenInfo screen = _runtime.Screen;
-        foreach (Canvas canvas in Canvases)
+        foreach (Canvas canvas in SortedCanvases())
         {
             if (!canvas.IsActiveAndEnabled) continue;
             RectTransform root = canvas.LayoutRoot(screen.Width, screen.Height);
@@ -195,7 +194,7 @@ public sealed class UiSystem : IRuntimeSystem
     /// <summary>The topmost raycast target under a screen pixel, its canvas, and whether it may respond.</summary>
     public (Graphic? Hit, Canvas? Canvas, bool Interactable) HitTest(Vector2 screenPoint)
     {
-        IReadOnlyList<Canvas> canvases = Canvases;
+        List<Canvas> canvases = SortedCanvases();
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
             Canvas canvas = canvases[c];
@@ -236,7 +235,7 @@ public sealed class UiSystem : IRuntimeSystem
     private void BuildDrawList()
     {
         DrawList.Clear();
-        foreach (Canvas canvas in Canvases)
+        foreach (Canvas canvas in SortedCanvases())
         {
             if (!canvas.IsActiveAndEnabled) continue;
             DrawTree(canvas, canvas.Rect, 1f);

@@ -246,7 +246,8 @@ public sealed class UiDemo : ISceneBuilder
         private AudioSource? _effects;
         private AudioSource? _music;
         private int _clicks;
-        private string _lastStatus = "";
+        private Vector2 _shownMove = new(float.NaN);
+        private int _shownKeys = -1;
 
         public Transform? Spinner { get; set; }
         public Text? ClickLabel { get; set; }
@@ -300,11 +301,21 @@ public sealed class UiDemo : ISceneBuilder
             if (Keyboard.Down("F")) _effects?.PlayOneShot(SoundSet.Get(SoundSet.SpawnChime));
             if (Keyboard.Down("Jump")) _effects?.PlayOneShot(SoundSet.Get(SoundSet.TeleportChime));
 
-            if (Status is null || Time.FrameCount % 6 != 0) return;
+            ShowStatus();
+        }
+
+        /// <summary>Rewrites the status line only when what it shows changed, so a still frame makes no garbage.</summary>
+        private void ShowStatus()
+        {
             Vector2 move = Runtime.Current.Input.Actions.ReadVector("touch/move");
-            string held = string.Join(" ", _keyNames.Where(Keyboard.Held));
-            string status = string.Create(CultureInfo.InvariantCulture, $"move {move.X:0.00}, {move.Y:0.00}\nkeys: {(held.Length == 0 ? "none" : held)}");
-            if (status != _lastStatus) Status.Content = _lastStatus = status;
+            int keys = 0;
+            for (int i = 0; i < _keyNames.Length; i++)
+                if (Keyboard.Held(_keyNames[i])) keys |= 1 << i;
+            if (Status is null || (move == _shownMove && keys == _shownKeys)) return;
+            _shownMove = move;
+            _shownKeys = keys;
+            string held = string.Join(" ", _keyNames.Where((_, i) => (keys & (1 << i)) != 0));
+            Status.Content = string.Create(CultureInfo.InvariantCulture, $"move {move.X:0.00}, {move.Y:0.00}\nkeys: {(held.Length == 0 ? "none" : held)}");
         }
     }
 }

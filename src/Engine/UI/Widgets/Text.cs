@@ -56,8 +56,9 @@ public sealed class Text : Graphic
             TextLine line = layout.Lines[l];
             float left = rect.X + (rect.Width - line.Width * scaleFactor) * column * 0.5f;
             float y = top + l * lineHeight;
-            foreach (TextRun run in line.Runs)
+            for (int r = 0; r < line.Runs.Count; r++)
             {
+                TextRun run = line.Runs[r];
                 if (run.Codepoints.Length == 0) continue;
                 var color = run.Style.Color is { } own ? (own * Tint) with { A = own.A * Tint.A * alpha } : baseColor;
                 list.Add(new UiDrawCommand
