@@ -12,35 +12,25 @@ public sealed class InputActions
     /// <summary>A control counts as pressed at or above this value.</summary>
     public const float PressThreshold = 0.5f;
 
-    private readonly Dictionary<string, ActionControl> _controls = new(StringComparer.Ordinal);
-    private readonly List<ActionControl> _controlList = [];
+    private readonly NamedSlots<ActionControl> _controls = new(static _ => new ActionControl());
 
-    public void Write(string path, float value) => Control(path).Value = new Vector2(Finite(value), 0f);
+    public void Write(string path, float value) => _controls.GetOrAdd(path).Value = new Vector2(Finite(value), 0f);
 
-    public void Write(string path, Vector2 value) => Control(path).Value = new Vector2(Finite(value.X), Finite(value.Y));
+    public void Write(string path, Vector2 value) => _controls.GetOrAdd(path).Value = new Vector2(Finite(value.X), Finite(value.Y));
 
-    public float ReadValue(string path) => _controls.TryGetValue(path, out ActionControl? control) ? control.Value.X : 0f;
+    public float ReadValue(string path) => _controls.TryGet(path, out ActionControl control) ? control.Value.X : 0f;
 
-    public Vector2 ReadVector(string path) => _controls.TryGetValue(path, out ActionControl? control) ? control.Value : Vector2.Zero;
+    public Vector2 ReadVector(string path) => _controls.TryGet(path, out ActionControl control) ? control.Value : Vector2.Zero;
 
     public bool IsPressed(string path) => ReadVector(path).Length() >= PressThreshold;
 
     /// <summary>Became pressed since the last frame's input was read.</summary>
     public bool WasPressedThisFrame(string path) =>
-        _controls.TryGetValue(path, out ActionControl? control) && control.Value.Length() >= PressThreshold && control.Previous.Length() < PressThreshold;
+        _controls.TryGet(path, out ActionControl control) && control.Value.Length() >= PressThreshold && control.Previous.Length() < PressThreshold;
 
     internal void BeginFrame()
     {
-        foreach (ActionControl control in _controlList) control.Previous = control.Value;
-    }
-
-    private ActionControl Control(string path)
-    {
-        if (_controls.TryGetValue(path, out ActionControl? control)) return control;
-        control = new ActionControl();
-        _controls.Add(path, control);
-        _controlList.Add(control);
-        return control;
+        foreach (ActionControl control in _controls.All) control.Previous = control.Value;
     }
 
     private static float Finite(float value) => float.IsFinite(value) ? value : 0f;

@@ -62,62 +62,55 @@ public abstract class LayoutGroup : Component
     private static float ParentHeight(RectTransform self) => self.ParentRect?.Size.Y ?? 0f;
 }
 
-/// <summary>Children in a row, left to right, <see cref="Spacing"/> apart; optionally stretched to the row's height.</summary>
-public sealed class HorizontalLayout : LayoutGroup
+/// <summary>Children one after another along an axis, <see cref="Spacing"/> apart; optionally stretched across it.</summary>
+public abstract class StackLayout : LayoutGroup
 {
     public float Spacing { get; set; }
     public bool StretchChildren { get; set; }
 
-    protected override bool FitsWidth => true;
-    protected override bool FitsHeight => false;
+    /// <summary>0 stacks along x (a row), 1 along y (a column, downwards).</summary>
+    protected abstract int Axis { get; }
+
+    protected override bool FitsWidth => Axis == 0;
+    protected override bool FitsHeight => Axis == 1;
 
     protected override void Place(List<RectTransform> children, Vector2 size)
     {
-        float x = Padding.Left;
-        float height = size.Y - Padding.Top - Padding.Bottom;
+        int along = Axis, across = 1 - Axis;
+        var start = new Vector2(Padding.Left, Padding.Top);
+        Vector2 inner = size - new Vector2(Padding.Left + Padding.Right, Padding.Top + Padding.Bottom);
+        float cursor = start[along];
         foreach (RectTransform child in children)
         {
-            Vector2 childSize = StretchChildren ? new Vector2(child.SizeDelta.X, height) : child.SizeDelta;
-            PlaceChild(child, new Vector2(x, Padding.Top), childSize);
-            x += childSize.X + Spacing;
+            Vector2 childSize = child.SizeDelta;
+            if (StretchChildren) childSize[across] = inner[across];
+            Vector2 topLeft = start;
+            topLeft[along] = cursor;
+            PlaceChild(child, topLeft, childSize);
+            cursor += childSize[along] + Spacing;
         }
     }
 
     protected override Vector2 ContentSize(List<RectTransform> children, Vector2 size)
     {
-        float width = 0f;
-        foreach (RectTransform child in children) width += child.SizeDelta.X;
-        return new Vector2(width + Spacing * Math.Max(0, children.Count - 1), size.Y);
+        float length = Spacing * Math.Max(0, children.Count - 1);
+        foreach (RectTransform child in children) length += child.SizeDelta[Axis];
+        Vector2 content = size;
+        content[Axis] = length;
+        return content;
     }
 }
 
-/// <summary>Children in a column, top to bottom, <see cref="Spacing"/> apart; optionally stretched to the column's width.</summary>
-public sealed class VerticalLayout : LayoutGroup
+/// <summary>Children in a row, left to right.</summary>
+public sealed class HorizontalLayout : StackLayout
 {
-    public float Spacing { get; set; }
-    public bool StretchChildren { get; set; }
+    protected override int Axis => 0;
+}
 
-    protected override bool FitsWidth => false;
-    protected override bool FitsHeight => true;
-
-    protected override void Place(List<RectTransform> children, Vector2 size)
-    {
-        float y = Padding.Top;
-        float width = size.X - Padding.Left - Padding.Right;
-        foreach (RectTransform child in children)
-        {
-            Vector2 childSize = StretchChildren ? new Vector2(width, child.SizeDelta.Y) : child.SizeDelta;
-            PlaceChild(child, new Vector2(Padding.Left, y), childSize);
-            y += childSize.Y + Spacing;
-        }
-    }
-
-    protected override Vector2 ContentSize(List<RectTransform> children, Vector2 size)
-    {
-        float height = 0f;
-        foreach (RectTransform child in children) height += child.SizeDelta.Y;
-        return new Vector2(size.X, height + Spacing * Math.Max(0, children.Count - 1));
-    }
+/// <summary>Children in a column, top to bottom.</summary>
+public sealed class VerticalLayout : StackLayout
+{
+    protected override int Axis => 1;
 }
 
 /// <summary>Children in cells of one size, filling rows left to right; <see cref="Columns"/> 0 fits as many as the width holds.</summary>
