@@ -73,7 +73,7 @@ public static class DesktopHost
                 runtime.RunFrame(frames == 0 ? 0f : RL.GetFrameTime(), RL.GetTime(), () =>
                 {
                     renderer.Draw(runtime);
-                    ui.Draw(runtime);
+                    ui.Draw(runtime, renderer);
                     if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Write(path)) exitCode = 4;
                 });
                 RL.EndDrawing();
