@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Raylib.Rendering;
+using Wandtown.Engine.Rendering;
 using Wandtown.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
@@ -13,6 +14,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiFontCache _fonts = new();
     private readonly UiTextureCache _textures = new();
     private readonly Stack<UiRect> _clips = new();
+    private readonly HashSet<RenderTexture> _renderedThisFrame = [];
 
     public UiFontCache Fonts => _fonts;
 
@@ -23,10 +25,12 @@ internal sealed class UiRenderer : IDisposable
         OverlayCanvas.FontForSize = size => _fonts.Get(UiFont.Default, size);
     }
 
-    public void Draw(Runtime runtime)
+    /// <summary>Paints the UI; render textures it shows are drawn first, each from its camera by <paramref name="world"/>.</summary>
+    public void Draw(Runtime runtime, SceneRenderer world)
     {
         UiDrawList list = UiSystem.Of(runtime).DrawList;
         IReadOnlyList<UiDrawCommand> commands = list.Commands;
+        RenderPreviews(runtime, commands, world);
         _clips.Clear();
         for (int i = 0; i < commands.Count; i++)
         {
@@ -41,6 +45,20 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         if (_clips.Count > 0) RL.EndScissorMode();
+    }
+
+    private void RenderPreviews(Runtime runtime, IReadOnlyList<UiDrawCommand> commands, SceneRenderer world)
+    {
+        _renderedThisFrame.Clear();
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Texture is not { Camera: { } camera } texture || !_renderedThisFrame.Add(texture)) continue;
+            if (!camera.SceneObject.ActiveInHierarchy) continue;
+            RL.BeginTextureMode(_textures.Get(texture));
+            RL.ClearBackground(GpuMeshCache.ToRaylib(texture.ClearColor));
+            world.DrawWorld(RenderRegistry.Of(runtime), camera);
+            RL.EndTextureMode();
+        }
     }
 
     private void DrawQuad(in UiDrawCommand command)
