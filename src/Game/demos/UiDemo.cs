@@ -21,6 +21,7 @@ public sealed class UiDemo : ISceneBuilder
     private static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.82f);
     private static readonly Color Accent = Color.FromHex("#f2b134");
     private static readonly Color Soft = Color.FromHex("#dfe7f5");
+    private const int PreviewLayer = 5;
 
     public string SceneName => "UiDemo";
 
@@ -28,6 +29,7 @@ public sealed class UiDemo : ISceneBuilder
     {
         SceneObject camera = DemoStage.AddCameraAndSun(new Vector3(0f, 3f, -9f), Rotation.Euler(12f, 0f, 0f));
         camera.AddComponent<AudioListener>();
+        camera.GetComponent<Camera>()!.CullingMask = ~(1 << PreviewLayer);
         DemoStage.AddGround(40f, Color.FromHex("#7fae5a"));
         var spinner = new SceneObject("spinning box");
         spinner.Transform.Position = new Vector3(0f, 1.2f, 0f);
@@ -41,6 +43,37 @@ public sealed class UiDemo : ISceneBuilder
         BuildWidgetsPanel(canvas.Rect, demo);
         BuildLanguagesPanel(canvas.Rect);
         BuildControls(canvas.Rect, demo);
+        demo.PreviewItem = BuildPreview(canvas.Rect);
+    }
+
+    /// <summary>A wand far below the world on its own layer, filmed by its own camera into a texture shown in a panel.</summary>
+    private static Transform BuildPreview(RectTransform root)
+    {
+        var item = new SceneObject("preview wand") { Layer = PreviewLayer };
+        item.Transform.Position = new Vector3(0f, -50f, 0f);
+        AddPart(item, "shaft", Primitives.Cylinder(0.12f, 2.2f), Color.FromHex("#8e6bd8"), Vector3.Zero);
+        AddPart(item, "tip", Primitives.Sphere(0.3f), Accent, new Vector3(0f, 1.25f, 0f));
+
+        var eye = new SceneObject("preview camera");
+        eye.Transform.SetPositionAndRotation(new Vector3(0f, -50f, -4f), Quaternion.Identity);
+        var camera = eye.AddComponent<Camera>();
+        camera.CullingMask = 1 << PreviewLayer;
+        camera.FieldOfView = 45f;
+
+        RectTransform panel = Panel(root, "preview", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(200f, 200f));
+        var view = RectTransform.Create("view", panel).Stretch(8f).SceneObject.AddComponent<RawImage>();
+        view.Texture = new RenderTexture(256, 256) { Camera = camera, ClearColor = new Color(0.15f, 0.18f, 0.26f) };
+        return item.Transform;
+    }
+
+    private static void AddPart(SceneObject item, string name, Mesh mesh, Color color, Vector3 offset)
+    {
+        var part = new SceneObject(name) { Layer = PreviewLayer };
+        part.Transform.SetParent(item.Transform, keepWorldPose: false);
+        part.Transform.LocalPosition = offset;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(name, color);
     }
 
     private static void BuildWidgetsPanel(RectTransform root, UiDemoDriver demo)
@@ -250,6 +283,7 @@ public sealed class UiDemo : ISceneBuilder
         private int _shownKeys = -1;
 
         public Transform? Spinner { get; set; }
+        public Transform? PreviewItem { get; set; }
         public Text? ClickLabel { get; set; }
         public Text? VolumeLabel { get; set; }
         public Text? Status { get; set; }
@@ -298,6 +332,7 @@ public sealed class UiDemo : ISceneBuilder
 
             float turn = Controls.Axis(InputAxes.Horizontal);
             if (Spinner is not null) Spinner.Rotation = Rotation.Euler(0f, t * 30f + turn * 60f, 0f);
+            if (PreviewItem is not null) PreviewItem.Rotation = Rotation.Euler(0f, t * 90f, 25f);
             if (Keyboard.Down("F")) _effects?.PlayOneShot(SoundSet.Get(SoundSet.SpawnChime));
             if (Keyboard.Down("Jump")) _effects?.PlayOneShot(SoundSet.Get(SoundSet.TeleportChime));
 
