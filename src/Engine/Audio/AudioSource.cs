@@ -86,6 +86,10 @@ public sealed class AudioSource : Component
     public void Pause() => _main?.Pause();
     public void Resume() => _main?.Resume();
 
+    // The audio system is made with the first source, not with its first sound: a sound first played
+    // from inside another system's step (a collision) must not add a system while systems run.
+    protected override void OnCreated() => AudioSystem.Of(SceneObject.Runtime);
+
     protected override void OnEnabled()
     {
         if (PlayOnEnable) Play();

@@ -191,6 +191,11 @@ public sealed class UiDemo : ISceneBuilder
 
     private static void BuildControls(RectTransform root, UiDemoDriver demo)
     {
+        // An invisible pad over the middle of the screen: swiping it turns the box like the mouse would.
+        Image lookPad = Fill(root, "look pad", Color.Clear);
+        lookPad.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(560f, 420f));
+        lookPad.SceneObject.AddComponent<TouchPad>();
+
         Image pad = Fill(root, "joystick", new Color(1f, 1f, 1f, 0.18f));
         pad.Sprite = IconSet.Get("circle");
         pad.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(700f, 40f), new Vector2(260f, 260f));
@@ -279,6 +284,7 @@ public sealed class UiDemo : ISceneBuilder
         private AudioSource? _effects;
         private AudioSource? _music;
         private int _clicks;
+        private float _lookYaw;
         private Vector2 _shownMove = new(float.NaN);
         private int _shownKeys = -1;
 
@@ -331,7 +337,8 @@ public sealed class UiDemo : ISceneBuilder
             if (RadialTimer is not null) RadialTimer.FillAmount = t * 0.25f % 1f;
 
             float turn = Controls.Axis(InputAxes.Horizontal);
-            if (Spinner is not null) Spinner.Rotation = Rotation.Euler(0f, t * 30f + turn * 60f, 0f);
+            _lookYaw += Controls.Axis(InputAxes.MouseX) * 10f;
+            if (Spinner is not null) Spinner.Rotation = Rotation.Euler(0f, t * 30f + turn * 60f + _lookYaw, 0f);
             if (PreviewItem is not null) PreviewItem.Rotation = Rotation.Euler(0f, t * 90f, 25f);
             if (Keyboard.Down("F")) _effects?.PlayOneShot(SoundSet.Get(SoundSet.SpawnChime));
             if (Keyboard.Down("Jump")) _effects?.PlayOneShot(SoundSet.Get(SoundSet.TeleportChime));

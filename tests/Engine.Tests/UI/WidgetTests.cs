@@ -145,4 +145,37 @@ public class WidgetTests
         Vector3 above = UiProjection.WorldToScreenFromBottom(camera, new Vector3(0f, 1f, 10f));
         Assert.True(above.Y > 360f);
     }
+
+    [Fact]
+    public void the_wheel_scrolls_the_list_under_the_pointer()
+    {
+        using var ui = new UiFixture();
+        RectTransform viewport = ui.Panel("viewport", Vector2.Zero, new Vector2(300f, 200f)).Rect;
+        var scroll = viewport.SceneObject.AddComponent<ScrollList>();
+        scroll.WheelStep = 40f;
+        RectTransform content = RectTransform.Create("content", viewport);
+        content.SceneObject.AddComponent<VerticalLayout>().FitContent = true;
+        for (int i = 0; i < 10; i++) RectTransform.Create($"row{i}", content).SizeDelta = new Vector2(100f, 50f);
+        scroll.Content = content;
+        ui.MoveTo(new Vector2(960f, 540f));
+
+        ui.Host.InputDevice.ScrollBy(-2f);
+        ui.Host.Step();
+        Assert.Equal(80f, scroll.Offset, 3);
+        Assert.NotNull(ui.Ui.Hovered);
+    }
+
+    [Fact]
+    public void bad_sprites_are_reported_and_give_nothing()
+    {
+        using var ui = new UiFixture();
+        Assert.Null(Sprite.FromPixels("short", 4, 4, new byte[10]));
+        Assert.Null(Sprite.FromFile("content/icons/missing.png"));
+        Assert.Equal(2, ui.Host.LogCapture.Errors.Count());
+        Sprite star = IconSet.Get("star")!;
+        Assert.Equal(IconSet.Size * IconSet.Size * 4, star.Pixels!.Length);
+        // The middle of the star is solid, its corner clear.
+        Assert.Equal(255, star.Pixels[(IconSet.Size / 2 * IconSet.Size + IconSet.Size / 2) * 4 + 3]);
+        Assert.Equal(0, star.Pixels[3]);
+    }
 }
