@@ -19,16 +19,17 @@ public static class Keyboard
 }
 
 /// <summary>
-/// The mouse as gameplay sees it: buttons read as not pressed while the pointer is over the UI or a
-/// press that began on the UI is held, so a tap on a button never also fires a gun.
+/// The mouse as gameplay sees it: a press over the UI, and everything until its release, belongs to
+/// the UI, so a tap on a button never also fires a gun. A press that began in the world stays the
+/// world's even if the pointer then crosses a panel, so gameplay always sees its release.
 /// </summary>
 public static class Mouse
 {
     private static InputState State => Runtime.Current.Input;
 
-    public static bool Held(MouseButton button) => !State.PointerBlockedByUi && State.GetMouseButton(button);
+    public static bool Held(MouseButton button) => !State.PointerCapturedByUi && State.GetMouseButton(button);
     public static bool Down(MouseButton button) => !State.PointerBlockedByUi && State.GetMouseButtonDown(button);
-    public static bool Up(MouseButton button) => !State.PointerBlockedByUi && State.GetMouseButtonUp(button);
+    public static bool Up(MouseButton button) => !State.PointerCapturedByUi && State.GetMouseButtonUp(button);
     public static Vector2 Position => State.PointerPosition;
     public static Vector2 Delta => State.PointerDelta;
     public static float Scroll => State.PointerBlockedByUi ? 0f : State.Scroll;

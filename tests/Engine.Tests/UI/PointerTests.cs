@@ -126,4 +126,21 @@ public class PointerTests
         ui.Click(new Vector2(960f, 540f));
         Assert.Equal(1, gameplay.Presses);
     }
+
+    [Fact]
+    public void a_press_that_began_in_the_world_is_released_to_the_world_over_a_panel()
+    {
+        using var ui = new UiFixture();
+        var gameplay = new SceneObject("player").AddComponent<GameplayClicks>();
+        var button = ui.Panel("panel", Vector2.Zero, new Vector2(300f, 300f)).SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.Clicked.AddListener(() => clicks++);
+
+        ui.Press(new Vector2(100f, 100f));
+        ui.MoveTo(new Vector2(960f, 540f));
+        ui.Release();
+
+        Assert.Equal((1, 1), (gameplay.Presses, gameplay.Releases));
+        Assert.Equal(0, clicks);
+    }
 }
