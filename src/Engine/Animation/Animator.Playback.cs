@@ -9,9 +9,9 @@ public sealed partial class Animator
         public int State;
         public double Normalized;
         public double Previous;
+        public bool Fresh;
     }
 
-    /// <summary>Just before the start, so events at time 0 fire on a state's first frame.</summary>
     private const double BeforeStart = -1e-9;
     private const int MaxEventPassesPerFrame = 4;
 
@@ -52,7 +52,6 @@ public sealed partial class Animator
         if (StateOrWarn(state) is not int index) return false;
         EnterState(index, fadeSeconds: 0f);
         _current.Normalized = Math.Max(0f, normalizedTime);
-        _current.Previous = _current.Normalized + BeforeStart;
         return true;
     }
 
@@ -99,7 +98,7 @@ public sealed partial class Animator
         {
             _fading = false;
         }
-        _current = new Playhead { State = state, Normalized = 0d, Previous = BeforeStart };
+        _current = new Playhead { State = state, Fresh = true };
     }
 
     /// <summary>One frame: damp parameters, take a transition, move the playheads, pose the bones, then fire events.</summary>
@@ -163,7 +162,9 @@ public sealed partial class Animator
 
     private void Move(ref Playhead playhead, float step)
     {
-        playhead.Previous = playhead.Normalized;
+        // A state's first frame starts its sweep just before 0, so events at time 0 fire once.
+        playhead.Previous = playhead.Fresh ? playhead.Normalized + BeforeStart : playhead.Normalized;
+        playhead.Fresh = false;
         playhead.Normalized += step / StateLength(playhead.State);
     }
 

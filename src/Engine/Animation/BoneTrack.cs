@@ -39,8 +39,14 @@ public sealed class BoneTrack
     public Quaternion SampleRotation(float time, bool looping)
     {
         if (_rotationTimes.Length == 0) return Quaternion.Identity;
+        if (Interpolation == Interpolation.Linear)
+        {
+            // Linear rotation turns at a steady rate: a true slerp, not a blend of the four numbers.
+            (int i, float u) = KeyCurve.Locate(_rotationTimes, time);
+            return u < 0f ? AsQuaternion(_rotationValues[i]) : Quaternion.Slerp(AsQuaternion(_rotationValues[i]), AsQuaternion(_rotationValues[i + 1]), u);
+        }
         Vector4 v = KeyCurve.Evaluate(_rotationTimes, _rotationValues, time, Interpolation, looping);
-        return Quaternion.Normalize(new Quaternion(v.X, v.Y, v.Z, v.W));
+        return Quaternion.Normalize(AsQuaternion(v));
     }
 
     /// <summary>The offset from rest at a clip time (zero when the track has no position keys).</summary>
@@ -52,4 +58,5 @@ public sealed class BoneTrack
     }
 
     private static Vector4 AsVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    private static Quaternion AsQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }
