@@ -32,7 +32,8 @@ public sealed partial class Animator : Component
         {
             _controller = value;
             _graph = null;
-            if (value is not null && IsActiveAndEnabled) Rebind();
+            // Bind now when the skeleton is already there, so Play and parameters work before the first frame.
+            if (value is not null && FindSkeleton() is not null) Rebind();
         }
     }
 
@@ -68,7 +69,7 @@ public sealed partial class Animator : Component
     {
         _graph = null;
         if (_controller is null) return Fail("it has no controller");
-        Skeleton = GetComponent<Skeleton>() ?? GetComponentInChildren<Skeleton>(includeInactive: true);
+        Skeleton = FindSkeleton();
         if (Skeleton?.Definition is not { } layout) return Fail("no bound skeleton is on its object or below it");
         if (_controller.States.Count == 0) return Fail($"controller '{_controller.Name}' has no states");
         _graph = AnimatorGraph.Build(_controller, layout);
@@ -79,6 +80,8 @@ public sealed partial class Animator : Component
         EnterState(_graph.DefaultState, fadeSeconds: 0f);
         return true;
     }
+
+    private Skeleton? FindSkeleton() => GetComponent<Skeleton>() ?? GetComponentInChildren<Skeleton>(includeInactive: true);
 
     private bool Fail(string reason)
     {
