@@ -32,8 +32,9 @@ public sealed partial class Animator : Component
         {
             _controller = value;
             _graph = null;
-            // Bind now when the skeleton is already there, so Play and parameters work before the first frame.
-            if (value is not null && FindSkeleton() is not null) Rebind();
+            // Bind now when the skeleton is already there, so Play and parameters work before the first frame;
+            // an inactive animator with no skeleton yet binds when it is enabled.
+            if (value is not null && (IsActiveAndEnabled || FindSkeleton() is not null)) Rebind();
         }
     }
 
