@@ -22,7 +22,7 @@ public sealed class AimConstraint : RigConstraint
     /// <summary>The aiming direction in the aim transform's own space.</summary>
     public Vector3 AimAxis { get; set; } = Axes.Forward;
 
-    internal override IReadOnlyList<ConstrainedBone> ChainBones => _bones;
+    internal override ConstrainedBone[] ChainBones => _bones;
 
     /// <summary>Replaces the target (null stops aiming).</summary>
     public void SetTarget(Transform? target) => Target = target;

@@ -10,14 +10,16 @@ namespace Wandtown.Engine.Animation;
 public sealed class AnimationClip
 {
     private readonly ConditionalWeakTable<SkeletonDefinition, int[]> _bindings = new();
+    private readonly BoneTrack[] _tracks;
+    private readonly AnimationEvent[] _events;
 
     public AnimationClip(string name, float length, bool looping, IEnumerable<BoneTrack> tracks, IEnumerable<AnimationEvent>? events = null)
     {
         Name = name;
         Length = MathF.Max(length, MinimumLength);
         IsLooping = looping;
-        Tracks = tracks.ToArray();
-        Events = (events ?? []).OrderBy(e => e.Time).ToArray();
+        _tracks = tracks.ToArray();
+        _events = (events ?? []).OrderBy(e => e.Time).ToArray();
     }
 
     /// <summary>Shorter clips are stretched to this, so playheads never divide by zero.</summary>
@@ -26,8 +28,11 @@ public sealed class AnimationClip
     public string Name { get; }
     public float Length { get; }
     public bool IsLooping { get; }
-    public IReadOnlyList<BoneTrack> Tracks { get; }
-    public IReadOnlyList<AnimationEvent> Events { get; }
+    public IReadOnlyList<BoneTrack> Tracks => _tracks;
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    /// <summary>The events in time order, for the animator's per-frame pass (an array walks without allocating).</summary>
+    internal ReadOnlySpan<AnimationEvent> EventSpan => _events;
 
     /// <summary>Each track's bone index in <paramref name="skeleton"/> (-1 for a bone it lacks, reported once).</summary>
     public int[] BindTo(SkeletonDefinition skeleton) => _bindings.GetValue(skeleton, CreateBinding);
@@ -58,7 +63,7 @@ public sealed class AnimationClip
         {
             int bone = binding[i];
             if (bone < 0) continue;
-            BoneTrack track = Tracks[i];
+            BoneTrack track = _tracks[i];
             if (track.HasRotation) output[bone].Rotation = rest[bone].Rotation * track.SampleRotation(t, IsLooping);
             if (track.HasPosition) output[bone].Position = rest[bone].Position + track.SamplePosition(t, IsLooping);
         }

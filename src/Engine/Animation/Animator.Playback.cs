@@ -235,7 +235,7 @@ public sealed partial class Animator
         AnimatorGraph.State state = _graph!.States[playhead.State];
         (int first, int second, float weight) = BlendOf(state);
         AnimationClip clip = state.Source.Entries[weight >= 0.5f ? second : first].Clip;
-        foreach (AnimationEvent animationEvent in clip.Events)
+        foreach (AnimationEvent animationEvent in clip.EventSpan)
         {
             double at = animationEvent.Time / clip.Length;
             if (!clip.IsLooping)

@@ -19,7 +19,7 @@ public abstract class RigConstraint : Component, IRigConstraint
 
     public Transform? Target { get; set; }
 
-    internal abstract IReadOnlyList<ConstrainedBone> ChainBones { get; }
+    internal abstract ConstrainedBone[] ChainBones { get; }
 
     protected override void OnEnabled() => AnimationSystem.Of(SceneObject.Runtime).Add(this);
 
@@ -31,8 +31,8 @@ public abstract class RigConstraint : Component, IRigConstraint
 
     void IRigConstraint.Apply()
     {
-        IReadOnlyList<ConstrainedBone> bones = ChainBones;
-        if (bones.Count == 0) return;
+        ConstrainedBone[] bones = ChainBones;
+        if (bones.Length == 0) return;
         foreach (ConstrainedBone bone in bones) bone.Begin();
         if (Weight <= 0f || !Target.Exists()) return;
         Solve(Target!.Position);

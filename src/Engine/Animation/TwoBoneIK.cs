@@ -19,7 +19,7 @@ public sealed class TwoBoneIK : RigConstraint
     /// <summary>Also turns the end bone to the target's rotation.</summary>
     public bool MatchTargetRotation { get; set; }
 
-    internal override IReadOnlyList<ConstrainedBone> ChainBones => _bones;
+    internal override ConstrainedBone[] ChainBones => _bones;
 
     public void SetBones(Transform upper, Transform middle, Transform end) => _bones = [new(upper), new(middle), new(end)];
 
