@@ -63,6 +63,25 @@ public sealed partial class Animator
         return true;
     }
 
+    /// <summary>
+    /// Starts a state and fades into it from the bones as they stand now, whoever moved them (a ragdoll
+    /// handing its limbs back to animation, or code that posed them by hand while the animator was off).
+    /// </summary>
+    public bool CrossFadeFromCurrentPose(string state, float seconds)
+    {
+        if (StateOrWarn(state) is not int index || Skeleton is null) return false;
+        IReadOnlyList<SkeletonBone> bones = Skeleton.Bones;
+        for (int i = 0; i < _pose.Length; i++) _pose[i] = new BonePose(bones[i].Transform.LocalPosition, bones[i].Transform.LocalRotation);
+        _fading = false;
+        EnterState(index, seconds);
+        if (seconds > 0f && !_fromFrozen)
+        {
+            _pose.CopyTo(_from.AsSpan());
+            _fromFrozen = true;
+        }
+        return true;
+    }
+
     private int? StateOrWarn(string state)
     {
         if (_graph is not null && _graph.StateIndex.TryGetValue(state, out int index)) return index;

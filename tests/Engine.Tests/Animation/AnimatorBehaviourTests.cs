@@ -325,3 +325,29 @@ public class AnimatorBehaviourTests
         Assert.Contains(host.LogCapture.Errors, e => e.Contains("no bound skeleton"));
     }
 }
+
+public class AnimatorHandOverTests
+{
+    [Fact]
+    public void fading_in_from_the_current_pose_starts_from_bones_moved_by_something_else()
+    {
+        using var host = new HeadlessHost(Frame);
+        Skeleton rig = BuildRig();
+        var controller = new AnimatorController("Holds");
+        controller.AddState("Down", Swing("Down", 0f, 0f, looping: true));
+        Animator animator = AddAnimator(rig, controller);
+        host.Step();
+        animator.Enabled = false;
+        rig.Find("Arm")!.Transform.LocalRotation = Wandtown.Engine.Mathematics.Rotation.Euler(-80f, 0f, 0f);
+        host.Step();
+        Assert.Equal(-80f, ArmAngle(rig), 2);
+
+        animator.Enabled = true;
+        animator.CrossFadeFromCurrentPose("Down", 0.5f);
+        host.Step(4);
+
+        Assert.Equal(-40f, ArmAngle(rig), 0);
+        host.Step(8);
+        Assert.Equal(0f, ArmAngle(rig), 2);
+    }
+}
