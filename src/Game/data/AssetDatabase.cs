@@ -14,7 +14,7 @@ public sealed class AssetDatabase
     {
         if (TryGet(assetId, out T? asset)) return asset;
         Log.Error(_byId.ContainsKey(assetId)
-            ? $"Asset {assetId} is a {_byId[assetId].GetType().Name}, not a {typeof(T).Name}."
+            ? $"Asset {assetId} is of type {_byId[assetId].GetType().Name}, not {typeof(T).Name}."
             : $"No asset has the id {assetId}.");
         return null;
     }
