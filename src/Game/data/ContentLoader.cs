@@ -20,6 +20,7 @@ internal sealed class ContentLoader
     private readonly Dictionary<string, string> _fileOfAsset = new(StringComparer.Ordinal);
     private readonly List<PendingAsset> _pending = [];
     private readonly List<TemplateUse> _templateUses = [];
+    private readonly List<JsonDocument> _documents = [];
     private readonly JsonSerializerOptions _fieldOptions;
 
     public ContentLoader(Assembly assetAssembly)
@@ -49,6 +50,10 @@ internal sealed class ContentLoader
         {
             return ContentLoadResult.Failed(exception.Message);
         }
+        finally
+        {
+            foreach (JsonDocument document in _documents) document.Dispose();
+        }
         return ContentLoadResult.Loaded(new GameContent(_database, _templateUses));
     }
 
@@ -67,6 +72,7 @@ internal sealed class ContentLoader
         {
             throw Problem(file.Path, null, null, $"malformed JSON at line {exception.LineNumber + 1}: {exception.Message}");
         }
+        _documents.Add(document);
 
         JsonElement root = document.RootElement;
         if (root.ValueKind == JsonValueKind.Object) CreateAsset(file.Path, type, root);

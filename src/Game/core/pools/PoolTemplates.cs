@@ -9,6 +9,7 @@ public static class PoolTemplates
 
     internal static void Register(TemplateLibrary templates)
     {
+        if (templates.Contains(AudioSource)) return;
         templates.Register(AudioSource, static root =>
         {
             root.AddComponent<SoundSource>();
