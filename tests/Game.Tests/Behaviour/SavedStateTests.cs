@@ -21,13 +21,13 @@ public class SavedStateTests : IDisposable
     private static readonly AssetDatabase _arenas = TestContent.Load(
         ("arenas/test.json", """
             [
-              { "assetId": "arena.toilets", "assetName": "Toilet arena", "weaponIndexParamName": "ToiletWeapon", "moneyParamName": "ToiletMoney", "upgradePrefix": "ToiletUpgrade_", "shopNotificationParamName": "ToiletShopShown" },
+              { "assetId": "arena.docks", "assetName": "Docks arena", "weaponIndexParamName": "DocksWeapon", "moneyParamName": "DocksMoney", "upgradePrefix": "DocksUpgrade_", "shopNotificationParamName": "DocksShopShown" },
               { "assetId": "arena.city", "assetName": "City arena", "weaponIndexParamName": "CityWeapon", "moneyParamName": "CityMoney", "upgradePrefix": "CityUpgrade_", "shopNotificationParamName": "CityShopShown" }
             ]
             """),
         ("special-events/test.json", """
             [
-              { "assetId": "event.toilets", "assetName": "Toilet event", "id": "toilets", "sceneBuildName": "ToiletArena", "databaseInfo": "arena.toilets" },
+              { "assetId": "event.docks", "assetName": "Docks event", "id": "docks", "sceneBuildName": "DocksArena", "databaseInfo": "arena.docks" },
               { "assetId": "event.city", "assetName": "City event", "id": "city", "sceneBuildName": "CityArena", "databaseInfo": "arena.city" }
             ]
             """));
@@ -93,13 +93,13 @@ public class SavedStateTests : IDisposable
     }
 
     public static TheoryData<string> Flags =>
-        ["IsLanguageSelected", "IsSuggestIdeaPanelShown", "IsRemoveAllWandMeButtonUsed", "IsSpawnMenuTutorialDone", "IsBought_rifle", "locationState_harbour", "QuestEverCompleted_race", "ToiletShopShown"];
+        ["IsLanguageSelected", "IsSuggestIdeaPanelShown", "IsRemoveAllWandMeButtonUsed", "IsSpawnMenuTutorialDone", "IsBought_rifle", "locationState_harbour", "QuestEverCompleted_race", "DocksShopShown"];
 
     [Theory]
     [MemberData(nameof(Flags))]
     public void a_flag_saved_as_anything_but_1_reads_false(string key)
     {
-        Saved.SpecialEventsSaver.ActiveEvent = ArenaEvent("event.toilets");
+        Saved.SpecialEventsSaver.ActiveEvent = ArenaEvent("event.docks");
         bool Read() => key switch
         {
             "IsLanguageSelected" => Saved.SettingsSaver.IsLanguageSelected,
@@ -161,6 +161,16 @@ public class SavedStateTests : IDisposable
     }
 
     [Fact]
+    public void values_no_code_writes_yet_are_read_from_their_keys()
+    {
+        _store.SetInt("Money", 40);
+        _store.SetInt("ExpLevel", 3);
+
+        Assert.Equal(40, Saved.ShopSaver.Money);
+        Assert.Equal(3, Saved.PlayerExpSaver.ExpLevel);
+    }
+
+    [Fact]
     public void in_developer_mode_every_item_counts_as_bought_without_saving_it()
     {
         DevSettings.IsDeveloperMode = true;
@@ -180,7 +190,7 @@ public class SavedStateTests : IDisposable
         arena.MoneyChangedEvent += money.Add;
         arena.UpgradeLevelChangedEvent += upgrades.Add;
 
-        Saved.SpecialEventsSaver.ActiveEvent = ArenaEvent("event.toilets");
+        Saved.SpecialEventsSaver.ActiveEvent = ArenaEvent("event.docks");
         arena.BroggaWeaponIndex = 2;
         arena.BroggaMoney = 300;
         arena.SetUpgradeLevel("health", 3);
@@ -189,10 +199,10 @@ public class SavedStateTests : IDisposable
         arena.BroggaMoney = 5;
 
         Assert.Equal((0, 5, 0, false), (arena.BroggaWeaponIndex, arena.BroggaMoney, arena.GetUpgradeLevel("health"), arena.IsBroggaArenaShopNotificationShown));
-        Saved.SpecialEventsSaver.ActiveEvent = ArenaEvent("event.toilets");
+        Saved.SpecialEventsSaver.ActiveEvent = ArenaEvent("event.docks");
         Assert.Equal((2, 300, 3, true), (arena.BroggaWeaponIndex, arena.BroggaMoney, arena.GetUpgradeLevel("health"), arena.IsBroggaArenaShopNotificationShown));
         Assert.Equal(
-            new Dictionary<string, object> { ["ToiletWeapon"] = 2, ["ToiletMoney"] = 300, ["ToiletUpgrade_health"] = 3, ["ToiletShopShown"] = 1, ["CityMoney"] = 5 },
+            new Dictionary<string, object> { ["DocksWeapon"] = 2, ["DocksMoney"] = 300, ["DocksUpgrade_health"] = 3, ["DocksShopShown"] = 1, ["CityMoney"] = 5 },
             _store.Values);
         Assert.Equal([2], weapons);
         Assert.Equal([300, 5], money);
@@ -204,7 +214,7 @@ public class SavedStateTests : IDisposable
     {
         Saved.SpecialEventsSaver.ActiveEvent = ArenaEvent("event.city");
 
-        Assert.True(Saved.SpecialEventsSaver.IsEventUnlocked(ArenaEvent("event.toilets")));
+        Assert.True(Saved.SpecialEventsSaver.IsEventUnlocked(ArenaEvent("event.docks")));
         Assert.Empty(_store.Values);
     }
 }

@@ -62,8 +62,8 @@ public class ContentValidationTests
             "Game data error in \"pooling/main.json\", asset \"main\", field \"poolInfos\": asset \"shot\" is a ProjectileInfo, but a PoolInfo asset is needed."
         },
         {
-            "monsters/toilet.json", """{ "assetId": "toilet", "assetName": "Toilet" }""",
-            "Game data error in \"monsters/toilet.json\": no kind of asset is kept in the folder \"monsters\"."
+            "monsters/docks.json", """{ "assetId": "docks", "assetName": "Docks" }""",
+            "Game data error in \"monsters/docks.json\": no kind of asset is kept in the folder \"monsters\"."
         },
     };
 
