@@ -6,9 +6,6 @@ public sealed class EventActionInfo(EventInfo eventInfo, params IEnumerable<Acti
     private readonly EventInfo _eventInfo = eventInfo;
     private readonly List<Action<object?>> _action = [.. action];
 
-    public EventInfo EventInfo => _eventInfo;
-    public IReadOnlyList<Action<object?>> Action => _action;
-
     public bool CompareId(string id) => string.Equals(_eventInfo.Id, id, StringComparison.Ordinal);
 
     public void DoAction(object? payload)

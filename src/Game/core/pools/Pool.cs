@@ -19,7 +19,6 @@ public sealed class Pool : Component
 
     public PoolInfo? Info => _info;
     public int SpareCount => _pool?.SpareCount ?? 0;
-    public int LentOutCount => _lentOut.Count;
 
     public void Initialize(PoolInfo info)
     {

@@ -18,13 +18,10 @@ public sealed class SoundSource : Component
     /// <summary>0 for a sound heard the same everywhere, 1 for one placed in the world.</summary>
     public float SpatialBlend { get; set; } = 1f;
 
-    public SoundClip? Clip { get; private set; }
-
     public bool IsPlaying => _isPlaying && Time.UnscaledElapsed < _endsAt;
 
     public void PlayOneShot(SoundClip clip)
     {
-        Clip = clip;
         _endsAt = Time.UnscaledElapsed + clip.Length;
         _isPlaying = true;
     }

@@ -12,7 +12,6 @@ public class SimpleViewWrapper : GameAsset, ISimpleView
     [AssetField(Required = true)] private GameAsset? _itemInfo = null;
     private ISimpleView? _itemView;
 
-    public GameAsset? ItemInfo => _itemInfo;
     public ISimpleView? ItemView => _itemView ??= _itemInfo as ISimpleView;
     public SpriteRef Icon => ItemView?.Icon ?? default;
     public string NameKey => ItemView?.NameKey ?? "";
