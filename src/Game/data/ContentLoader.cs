@@ -70,7 +70,9 @@ internal sealed class ContentLoader
         }
         catch (JsonException exception)
         {
-            throw Problem(file.Path, null, null, $"malformed JSON at line {exception.LineNumber + 1}: {exception.Message}");
+            // The parser's message ends with its own zero-based position; the designer gets one-based line and column.
+            string reason = exception.Message.Split(" LineNumber:")[0].TrimEnd().TrimEnd('.');
+            throw Problem(file.Path, null, null, $"malformed JSON at line {exception.LineNumber + 1}, column {exception.BytePositionInLine + 1}: {reason}");
         }
         _documents.Add(document);
 

@@ -11,7 +11,7 @@ public class ContentValidationTests
     {
         {
             "weapons/rifle.json", """{ "assetId": "rifle", "assetName": "Rifle", "id": "rifle", "projectileInfo": "shot", }  oops""",
-            "Game data error in \"weapons/rifle.json\": malformed JSON at line 1:"
+            "Game data error in \"weapons/rifle.json\": malformed JSON at line 1, column 89: 'o' is invalid after a single JSON value. Expected end of data."
         },
         {
             "weapons/rifle.json", """{ "assetId": "rifle", "assetName": "Rifle", "id": "rifle", "projectileInfo": "no-such-shot" }""",
