@@ -17,8 +17,6 @@ public sealed class AnimationSystem : IRuntimeSystem
 
     public static AnimationSystem Of(Runtime runtime) => runtime.GetOrAdd(static r => new AnimationSystem(r));
 
-    public int AnimatorCount => _animators.Count;
-
     internal void Add(Animator animator)
     {
         if (!_animators.Contains(animator)) _animators.Add(animator);

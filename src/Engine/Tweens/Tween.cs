@@ -31,6 +31,7 @@ public abstract partial class Tween
     /// <summary>Seconds of one loop.</summary>
     public float Duration { get; protected set; }
     public float Delay { get; private set; }
+    /// <summary>Out-quad unless set: quick to leave, gentle to arrive. Shakes and sequences are linear.</summary>
     public Ease Ease { get; private set; } = Ease.OutQuad;
     /// <summary>Number of passes; -1 repeats for ever.</summary>
     public int Loops { get; private set; } = 1;

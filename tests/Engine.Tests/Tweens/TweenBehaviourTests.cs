@@ -190,3 +190,59 @@ public class TweenBehaviourTests
         Assert.Equal(0.5f, light.Color.G, 3);
     }
 }
+
+public class TweenRobustnessTests
+{
+    private const float Frame = 1f / 16f;
+
+    [Fact]
+    public void a_sequence_refuses_tweens_already_playing_and_plays_an_endless_one_once()
+    {
+        using var host = new HeadlessHost(Frame);
+        var value = 0f;
+        var running = Tween.FloatTo(() => value, v => value = v, 1f, 1f);
+        host.Step();
+        var endless = Tween.FloatTo(() => 0f, _ => { }, 1f, 0.5f).LoopedForever();
+
+        Sequence sequence = Tween.Sequence().Then(running).Then(endless);
+
+        Assert.False(running.IsInSequence);
+        Assert.True(endless.IsInSequence);
+        Assert.Equal(0.5f, sequence.Duration);
+        Assert.Equal(2, host.LogCapture.Warnings.Count());
+    }
+
+    [Fact]
+    public void killing_by_object_reaches_only_that_objects_tweens_and_paused_tweens_hold_still()
+    {
+        using var host = new HeadlessHost(Frame);
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.Transform.MoveLocalTo(Vector3.One, 1f);
+        a.Transform.ScaleLocalTo(2f, 1f);
+        ValueTween<Vector3> other = b.Transform.MoveLocalTo(Vector3.One, 1f).Eased(Ease.Linear).Paused();
+        host.Step(4);
+
+        Assert.Equal(2, a.Transform.KillTweens(complete: true));
+        Assert.Equal(Vector3.One, a.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2f), a.Transform.LocalScale);
+        Assert.False(TweenRunner.Of(host.Runtime).HasTweensBoundTo(a));
+        Assert.Equal(Vector3.Zero, b.Transform.LocalPosition);
+
+        other.IsPaused = false;
+        host.StepSeconds(0.5f);
+        Assert.Equal(0.5f, b.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void a_counter_reports_every_frame_from_its_start_to_its_end()
+    {
+        using var host = new HeadlessHost(Frame);
+        var seen = new List<float>();
+        Tween.Count(10f, 20f, 0.25f, seen.Add).Eased(Ease.Linear);
+
+        host.Step(8);
+
+        Assert.Equal([12.5f, 15f, 17.5f, 20f], seen);
+    }
+}
