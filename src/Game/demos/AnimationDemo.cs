@@ -5,6 +5,7 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Timing;
+using Wandtown.Engine.Tweens;
 
 namespace Wandtown.Game.Demos;
 
@@ -83,6 +84,26 @@ public sealed class AnimationDemo : ISceneBuilder
         // The tag follows a bone, so it stays with figures that fall or lie down.
         ClipLabels.Label tag = labels.Add(skeleton.Find(labelBone)!.Transform, new Vector3(0f, labelHeight, 0f), label ?? clip.Name);
         skeleton.SceneObject.AddComponent<EventNotes>().Tag = tag;
+        if (clip == HumanoidClips.AimShoot) AddSwayingTarget(skeleton);
+    }
+
+    /// <summary>A ball swinging to and fro above the shooter, which the aim rig keeps the gun arm on.</summary>
+    private static void AddSwayingTarget(Skeleton shooter)
+    {
+        var ball = new SceneObject("aim target");
+        ball.Transform.Position = shooter.Transform.Position + shooter.Transform.Forward * 1.4f - shooter.Transform.Right * 0.8f + new Vector3(0f, 2.3f, 0f);
+        var renderer = ball.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Sphere(0.12f);
+        renderer.Material = new Material("aim target", Color.FromHex("#ffd23f")) { Emission = Color.FromHex("#5a4200") };
+        ball.Transform.MoveTo(ball.Transform.Position + shooter.Transform.Right * 1.6f + new Vector3(0f, 0.4f, 0f), 1.6f)
+            .Eased(Ease.InOutSine).LoopedForever(LoopMode.BackAndForth);
+
+        var aim = shooter.SceneObject.AddComponent<AimConstraint>();
+        aim.SetChain(shooter, (HumanoidBones.Spine, 0.25f), (HumanoidBones.Chest, 0.25f), (HumanoidBones.RightUpperArm, 0.5f));
+        // The gun arm points along the hand's own down axis.
+        aim.AimTransform = shooter.Find(HumanoidBones.RightHand)!.Transform;
+        aim.AimAxis = -Vector3.UnitY;
+        aim.SetTarget(ball.Transform);
     }
 
     /// <summary>Answers the stock clips' events by flashing the event's name under the figure's tag.</summary>
