@@ -67,9 +67,7 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
 
     private Ears FindEars()
     {
-        // Asking for the main camera must not create the render registry here: systems cannot be added while they run.
-        Transform? ears = _listeners.Count > 0 ? _listeners[0].Transform
-            : Runtime.Current.TryGet<RenderRegistry>() is null ? null : Camera.Main?.Transform;
+        Transform? ears = _listeners.Count > 0 ? _listeners[0].Transform : Camera.Main?.Transform;
         return ears is null ? default : new Ears(true, ears.Position, ears.Right);
     }
 
