@@ -143,4 +143,45 @@ public class PointerTests
         Assert.Equal((1, 1), (gameplay.Presses, gameplay.Releases));
         Assert.Equal(0, clicks);
     }
+
+    [Fact]
+    public void a_canvas_of_higher_sort_order_takes_the_pointer_whatever_order_the_canvases_came_in()
+    {
+        using var ui = new UiFixture();
+        Canvas overlay = Canvas.Create("overlay", sortOrder: 10);
+        ui.Canvas.SortOrder = 0;
+        var under = ui.Panel("under", Vector2.Zero, new Vector2(400f, 400f)).SceneObject.AddComponent<Button>();
+        var cover = RectTransform.Create("cover", overlay.Rect).Stretch().SceneObject.AddComponent<Image>();
+        int underClicks = 0;
+        under.Clicked.AddListener(() => underClicks++);
+        ui.Host.Step();
+
+        ui.Click(new Vector2(960f, 540f));
+        Assert.Equal(0, underClicks);
+        Assert.Same(cover, ui.Ui.Hovered);
+        Assert.Same(overlay, ui.Ui.Canvases[^1]);
+
+        overlay.SceneObject.SetActive(false);
+        ui.Click(new Vector2(960f, 540f));
+        Assert.Equal(1, underClicks);
+    }
+
+    [Fact]
+    public void a_button_tints_its_graphic_for_hover_press_and_lock()
+    {
+        using var ui = new UiFixture();
+        Image image = ui.Panel("button", Vector2.Zero, new Vector2(200f, 200f));
+        var button = image.SceneObject.AddComponent<Button>();
+        ui.MoveTo(new Vector2(100f, 100f));
+        Assert.Equal(button.NormalTint, image.Tint);
+
+        ui.MoveTo(new Vector2(960f, 540f));
+        Assert.Equal(button.HoverTint, image.Tint);
+        ui.Press(new Vector2(960f, 540f));
+        Assert.Equal(button.PressedTint, image.Tint);
+        ui.Release();
+        Assert.Equal(button.HoverTint, image.Tint);
+        button.Interactable = false;
+        Assert.Equal(button.DisabledTint, image.Tint);
+    }
 }

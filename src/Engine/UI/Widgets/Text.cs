@@ -33,7 +33,7 @@ public sealed class Text : Graphic
     public TextLayout LayoutFor(float width, IFontMetrics metrics)
     {
         var settings = new TextLayoutSettings(Font, FontSize, Wrap, Wrap ? width : 0f, RichText, UpperCase, Culture, LineSpacing);
-        if (_layout is not null && ReferenceEquals(_layoutContent, Content) && _layoutSettings == settings && ReferenceEquals(_layoutMetrics, metrics))
+        if (_layout is not null && string.Equals(_layoutContent, Content, StringComparison.Ordinal) && _layoutSettings == settings && ReferenceEquals(_layoutMetrics, metrics))
             return _layout;
         _layout = TextLayout.Build(Content, settings, metrics);
         _layoutContent = Content;
