@@ -123,10 +123,17 @@ public sealed class UiSystem : IRuntimeSystem
     {
         if (input.CursorLocked)
         {
-            // The pointer is captured for looking: it is over nothing.
+            // The pointer is captured for looking: it is over nothing, and a press it left on a widget
+            // (the button that started play) ends, so no on-screen key stays held.
             Hover(null);
             Hovered = null;
-            _pressed = null;
+            if (_pressed is not null)
+            {
+                IPointerHandler released = _pressed;
+                _pressed = null;
+                _pressedCanvas = null;
+                released.PointerReleased(new PointerEvent(_lastPointer, Vector2.Zero, _pressPosition, 0f));
+            }
             return;
         }
 

@@ -47,6 +47,22 @@ public class VirtualInputTests
     }
 
     [Fact]
+    public void an_on_screen_key_held_when_the_cursor_locks_lets_go()
+    {
+        using var ui = new UiFixture();
+        var button = ui.Panel("play", Vector2.Zero, new Vector2(200f, 200f)).SceneObject.AddComponent<VirtualKeyButton>();
+        button.KeyName = "Fire";
+        ui.Press(new Vector2(960f, 540f));
+        ui.Host.Step();
+        Assert.True(ui.Host.Runtime.Input.GetKey("Fire"));
+
+        ui.Host.Runtime.Input.CursorLocked = true;
+        ui.Host.Step(2);
+        Assert.False(ui.Host.Runtime.Input.GetKey("Fire"));
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
     public void physical_and_virtual_presses_of_one_key_are_one_key()
     {
         using var host = new Wandtown.Engine.Hosting.HeadlessHost();
