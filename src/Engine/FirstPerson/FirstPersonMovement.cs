@@ -1,0 +1,162 @@
+using System.Numerics;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Physics;
+using Wandtown.Engine.Timing;
+
+namespace Wandtown.Engine.FirstPerson;
+
+/// <summary>
+/// Walking, sprinting, crouching and jumping on the <see cref="CharacterController"/> of the same
+/// object, in the directions of the object's yaw. Gravity is the physics world's, read every frame, so
+/// a change of world gravity changes how the character falls. Runs on the frame's scaled time: at time
+/// scale 0 the character stands still.
+/// </summary>
+public sealed class FirstPersonMovement : Component
+{
+    /// <summary>A small downward speed kept while grounded, so walking down a slope stays on it.</summary>
+    private const float GroundStickSpeed = 2f;
+
+    private CharacterController? _controller;
+    private Vector3 _velocity;
+    private Vector3 _padMomentum;
+    private float _standingHeight;
+    private bool _isCrouching;
+
+    /// <summary>Metres per second while walking.</summary>
+    public float WalkingSpeed { get; set; } = 4.5f;
+
+    public float SprintMultiplier { get; set; } = 1.7f;
+    public float CrouchMultiplier { get; set; } = 0.5f;
+
+    /// <summary>The upward speed a jump starts with, in metres per second.</summary>
+    public float JumpForce { get; set; } = 5.5f;
+
+    /// <summary>Capsule height while crouched, as a share of the standing height.</summary>
+    public float CrouchHeightShare { get; set; } = 0.6f;
+
+    /// <summary>How quickly the wished direction takes over in the air (per second); on the ground it is at once.</summary>
+    public float AirControl { get; set; } = 3f;
+
+    /// <summary>While false the character ignores its input but still falls.</summary>
+    public bool InputEnabled { get; set; } = true;
+
+    public bool IsGrounded => Controller?.IsGrounded ?? false;
+    public bool IsSprinting { get; private set; }
+    public bool IsCrouching => _isCrouching;
+
+    /// <summary>The velocity of the last move, metres per second.</summary>
+    public Vector3 Velocity => _velocity;
+
+    /// <summary>Horizontal distance covered while grounded; the head bob follows it.</summary>
+    public float GroundDistance { get; private set; }
+
+    /// <summary>Raised when a jump starts (a jumping pad's launch too).</summary>
+    public event Action? JumpEvent;
+
+    /// <summary>Raised when the body lands on walkable ground from the air.</summary>
+    public event Action? LandingEvent;
+
+    public CharacterController? Controller
+    {
+        get
+        {
+            if (_controller.Exists()) return _controller;
+            _controller = GetComponent<CharacterController>();
+            if (_controller is not null)
+            {
+                _standingHeight = _controller.Height;
+                _controller.Landed += OnLanded;
+            }
+            return _controller;
+        }
+    }
+
+    /// <summary>Launches the character: <paramref name="upPower"/> m/s upward and <paramref name="directionPower"/> m/s along its facing, kept until it lands.</summary>
+    public void HandleJumpingPad(float upPower, float directionPower)
+    {
+        if (!float.IsFinite(upPower) || !float.IsFinite(directionPower)) return;
+        _velocity.Y = upPower;
+        _padMomentum = Transform.Forward.Horizontal().Normalized() * directionPower;
+        RaiseEvent(JumpEvent, nameof(JumpEvent));
+    }
+
+    /// <summary>Forgets all motion (after a teleport or a revive).</summary>
+    public void StopMotion()
+    {
+        _velocity = Vector3.Zero;
+        _padMomentum = Vector3.Zero;
+    }
+
+    protected override void OnCreated()
+    {
+        if (Controller is null) Log.Error($"FirstPersonMovement on '{Name}' needs a CharacterController on the same object.");
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_controller is not null) _controller.Landed -= OnLanded;
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (!(dt > 0f) || Controller is not { } controller || !controller.IsActiveAndEnabled) return;
+        var input = Runtime.Current.Input;
+        Vector2 wish = InputEnabled ? FirstPersonControls.Move(input) : Vector2.Zero;
+        SetCrouching(InputEnabled && FirstPersonControls.CrouchHeld(input), controller);
+        IsSprinting = InputEnabled && !_isCrouching && wish.Y > 0f && FirstPersonControls.SprintHeld(input);
+
+        float speed = WalkingSpeed * (IsSprinting ? SprintMultiplier : _isCrouching ? CrouchMultiplier : 1f);
+        Vector3 wished = (Transform.Right.Horizontal().Normalized() * wish.X + Transform.Forward.Horizontal().Normalized() * wish.Y) * speed;
+        bool grounded = controller.IsGrounded;
+        Vector3 horizontal = grounded ? wished : Vec.MoveTowards(_velocity.Horizontal(), wished + _padMomentum, AirControl * speed * dt);
+
+        if (grounded && _velocity.Y <= 0f)
+        {
+            _velocity.Y = -GroundStickSpeed;
+            _padMomentum = Vector3.Zero;
+            if (InputEnabled && !_isCrouching && FirstPersonControls.JumpPressed(input))
+            {
+                _velocity.Y = JumpForce;
+                RaiseEvent(JumpEvent, nameof(JumpEvent));
+            }
+        }
+        else
+        {
+            _velocity.Y += PhysicsWorld.Current.Gravity.Y * dt;
+        }
+        _velocity = new Vector3(horizontal.X, _velocity.Y, horizontal.Z);
+
+        Vector3 before = Transform.Position;
+        controller.Move(_velocity * dt);
+        Vector3 moved = Transform.Position - before;
+        // A ceiling stops a jump, a wall stops the push of a pad.
+        if (_velocity.Y > 0f && moved.Y < _velocity.Y * dt * 0.5f) _velocity.Y = 0f;
+        if (controller.IsGrounded) GroundDistance += moved.Horizontal().Length();
+    }
+
+    private void SetCrouching(bool crouch, CharacterController controller)
+    {
+        if (crouch == _isCrouching || !(_standingHeight > 0f)) return;
+        _isCrouching = crouch;
+        float height = crouch ? _standingHeight * CrouchHeightShare : _standingHeight;
+        controller.Height = height;
+        controller.Center = new Vector3(0f, height * 0.5f, 0f);
+    }
+
+    private void OnLanded(CharacterController controller) => RaiseEvent(LandingEvent, nameof(LandingEvent));
+
+    private void RaiseEvent(Action? handlers, string eventName)
+    {
+        try
+        {
+            handlers?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"A {eventName} handler of FirstPersonMovement on '{Name}' threw: {exception}");
+        }
+    }
+}
