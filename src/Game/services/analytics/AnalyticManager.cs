@@ -1,6 +1,7 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Core;
 
 namespace Wandtown.Game.Services.Analytics;
 
@@ -18,8 +19,8 @@ public sealed partial class AnalyticManager : Component
 
     public static AnalyticManager? Instance
     {
-        get => ServiceSlot<AnalyticManager>.Value;
-        private set => ServiceSlot<AnalyticManager>.Value = value;
+        get => RunScoped.Slot<AnalyticManager>().Value;
+        private set => RunScoped.Slot<AnalyticManager>().Value = value;
     }
 
     public void Initialize()
@@ -34,6 +35,11 @@ public sealed partial class AnalyticManager : Component
 
     private void ReportEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters) =>
         CallService(nameof(IAnalyticsSdk), eventName, () => AnalyticsPlatform.Current.Analytics.LogEvent(eventName, parameters));
+
+    /// <summary>Every scene the loader brings in counts, the service scene included.</summary>
+    protected override void OnEnabled() => SceneLoader.SceneLoadedEvent += ReportSceneLoaded;
+
+    protected override void OnDisabled() => SceneLoader.SceneLoadedEvent -= ReportSceneLoaded;
 
     /// <summary>Game time: a paused game does not count as play.</summary>
     protected override void OnUpdate()

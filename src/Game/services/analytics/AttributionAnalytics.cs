@@ -1,5 +1,6 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
+using Wandtown.Game.Core;
 
 namespace Wandtown.Game.Services.Analytics;
 
@@ -13,8 +14,8 @@ public sealed class AttributionAnalytics : Component
 
     public static AttributionAnalytics? Instance
     {
-        get => ServiceSlot<AttributionAnalytics>.Value;
-        private set => ServiceSlot<AttributionAnalytics>.Value = value;
+        get => RunScoped.Slot<AttributionAnalytics>().Value;
+        private set => RunScoped.Slot<AttributionAnalytics>().Value = value;
     }
 
     /// <summary>Set by the service scene from the build's analytics settings, before <see cref="Initialize"/>.</summary>
