@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Wandtown.Game.Services.Analytics;
 
 namespace Wandtown.Game.Tests.Services.Analytics;
@@ -28,24 +27,16 @@ public class AnalyticsRobustnessTests
     [MemberData(nameof(UnwritablePlaces))]
     public void a_recorder_that_cannot_write_logs_once_and_keeps_reports_in_memory(string place)
     {
-        string folder = Directory.CreateTempSubdirectory("wandtown-analytics-").FullName;
-        try
-        {
-            string dataFolder = MakeUnwritable(folder, place);
-            var recorder = new AnalyticsRecorder(dataFolder);
-            using var game = new AnalyticsFixture(AnalyticsPlatform.Desktop(recorder));
+        using var folder = new TempFolder();
+        var recorder = new AnalyticsRecorder(MakeUnwritable(folder.Path, place));
+        using var game = new AnalyticsFixture(AnalyticsPlatform.Desktop(recorder));
 
-            game.Manager.ReportSceneLoaded("Menu");
-            game.Manager.ReportSceneLoaded("Game");
-            game.Manager.ReportButtonClicked("RemoveAllWandMeButton");
+        game.Manager.ReportSceneLoaded("Menu");
+        game.Manager.ReportSceneLoaded("Game");
+        game.Manager.ReportButtonClicked("RemoveAllWandMeButton");
 
-            Assert.Equal(3, recorder.Records.Count);
-            Assert.Single(game.Host.LogCapture.Errors, static e => e.Contains(AnalyticsRecorder.FileName));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(3, recorder.Records.Count);
+        Assert.Single(game.Host.LogCapture.Errors, static e => e.Contains(AnalyticsRecorder.FileName));
     }
 
     /// <summary>A data folder where appending the analytics file fails for real.</summary>
