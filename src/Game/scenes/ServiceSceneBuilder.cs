@@ -2,6 +2,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
 using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
 
 namespace Wandtown.Game.Scenes;
@@ -29,6 +30,7 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.AttributionAnalytics = AddService<AttributionAnalytics>(root);
         bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
         AddService<AnalyticsSdkInitialization>(root);
+        bootstrap.AudioManager = AddService<AudioManager>(root);
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);

@@ -3,6 +3,7 @@ using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
 using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
 
 namespace Wandtown.Game.Tests.Behaviour;
@@ -23,6 +24,7 @@ public class GlobalBootTests : IDisposable
         bootstrap.StatesSavingManager.Store = new MemoryKeyValueStore();
         bootstrap.AnalyticManager = root.AddComponent<AnalyticManager>();
         bootstrap.AttributionAnalytics = root.AddComponent<AttributionAnalytics>();
+        bootstrap.AudioManager = root.AddComponent<AudioManager>();
         if (withPools) bootstrap.PoolManager = root.AddComponent<PoolManager>();
         bootstrap.GameFlowManager = root.AddComponent<GameFlowManager>();
         return (root, bootstrap);
