@@ -1,5 +1,6 @@
 using Wandtown.Engine.Audio.Synthesis;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Core;
 using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Tests.Services.Audio;
@@ -65,6 +66,24 @@ public class SoundLimitTests
         Assert.False(player.SceneObject.ActiveSelf);
         Assert.Equal(0, audio.Manager.PlayingCount(explosion.Clip));
         Assert.Same(player, audio.Manager.PlaySound(explosion));
+    }
+
+    [Fact]
+    public void a_sound_still_playing_across_a_scene_change_finishes_and_frees_its_count()
+    {
+        using var audio = new AudioFixture();
+        AudioClipInfo explosion = AudioFixture.Clip($"\"clip\": \"{SoundSet.Explosion}\"");
+        AudioPlayer player = audio.Manager.PlaySound(explosion)!;
+
+        GameFlowManager.Instance!.LoadSandbox(SceneNames.Game);
+        Assert.True(audio.Game.Host.StepUntil(() => audio.Game.ActiveSceneName == SceneNames.Game));
+        Assert.True(player.Source.IsPlaying);
+        Assert.Null(audio.Manager.PlaySound(explosion));
+
+        audio.Game.Host.StepSeconds(explosion.Clip!.Length);
+        Assert.Equal(0, audio.Manager.PlayingCount(explosion.Clip));
+        Assert.NotNull(audio.Manager.PlaySound(explosion));
+        Assert.Empty(audio.Game.Errors);
     }
 
     [Fact]
