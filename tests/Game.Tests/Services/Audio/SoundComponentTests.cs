@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wandtown.Engine.Audio.Synthesis;
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Services.Audio;
 
@@ -106,7 +105,6 @@ public class SoundComponentTests
     [Fact]
     public void random_pitch_varies_within_its_range_on_every_read()
     {
-        RandomSource.Shared.Reseed(7);
         AudioClipInfo varied = AudioFixture.Clip($"\"clip\": \"{SoundSet.Footstep}\", \"pitch\": 1.2, \"randomPitch\": true, \"pitchRange\": 0.4");
         AudioClipInfo fixedPitch = AudioFixture.Clip($"\"clip\": \"{SoundSet.Footstep}\", \"pitch\": 1.2", "audio.fixed");
 
@@ -122,17 +120,16 @@ public class SoundComponentTests
     public void the_random_player_plays_each_of_its_clips_through_the_manager()
     {
         using var audio = new AudioFixture();
-        RandomSource.Shared.Reseed(3);
         var clips = AudioFixture.Clips(
             ("audio.step", $"\"clip\": \"{SoundSet.Footstep}\", \"playersLimit\": 50"),
             ("audio.thud", $"\"clip\": \"{SoundSet.Impact}\", \"playersLimit\": 50"));
         AudioRandomPlayer steps = new SceneObject("Steps").AddComponent<AudioRandomPlayer>();
         steps.Clips = [clips.Get<AudioClipInfo>("audio.step")!, clips.Get<AudioClipInfo>("audio.thud")!];
 
-        AudioPlayer?[] played = Enumerable.Range(0, 20).Select(_ => steps.Play()).ToArray();
+        AudioPlayer?[] played = Enumerable.Range(0, 40).Select(_ => steps.Play()).ToArray();
 
         Assert.All(played, Assert.NotNull);
-        Assert.Equal(20, audio.Manager.PlayingCount(steps.Clips[0].Clip!) + audio.Manager.PlayingCount(steps.Clips[1].Clip!));
-        Assert.All(steps.Clips, c => Assert.True(audio.Manager.PlayingCount(c.Clip!) >= 3));
+        Assert.Equal(40, audio.Manager.PlayingCount(steps.Clips[0].Clip!) + audio.Manager.PlayingCount(steps.Clips[1].Clip!));
+        Assert.All(steps.Clips, c => Assert.True(audio.Manager.PlayingCount(c.Clip!) >= 5));
     }
 }
