@@ -1,0 +1,16 @@
+using Wandtown.Game.Data;
+
+namespace Wandtown.Game.Player;
+
+/// <summary>The first-person player of a scene: what to copy, what it holds at start, and its corpse.</summary>
+[AssetFolder("players")]
+public sealed class FpsPlayerInfo : GameAsset
+{
+    [AssetField(Required = true)] private TemplateRef _playerTemplate = default;
+    [AssetField] private bool _spawnWithWeapon = default;
+    [AssetField(Required = true)] private TemplateRef _deathRagdollTemplate = default;
+
+    public TemplateRef PlayerTemplate => _playerTemplate;
+    public bool SpawnWithWeapon => _spawnWithWeapon;
+    public TemplateRef DeathRagdollTemplate => _deathRagdollTemplate;
+}

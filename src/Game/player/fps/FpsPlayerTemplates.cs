@@ -1,0 +1,92 @@
+using System.Numerics;
+using MyCombat;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.FirstPerson;
+using Wandtown.Engine.Physics;
+using Wandtown.Engine.Rendering;
+using Wandtown.Engine.Templates;
+using Wandtown.Game.Player.Boosts;
+using Wandtown.Game.Wand;
+using Wandtown.Game.Wand.Interact;
+
+namespace Wandtown.Game.Player;
+
+/// <summary>
+/// The first-person player and its corpse, built from code. The player is a holder object (health,
+/// combat target, follow, interact, auto-fire, boosts) with the body under it (capsule, movement,
+/// look, damage handler, sounds) and, under the body, the view pivot with the camera and the hands
+/// holding the wand.
+/// </summary>
+public static class FpsPlayerTemplates
+{
+    public const string Player = "player.fps";
+    public const string DeathRagdoll = "player.death-ragdoll";
+
+    public const float CapsuleRadius = 0.35f;
+    public const float CapsuleHeight = 1.8f;
+    public const float EyeHeight = 1.6f;
+    public const float StartHp = 100f;
+
+    public static void Register(TemplateLibrary templates)
+    {
+        if (templates.Contains(Player)) return;
+        templates.Register(Player, BuildPlayer);
+        templates.Register(DeathRagdoll, BuildCorpse);
+    }
+
+    private static void BuildPlayer(SceneObject root)
+    {
+        root.Name = "FpsPlayer";
+        var health = root.AddComponent<HealthController>();
+        health.StartHp = (int)StartHp;
+        health.InitSelf = true;
+        root.AddComponent<CombatTarget>().TargetType = CombatTargetFlag.Player;
+        root.AddComponent<SimpleFollowTarget>();
+        root.AddComponent<ObjectsViewManager>();
+        var interact = root.AddComponent<PlayerInteract>();
+        root.AddComponent<AimRaycast>();
+        root.AddComponent<FpsPlayerBoostHandler>();
+        var controller = root.AddComponent<FpsPlayerController>();
+
+        var body = new SceneObject("FpsCharacter", root.Transform) { Tag = "Player" };
+        var capsule = body.AddComponent<CharacterController>();
+        capsule.Radius = CapsuleRadius;
+        capsule.Height = CapsuleHeight;
+        capsule.Center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
+        var movement = body.AddComponent<FirstPersonMovement>();
+        var look = body.AddComponent<FirstPersonLook>();
+        body.AddComponent<DamageHandler>();
+        body.AddComponent<FpsCharacterAudioHandler>();
+
+        var pivot = new SceneObject("ViewPivot", body.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        look.View = pivot.Transform;
+        var eye = new SceneObject("Main Camera", pivot.Transform) { Tag = Camera.MainTag };
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 70f;
+        eye.AddComponent<HeadBob>().Movement = movement;
+        interact.Cam = camera;
+
+        var hands = new SceneObject("Hands", eye.Transform);
+        hands.AddComponent<FirstPersonCharacter>();
+        controller.FpsCharacter = body;
+        controller.Wand = WandViewModel.Build(hands.Transform, controller);
+    }
+
+    private static void BuildCorpse(SceneObject root)
+    {
+        root.Name = "PlayerCorpse";
+        root.Transform.LocalPosition = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 70f;
+        body.IsKinematic = true;
+        var shape = root.AddComponent<CapsuleCollider>();
+        shape.Radius = CapsuleRadius;
+        shape.Height = CapsuleHeight;
+        shape.Enabled = false;
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Capsule(CapsuleRadius, CapsuleHeight);
+        renderer.Material = new Material("corpse", Color.FromHex("#6d5a8c"));
+        root.AddComponent<PlayerCorpse>();
+    }
+}

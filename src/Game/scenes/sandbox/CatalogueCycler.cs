@@ -1,0 +1,61 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
+using Wandtown.Game.Wand;
+
+namespace Wandtown.Game.Scenes.Sandbox;
+
+/// <summary>
+/// Until the spawn menu exists: one key steps through every catalogue item, another through the wand's
+/// modes. Both are actions, so on-screen buttons named after them work too.
+/// </summary>
+public sealed class CatalogueCycler : Component
+{
+    public const string NextSpawnMe = "NextSpawnMe";
+    public const string NextWandMode = "NextWandMode";
+
+    private static readonly KeyBinding[] Defaults = [new(NextSpawnMe, Key.Tab), new(NextWandMode, Key.X)];
+
+    private readonly List<SpawnMeInfo> _items = [];
+
+    public SandboxBootstrap? Bootstrap { get; set; }
+
+    /// <summary>Selects the item after the selected one, in catalogue order, wrapping around.</summary>
+    public void SelectNextItem()
+    {
+        if (Bootstrap?.MagicWandController is not { } controller) return;
+        if (_items.Count == 0) CollectItems(controller);
+        if (_items.Count == 0) return;
+        int index = controller.SelectedSpawnMe is { } selected ? _items.IndexOf(selected) : -1;
+        controller.SetSpawnMe(_items[(index + 1) % _items.Count]);
+    }
+
+    public void SelectNextMode()
+    {
+        if (Bootstrap?.MagicWandController is not { AllWandModes.Count: > 0 } controller) return;
+        IReadOnlyList<WandModeInfo> modes = controller.AllWandModes;
+        int index = -1;
+        for (int i = 0; i < modes.Count; i++)
+            if (modes[i] == controller.SelectedWandMode) index = i;
+        controller.SetWandMode(modes[(index + 1) % modes.Count]);
+    }
+
+    protected override void OnCreated()
+    {
+        KeyBindings bindings = Runtime.Current.Input.Bindings;
+        if (bindings.KeysOf(NextSpawnMe).Count == 0) bindings.AddDefaults(Defaults);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Controls.Down(NextSpawnMe)) SelectNextItem();
+        if (Controls.Down(NextWandMode)) SelectNextMode();
+    }
+
+    private void CollectItems(MagicWandController controller)
+    {
+        foreach (SpawnMeCategoryInfo category in controller.AllSpawnMeCategories)
+            foreach (SpawnMeTypeInfo type in category.SpawnTypes)
+                foreach (SpawnMeInfo item in type.Items)
+                    if (!_items.Contains(item)) _items.Add(item);
+    }
+}

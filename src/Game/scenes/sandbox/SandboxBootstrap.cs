@@ -1,0 +1,95 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+using Wandtown.Game.Core;
+using Wandtown.Game.Player;
+using Wandtown.Game.Player.Input;
+using Wandtown.Game.Wand;
+
+namespace Wandtown.Game.Scenes.Sandbox;
+
+/// <summary>
+/// Brings up the sandbox: the scene's services in their fixed order, its one state, the first-person
+/// player at the start with the wand bound to the catalogue, and then the objects that wait for all
+/// of this (the HUD among them). Services of later systems (boosts, weapons, cars, locations,
+/// quests) join the order as they arrive.
+/// </summary>
+public sealed class SandboxBootstrap : SceneBootstrap
+{
+    private readonly List<SceneObject> _dependentSceneObjects = [];
+    private MagicWandController? _magicWandController;
+    private ServiceLocator? _serviceLocator;
+    private GameStateMachine? _gameStateMachine;
+    private PlayerManager? _playerManager;
+    private PlayerFactory? _playerFactory;
+
+    public SandboxInputManager? SandboxInputManager { get; set; }
+    public SpawnMeManager? SpawnMeManager { get; set; }
+    public MagicWandDataRepo? MagicWandDataRepo { get; set; }
+    public FpsPlayerInfo? FpsPlayerInfo { get; set; }
+    public Transform? PlayerStartPosition { get; set; }
+
+    /// <summary>The player once the scene has initialised.</summary>
+    public FpsPlayerController? Player => _playerManager?.FpsPlayerController;
+
+    public MagicWandController? MagicWandController => _magicWandController;
+
+    /// <summary>Keeps the object inactive until the scene's services and player exist.</summary>
+    public void AddDependentObject(SceneObject sceneObject)
+    {
+        sceneObject.SetActive(false);
+        _dependentSceneObjects.Add(sceneObject);
+    }
+
+    protected override void InitializeScene()
+    {
+        if (MagicWandDataRepo is null || FpsPlayerInfo is null || SandboxInputManager is null || SpawnMeManager is null || PlayerStartPosition is null)
+        {
+            Log.Error("SandboxBootstrap is missing its wand data, player data, input manager, spawn manager or player start.");
+            return;
+        }
+        _serviceLocator = new ServiceLocator();
+        _serviceLocator.Initialize();
+        _gameStateMachine = new GameStateMachine();
+        _playerManager = new PlayerManager();
+        _magicWandController = new MagicWandController();
+
+        _serviceLocator.Register(_gameStateMachine);
+        _serviceLocator.Register(_playerManager);
+        _serviceLocator.Register(_magicWandController);
+        _serviceLocator.Register(SandboxInputManager);
+        _serviceLocator.Register(SpawnMeManager);
+
+        _gameStateMachine.AddState(new GameplaySandboxGameState());
+
+        _playerFactory = new PlayerFactory();
+        if (PlacePlayer(FpsPlayerInfo, PlayerStartPosition) is not { } player) return;
+
+        _magicWandController.Initialize(MagicWandDataRepo);
+        if (player.Wand is { } wand)
+        {
+            _magicWandController.Bind(wand);
+            SandboxInputManager.Initialize(wand, player.PlayerInteract, null);
+        }
+        _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
+        if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand);
+        EnableSceneObjects();
+    }
+
+    protected override void DisposeScene() => _serviceLocator?.Dispose();
+
+    private FpsPlayerController? PlacePlayer(FpsPlayerInfo info, Transform start)
+    {
+        if (_playerFactory!.Get(info) is not { } player) return null;
+        player.SetDefaultStartPosition(start.Position);
+        player.SetPosition(start.Position);
+        player.Look?.SetLook(start.EulerAngles.Y, 0f);
+        _playerManager!.Initialize(player);
+        return player;
+    }
+
+    private void EnableSceneObjects()
+    {
+        foreach (SceneObject sceneObject in _dependentSceneObjects)
+            if (sceneObject.Exists()) sceneObject.SetActive(true);
+    }
+}

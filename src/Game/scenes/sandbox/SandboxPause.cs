@@ -1,0 +1,39 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
+using Wandtown.Game.Core;
+
+namespace Wandtown.Game.Scenes.Sandbox;
+
+/// <summary>
+/// Esc pauses the sandbox (time scale 0) and frees the cursor; Esc again, or the resume button,
+/// goes on. While playing, the cursor is locked for looking; a click into the world locks it again
+/// after a panel freed it.
+/// </summary>
+public sealed class SandboxPause : Component
+{
+    public bool IsPaused { get; private set; }
+
+    public event Action<bool>? PausedChangedEvent;
+
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        InputState input = Runtime.Current.Input;
+        GameFlowManager.Instance?.PauseGame(paused);
+        if (paused) input.FreeCursor(this);
+        else input.ReleaseCursor(this);
+        PausedChangedEvent?.Invoke(paused);
+    }
+
+    protected override void OnEnabled() => Runtime.Current.Input.CursorLocked = true;
+
+    protected override void OnDisabled() => SetPaused(false);
+
+    protected override void OnUpdate()
+    {
+        if (Keyboard.Down(Key.Escape)) SetPaused(!IsPaused);
+        InputState input = Runtime.Current.Input;
+        if (!IsPaused && !input.CursorLocked && Mouse.Down(MouseButton.Left)) input.CursorLocked = true;
+    }
+}

@@ -1,0 +1,60 @@
+using MyEventSystem;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.Scenes;
+using Wandtown.Game.Core;
+using Wandtown.Game.Player;
+using Wandtown.Game.Player.Input;
+using Wandtown.Game.Ui.Hud;
+using Wandtown.Game.Wand;
+
+namespace Wandtown.Game.Scenes.Sandbox;
+
+/// <summary>
+/// The "Game" scene: the sandbox map with the first-person player, the wand's services, the revive
+/// handler listening for the player's death, the pause control and the HUD, which wait inactive
+/// until the bootstrap has brought the scene up.
+/// </summary>
+public sealed class SandboxSceneBuilder : ISceneBuilder
+{
+    public const string FpsPlayerInfoId = "player.fps";
+    public const string WandDataId = "wand-settings.sandbox";
+    public const string PlayerDeathEventId = "event.player-death";
+
+    public string SceneName => SceneNames.Game;
+
+    public void Build(Scene scene)
+    {
+        Transform start = SandboxWorld.Build();
+
+        var services = new SceneObject("SandboxServices");
+        var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();
+        bootstrap.SceneBuildName = scene.Name;
+        bootstrap.SandboxInputManager = services.AddComponent<SandboxInputManager>();
+        bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
+        bootstrap.PlayerStartPosition = start;
+
+        LoadData(bootstrap);
+        var revive = new SceneObject("PlayerRevive");
+        var handler = revive.AddComponent<FpsPlayerReviveHandler>();
+        if (GameContext.Current?.Content.Assets.Get<EventInfo>(PlayerDeathEventId) is { } deathEvent)
+            revive.AddComponent<EventReceiver>().SetActions(new EventActionInfo(deathEvent, handler.HandlePlayerDeathEvent));
+
+        var hud = new SceneObject("SandboxHud");
+        hud.AddComponent<SandboxHud>().Bootstrap = bootstrap;
+        hud.AddComponent<SandboxPause>();
+        hud.AddComponent<CatalogueCycler>().Bootstrap = bootstrap;
+        bootstrap.AddDependentObject(hud);
+    }
+
+    private static void LoadData(SandboxBootstrap bootstrap)
+    {
+        if (GameContext.Current?.Content.Assets is not { } assets)
+        {
+            Log.Error("The sandbox needs the game's data; it was not loaded.");
+            return;
+        }
+        bootstrap.FpsPlayerInfo = assets.Get<FpsPlayerInfo>(FpsPlayerInfoId);
+        bootstrap.MagicWandDataRepo = assets.Get<MagicWandDataRepo>(WandDataId);
+    }
+}

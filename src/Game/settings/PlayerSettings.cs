@@ -1,0 +1,100 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
+using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Storage;
+using Wandtown.Game.Core;
+using Wandtown.Game.State;
+
+namespace Wandtown.Game.Settings;
+
+/// <summary>
+/// The settings a player sets for themselves: field of view, look sensitivity, inverted look, sound
+/// and music volume, and key bindings. Every change is written to the store at once and announced,
+/// so what shows it applies it in the same frame. Values out of range are brought into range.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string FieldOfViewKey = "Settings_FieldOfView";
+    public const string InvertLookKey = "Settings_InvertLook";
+    public const string SoundVolumeKey = "Settings_SoundVolume";
+    public const string MusicVolumeKey = "Settings_MusicVolume";
+
+    public const float DefaultFieldOfView = 70f;
+    public const float MinFieldOfView = 50f;
+    public const float MaxFieldOfView = 100f;
+    public const float MinLookSensitivity = 0.1f;
+    public const float MaxLookSensitivity = 5f;
+
+    private readonly IKeyValueStore _store;
+
+    public PlayerSettings(IKeyValueStore store) => _store = store;
+
+    /// <summary>The settings of the running game, over its store.</summary>
+    public static PlayerSettings? Current =>
+        GameContext.Current is { } context ? Runtime.Current.GetOrAdd(_ => new PlayerSettings(context.Store)) : null;
+
+    /// <summary>Raised after every change.</summary>
+    public event Action? ChangedEvent;
+
+    public float FieldOfView
+    {
+        get => Mathx.Clamp(_store.GetFloat(FieldOfViewKey, DefaultFieldOfView), MinFieldOfView, MaxFieldOfView);
+        set => Save(FieldOfViewKey, Mathx.Clamp(Finite(value, DefaultFieldOfView), MinFieldOfView, MaxFieldOfView));
+    }
+
+    /// <summary>The same value the camera reads through <see cref="PlayerDataAdapter.LookSense"/>, saved under its own key.</summary>
+    public float LookSensitivity
+    {
+        get => Mathx.Clamp(_store.GetFloat(StateKeys.LookSense, 1f), MinLookSensitivity, MaxLookSensitivity);
+        set
+        {
+            float sensitivity = Mathx.Clamp(Finite(value, 1f), MinLookSensitivity, MaxLookSensitivity);
+            PlayerDataAdapter.LookSense = sensitivity;
+            Save(StateKeys.LookSense, sensitivity);
+        }
+    }
+
+    public bool InvertLook
+    {
+        get => _store.GetInt(InvertLookKey, 0) == 1;
+        set => Save(InvertLookKey, value ? 1 : 0);
+    }
+
+    /// <summary>0 to 1.</summary>
+    public float SoundVolume
+    {
+        get => Mathx.Clamp01(_store.GetFloat(SoundVolumeKey, 1f));
+        set => Save(SoundVolumeKey, Mathx.Clamp01(Finite(value, 1f)));
+    }
+
+    /// <summary>0 to 1.</summary>
+    public float MusicVolume
+    {
+        get => Mathx.Clamp01(_store.GetFloat(MusicVolumeKey, 1f));
+        set => Save(MusicVolumeKey, Mathx.Clamp01(Finite(value, 1f)));
+    }
+
+    /// <summary>Binds an action's slot to a key (saved by the bindings themselves); false for an unknown action, slot or key.</summary>
+    public bool Rebind(string action, Key key, int slot = 0)
+    {
+        if (!Runtime.Current.Input.Bindings.Rebind(action, key, slot)) return false;
+        ChangedEvent?.Invoke();
+        return true;
+    }
+
+    private void Save(string key, float value)
+    {
+        _store.SetFloat(key, value);
+        _store.Flush();
+        ChangedEvent?.Invoke();
+    }
+
+    private void Save(string key, int value)
+    {
+        _store.SetInt(key, value);
+        _store.Flush();
+        ChangedEvent?.Invoke();
+    }
+
+    private static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
+}

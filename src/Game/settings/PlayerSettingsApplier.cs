@@ -1,0 +1,42 @@
+using Wandtown.Engine.Core;
+using Wandtown.Game.Player;
+using Wandtown.Game.Services.Audio;
+
+namespace Wandtown.Game.Settings;
+
+/// <summary>Puts the player's settings into effect on the scene's player and the audio, at start and after every change.</summary>
+public sealed class PlayerSettingsApplier : Component
+{
+    private PlayerSettings? _settings;
+
+    public FpsPlayerController? Player { get; set; }
+
+    public void Apply()
+    {
+        if (_settings is null) return;
+        if (Player.Exists())
+        {
+            if (Player!.PlayerInteract?.Cam is { } camera) camera.FieldOfView = _settings.FieldOfView;
+            if (Player.Look is { } look) look.InvertY = _settings.InvertLook;
+        }
+        Core.PlayerDataAdapter.LookSense = _settings.LookSensitivity;
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.SetSoundVolume(_settings.SoundVolume);
+            audio.SetMusicVolume(_settings.MusicVolume);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        _settings = PlayerSettings.Current;
+        if (_settings is null) return;
+        _settings.ChangedEvent += Apply;
+        Apply();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_settings is not null) _settings.ChangedEvent -= Apply;
+    }
+}

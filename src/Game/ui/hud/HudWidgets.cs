@@ -1,0 +1,46 @@
+using System.Numerics;
+using Wandtown.Engine.Rendering;
+using Wandtown.Engine.UI;
+
+namespace Wandtown.Game.Ui.Hud;
+
+/// <summary>The few building blocks the gameplay HUD is made of.</summary>
+internal static class HudWidgets
+{
+    public static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.7f);
+    public static readonly Color Accent = Color.FromHex("#8fe3ff");
+    public static readonly Color Soft = Color.FromHex("#e8ecf4");
+
+    public static Image Fill(RectTransform parent, string name, Color color)
+    {
+        var image = RectTransform.Create(name, parent).SceneObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static Text Label(RectTransform parent, string name, string content, float size, TextAlignment alignment)
+    {
+        var text = RectTransform.Create(name, parent).SceneObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = Soft;
+        text.Alignment = alignment;
+        text.Wrap = false;
+        return text;
+    }
+
+    /// <summary>A round on-screen key that holds the virtual button <paramref name="keyName"/> while pressed, captioned with its key.</summary>
+    public static VirtualKeyButton KeyButton(RectTransform parent, string keyName, string caption, string keyHint, Vector2 position, float size)
+    {
+        Image back = Fill(parent, keyName, Panel);
+        back.Sprite = IconSet.Get("circle");
+        back.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
+        Label(back.Rect, "caption", caption, size * 0.2f, TextAlignment.MiddleCenter).Rect.Stretch(6f);
+        Text hint = Label(back.Rect, "key", keyHint, size * 0.15f, TextAlignment.LowerCenter);
+        hint.Color = Accent;
+        hint.Rect.Stretch(8f);
+        var button = back.SceneObject.AddComponent<VirtualKeyButton>();
+        button.KeyName = keyName;
+        return button;
+    }
+}

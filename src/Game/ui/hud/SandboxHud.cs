@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
+using Wandtown.Engine.Rendering;
+using Wandtown.Engine.UI;
+using Wandtown.Game.Player;
+using Wandtown.Game.Player.Input;
+using Wandtown.Game.Scenes.Sandbox;
+using Wandtown.Game.Wand;
+using Wandtown.Game.Wand.Interact;
+
+namespace Wandtown.Game.Ui.Hud;
+
+/// <summary>
+/// The sandbox HUD until the full game panel exists: a crosshair, the wand's four tool buttons and
+/// the interact button (each an on-screen key, so a click or a touch works like its keyboard key),
+/// the selected item and mode, the count of spawned things, a help line and the pause panel.
+/// Texts are rewritten only when what they show changes.
+/// </summary>
+public sealed class SandboxHud : Component
+{
+    private Text? _itemText;
+    private Text? _modeText;
+    private Text? _countText;
+    private Text? _interactText;
+    private SceneObject? _interactButton;
+    private SceneObject? _toolBlock;
+    private SceneObject? _pausePanel;
+    private FpsPlayerController? _player;
+    private PlayerInteract? _interact;
+    private MagicWandController? _controller;
+    private SpawnMeManager? _spawnMeManager;
+    private SandboxPause? _pause;
+
+    public SandboxBootstrap? Bootstrap { get; set; }
+
+    public string ItemName => _itemText?.Content ?? "";
+    public string ModeName => _modeText?.Content ?? "";
+    public bool IsInteractButtonShown => _interactButton is { ActiveSelf: true };
+    public bool IsToolBlockShown => _toolBlock is { ActiveSelf: true };
+    public bool IsPausePanelShown => _pausePanel is { ActiveSelf: true };
+
+    protected override void OnStart()
+    {
+        Build();
+        _player = Bootstrap?.Player;
+        _controller = Bootstrap?.MagicWandController;
+        _spawnMeManager = Bootstrap?.SpawnMeManager;
+        _interact = _player?.PlayerInteract;
+        _pause = GetComponent<SandboxPause>();
+        if (_controller is not null)
+        {
+            _controller.SpawnMeSwitchEvent += OnSpawnMeSwitched;
+            _controller.WandModeSwitchEvent += OnWandModeSwitched;
+            if (_controller.SelectedSpawnMe is { } item) OnSpawnMeSwitched(item);
+            if (_controller.SelectedWandMode is { } mode) OnWandModeSwitched(mode);
+        }
+        if (_spawnMeManager is not null)
+        {
+            _spawnMeManager.SpawnedWandMeCountChangedEvent += OnCountChanged;
+            OnCountChanged(_spawnMeManager.SpawnedWandMeCount);
+        }
+        if (_interact is not null) _interact.PointedObjectChangedEvent += OnPointedObjectChanged;
+        OnPointedObjectChanged(null);
+        if (_player is not null)
+        {
+            _player.DeviceChangedEvent += OnDeviceChanged;
+            OnDeviceChanged(_player.IsWand);
+        }
+        if (_pause is not null) _pause.PausedChangedEvent += OnPausedChanged;
+        OnPausedChanged(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_controller is not null)
+        {
+            _controller.SpawnMeSwitchEvent -= OnSpawnMeSwitched;
+            _controller.WandModeSwitchEvent -= OnWandModeSwitched;
+        }
+        if (_spawnMeManager is not null) _spawnMeManager.SpawnedWandMeCountChangedEvent -= OnCountChanged;
+        if (_interact is not null) _interact.PointedObjectChangedEvent -= OnPointedObjectChanged;
+        if (_player is not null) _player.DeviceChangedEvent -= OnDeviceChanged;
+        if (_pause is not null) _pause.PausedChangedEvent -= OnPausedChanged;
+    }
+
+    private void OnSpawnMeSwitched(SpawnMeInfo item) => SetText(_itemText, "Item: " + WandServices.Current.GetText(item.NameKey));
+    private void OnWandModeSwitched(WandModeInfo mode) => SetText(_modeText, "Mode: " + mode.Mode);
+    private void OnCountChanged(int count) => SetText(_countText, "Spawned: " + count.ToString(CultureInfo.InvariantCulture));
+    private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand);
+    private void OnPausedChanged(bool paused) => _pausePanel?.SetActive(paused);
+
+    private void OnPointedObjectChanged(InteractableObject? pointed)
+    {
+        _interactButton?.SetActive(pointed is not null);
+        SetText(_interactText, pointed?.ObjectData?.Name ?? "");
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null && text.Content != content) text.Content = content;
+    }
+
+    private void Build()
+    {
+        Canvas canvas = Canvas.Create("HudCanvas", sortOrder: 10);
+        canvas.Transform.SetParent(Transform, keepWorldPose: false);
+        RectTransform root = canvas.Rect;
+
+        HudWidgets.Fill(root, "CrosshairH", Color.White).Rect.SizeDelta = new Vector2(22f, 3f);
+        HudWidgets.Fill(root, "CrosshairV", Color.White).Rect.SizeDelta = new Vector2(3f, 22f);
+
+        Image info = HudWidgets.Fill(root, "InfoPanel", HudWidgets.Panel);
+        info.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(460f, 150f));
+        _itemText = InfoLine(info.Rect, "Item", 0);
+        _modeText = InfoLine(info.Rect, "Mode", 1);
+        _countText = InfoLine(info.Rect, "Count", 2);
+
+        _toolBlock = RectTransform.Create("ToolControls", root).Stretch().SceneObject;
+        RectTransform tools = _toolBlock.GetComponent<RectTransform>()!;
+        ToolButton(tools, ToolKeyBindings.ToolAdd, "Spawn", new Vector2(-330f, 110f));
+        ToolButton(tools, ToolKeyBindings.ToolRemove, "Remove", new Vector2(-200f, 230f));
+        ToolButton(tools, ToolKeyBindings.ToolModificator, "Mode", new Vector2(-90f, 340f));
+        ToolButton(tools, ToolKeyBindings.ToolGrab, "Grab", new Vector2(-110f, 110f));
+        HudWidgets.KeyButton(tools, CatalogueCycler.NextSpawnMe, "Next item", "Tab", new Vector2(-330f, 250f), 100f);
+        HudWidgets.KeyButton(tools, CatalogueCycler.NextWandMode, "Next mode", "X", new Vector2(-230f, 350f), 100f);
+
+        _interactButton = ToolButton(root, ToolKeyBindings.Interact, "Use", new Vector2(-520f, 110f)).SceneObject;
+        _interactText = HudWidgets.Label(root, "InteractText", "", 30f, TextAlignment.MiddleCenter);
+        _interactText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 44f));
+
+        Text help = HudWidgets.Label(root, "Help", "WASD move · Space jump · Shift sprint · Ctrl crouch · F wand/firearm · Esc pause", 22f, TextAlignment.MiddleCenter);
+        help.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(1100f, 34f));
+
+        Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
+        pause.Rect.Stretch();
+        HudWidgets.Label(pause.Rect, "Title", "Paused", 72f, TextAlignment.MiddleCenter).Rect
+            .Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 100f));
+        Image resume = HudWidgets.Fill(pause.Rect, "Resume", HudWidgets.Accent);
+        resume.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 90f));
+        Text resumeLabel = HudWidgets.Label(resume.Rect, "Label", "Resume (Esc)", 36f, TextAlignment.MiddleCenter);
+        resumeLabel.Color = Color.FromHex("#1b1f2a");
+        resumeLabel.Rect.Stretch();
+        resume.SceneObject.AddComponent<Button>().Clicked.AddListener(() => _pause?.SetPaused(false));
+        _pausePanel = pause.SceneObject;
+    }
+
+    private static Text InfoLine(RectTransform panel, string name, int row)
+    {
+        Text text = HudWidgets.Label(panel, name, "", 30f, TextAlignment.MiddleLeft);
+        text.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f - row * 44f), new Vector2(430f, 44f));
+        return text;
+    }
+
+    /// <summary>A tool's on-screen key: it holds the tool's first keyboard key, or the action's own name when only a mouse button triggers it.</summary>
+    private VirtualKeyButton ToolButton(RectTransform parent, string action, string caption, Vector2 position)
+    {
+        IReadOnlyList<ToolInput> inputs = ToolKeyBindings.Of(Runtime.Current).InputsOf(action);
+        string keyName = action;
+        string hint = inputs.Count > 0 ? inputs[0].ToString() : "";
+        foreach (ToolInput input in inputs)
+            if (input.Button is null && input.Key != Key.None)
+            {
+                keyName = input.Key.ToString();
+                break;
+            }
+        return HudWidgets.KeyButton(parent, keyName, caption, hint, position, 120f);
+    }
+}
