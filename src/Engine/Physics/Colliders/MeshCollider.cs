@@ -57,12 +57,4 @@ public sealed class MeshCollider : Collider
         if (toBody != _bakedToBody && Body is { } body) body.World.RebuildShapes(this);
         return false;
     }
-
-    /// <summary>The triangles in world space, three corners each, for navigation baking.</summary>
-    internal void AppendWorldTriangles(List<Vector3> corners)
-    {
-        if (_mesh is null) return;
-        Matrix4x4 toWorld = Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorld;
-        foreach (int index in _mesh.Indices) corners.Add(Vector3.Transform(_mesh.Positions[index], toWorld));
-    }
 }
