@@ -63,7 +63,7 @@ public sealed class CharacterController : Collider
         }
         if (Body is not { } body) return;
         _sweep ??= new CapsuleSweep();
-        _sweep.Begin(body.World, this, _radius, CapsuleShapes.StraightLength(_radius, _height) * 0.5f, MathF.Max(1e-4f, SkinWidth), WalkableCos);
+        _sweep.Begin(body.World, this, _radius, CapsuleShapes.StraightLength(_radius, _height) * 0.5f, MathF.Max(1e-4f, SkinWidth), WalkableCos, StepOffset);
 
         Vector3 start = Transform.Position + Center;
         Vector3 vertical = new(0f, motion.Y, 0f);

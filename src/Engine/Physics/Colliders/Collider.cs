@@ -53,6 +53,9 @@ public abstract class Collider : Component
     /// <summary>How the body is simulated that a collider with no <see cref="Rigidbody"/> gets.</summary>
     internal virtual BodyMotion OwnBodyMotion => BodyMotion.Static;
 
+    /// <summary>False while the collider waits for something it needs (a mesh collider without its mesh): it then stays out quietly.</summary>
+    internal virtual bool IsReady => true;
+
     /// <summary>Null when the collider can be built, else why not.</summary>
     internal abstract string? Validate();
 
@@ -106,7 +109,7 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the simulation shapes after a property change.</summary>
     private protected void Rebuild()
     {
-        if (Body is not null && Runtime is { } runtime) PhysicsWorld.Of(runtime).Reattach(this);
+        if (IsActiveAndEnabled && Runtime is { } runtime) PhysicsWorld.Of(runtime).Reattach(this);
     }
 
     protected override void OnEnabled() => PhysicsWorld.Of(Runtime!).AddCollider(this);

@@ -24,6 +24,8 @@ public sealed class ConvexMeshCollider : Collider
         }
     }
 
+    internal override bool IsReady => _mesh is not null;
+
     internal override string? Validate()
     {
         if (_mesh is null) return "it has no mesh";

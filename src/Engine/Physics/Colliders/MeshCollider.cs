@@ -35,6 +35,8 @@ public sealed class MeshCollider : Collider
         return null;
     }
 
+    internal override bool IsReady => _mesh is not null;
+
     internal override string? Validate()
     {
         if (_mesh is null) return "it has no mesh";

@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     internal void AddCollider(Collider collider)
     {
-        if (collider.Body is not null) return;
+        if (collider.Body is not null || !collider.IsReady) return;
         if (collider.Validate() is { } error)
         {
             Log.Error($"{collider.GetType().Name} on '{collider.Name}': {error}; it takes no part in physics.");
