@@ -49,7 +49,7 @@ public sealed class CharacterController : Collider
     internal override BodyMotion OwnBodyMotion => BodyMotion.Kinematic;
     internal override Rigidbody? FindRigidbody() => null;
     internal override string? Validate() => CapsuleShapes.Validate(_radius, _height);
-    internal override RigidBodyShape CreateConvexShape() => CapsuleShapes.Create(_radius, _height);
+    internal override RigidBodyShape CreateConvexShape() => CapsuleShapes.Create(this, _radius, _height);
 
     private float WalkableCos => MathF.Cos(Mathx.Clamp(SlopeLimit, 0f, 90f) * Mathx.Deg2Rad);
 

@@ -16,5 +16,5 @@ public sealed class BoxCollider : Collider
 
     internal override string? Validate() => IsPositive(_size) ? null : $"size {_size} must be above zero on every side";
 
-    internal override RigidBodyShape CreateConvexShape() => new BoxShape(_size);
+    internal override RigidBodyShape CreateConvexShape() => new ColliderBox(this, _size);
 }

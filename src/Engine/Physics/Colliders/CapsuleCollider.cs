@@ -22,7 +22,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override string? Validate() => CapsuleShapes.Validate(_radius, _height);
 
-    internal override RigidBodyShape CreateConvexShape() => CapsuleShapes.Create(_radius, _height);
+    internal override RigidBodyShape CreateConvexShape() => CapsuleShapes.Create(this, _radius, _height);
 }
 
 /// <summary>Capsules are given by radius and total height; the library wants the straight part's length.</summary>
@@ -36,5 +36,5 @@ internal static class CapsuleShapes
     /// <summary>A height below two radii gives a sphere-like capsule of that radius.</summary>
     public static float StraightLength(float radius, float height) => MathF.Max(0f, height - 2f * radius);
 
-    public static CapsuleShape Create(float radius, float height) => new(radius, StraightLength(radius, height));
+    public static CapsuleShape Create(Collider collider, float radius, float height) => new ColliderCapsule(collider, radius, StraightLength(radius, height));
 }

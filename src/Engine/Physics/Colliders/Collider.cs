@@ -62,7 +62,8 @@ public abstract class Collider : Component
     /// <summary>Adds the simulation shapes for this collider placed by <paramref name="toBody"/> (collider space to body space).</summary>
     internal virtual void BuildShapes(in Matrix4x4 toBody)
     {
-        Shapes.Add(new ColliderShape(this, CreateConvexShape(), toBody));
+        RigidBodyShape shape = CreateConvexShape();
+        Shapes.Add(ShapeMath.IsNearIdentity(toBody) ? shape : new ColliderShape(this, shape, toBody));
     }
 
     /// <summary>The convex shape in the collider's own space, centred on its origin.</summary>
@@ -91,10 +92,11 @@ public abstract class Collider : Component
 
     private protected virtual bool ApplyPose(in Matrix4x4 toBody)
     {
-        bool changed = false;
-        foreach (RigidBodyShape shape in Shapes)
-            if (shape is ColliderShape placed) changed |= placed.SetPose(toBody);
-        return changed;
+        if (Shapes.Count == 1 && Shapes[0] is ColliderShape placed) return placed.SetPose(toBody);
+        // A bare shape that no longer sits at the body's origin gets its wrapper.
+        if (ShapeMath.IsNearIdentity(toBody) || Body is not { } body) return false;
+        body.World.RebuildShapes(this);
+        return true;
     }
 
     internal void RememberPose() => _poseVersion = Transform.Version;

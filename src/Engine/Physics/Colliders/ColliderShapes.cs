@@ -29,6 +29,35 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Mat
     }
 }
 
+/// <summary>
+/// Convex shapes that sit at their body's origin unscaled go into the world bare: a wrapper would
+/// add a transform to every support call of the narrow phase.
+/// </summary>
+internal sealed class ColliderBox(Collider collider, JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderSphere(Collider collider, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderCapsule(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderCylinder(Collider collider, float height, float radius) : CylinderShape(height, radius), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderHull(Collider collider, ReadOnlySpan<JVector> vertices) : PointCloudShape(vertices), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
 /// <summary>One triangle of a static mesh collider.</summary>
 internal sealed class MeshTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
@@ -52,5 +81,15 @@ internal static class ShapeMath
     public static Matrix4x4 InverseRigid(Vector3 position, Quaternion rotation) =>
         Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
 
-    public static Collider? ColliderOf(IDynamicTreeProxy? proxy) => (proxy as IColliderShape)?.Collider;
+    public static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody { SoleCollider: { } sole } } ? sole : (proxy as IColliderShape)?.Collider;
+
+    public static bool IsNearIdentity(in Matrix4x4 m)
+    {
+        const float tolerance = 1e-5f;
+        return MathF.Abs(m.M11 - 1f) < tolerance && MathF.Abs(m.M22 - 1f) < tolerance && MathF.Abs(m.M33 - 1f) < tolerance
+            && MathF.Abs(m.M12) < tolerance && MathF.Abs(m.M13) < tolerance && MathF.Abs(m.M21) < tolerance
+            && MathF.Abs(m.M23) < tolerance && MathF.Abs(m.M31) < tolerance && MathF.Abs(m.M32) < tolerance
+            && MathF.Abs(m.M41) < tolerance && MathF.Abs(m.M42) < tolerance && MathF.Abs(m.M43) < tolerance;
+    }
 }

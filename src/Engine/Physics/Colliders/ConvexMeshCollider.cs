@@ -34,5 +34,5 @@ public sealed class ConvexMeshCollider : Collider
         return IsPositive(size) ? null : $"mesh '{_mesh.Name}' is flat ({size}); a hull needs volume";
     }
 
-    internal override RigidBodyShape CreateConvexShape() => new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(_mesh!.Positions));
+    internal override RigidBodyShape CreateConvexShape() => new ColliderHull(this, MemoryMarshal.Cast<Vector3, JVector>(_mesh!.Positions));
 }

@@ -23,5 +23,5 @@ public sealed class CylinderCollider : Collider
     internal override string? Validate() =>
         IsPositive(_radius) && IsPositive(_height) ? null : $"radius {_radius} and height {_height} must be above zero";
 
-    internal override RigidBodyShape CreateConvexShape() => new CylinderShape(_height, _radius);
+    internal override RigidBodyShape CreateConvexShape() => new ColliderCylinder(this, _height, _radius);
 }

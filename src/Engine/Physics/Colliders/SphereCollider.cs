@@ -15,5 +15,5 @@ public sealed class SphereCollider : Collider
 
     internal override string? Validate() => IsPositive(_radius) ? null : $"radius {_radius} must be above zero";
 
-    internal override RigidBodyShape CreateConvexShape() => new SphereShape(_radius);
+    internal override RigidBodyShape CreateConvexShape() => new ColliderSphere(this, _radius);
 }

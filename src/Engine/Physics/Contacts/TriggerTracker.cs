@@ -75,11 +75,10 @@ internal sealed class TriggerTracker(PhysicsWorld world)
 
     private void FindAroundKinematicBodies()
     {
-        IReadOnlyList<PhysicsBody> bodies = world.Bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        // A kinematic body asleep has not moved, so its pairs stand as they were.
+        foreach (Jitter2.Dynamics.RigidBody jitter in world.Jitter.RigidBodies.Active)
         {
-            PhysicsBody body = bodies[i];
-            if (body.Motion != BodyMotion.Kinematic) continue;
+            if (jitter.Tag is not PhysicsBody { Motion: BodyMotion.Kinematic } body) continue;
             foreach (Collider collider in body.Colliders)
                 foreach (RigidBodyShape shape in collider.Shapes)
                     FindAround(collider, shape);

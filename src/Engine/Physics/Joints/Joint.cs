@@ -19,6 +19,7 @@ public abstract class Joint : Component
     private Rigidbody? _connectedBody;
     private Vector3 _anchor;
     private bool _collideConnected;
+    private float _breakForce = float.PositiveInfinity;
     private BallSocket? _socket;
     private PhysicsBody? _bodyA;
     private PhysicsBody? _bodyB;
@@ -37,7 +38,15 @@ public abstract class Joint : Component
     }
 
     /// <summary>Newtons the joint bears before it breaks; infinite never breaks, 0 breaks at the first step that loads it.</summary>
-    public float BreakForce { get; set; } = float.PositiveInfinity;
+    public float BreakForce
+    {
+        get => _breakForce;
+        set
+        {
+            _breakForce = float.IsNaN(value) ? float.PositiveInfinity : value;
+            if (IsConnected) _bodyA!.World.SetBreakable(this, float.IsFinite(_breakForce));
+        }
+    }
 
     public bool CollideConnected
     {
@@ -60,39 +69,48 @@ public abstract class Joint : Component
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         Disconnect();
+        if (IsActiveAndEnabled && !IsBroken && Runtime is { } runtime) PhysicsWorld.Of(runtime).QueueJoint(this);
     }
 
-    internal void TryConnect(PhysicsWorld world)
+    /// <summary>Forms the joint if both bodies exist; true when it no longer waits (formed, broken or impossible).</summary>
+    internal bool TryConnect(PhysicsWorld world)
     {
-        if (IsBroken || GetComponent<Rigidbody>() is not { Body: { } bodyA }) return;
+        if (IsBroken || IsConnected) return true;
+        if (GetComponent<Rigidbody>() is not { Body: { } bodyA }) return false;
         PhysicsBody? bodyB = null;
         if (_connectedBody is not null)
         {
-            if (_connectedBody.Body is null) return;
+            if (_connectedBody.Body is null) return false;
             bodyB = _connectedBody.Body;
             if (bodyB == bodyA)
             {
                 Log.Error($"{GetType().Name} on '{Name}' is connected to its own body; it does nothing.");
-                return;
+                return true;
             }
         }
         _socket = Build(world.Jitter, bodyA.Jitter, bodyB?.Jitter ?? world.Jitter.NullBody, Transform.TransformPoint(_anchor), _constraints);
         _bodyA = bodyA;
         _bodyB = bodyB;
+        world.SetBreakable(this, float.IsFinite(_breakForce));
         bodyA.Joints.Add(this);
         bodyA.Wake();
-        if (bodyB is null) return;
+        if (bodyB is null) return true;
         bodyB.Joints.Add(this);
         bodyB.Wake();
-        if (_collideConnected) return;
+        if (_collideConnected) return true;
         bodyA.IgnoredBodies.Add(bodyB);
         bodyB.IgnoredBodies.Add(bodyA);
+        return true;
     }
 
+    /// <summary>Takes the constraints out; a joint still enabled and unbroken forms again once its bodies exist.</summary>
     internal void Disconnect()
     {
         if (_socket is null) return;
-        World world = _bodyA!.World.Jitter;
+        PhysicsWorld physics = _bodyA!.World;
+        physics.SetBreakable(this, false);
+        if (IsActiveAndEnabled && !IsBroken) physics.QueueJoint(this);
+        World world = physics.Jitter;
         foreach (Constraint constraint in _constraints)
             if (constraint.IsValid) world.Remove(constraint);
         _constraints.Clear();

@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
     private Vector3 _writtenLocalPosition;
     private Quaternion _writtenLocalRotation = Quaternion.Identity;
     private int _nodeVersion = -1;
+    private bool _hasChildColliders;
 
     public PhysicsBody(PhysicsWorld world, Transform node, Component owner, BodyMotion motion)
     {
@@ -43,6 +44,9 @@ internal sealed class PhysicsBody
     public BodyMotion Motion { get; private set; }
     public bool IsDynamic => Motion == BodyMotion.Dynamic;
     public List<Collider> Colliders { get; } = [];
+
+    /// <summary>The body's collider when it has exactly one (most do); lets the collision filters skip a slower lookup.</summary>
+    public Collider? SoleCollider { get; private set; }
     public List<PhysicsBody> IgnoredBodies { get; } = [];
     public List<Joint> Joints { get; } = [];
     public float Mass { get; set; } = 1f;
@@ -59,8 +63,19 @@ internal sealed class PhysicsBody
     public Vector3 PendingAngularAcceleration { get; set; }
     public bool IsRemoved { get; set; }
 
-    /// <summary>Static, or dynamic and asleep: such a body cannot have moved in a step.</summary>
-    public bool IsResting => Motion == BodyMotion.Static || (Motion == BodyMotion.Dynamic && !Jitter.IsActive);
+    /// <summary>The last step in which the library simulated this body (it sleeps in between).</summary>
+    public long AwakeAt { get; set; } = -1;
+
+    /// <summary>Static, or asleep in the last step: such a body cannot have moved.</summary>
+    public bool IsResting => Motion == BodyMotion.Static || AwakeAt != World.StepCount;
+
+    /// <summary>
+    /// False for a body that slept through the last step and that nothing has touched since: most
+    /// of a settled world, skipped without reading the library's state.
+    /// </summary>
+    public bool NeedsSync(long lastStep) =>
+        Motion != BodyMotion.Dynamic || AwakeAt == lastStep || Node.Version != _nodeVersion || _hasChildColliders
+        || WakeSteps > 0 || TeleportNextStep || PendingAcceleration != Vector3.Zero || PendingAngularAcceleration != Vector3.Zero;
 
     public void SetMotion(BodyMotion motion)
     {
@@ -121,13 +136,12 @@ internal sealed class PhysicsBody
         switch (Motion)
         {
             case BodyMotion.Static:
-                if (Node.Version != _nodeVersion)
-                {
-                    Jitter.Position = Node.Position;
-                    Jitter.Orientation = Node.Rotation;
-                    RememberNode();
-                }
-                break;
+                if (Node.Version == _nodeVersion && !_hasChildColliders) return;
+                Jitter.Position = Node.Position;
+                Jitter.Orientation = Node.Rotation;
+                RememberNode();
+                RefreshColliderPoses();
+                return;
             case BodyMotion.Kinematic:
                 FollowNode(dt);
                 break;
@@ -151,6 +165,14 @@ internal sealed class PhysicsBody
         PreviousRotation = Jitter.Orientation;
         PreStepVelocity = Jitter.Velocity;
         PreStepAngularVelocity = Jitter.AngularVelocity;
+    }
+
+    /// <summary>Notes whether any collider sits on a child node, whose pose can change without the body's node changing.</summary>
+    public void OnCollidersChanged()
+    {
+        SoleCollider = Colliders.Count == 1 ? Colliders[0] : null;
+        _hasChildColliders = false;
+        foreach (Collider collider in Colliders) _hasChildColliders |= collider.Transform != Node;
     }
 
     private void ApplyPendingForces(float dt)
@@ -202,10 +224,10 @@ internal sealed class PhysicsBody
 
     private bool NodeMovedByCode() => Node.LocalPosition != _writtenLocalPosition || Node.LocalRotation != _writtenLocalRotation;
 
-    /// <summary>After a step: a dynamic body writes its pose into its node (a sleeping one that nothing moved is left alone).</summary>
+    /// <summary>After a step: a dynamic body writes its pose into its node.</summary>
     public void WriteAfterStep()
     {
-        if (!Jitter.IsActive && Node.Version == _nodeVersion) return;
+        if (RecoverIfBroken()) return;
         WritePose(Jitter.Position, Jitter.Orientation);
     }
 

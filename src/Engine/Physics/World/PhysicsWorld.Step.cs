@@ -23,41 +23,53 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
-        StepCount++;
         ConnectPendingJoints();
         List<PhysicsBody> bodies = _bodies;
-        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncBeforeStep(dt);
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].NeedsSync(StepCount)) bodies[i].SyncBeforeStep(dt);
 
         Jitter.Step(dt, _multithreaded);
-
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            PhysicsBody body = bodies[i];
-            if (!body.IsDynamic) continue;
-            body.RecoverIfBroken();
-            body.WriteAfterStep();
-        }
+        StepCount++;
+        WriteAwakeBodies();
         Contacts.AfterStep();
         Triggers.AfterStep(StepCount);
         CheckJointBreaks(dt);
         Events.Dispatch();
     }
 
+    /// <summary>
+    /// Only bodies the library simulated move: they write their poses, and so do those that fell
+    /// asleep in this step (their last small motion).
+    /// </summary>
+    private void WriteAwakeBodies()
+    {
+        _awakeNow.Clear();
+        foreach (Jitter2.Dynamics.RigidBody jitter in Jitter.RigidBodies.Active)
+        {
+            if (jitter.Tag is not PhysicsBody body) continue;
+            body.AwakeAt = StepCount;
+            _awakeNow.Add(body);
+            if (body.IsDynamic) body.WriteAfterStep();
+        }
+        foreach (PhysicsBody body in _awakeBefore)
+            if (body.AwakeAt != StepCount && body.IsDynamic && !body.IsRemoved) body.WriteAfterStep();
+        (_awakeBefore, _awakeNow) = (_awakeNow, _awakeBefore);
+    }
+
     private void ConnectPendingJoints()
     {
-        List<Joint> joints = _joints;
-        for (int i = 0; i < joints.Count; i++)
-            if (!joints[i].IsConnected) joints[i].TryConnect(this);
+        for (int i = _pendingJoints.Count - 1; i >= 0; i--)
+        {
+            if (_pendingJoints[i].TryConnect(this)) _pendingJoints.RemoveAt(i);
+        }
     }
 
     private void CheckJointBreaks(float dt)
     {
-        List<Joint> joints = _joints;
-        for (int i = 0; i < joints.Count; i++)
+        for (int i = 0; i < _joints.Count; i++)
         {
-            Joint joint = joints[i];
-            if (!joint.IsConnected || !float.IsFinite(joint.BreakForce)) continue;
-            if (joint.MeasureForce(dt) > joint.BreakForce) Events.QueueJointBroken(joint);
+            Joint joint = _joints[i];
+            if (joint.IsConnected && float.IsFinite(joint.BreakForce) && joint.MeasureForce(dt) > joint.BreakForce) Events.QueueJointBroken(joint);
         }
     }
 }

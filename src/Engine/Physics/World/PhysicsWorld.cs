@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly Runtime _runtime;
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Joint> _joints = [];
+    private readonly List<Joint> _pendingJoints = [];
+    private List<PhysicsBody> _awakeBefore = [];
+    private List<PhysicsBody> _awakeNow = [];
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<IDynamicTreeProxy> _scratchProxies = [];
@@ -75,6 +78,13 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         get => Jitter.SolverIterations;
         set => Jitter.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
+    /// <summary>Bodies at rest fall asleep and cost nothing until touched, pushed or moved (on by default).</summary>
+    public bool Sleeping
+    {
+        get => Jitter.AllowDeactivation;
+        set => Jitter.AllowDeactivation = value;
     }
 
     /// <summary>Speeds are clamped to this (m/s), so a huge push cannot throw a body out of float range.</summary>
@@ -170,9 +180,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         collider.Body = body;
         body.Colliders.Add(collider);
+        body.OnCollidersChanged();
         if (!AddShapes(collider, body))
         {
             body.Colliders.Remove(collider);
+            body.OnCollidersChanged();
             collider.Body = null;
             if (body.Owner == collider) RemoveBody(body);
             return;
@@ -216,6 +228,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         Triggers.RemoveCollider(collider);
         RemoveShapes(collider, body);
         body.Colliders.Remove(collider);
+        body.OnCollidersChanged();
         collider.Body = null;
         if (body.Owner == collider)
         {
@@ -257,15 +270,26 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
-    internal void AddJoint(Joint joint)
-    {
-        if (!_joints.Contains(joint)) _joints.Add(joint);
-    }
+    internal void AddJoint(Joint joint) => QueueJoint(joint);
 
     internal void RemoveJoint(Joint joint)
     {
         joint.Disconnect();
         _joints.Remove(joint);
+        _pendingJoints.Remove(joint);
+    }
+
+    /// <summary>A joint that should form at the next step (new, or one whose body went away for a while).</summary>
+    internal void QueueJoint(Joint joint)
+    {
+        if (!_pendingJoints.Contains(joint)) _pendingJoints.Add(joint);
+    }
+
+    /// <summary>Joints with a finite break force are checked after every step.</summary>
+    internal void SetBreakable(Joint joint, bool breakable)
+    {
+        if (!breakable) _joints.Remove(joint);
+        else if (!_joints.Contains(joint)) _joints.Add(joint);
     }
 
     public void Dispose()
