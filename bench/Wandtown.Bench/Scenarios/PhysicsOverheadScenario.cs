@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -150,18 +149,7 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
         obj.AddComponent<CountingListener>();
     }
 
-    private static double[] Time(Action step)
-    {
-        for (int i = 0; i < WarmupSteps; i++) step();
-        var samples = new double[MeasuredSteps];
-        for (int i = 0; i < MeasuredSteps; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            step();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        return samples;
-    }
+    private static double[] Time(Action step) => Measure.Milliseconds(step, WarmupSteps, MeasuredSteps);
 
     /// <summary>Joined parts of a ragdoll do not collide, as in our layer.</summary>
     private sealed class JoinedPartsFilter : IBroadPhaseFilter

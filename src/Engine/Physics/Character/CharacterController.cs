@@ -12,24 +12,9 @@ namespace Wandtown.Engine.Physics;
 /// of the world: it pushes dynamic bodies and fires triggers. Rotation and scale of the object do
 /// not shape the capsule.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController() : UprightCollider(0.5f, 2f)
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
     private CapsuleSweep? _sweep;
-
-    public float Radius
-    {
-        get => _radius;
-        set => SetAndRebuild(ref _radius, value);
-    }
-
-    /// <summary>Total height including both caps.</summary>
-    public float Height
-    {
-        get => _height;
-        set => SetAndRebuild(ref _height, value);
-    }
 
     public float StepOffset { get; set; } = 0.3f;
     public float SlopeLimit { get; set; } = 45f;
@@ -48,8 +33,7 @@ public sealed class CharacterController : Collider
 
     internal override BodyMotion OwnBodyMotion => BodyMotion.Kinematic;
     internal override Rigidbody? FindRigidbody() => null;
-    internal override string? Validate() => CapsuleShapes.Validate(_radius, _height);
-    internal override RigidBodyShape CreateConvexShape() => CapsuleShapes.Create(this, _radius, _height);
+    internal override RigidBodyShape CreateConvexShape() => CapsuleShapes.Create(this, Radius, Height);
 
     private float WalkableCos => MathF.Cos(Mathx.Clamp(SlopeLimit, 0f, 90f) * Mathx.Deg2Rad);
 
@@ -63,7 +47,7 @@ public sealed class CharacterController : Collider
         }
         if (Body is not { } body) return;
         _sweep ??= new CapsuleSweep();
-        _sweep.Begin(body.World, this, _radius, CapsuleShapes.StraightLength(_radius, _height) * 0.5f, MathF.Max(1e-4f, SkinWidth), WalkableCos, StepOffset);
+        _sweep.Begin(body.World, this, Radius, CapsuleShapes.StraightLength(Radius, Height) * 0.5f, MathF.Max(1e-4f, SkinWidth), WalkableCos, StepOffset);
 
         Vector3 start = Transform.Position + Center;
         Vector3 vertical = new(0f, motion.Y, 0f);

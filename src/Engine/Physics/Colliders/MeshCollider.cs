@@ -10,23 +10,9 @@ namespace Wandtown.Engine.Physics;
 /// Level geometry from a triangle mesh. It is always static, even under a <see cref="Rigidbody"/>
 /// (moving bodies need a <see cref="ConvexMeshCollider"/>). Degenerate triangles are skipped.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed class MeshCollider : MeshShapedCollider
 {
-    private Mesh? _mesh;
-    private int _meshVersion;
     private Matrix4x4 _bakedToBody;
-
-    public Mesh? Mesh
-    {
-        get => _mesh;
-        set
-        {
-            if (_mesh == value && (value is null || value.Version == _meshVersion)) return;
-            _mesh = value;
-            _meshVersion = value?.Version ?? 0;
-            Rebuild();
-        }
-    }
 
     internal override Rigidbody? FindRigidbody()
     {
@@ -35,18 +21,12 @@ public sealed class MeshCollider : Collider
         return null;
     }
 
-    internal override bool IsReady => _mesh is not null;
-
-    internal override string? Validate()
-    {
-        if (_mesh is null) return "it has no mesh";
-        return _mesh.TriangleCount == 0 ? $"mesh '{_mesh.Name}' has no triangles" : null;
-    }
+    internal override string? Validate() => Mesh!.TriangleCount == 0 ? $"mesh '{Mesh.Name}' has no triangles" : null;
 
     internal override void BuildShapes(in Matrix4x4 toBody)
     {
         _bakedToBody = toBody;
-        Mesh mesh = _mesh!;
+        Mesh mesh = Mesh!;
         var vertices = new JVector[mesh.Positions.Length];
         for (int i = 0; i < vertices.Length; i++) vertices[i] = Vector3.Transform(mesh.Positions[i], toBody);
         var triangles = new TriangleMesh(vertices, mesh.Indices, ignoreDegenerated: true);

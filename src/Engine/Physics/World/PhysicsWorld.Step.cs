@@ -9,8 +9,8 @@ public sealed partial class PhysicsWorld
     void IRuntimeSystem.OnUpdate(float deltaTime)
     {
         float alpha = _runtime.Clock.FixedInterpolation;
-        foreach (PhysicsBody body in _bodies)
-            if (body.Interpolate && body.IsDynamic && body.Jitter.IsActive) body.WriteInterpolated(alpha);
+        foreach (PhysicsBody body in _awakeInLastStep)
+            if (body.Interpolate && body.IsDynamic && !body.IsRemoved) body.WriteInterpolated(alpha);
     }
 
     /// <summary>Reads every moved static and kinematic node into the simulation now, so queries see it before the next step.</summary>
@@ -43,17 +43,17 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void WriteAwakeBodies()
     {
-        _awakeNow.Clear();
+        _awakeScratch.Clear();
         foreach (Jitter2.Dynamics.RigidBody jitter in Jitter.RigidBodies.Active)
         {
             if (jitter.Tag is not PhysicsBody body) continue;
             body.AwakeAt = StepCount;
-            _awakeNow.Add(body);
+            _awakeScratch.Add(body);
             if (body.IsDynamic) body.WriteAfterStep();
         }
-        foreach (PhysicsBody body in _awakeBefore)
+        foreach (PhysicsBody body in _awakeInLastStep)
             if (body.AwakeAt != StepCount && body.IsDynamic && !body.IsRemoved) body.WriteAfterStep();
-        (_awakeBefore, _awakeNow) = (_awakeNow, _awakeBefore);
+        (_awakeInLastStep, _awakeScratch) = (_awakeScratch, _awakeInLastStep);
     }
 
     private void ConnectPendingJoints()

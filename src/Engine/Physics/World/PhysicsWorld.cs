@@ -21,8 +21,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Joint> _joints = [];
     private readonly List<Joint> _pendingJoints = [];
-    private List<PhysicsBody> _awakeBefore = [];
-    private List<PhysicsBody> _awakeNow = [];
+    private List<PhysicsBody> _awakeInLastStep = [];
+    private List<PhysicsBody> _awakeScratch = [];
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<IDynamicTreeProxy> _scratchProxies = [];
