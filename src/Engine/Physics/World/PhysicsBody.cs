@@ -122,7 +122,7 @@ internal sealed class PhysicsBody
         {
             Jitter.SetMassInertia(Mass);
         }
-        catch (ArgumentException exception)
+        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
         {
             Log.Error($"Physics body '{Node.SceneObject.Name}' has unusable mass properties ({exception.Message}); it keeps a plain {Mass} kg inertia.");
             var inertia = Jitter2.LinearMath.JSymmetricMatrix.Identity;
@@ -223,6 +223,13 @@ internal sealed class PhysicsBody
     }
 
     private bool NodeMovedByCode() => Node.LocalPosition != _writtenLocalPosition || Node.LocalRotation != _writtenLocalRotation;
+
+    /// <summary>A body that fell asleep approaches nothing: its next contact starts from rest.</summary>
+    public void MarkAsleep()
+    {
+        PreStepVelocity = Vector3.Zero;
+        PreStepAngularVelocity = Vector3.Zero;
+    }
 
     /// <summary>After a step: a dynamic body writes its pose into its node.</summary>
     public void WriteAfterStep()

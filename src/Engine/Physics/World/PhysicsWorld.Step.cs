@@ -52,7 +52,11 @@ public sealed partial class PhysicsWorld
             if (body.IsDynamic) body.WriteAfterStep();
         }
         foreach (PhysicsBody body in _awakeInLastStep)
-            if (body.AwakeAt != StepCount && body.IsDynamic && !body.IsRemoved) body.WriteAfterStep();
+        {
+            if (body.AwakeAt == StepCount || body.IsRemoved) continue;
+            if (body.IsDynamic) body.WriteAfterStep();
+            body.MarkAsleep();
+        }
         (_awakeInLastStep, _awakeScratch) = (_awakeScratch, _awakeInLastStep);
     }
 
