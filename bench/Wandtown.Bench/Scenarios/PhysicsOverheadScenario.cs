@@ -15,12 +15,14 @@ namespace Wandtown.Bench.Scenarios;
 
 /// <summary>
 /// The cost of our physics layer over the library: the same world stepped through raw Jitter2 and
-/// through components (contacts listened to, triggers tracked). Multithreaded like the game unless
-/// run with "--single"; "--awake" keeps every body from sleeping, to see the cost in a busy world.
+/// through components (contacts listened to, triggers tracked). Each world is measured over its
+/// first 600 steps (the fall, the pile-up and the settling), after a throwaway copy has warmed the
+/// code up. Multithreaded like the game unless run with "--single"; "--awake" keeps every body from
+/// sleeping, to see the cost in a busy world.
 /// </summary>
 public sealed class PhysicsOverheadScenario : IBenchScenario
 {
-    private const int WarmupSteps = 60;
+    private const int WarmupSteps = 120;
     private const int MeasuredSteps = 600;
     private const float Dt = 1f / 60f;
 
@@ -30,8 +32,10 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
     {
         bool multithreaded = !args.Contains("--single");
         bool sleeping = !args.Contains("--awake");
-        double[] raw = StepRaw(multithreaded, sleeping);
-        (double[] engine, long allocatedPerStep) = StepEngine(multithreaded, sleeping);
+        StepRaw(multithreaded, sleeping, WarmupSteps);
+        StepEngine(multithreaded, sleeping, WarmupSteps);
+        double[] raw = StepRaw(multithreaded, sleeping, MeasuredSteps);
+        (double[] engine, long allocatedPerStep) = StepEngine(multithreaded, sleeping, MeasuredSteps);
         double rawMedian = Measure.Median(raw);
         double engineMedian = Measure.Median(engine);
         Measure.Print("raw step median ms", rawMedian);
@@ -41,7 +45,7 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
         return 0;
     }
 
-    private static double[] StepRaw(bool multithreaded, bool sleeping)
+    private static double[] StepRaw(bool multithreaded, bool sleeping, int steps)
     {
         using var world = new World { SolveMode = multithreaded ? SolveMode.Regular : SolveMode.Deterministic, AllowDeactivation = sleeping };
         world.BroadPhaseFilter = new JoinedPartsFilter();
@@ -50,25 +54,17 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
         ground.AddShape(new BoxShape(GroundSize));
         ground.Position = GroundCenter;
         ground.MotionType = MotionType.Static;
+        var parts = new RigidBody[Ragdolls, Parts.Length];
         for (int r = 0; r < Ragdolls; r++)
         {
-            Vector3 pelvis = RagdollPelvis(r);
-            var bodies = new RigidBody[Parts.Length];
             for (int p = 0; p < Parts.Length; p++)
             {
                 RigidBody body = world.CreateRigidBody();
                 body.AddShape(new BoxShape(Parts[p].Size), MassInertiaUpdateMode.Preserve);
-                body.Position = pelvis + Parts[p].Center;
+                body.Position = RagdollPelvis(r) + Parts[p].Center;
                 body.SetMassInertia(PartMass);
                 body.Tag = (r, p);
-                bodies[p] = body;
-                if (Parts[p].Parent < 0) continue;
-                RigidBody parent = bodies[Parts[p].Parent];
-                Vector3 anchor = pelvis + Parts[p].Anchor;
-                Vector3 axis = Vector3.Normalize(Parts[p].Center - Parts[p].Anchor);
-                world.CreateConstraint<BallSocket>(parent, body).Initialize(anchor);
-                world.CreateConstraint<ConeLimit>(parent, body).Initialize(axis, AngularLimit.FromDegree(0f, SwingDegrees));
-                world.CreateConstraint<TwistAngle>(parent, body).Initialize(axis, axis, AngularLimit.FromDegree(-TwistDegrees, TwistDegrees));
+                parts[r, p] = body;
             }
         }
         for (int i = 0; i < TriggerZones; i++)
@@ -86,10 +82,26 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
             prop.Position = PropPosition(i);
             prop.SetMassInertia(PropMass);
         }
-        return Time(() => world.Step(Dt, multithreaded));
+        // Joints go in once every body exists, in the order our layer forms them at its first step.
+        for (int r = 0; r < Ragdolls; r++)
+        {
+            for (int p = 1; p < Parts.Length; p++)
+            {
+                RigidBody parent = parts[r, Parts[p].Parent], child = parts[r, p];
+                Vector3 anchor = RagdollPelvis(r) + Parts[p].Anchor;
+                Vector3 axis = Vector3.Normalize(Parts[p].Center - Parts[p].Anchor);
+                world.CreateConstraint<BallSocket>(child, parent).Initialize(anchor);
+                world.CreateConstraint<ConeLimit>(child, parent).Initialize(axis, AngularLimit.FromDegree(0f, SwingDegrees));
+                world.CreateConstraint<TwistAngle>(child, parent).Initialize(axis, axis, AngularLimit.FromDegree(-TwistDegrees, TwistDegrees));
+            }
+        }
+        // Our bodies default to no linear drag and a little angular drag; the raw ones get the same.
+        foreach (RigidBody body in world.RigidBodies)
+            if (body.MotionType == MotionType.Dynamic) body.Damping = (0f, 0.05f * Dt);
+        return Measure.Milliseconds(() => world.Step(Dt, multithreaded), 0, steps);
     }
 
-    private static (double[] Samples, long AllocatedPerStep) StepEngine(bool multithreaded, bool sleeping)
+    private static (double[] Samples, long AllocatedPerStep) StepEngine(bool multithreaded, bool sleeping, int steps)
     {
         using var host = new HeadlessHost(Dt);
         PhysicsWorld physics = PhysicsWorld.Of(host.Runtime);
@@ -111,7 +123,7 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
         }
         // Frames of exactly one fixed step; the figure is the physics system's share of each.
         host.Step();
-        double[] samples = Time(() => physics.Step(Dt));
+        double[] samples = Measure.Milliseconds(() => physics.Step(Dt), 0, steps);
         long allocated = Measure.AllocatedBytesPerCall(() => physics.Step(Dt), 0, 120);
         return (samples, allocated);
     }
@@ -148,8 +160,6 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
         obj.AddComponent<EngineRigidbody>().Mass = PropMass;
         obj.AddComponent<CountingListener>();
     }
-
-    private static double[] Time(Action step) => Measure.Milliseconds(step, WarmupSteps, MeasuredSteps);
 
     /// <summary>Joined parts of a ragdoll do not collide, as in our layer.</summary>
     private sealed class JoinedPartsFilter : IBroadPhaseFilter

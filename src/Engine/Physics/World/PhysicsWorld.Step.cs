@@ -60,12 +60,16 @@ public sealed partial class PhysicsWorld
         (_awakeInLastStep, _awakeScratch) = (_awakeScratch, _awakeInLastStep);
     }
 
+    /// <summary>Forms waiting joints in the order they were added, so a rebuilt scene solves the same way.</summary>
     private void ConnectPendingJoints()
     {
-        for (int i = _pendingJoints.Count - 1; i >= 0; i--)
+        int waiting = 0;
+        for (int i = 0; i < _pendingJoints.Count; i++)
         {
-            if (_pendingJoints[i].TryConnect(this)) _pendingJoints.RemoveAt(i);
+            Joint joint = _pendingJoints[i];
+            if (!joint.TryConnect(this)) _pendingJoints[waiting++] = joint;
         }
+        _pendingJoints.RemoveRange(waiting, _pendingJoints.Count - waiting);
     }
 
     private void CheckJointBreaks(float dt)
