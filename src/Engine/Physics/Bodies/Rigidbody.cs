@@ -234,20 +234,24 @@ public sealed class Rigidbody : Component
     protected override void OnEnabled() => PhysicsWorld.Of(Runtime!).AddRigidbody(this);
     protected override void OnDisabled() => PhysicsWorld.Of(Runtime!).RemoveRigidbody(this);
 
-    /// <summary>Copies the settings into the simulated body.</summary>
+    /// <summary>Copies the settings into the simulated body, touching only what changed (the library resets solver state on some).</summary>
     internal void Apply()
     {
         if (Body is not { } body) return;
         RigidBody jitter = body.Jitter;
         BodyMotion motion = _isKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic;
         if (body.Motion != motion) body.SetMotion(motion);
-        body.Mass = _mass;
-        body.RefreshMass();
+        if (body.Mass != _mass)
+        {
+            body.Mass = _mass;
+            body.RefreshMass();
+        }
         body.Interpolate = _interpolate && !_isKinematic;
         jitter.AffectedByGravity = _useGravity;
         float dt = Runtime?.Clock.FixedDeltaTime ?? 1f / 60f;
         jitter.Damping = (Mathx.Clamp01(_drag * dt), Mathx.Clamp01(_angularDrag * dt));
-        jitter.AllowedMotion = (MotionAxes)((int)MotionAxes.All & ~(int)_locks);
+        var allowed = (MotionAxes)((int)MotionAxes.All & ~(int)_locks);
+        if (jitter.AllowedMotion != allowed) jitter.AllowedMotion = allowed;
         jitter.EnableCcd = _collisionDetection == CollisionDetection.Continuous;
         body.Wake();
     }
