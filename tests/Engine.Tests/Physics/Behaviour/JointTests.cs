@@ -74,4 +74,27 @@ public class JointTests
         Vector3 socketOnUpper = upper.Transform.TransformPoint(new Vector3(0f, -0.5f, 0f));
         Assert.True(Vector3.Distance(socketOnLower, socketOnUpper) < 0.1f);
     }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(45f)]
+    public void a_swing_limit_keeps_a_pushed_limb_inside_its_cone(float limit)
+    {
+        using var fx = new PhysicsFixture();
+        Rigidbody limb = fx.DynamicBox("limb", new Vector3(0f, 4.5f, 0f), size: new Vector3(0.2f, 1f, 0.2f));
+        var shoulder = limb.SceneObject.AddComponent<BallSocketJoint>();
+        shoulder.Anchor = new Vector3(0f, 0.5f, 0f);
+        shoulder.Axis = -Vector3.UnitY;
+        shoulder.SwingLimit = limit;
+        fx.Host.Step();
+        limb.AddForceAtPosition(new Vector3(10f, 0f, 0f), limb.Transform.TransformPoint(new Vector3(0f, -0.5f, 0f)), ForceMode.Impulse);
+        float widest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            fx.Host.Step();
+            widest = MathF.Max(widest, Engine.Mathematics.Vec.Angle(limb.Transform.TransformDirection(-Vector3.UnitY), -Vector3.UnitY));
+        }
+        // The library's limits are soft: a hard knock overshoots a little before the limit pulls back.
+        Assert.InRange(widest, limit * 0.5f, limit + 10f);
+    }
 }
