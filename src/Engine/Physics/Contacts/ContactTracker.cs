@@ -30,6 +30,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     private readonly Dictionary<long, Pair> _pairs = [];
     private readonly List<Pending> _enters = [];
+    private readonly Dictionary<Arbiter, int> _enterOfArbiter = [];
     private readonly List<(long Key, Collider A, Collider B)> _exits = [];
     private readonly List<long> _scratchKeys = [];
 
@@ -43,7 +44,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
         pair.B = b;
         pair.Shapes++;
         _pairs[key] = pair;
-        if (pair.Shapes == 1) _enters.Add(new Pending { Key = key, Arbiter = arbiter, A = a, B = b });
+        if (pair.Shapes != 1) return;
+        _enterOfArbiter[arbiter] = _enters.Count;
+        _enters.Add(new Pending { Key = key, Arbiter = arbiter, A = a, B = b });
     }
 
     public void OnEnd(PhysicsBody subscriber, Arbiter arbiter)
@@ -51,12 +54,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
         if (arbiter.Body1 != subscriber.Jitter || !TryColliders(arbiter, out Collider a, out Collider b)) return;
         long key = PairKey.Of(a, b);
         // An enter of this step keeps what the contact looked like before the library recycles it.
-        for (int i = 0; i < _enters.Count; i++)
+        if (_enterOfArbiter.Remove(arbiter, out int index))
         {
-            if (_enters[i].Arbiter != arbiter) continue;
-            Pending pending = _enters[i];
+            Pending pending = _enters[index];
             Capture(ref pending);
-            _enters[i] = pending;
+            _enters[index] = pending;
         }
         if (!_pairs.TryGetValue(key, out Pair pair)) return;
         pair.Shapes--;
@@ -81,6 +83,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 pending.NormalTowardB * pending.Impulse, velocityOfB);
         }
         _enters.Clear();
+        _enterOfArbiter.Clear();
         if (_exits.Count > 1) _exits.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         foreach ((long _, Collider a, Collider b) in _exits) world.Events.QueuePair(PhysicsEventKind.ContactExit, a, b);
         _exits.Clear();
@@ -90,6 +93,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
     public void RemoveCollider(Collider collider)
     {
         _enters.RemoveAll(p => p.A == collider || p.B == collider);
+        _enterOfArbiter.Clear();
+        for (int i = 0; i < _enters.Count; i++)
+            if (_enters[i].Arbiter is { } pendingArbiter) _enterOfArbiter[pendingArbiter] = i;
         _exits.RemoveAll(p => p.A == collider || p.B == collider);
         _scratchKeys.Clear();
         foreach ((long key, Pair pair) in _pairs)

@@ -20,6 +20,7 @@ internal sealed class PhysicsBody
     private Quaternion _writtenLocalRotation = Quaternion.Identity;
     private int _nodeVersion = -1;
     private bool _hasChildColliders;
+    private int _posesVersion = -1;
 
     public PhysicsBody(PhysicsWorld world, Transform node, Component owner, BodyMotion motion)
     {
@@ -161,10 +162,11 @@ internal sealed class PhysicsBody
             Jitter.SetActivationState(true);
         }
         if (Motion == BodyMotion.Dynamic) ApplyPendingForces(dt);
-        PreviousPosition = Jitter.Position;
-        PreviousRotation = Jitter.Orientation;
-        PreStepVelocity = Jitter.Velocity;
-        PreStepAngularVelocity = Jitter.AngularVelocity;
+        ref RigidBodyData data = ref Jitter.Data;
+        PreviousPosition = data.Position;
+        PreviousRotation = data.Orientation;
+        PreStepVelocity = data.Velocity;
+        PreStepAngularVelocity = data.AngularVelocity;
     }
 
     /// <summary>Notes whether any collider sits on a child node, whose pose can change without the body's node changing.</summary>
@@ -234,19 +236,20 @@ internal sealed class PhysicsBody
     /// <summary>After a step: a dynamic body writes its pose into its node.</summary>
     public void WriteAfterStep()
     {
-        if (RecoverIfBroken()) return;
-        WritePose(Jitter.Position, Jitter.Orientation);
+        ref RigidBodyData data = ref Jitter.Data;
+        if (((Vector3)data.Position).IsFinite() && ((Vector3)data.Velocity).IsFinite() && ((Vector3)data.AngularVelocity).IsFinite())
+            WritePose(data.Position, data.Orientation);
+        else
+            Recover();
     }
 
     /// <summary>Puts a body whose state went non-finite back where its node last was, at rest.</summary>
-    public bool RecoverIfBroken()
+    private void Recover()
     {
-        if (((Vector3)Jitter.Position).IsFinite() && ((Vector3)Jitter.Velocity).IsFinite() && ((Vector3)Jitter.AngularVelocity).IsFinite()) return false;
         Log.Error($"Physics body '{Node.SceneObject.Name}' reached a non-finite state; it is put back at its last pose and stopped.");
         Jitter.Velocity = Vector3.Zero;
         Jitter.AngularVelocity = Vector3.Zero;
         PlaceAtNode();
-        return true;
     }
 
     /// <summary>Shows the pose between the last two steps (render interpolation).</summary>
@@ -270,7 +273,9 @@ internal sealed class PhysicsBody
             Node.SetLocalPositionAndRotation(local, Quaternion.Conjugate(parent.Rotation) * rotation);
         }
         RememberNode();
-        foreach (Collider collider in Colliders) collider.RememberPose();
+        if (_hasChildColliders)
+            foreach (Collider collider in Colliders) collider.RememberPose();
+        _posesVersion = Node.Version;
     }
 
     private void RememberNode()
@@ -280,12 +285,15 @@ internal sealed class PhysicsBody
         _writtenLocalRotation = Node.LocalRotation;
     }
 
+    /// <summary>Follows colliders whose pose or scale changed relative to the body; with all of them on the node, an unchanged node says none did.</summary>
     private void RefreshColliderPoses()
     {
+        if (!_hasChildColliders && Node.Version == _posesVersion) return;
         bool changed = false;
         List<Collider> colliders = Colliders;
         for (int i = 0; i < colliders.Count; i++)
             changed |= colliders[i].RefreshPose();
+        _posesVersion = Node.Version;
         if (changed) RefreshMass();
     }
 }
