@@ -18,8 +18,17 @@ public sealed class CombatTarget : Component
     private bool _isDead;
     private bool _isInvulnerable;
     private bool _missingHealthReported;
+    private CombatTargetFlag _targetType;
 
-    public CombatTargetFlag TargetType { get; set; }
+    public CombatTargetFlag TargetType
+    {
+        get => _targetType;
+        set
+        {
+            _targetType = value;
+            CombatTargetsHolder.Refresh(this);
+        }
+    }
 
     /// <summary>Where ranged attackers aim (a head, a chest); optional.</summary>
     public Transform? AimTarget { get; set; }
@@ -51,13 +60,14 @@ public sealed class CombatTarget : Component
     public void SetCustomDamageHandler(DamageHandler damageHandler) => _damageHandler = damageHandler;
 
     /// <summary>Hides the target from every search (the protection window after a revive); its health can still be hurt.</summary>
-    public void SetInvulnerable(bool invulnerable) => _isInvulnerable = invulnerable;
+    public void SetInvulnerable(bool invulnerable)
+    {
+        _isInvulnerable = invulnerable;
+        CombatTargetsHolder.Refresh(this);
+    }
 
     public void Register() => CombatTargetsHolder.Register(this);
     public void Unregister() => CombatTargetsHolder.Unregister(this);
-
-    /// <summary>The target is of no kind outside <paramref name="mask"/> and can be attacked now.</summary>
-    internal bool Matches(CombatTargetFlag mask) => (TargetType & ~mask) == 0 && !_isDead && !_isInvulnerable;
 
     protected override void OnEnabled()
     {
@@ -90,7 +100,7 @@ public sealed class CombatTarget : Component
             return;
         }
         _watchedHealth = health;
-        _isDead = health.IsDead;
+        SetDead(health.IsDead);
         health.DeathEvent += OnHealthDied;
         health.ResetEvent += OnHealthReset;
     }
@@ -103,6 +113,12 @@ public sealed class CombatTarget : Component
         _watchedHealth = null;
     }
 
-    private void OnHealthDied() => _isDead = true;
-    private void OnHealthReset() => _isDead = false;
+    private void OnHealthDied() => SetDead(true);
+    private void OnHealthReset() => SetDead(false);
+
+    private void SetDead(bool dead)
+    {
+        _isDead = dead;
+        CombatTargetsHolder.Refresh(this);
+    }
 }

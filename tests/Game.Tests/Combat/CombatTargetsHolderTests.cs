@@ -109,9 +109,41 @@ public class CombatTargetsHolderTests
         var a = CombatScene.Target(CombatTargetFlag.EnemyNpc, new Vector3(2f, 0f, 0f));
         var b = CombatScene.Target(CombatTargetFlag.EnemyNpc, new Vector3(4f, 0f, 0f));
 
-        a.Transform.Position = new Vector3(9f, 0f, 0f);
+        Assert.Same(a, CombatTargetsHolder.GetNearestTarget(Vector3.Zero, CombatTargetFlag.EnemyNpc));
 
+        a.Transform.Position = new Vector3(9f, 0f, 0f);
         Assert.Same(b, CombatTargetsHolder.GetNearestTarget(Vector3.Zero, CombatTargetFlag.EnemyNpc));
+    }
+
+    [Fact]
+    public void a_target_carried_by_a_moving_parent_is_found_where_it_is_now()
+    {
+        using var host = new HeadlessHost();
+        var car = new SceneObject("Car");
+        var rider = CombatScene.Target(CombatTargetFlag.Player, new Vector3(2f, 0f, 0f));
+        rider.Transform.SetParent(car.Transform);
+        var other = CombatScene.Target(CombatTargetFlag.Player, new Vector3(4f, 0f, 0f));
+        Assert.Same(rider, CombatTargetsHolder.GetNearestTarget(Vector3.Zero, CombatTargetFlag.Player));
+
+        car.Transform.Position = new Vector3(50f, 0f, 0f);
+        Assert.Same(other, CombatTargetsHolder.GetNearestTarget(Vector3.Zero, CombatTargetFlag.Player));
+
+        rider.Transform.SetParent(null);
+        car.Transform.Position = Vector3.Zero;
+        Assert.Same(other, CombatTargetsHolder.GetNearestTarget(Vector3.Zero, CombatTargetFlag.Player));
+        Assert.Same(rider, CombatTargetsHolder.GetNearestTarget(new Vector3(60f, 0f, 0f), CombatTargetFlag.Player));
+    }
+
+    [Fact]
+    public void a_target_that_changes_kind_is_found_as_its_new_kind()
+    {
+        using var host = new HeadlessHost();
+        var target = CombatScene.Target(CombatTargetFlag.EnemyNpc, Vector3.Zero);
+
+        target.TargetType = CombatTargetFlag.AllyNpc;
+
+        Assert.Equal(0, CombatTargetsHolder.GetCount(CombatTargetFlag.EnemyNpc));
+        Assert.Equal(1, CombatTargetsHolder.GetCount(CombatTargetFlag.AllyNpc));
     }
 
     [Fact]
