@@ -64,12 +64,17 @@ public sealed class TargetsScenario : IBenchScenario
         return 0;
     }
 
-    // The runtime recompiles hot code with full optimisation only after a short delay; a fixed number of
-    // warm-up calls can finish before that and the measurement would time the first, unoptimised code.
+    // The runtime recompiles hot code with full optimisation on a background thread, in steps, and only
+    // once it has seen no new code for a moment. Short pauses between rounds of queries give it that
+    // moment, so the figures time the code a long-running game settles on, not the first quick build.
     private static void WarmUp(Action query)
     {
-        long start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start).TotalSeconds < 1.0) query();
+        for (int round = 0; round < 6; round++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            while (Stopwatch.GetElapsedTime(start).TotalSeconds < 0.2) query();
+            Thread.Sleep(150);
+        }
     }
 
     private static double[] QueriesAfterEveryoneMoved(Action query, Transform[] transforms)

@@ -56,22 +56,31 @@ internal sealed class CombatTargetRegistry
         return matches;
     }
 
+    // Creature states call this every frame. Positions are brought up to date in a pass of their own,
+    // so the distance loop makes no calls and keeps its running values in registers.
     public CombatTarget? GetNearest(Vector3 position, CombatTargetFlag mask)
     {
-        CombatTarget? nearest = null;
+        UpdatePositions(mask);
+        Entry[] entries = _entries;
+        int nearest = -1;
         float nearestDistanceSquared = float.PositiveInfinity;
         for (int i = 0; i < _count; i++)
         {
-            ref Entry entry = ref _entries[i];
-            if (!entry.Matches(mask)) continue;
-            float distanceSquared = Vector3.DistanceSquared(position, entry.CurrentPosition());
+            if (!entries[i].Matches(mask)) continue;
+            float distanceSquared = Vector3.DistanceSquared(position, entries[i].Position);
             if (distanceSquared < nearestDistanceSquared)
             {
-                nearest = entry.Target;
+                nearest = i;
                 nearestDistanceSquared = distanceSquared;
             }
         }
-        return nearest;
+        return nearest < 0 ? null : entries[nearest].Target;
+    }
+
+    private void UpdatePositions(CombatTargetFlag mask)
+    {
+        for (int i = 0; i < _count; i++)
+            if (_entries[i].Matches(mask)) _entries[i].UpdatePosition();
     }
 
     private int IndexOf(CombatTarget target)
@@ -108,15 +117,14 @@ internal sealed class CombatTargetRegistry
         // A target of no kind outside the mask: a kind-less target matches every mask, a two-kind target only masks holding both.
         public readonly bool Matches(CombatTargetFlag mask) => (_type & ~mask) == 0 && !_isUnavailable;
 
-        public Vector3 CurrentPosition()
+        public readonly Vector3 Position => _position;
+
+        public void UpdatePosition()
         {
             int version = _transform.Version;
-            if (version != _positionVersion)
-            {
-                _position = WorldPosition(_transform);
-                _positionVersion = version;
-            }
-            return _position;
+            if (version == _positionVersion) return;
+            _position = WorldPosition(_transform);
+            _positionVersion = version;
         }
 
         // A root's world position is its local one; reading that spares rebuilding the world matrix of every creature that moved.

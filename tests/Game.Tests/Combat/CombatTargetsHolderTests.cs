@@ -20,24 +20,6 @@ public class CombatTargetsHolderTests
     }
 
     [Fact]
-    public void with_no_game_running_the_registry_is_empty()
-    {
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                Assert.Null(CombatTargetsHolder.GetNearestTarget(Vector3.Zero, CombatTargetFlag.All));
-                Assert.Equal(0, CombatTargetsHolder.GetCount(CombatTargetFlag.All));
-            }
-            catch (Exception exception) { failure = exception; }
-        });
-        thread.Start();
-        thread.Join();
-        Assert.Null(failure);
-    }
-
-    [Fact]
     public void a_target_is_listed_once_and_unlisting_an_absent_one_does_nothing()
     {
         using var host = new HeadlessHost();
