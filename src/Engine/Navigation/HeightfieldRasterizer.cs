@@ -6,7 +6,7 @@ namespace Wandtown.Engine.Navigation;
 /// Turns bake geometry into solid spans. Boxes standing upright (turned about the vertical only, as
 /// buildings, crates and kerbs are) fill the columns whose centres they cover directly; any other
 /// box becomes twelve triangles. A triangle adds, in every column it touches, the height range of
-/// its part inside that column.
+/// its part inside that column. Only the rows of the given heightfield's band are filled.
 /// </summary>
 internal static class HeightfieldRasterizer
 {
@@ -36,7 +36,7 @@ internal static class HeightfieldRasterizer
             float bottom = box.Center.Y - box.HalfExtents.Y;
             float top = box.Center.Y + box.HalfExtents.Y;
             ColumnRange(box.Center.X - reach.X, box.Center.X + reach.X, field.Width, origin.X, out int x0, out int x1);
-            ColumnRange(box.Center.Z - reach.Z, box.Center.Z + reach.Z, field.Depth, origin.Z, out int z0, out int z1);
+            if (!RowRange(box.Center.Z - reach.Z, box.Center.Z + reach.Z, out int z0, out int z1)) return;
             bool axisAligned = MathF.Abs(box.Rotation.W) > 0.99999f;
             for (int z = z0; z <= z1; z++)
             {
@@ -87,26 +87,48 @@ internal static class HeightfieldRasterizer
 
             float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
             float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
-            if (maxX < origin.X || maxZ < origin.Z || minX > origin.X + field.Width * cellSize || minZ > origin.Z + field.Depth * cellSize) return;
-            ColumnRange(minX, maxX, field.Width, origin.X, out int x0, out int x1);
-            ColumnRange(minZ, maxZ, field.Depth, origin.Z, out int z0, out int z1);
+            if (maxX < origin.X || minX > origin.X + field.Width * cellSize || !RowRange(minZ, maxZ, out int z0, out int z1)) return;
 
-            Span<Vector3> triangle = [a, b, c];
+            // Cut the triangle into rows, and each row into cells, keeping the rest for the next cut.
+            Span<Vector3> rest = stackalloc Vector3[MaxClipVertices];
             Span<Vector3> row = stackalloc Vector3[MaxClipVertices];
+            Span<Vector3> rowRest = stackalloc Vector3[MaxClipVertices];
             Span<Vector3> cell = stackalloc Vector3[MaxClipVertices];
-            Span<Vector3> scratch = stackalloc Vector3[MaxClipVertices];
-            for (int z = z0; z <= z1; z++)
+            Span<Vector3> spare = stackalloc Vector3[MaxClipVertices];
+            rest[0] = a;
+            rest[1] = b;
+            rest[2] = c;
+            int restCount = 3;
+            if (minZ < origin.Z + z0 * cellSize)
             {
-                float rowMin = origin.Z + z * cellSize;
-                int rowCount = ClipToSlab(triangle, 3, row, scratch, axis: 2, rowMin, rowMin + cellSize);
+                // Drop the part in the rows before this band.
+                Divide(rest, restCount, origin.Z + z0 * cellSize, axis: 2, below: row, above: spare, out restCount);
+                spare[..restCount].CopyTo(rest);
+            }
+            for (int z = z0; z <= z1 && restCount >= 3; z++)
+            {
+                int rowCount = Divide(rest, restCount, origin.Z + (z + 1) * cellSize, axis: 2, below: row, above: spare, out int aboveCount);
+                spare[..aboveCount].CopyTo(rest);
+                restCount = aboveCount;
                 if (rowCount < 3) continue;
-                for (int x = x0; x <= x1; x++)
+
+                float rowMinX = row[0].X, rowMaxX = row[0].X;
+                for (int i = 1; i < rowCount; i++)
                 {
-                    float columnMin = origin.X + x * cellSize;
-                    int cellCount = ClipToSlab(row, rowCount, cell, scratch, axis: 0, columnMin, columnMin + cellSize);
+                    rowMinX = MathF.Min(rowMinX, row[i].X);
+                    rowMaxX = MathF.Max(rowMaxX, row[i].X);
+                }
+                ColumnRange(rowMinX, rowMaxX, field.Width, origin.X, out int rx0, out int rx1);
+                row[..rowCount].CopyTo(rowRest);
+                int rowRestCount = rowCount;
+                for (int x = rx0; x <= rx1 && rowRestCount >= 3; x++)
+                {
+                    int cellCount = Divide(rowRest, rowRestCount, origin.X + (x + 1) * cellSize, axis: 0, below: cell, above: spare, out int leftCount);
+                    spare[..leftCount].CopyTo(rowRest);
+                    rowRestCount = leftCount;
                     if (cellCount < 3) continue;
-                    float low = float.MaxValue, high = float.MinValue;
-                    for (int i = 0; i < cellCount; i++)
+                    float low = cell[0].Y, high = cell[0].Y;
+                    for (int i = 1; i < cellCount; i++)
                     {
                         low = MathF.Min(low, cell[i].Y);
                         high = MathF.Max(high, cell[i].Y);
@@ -116,6 +138,14 @@ internal static class HeightfieldRasterizer
             }
         }
 
+        /// <summary>The rows of this band between two z coordinates; false when none.</summary>
+        private bool RowRange(float min, float max, out int first, out int last)
+        {
+            first = Math.Max(field.FirstRow, (int)MathF.Floor((min - origin.Z) / cellSize));
+            last = Math.Min(field.LastRow, (int)MathF.Floor((max - origin.Z) / cellSize));
+            return first <= last;
+        }
+
         private void ColumnRange(float min, float max, int count, float start, out int first, out int last)
         {
             first = Math.Clamp((int)MathF.Floor((min - start) / cellSize), 0, count - 1);
@@ -123,27 +153,36 @@ internal static class HeightfieldRasterizer
         }
     }
 
-    /// <summary>The part of a convex polygon between two planes across <paramref name="axis"/> (0 = x, 2 = z).</summary>
-    private static int ClipToSlab(ReadOnlySpan<Vector3> polygon, int count, Span<Vector3> result, Span<Vector3> scratch, int axis, float low, float high)
+    /// <summary>
+    /// Splits a convex polygon by the plane where coordinate <paramref name="axis"/> (0 = x, 2 = z)
+    /// equals <paramref name="plane"/>: the part below goes to <paramref name="below"/> (its count is
+    /// returned), the part above to <paramref name="above"/>.
+    /// </summary>
+    private static int Divide(ReadOnlySpan<Vector3> polygon, int count, float plane, int axis, Span<Vector3> below, Span<Vector3> above, out int aboveCount)
     {
-        int kept = ClipAgainstPlane(polygon, count, scratch, axis, low, keepAbove: true);
-        return kept < 3 ? 0 : ClipAgainstPlane(scratch, kept, result, axis, high, keepAbove: false);
-    }
-
-    private static int ClipAgainstPlane(ReadOnlySpan<Vector3> polygon, int count, Span<Vector3> result, int axis, float plane, bool keepAbove)
-    {
-        int written = 0;
+        Span<float> side = stackalloc float[MaxClipVertices];
+        for (int i = 0; i < count; i++) side[i] = (axis == 0 ? polygon[i].X : polygon[i].Z) - plane;
+        int belowCount = 0;
+        aboveCount = 0;
         for (int i = 0, j = count - 1; i < count; j = i, i++)
         {
-            Vector3 current = polygon[i], previous = polygon[j];
-            float dc = (axis == 0 ? current.X : current.Z) - plane;
-            float dp = (axis == 0 ? previous.X : previous.Z) - plane;
-            if (!keepAbove) { dc = -dc; dp = -dp; }
-            bool currentIn = dc >= 0f, previousIn = dp >= 0f;
-            if (currentIn != previousIn && written < MaxClipVertices)
-                result[written++] = previous + (current - previous) * (dp / (dp - dc));
-            if (currentIn && written < MaxClipVertices) result[written++] = current;
+            bool previousAbove = side[j] >= 0f, currentAbove = side[i] >= 0f;
+            if (previousAbove != currentAbove)
+            {
+                Vector3 crossing = polygon[j] + (polygon[i] - polygon[j]) * (side[j] / (side[j] - side[i]));
+                if (belowCount < MaxClipVertices) below[belowCount++] = crossing;
+                if (aboveCount < MaxClipVertices) above[aboveCount++] = crossing;
+                if (side[i] > 0f) { if (aboveCount < MaxClipVertices) above[aboveCount++] = polygon[i]; }
+                else if (side[i] < 0f && belowCount < MaxClipVertices) below[belowCount++] = polygon[i];
+                continue;
+            }
+            if (side[i] >= 0f)
+            {
+                if (aboveCount < MaxClipVertices) above[aboveCount++] = polygon[i];
+                if (side[i] != 0f) continue;
+            }
+            if (belowCount < MaxClipVertices) below[belowCount++] = polygon[i];
         }
-        return written;
+        return belowCount;
     }
 }

@@ -34,10 +34,16 @@ public static class NavMeshBaker
         }
 
         var origin = new Vector3(min.X, 0f, min.Z);
-        var field = new Heightfield(width, depth, settings.StepHeight);
         float walkableNormalY = MathF.Cos(settings.MaxSlopeDegrees * Mathx.Deg2Rad);
-        HeightfieldRasterizer.Rasterize(geometry, field, origin, size, walkableNormalY);
-        WalkableGrid grid = WalkableGrid.Build(field, origin, size, settings);
+        int bandRows = Math.Max(16, (depth + Environment.ProcessorCount - 1) / Environment.ProcessorCount);
+        var bands = new Heightfield[(depth + bandRows - 1) / bandRows];
+        Parallel.For(0, bands.Length, b =>
+        {
+            var band = new Heightfield(width, b * bandRows, Math.Min(bandRows, depth - b * bandRows), settings.StepHeight);
+            HeightfieldRasterizer.Rasterize(geometry, band, origin, size, walkableNormalY);
+            bands[b] = band;
+        });
+        WalkableGrid grid = WalkableGrid.Build(bands, width, depth, origin, size, settings);
         RegionBuilder.Build(grid, settings.MaxRegionCells, out NavRegion[] regions, out int[] regionCells, out int[] cellRegion, out NavPortal[] portals);
         return new NavMesh(settings, grid, regions, regionCells, cellRegion, portals);
     }

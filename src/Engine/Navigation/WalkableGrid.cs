@@ -66,128 +66,153 @@ internal sealed class WalkableGrid
         return x >= 0 && z >= 0 && x < Width && z < Depth;
     }
 
-    public static WalkableGrid Build(Heightfield field, Vector3 origin, float cellSize, NavMeshBuildSettings settings)
+    /// <summary>Builds the grid from heightfield bands of <paramref name="bandRows"/> rows each; rows are filled in parallel.</summary>
+    public static WalkableGrid Build(Heightfield[] bands, int width, int depth, Vector3 origin, float cellSize, NavMeshBuildSettings settings)
     {
-        int width = field.Width, depth = field.Depth;
+        int bandRows = bands[0].RowCount;
         var columnStart = new int[width * depth];
         var columnCount = new byte[width * depth];
-        var heights = new List<float>(width * depth);
-        var ceilings = new List<float>(width * depth);
-        var areas = new List<byte>(width * depth);
-        for (int column = 0; column < width * depth; column++)
+        Parallel.For(0, depth, z =>
         {
-            columnStart[column] = heights.Count;
-            for (int span = field.First(column); span != -1 && columnCount[column] < NoLink - 1; span = field.Next(span))
+            Heightfield band = bands[z / bandRows];
+            for (int x = 0; x < width; x++)
             {
-                byte area = field.Area(span);
-                if (area == Heightfield.NoSurface || area == NavArea.NotWalkable) continue;
-                int above = field.Next(span);
-                float floor = field.Top(span);
-                float ceiling = above == -1 ? float.MaxValue : field.Bottom(above);
-                if (ceiling - floor < settings.AgentHeight) continue;
-                heights.Add(floor);
-                ceilings.Add(ceiling);
-                areas.Add(area);
-                columnCount[column]++;
+                int count = 0;
+                for (int span = band.First(x, z); span != -1 && count < NoLink - 1; span = band.Next(span))
+                    if (IsStandable(band, span, settings.AgentHeight)) count++;
+                columnCount[x + z * width] = (byte)count;
             }
+        });
+        int total = 0;
+        for (int column = 0; column < columnStart.Length; column++)
+        {
+            columnStart[column] = total;
+            total += columnCount[column];
         }
 
-        float[] height = heights.ToArray();
-        byte[] areaIds = areas.ToArray();
-        uint[] links = LinkCells(width, depth, columnStart, columnCount, height, ceilings, settings);
-        var grid = new WalkableGrid(width, depth, origin, cellSize, columnStart, columnCount, height, areaIds, links);
+        var height = new float[total];
+        var ceiling = new float[total];
+        var area = new byte[total];
+        Parallel.For(0, depth, z =>
+        {
+            Heightfield band = bands[z / bandRows];
+            for (int x = 0; x < width; x++)
+            {
+                int cell = columnStart[x + z * width], end = cell + columnCount[x + z * width];
+                for (int span = band.First(x, z); span != -1 && cell < end; span = band.Next(span))
+                {
+                    if (!IsStandable(band, span, settings.AgentHeight)) continue;
+                    int above = band.Next(span);
+                    height[cell] = band.Top(span);
+                    ceiling[cell] = above == -1 ? float.MaxValue : band.Bottom(above);
+                    area[cell] = band.Area(span);
+                    cell++;
+                }
+            }
+        });
+
+        uint[] links = LinkCells(width, depth, columnStart, columnCount, height, ceiling, settings);
+        var grid = new WalkableGrid(width, depth, origin, cellSize, columnStart, columnCount, height, area, links);
         grid.Erode((int)MathF.Ceiling(settings.AgentRadius / cellSize - 1e-4f));
         return grid;
     }
 
-    private static uint[] LinkCells(int width, int depth, int[] columnStart, byte[] columnCount, float[] height, List<float> ceiling, NavMeshBuildSettings settings)
+    /// <summary>A walkable top with room for the agent above it.</summary>
+    private static bool IsStandable(Heightfield band, int span, float agentHeight)
+    {
+        byte area = band.Area(span);
+        if (area == Heightfield.NoSurface || area == NavArea.NotWalkable) return false;
+        int above = band.Next(span);
+        return above == -1 || band.Bottom(above) - band.Top(span) >= agentHeight;
+    }
+
+    private static uint[] LinkCells(int width, int depth, int[] columnStart, byte[] columnCount, float[] height, float[] ceiling, NavMeshBuildSettings settings)
     {
         var links = new uint[height.Length];
-        for (int z = 0; z < depth; z++)
-        for (int x = 0; x < width; x++)
+        Parallel.For(0, depth, z =>
         {
-            int column = x + z * width;
-            for (int cell = columnStart[column], end = cell + columnCount[column]; cell < end; cell++)
+            for (int x = 0; x < width; x++)
             {
-                uint packed = 0;
-                for (int d = 0; d < 4; d++)
+                int column = x + z * width;
+                for (int cell = columnStart[column], end = cell + columnCount[column]; cell < end; cell++)
                 {
-                    int nx = x + s_offsetX[d], nz = z + s_offsetZ[d];
-                    uint layer = NoLink;
-                    if (nx >= 0 && nz >= 0 && nx < width && nz < depth)
+                    uint packed = 0;
+                    for (int d = 0; d < 4; d++)
                     {
-                        int other = nx + nz * width;
-                        for (int k = 0; k < columnCount[other]; k++)
+                        int nx = x + s_offsetX[d], nz = z + s_offsetZ[d];
+                        uint layer = NoLink;
+                        if (nx >= 0 && nz >= 0 && nx < width && nz < depth)
                         {
-                            int candidate = columnStart[other] + k;
-                            float floor = MathF.Max(height[cell], height[candidate]);
-                            float roof = MathF.Min(ceiling[cell], ceiling[candidate]);
-                            if (roof - floor < settings.AgentHeight || MathF.Abs(height[candidate] - height[cell]) > settings.StepHeight) continue;
-                            layer = (uint)k;
-                            break;
+                            int other = nx + nz * width;
+                            for (int k = 0; k < columnCount[other]; k++)
+                            {
+                                int candidate = columnStart[other] + k;
+                                float floor = MathF.Max(height[cell], height[candidate]);
+                                float roof = MathF.Min(ceiling[cell], ceiling[candidate]);
+                                if (roof - floor < settings.AgentHeight || MathF.Abs(height[candidate] - height[cell]) > settings.StepHeight) continue;
+                                layer = (uint)k;
+                                break;
+                            }
                         }
+                        packed |= layer << (d * 8);
                     }
-                    packed |= layer << (d * 8);
+                    links[cell] = packed;
                 }
-                links[cell] = packed;
             }
-        }
+        });
         return links;
     }
 
     /// <summary>
-    /// Removes the cells within <paramref name="radiusCells"/> of an edge (a missing link), using a
-    /// chamfer distance (2 per straight step, 3 per diagonal) grown in two sweeps over the grid.
+    /// Removes the cells within <paramref name="radiusCells"/> of an edge (a missing link), by a
+    /// chamfer distance: 2 per straight step, 3 per diagonal one. Only distances below the cut matter,
+    /// and each round of relaxing every cell from its eight neighbours settles at least 2 more, so
+    /// <paramref name="radiusCells"/> rounds suffice; rounds run over rows in parallel.
     /// </summary>
     private void Erode(int radiusCells)
     {
         if (radiusCells <= 0) return;
         var distance = new ushort[CellCount];
-        for (int z = 0; z < Depth; z++)
-        for (int x = 0; x < Width; x++)
+        var next = new ushort[CellCount];
+        for (int cell = 0; cell < CellCount; cell++)
         {
-            int column = x + z * Width;
-            for (int cell = _columnStart[column], end = cell + _columnCount[column]; cell < end; cell++)
-            {
-                bool edge = false;
-                for (int d = 0; d < 4 && !edge; d++) edge = Neighbour(cell, x, z, d) < 0;
-                distance[cell] = edge ? (ushort)0 : ushort.MaxValue;
-            }
+            uint links = _links[cell];
+            bool edge = (links & 0xFF) == NoLink || (links >> 8 & 0xFF) == NoLink || (links >> 16 & 0xFF) == NoLink || links >> 24 == NoLink;
+            distance[cell] = edge ? (ushort)0 : ushort.MaxValue;
         }
-
-        // Forward sweep looks back at -x and -z (and their diagonals), the backward sweep at +x and +z.
-        for (int z = 0; z < Depth; z++)
-        for (int x = 0; x < Width; x++)
-            RelaxFrom(distance, x, z, straight: 0, diagonalTurn: 3);
-        for (int z = Depth - 1; z >= 0; z--)
-        for (int x = Width - 1; x >= 0; x--)
-            RelaxFrom(distance, x, z, straight: 2, diagonalTurn: 1);
+        for (int round = 0; round < radiusCells; round++)
+        {
+            ushort[] current = distance, relaxed = next;
+            Parallel.For(0, Depth, z =>
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    int column = x + z * Width;
+                    for (int cell = _columnStart[column], end = cell + _columnCount[column]; cell < end; cell++)
+                        relaxed[cell] = RelaxedDistance(current, cell, x, z);
+                }
+            });
+            (distance, next) = (next, distance);
+        }
 
         int threshold = radiusCells * 2;
         for (int cell = 0; cell < CellCount; cell++)
             if (distance[cell] < threshold) _area[cell] = Removed;
     }
 
-    private void RelaxFrom(ushort[] distance, int x, int z, int straight, int diagonalTurn)
+    private ushort RelaxedDistance(ushort[] distance, int cell, int x, int z)
     {
-        int column = x + z * Width;
-        for (int cell = _columnStart[column], end = cell + _columnCount[column]; cell < end; cell++)
+        int best = distance[cell];
+        if (best == 0) return 0;
+        for (int d = 0; d < 4; d++)
         {
-            int best = distance[cell];
-            // The two straight neighbours already swept: (straight) and (diagonalTurn); the diagonal
-            // is reached through the first of them.
-            for (int i = 0; i < 2; i++)
-            {
-                int d = i == 0 ? straight : diagonalTurn;
-                int neighbour = Neighbour(cell, x, z, d);
-                if (neighbour < 0) continue;
-                best = Math.Min(best, distance[neighbour] + 2);
-                int nx = x + s_offsetX[d], nz = z + s_offsetZ[d];
-                int side = i == 0 ? diagonalTurn : (diagonalTurn + 3) % 4;
-                int diagonal = Neighbour(neighbour, nx, nz, side);
-                if (diagonal >= 0) best = Math.Min(best, distance[diagonal] + 3);
-            }
-            distance[cell] = (ushort)Math.Min(best, ushort.MaxValue);
+            int neighbour = Neighbour(cell, x, z, d);
+            if (neighbour < 0) continue;
+            best = Math.Min(best, distance[neighbour] + 2);
+            // The diagonal between direction d and the next one round.
+            int diagonal = Neighbour(neighbour, x + s_offsetX[d], z + s_offsetZ[d], (d + 1) % 4);
+            if (diagonal >= 0) best = Math.Min(best, distance[diagonal] + 3);
         }
+        return (ushort)Math.Min(best, ushort.MaxValue);
     }
 }
