@@ -1,1 +1,46 @@
-return 0;
+using Wandtown.App;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Hosting;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.Raylib;
+using Wandtown.Engine.Scenes;
+using Wandtown.Engine.Storage;
+using Wandtown.Game;
+
+(AppOptions? options, string? error) = AppOptions.Parse(args);
+if (options is null)
+{
+    if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine($"Wandtown: {error}");
+    Console.Error.WriteLine(AppOptions.Usage);
+    return string.IsNullOrEmpty(error) ? 0 : 2;
+}
+
+string dataFolder = UserDataFolder.Resolve(options.DataDir);
+Directory.CreateDirectory(dataFolder);
+
+using var runtime = new Runtime();
+runtime.Logger.AddSink(new ConsoleLogSink());
+using var logFile = new FileLogSink(Path.Combine(dataFolder, "wandtown.log"));
+runtime.Logger.AddSink(logFile);
+using var store = new SqliteKeyValueStore(Path.Combine(dataFolder, "saves.db"));
+
+foreach (ISceneBuilder builder in SceneCatalog.FindBuilders(GameAssembly.Assembly))
+    runtime.Scenes.Register(builder);
+
+string scene = options.Scene ?? GameEntry.DefaultScene;
+if (!runtime.Scenes.IsRegistered(scene))
+{
+    Console.Error.WriteLine($"Wandtown: there is no scene named '{scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}");
+    return 2;
+}
+GameEntry.Open(runtime, store, dataFolder, scene);
+
+if (options.Headless)
+{
+    if (options.ScreenshotPath is not null) Log.Warning("--screenshot is ignored with --headless: nothing is drawn.");
+    using var host = new HeadlessHost(runtime);
+    host.Step(options.Frames!.Value);
+    return 0;
+}
+
+return DesktopHost.Run(runtime, new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });

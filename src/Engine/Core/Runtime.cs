@@ -52,6 +52,11 @@ public sealed class Runtime : IDisposable
     public long FrameCount => Clock.FrameCount;
     public IReadOnlyList<Component> AllComponents => _components;
 
+    /// <summary>Set when the game asked to close; hosts end their loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Makes this runtime the one static helpers reach on this thread.</summary>
     public void MakeCurrent() => _current = this;
 

@@ -13,9 +13,15 @@ public sealed class HeadlessHost : IDisposable
     private double _realTime;
 
     public HeadlessHost(float frameSeconds = 1f / 60f)
+        : this(new Runtime(), frameSeconds)
+    {
+    }
+
+    /// <summary>Drives a runtime that was set up elsewhere (the app's --headless mode).</summary>
+    public HeadlessHost(Runtime runtime, float frameSeconds = 1f / 60f)
     {
         FrameSeconds = frameSeconds;
-        Runtime = new Runtime();
+        Runtime = runtime;
         Runtime.Logger.AddSink(LogCapture);
     }
 

@@ -6,7 +6,7 @@ namespace Wandtown.Engine.Rendering;
 public sealed class DirectionalLight : Component
 {
     public Color Color { get; set; } = Color.FromHex("#fff4e0");
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.8f;
 
     protected override void OnCreated() => RenderRegistry.Of(Runtime.Current);
 }

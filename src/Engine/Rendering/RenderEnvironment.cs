@@ -9,8 +9,8 @@ public sealed class RenderEnvironment
     public Color SkyHorizon { get; set; } = Color.FromHex("#cfe6f5");
     /// <summary>Multiplies the sky (a mood change for boss waves and the like).</summary>
     public Color SkyTint { get; set; } = Color.White;
-    public Color AmbientSky { get; set; } = Color.FromHex("#9fb8d0");
-    public Color AmbientGround { get; set; } = Color.FromHex("#6b5f52");
+    public Color AmbientSky { get; set; } = Color.FromHex("#6f8296");
+    public Color AmbientGround { get; set; } = Color.FromHex("#4a4038");
     public Color FogColor { get; set; } = Color.FromHex("#cfe6f5");
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 260f;

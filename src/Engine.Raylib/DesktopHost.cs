@@ -1,0 +1,99 @@
+using Raylib_cs;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.Raylib.Platform;
+using Wandtown.Engine.Raylib.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Wandtown.Engine.Raylib;
+
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Wandtown";
+    public bool VSync { get; init; } = true;
+    public bool Msaa { get; init; } = true;
+    /// <summary>Quit after this many frames (automation); null runs until the window closes.</summary>
+    public int? MaxFrames { get; init; }
+    /// <summary>Write a PNG of the last frame here before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+}
+
+/// <summary>Runs a game in a native window: reads input, runs frames, draws them.</summary>
+public static class DesktopHost
+{
+    /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
+    public static int Run(Runtime runtime, DesktopOptions options)
+    {
+        if (DisplayCheck.WhyNoWindow() is { } reason)
+        {
+            Console.Error.WriteLine($"Cannot open the game window: {reason}");
+            return 3;
+        }
+
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("Cannot open the game window: the graphics driver refused to create it.");
+            return 3;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+
+        var input = new RaylibInputDevice();
+        bool cursorLocked = false;
+        int frames = 0;
+        int exitCode = 0;
+        using (var renderer = new SceneRenderer())
+        {
+            while (!RL.WindowShouldClose() && !runtime.QuitRequested)
+            {
+                bool lastFrame = options.MaxFrames is { } max && frames + 1 >= max;
+                runtime.MakeCurrent();
+                runtime.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                runtime.Input.Update(input);
+                if (runtime.Input.CursorLocked != cursorLocked)
+                {
+                    cursorLocked = runtime.Input.CursorLocked;
+                    if (cursorLocked) RL.DisableCursor();
+                    else RL.EnableCursor();
+                }
+
+                RL.BeginDrawing();
+                runtime.RunFrame(frames == 0 ? 0f : RL.GetFrameTime(), RL.GetTime(), () =>
+                {
+                    renderer.Draw(runtime);
+                    if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Write(path)) exitCode = 4;
+                });
+                RL.EndDrawing();
+                frames++;
+                if (lastFrame) break;
+            }
+        }
+        RL.CloseWindow();
+        return exitCode;
+    }
+}
+
+internal static class Screenshot
+{
+    /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
+    public static bool Write(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // 2D drawing is batched until the frame ends; flush it so the picture has the overlay.
+        Rlgl.DrawRenderBatchActive();
+        Image image = RL.LoadImageFromScreen();
+        bool written = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (written) Log.Info($"Screenshot written to {full}");
+        else Log.Error($"Screenshot could not be written to {full}");
+        return written;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Wandtown.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using RaylibMesh = Raylib_cs.Mesh;
+
+namespace Wandtown.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Game meshes uploaded to the GPU, mirrored into Raylib space. Raylib indexes with 16 bits, so a
+/// large mesh (a merged city block) is uploaded as several parts. A mesh whose version changed is
+/// uploaded again.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private const int MaxVerticesPerPart = 65535;
+
+    private readonly ConditionalWeakTable<Mesh, Entry> _entries = new();
+    private readonly List<Entry> _all = [];
+
+    public RaylibMesh[] Get(Mesh mesh)
+    {
+        if (_entries.TryGetValue(mesh, out Entry? entry) && entry.Version == mesh.Version) return entry.Parts;
+        if (entry is not null) entry.Unload();
+        entry = new Entry(mesh.Version, Upload(mesh));
+        _entries.AddOrUpdate(mesh, entry);
+        _all.Add(entry);
+        return entry.Parts;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry entry in _all) entry.Unload();
+        _all.Clear();
+    }
+
+    private static RaylibMesh[] Upload(Mesh mesh)
+    {
+        var parts = new List<RaylibMesh>();
+        var remap = new Dictionary<int, int>();
+        var partIndices = new List<int>();
+        int[] indices = mesh.Indices;
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            if (remap.Count + 3 > MaxVerticesPerPart)
+            {
+                parts.Add(UploadPart(mesh, remap, partIndices));
+                remap.Clear();
+                partIndices.Clear();
+            }
+            // Mirroring z flips handedness; swapping two corners keeps front faces front.
+            partIndices.Add(Local(remap, indices[t]));
+            partIndices.Add(Local(remap, indices[t + 2]));
+            partIndices.Add(Local(remap, indices[t + 1]));
+        }
+        if (partIndices.Count > 0) parts.Add(UploadPart(mesh, remap, partIndices));
+        return parts.ToArray();
+    }
+
+    private static int Local(Dictionary<int, int> remap, int index)
+    {
+        if (!remap.TryGetValue(index, out int local))
+        {
+            local = remap.Count;
+            remap[index] = local;
+        }
+        return local;
+    }
+
+    private static RaylibMesh UploadPart(Mesh mesh, Dictionary<int, int> remap, List<int> partIndices)
+    {
+        var part = new RaylibMesh(remap.Count, partIndices.Count / 3);
+        part.AllocVertices();
+        part.AllocNormals();
+        part.AllocTexCoords();
+        part.AllocColors();
+        part.AllocIndices();
+        Span<Vector3> positions = part.VerticesAs<Vector3>();
+        Span<Vector3> normals = part.NormalsAs<Vector3>();
+        Span<Vector2> uvs = part.TexCoordsAs<Vector2>();
+        Span<Raylib_cs.Color> colors = part.ColorsAs<Raylib_cs.Color>();
+        Span<ushort> outIndices = part.IndicesAs<ushort>();
+        foreach ((int source, int local) in remap)
+        {
+            positions[local] = ConventionMap.Point(mesh.Positions[source]);
+            normals[local] = ConventionMap.Point(mesh.Normals[source]);
+            uvs[local] = mesh.Uvs[source];
+            colors[local] = mesh.Colors is null ? Raylib_cs.Color.White : ToRaylib(mesh.Colors[source]);
+        }
+        for (int i = 0; i < partIndices.Count; i++) outIndices[i] = (ushort)partIndices[i];
+        RL.UploadMesh(ref part, false);
+        return part;
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Wandtown.Engine.Rendering.Color c) =>
+        new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+            (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+
+    private sealed class Entry(int version, RaylibMesh[] parts)
+    {
+        public int Version { get; } = version;
+        public RaylibMesh[] Parts { get; } = parts;
+
+        public void Unload()
+        {
+            foreach (RaylibMesh part in Parts) RL.UnloadMesh(part);
+        }
+    }
+}
