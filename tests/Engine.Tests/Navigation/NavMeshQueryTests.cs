@@ -106,7 +106,7 @@ public class NavMeshSamplingTests
     {
         using var host = new HeadlessHost();
         NavMesh mesh = NavTestMaps.Bake(NavTestMaps.FloorWithWall());
-        var random = new Mathematics.RandomSource(7);
+        var random = new Wandtown.Engine.Mathematics.RandomSource(7);
         var center = new Vector3(0f, 0f, -3f);
         for (int i = 0; i < 100; i++)
         {
