@@ -112,12 +112,7 @@ internal static class HeightfieldRasterizer
                 restCount = aboveCount;
                 if (rowCount < 3) continue;
 
-                float rowMinX = row[0].X, rowMaxX = row[0].X;
-                for (int i = 1; i < rowCount; i++)
-                {
-                    rowMinX = MathF.Min(rowMinX, row[i].X);
-                    rowMaxX = MathF.Max(rowMaxX, row[i].X);
-                }
+                Extent(row[..rowCount], axis: 0, out float rowMinX, out float rowMaxX);
                 ColumnRange(rowMinX, rowMaxX, field.Width, origin.X, out int rx0, out int rx1);
                 row[..rowCount].CopyTo(rowRest);
                 int rowRestCount = rowCount;
@@ -127,12 +122,7 @@ internal static class HeightfieldRasterizer
                     spare[..leftCount].CopyTo(rowRest);
                     rowRestCount = leftCount;
                     if (cellCount < 3) continue;
-                    float low = cell[0].Y, high = cell[0].Y;
-                    for (int i = 1; i < cellCount; i++)
-                    {
-                        low = MathF.Min(low, cell[i].Y);
-                        high = MathF.Max(high, cell[i].Y);
-                    }
+                    Extent(cell[..cellCount], axis: 1, out float low, out float high);
                     field.AddSpan(x, z, low, high, topArea);
                 }
             }
@@ -150,6 +140,19 @@ internal static class HeightfieldRasterizer
         {
             first = Math.Clamp((int)MathF.Floor((min - start) / cellSize), 0, count - 1);
             last = Math.Clamp((int)MathF.Floor((max - start) / cellSize), 0, count - 1);
+        }
+    }
+
+    /// <summary>The lowest and highest coordinate <paramref name="axis"/> (0 = x, 1 = y) of the points.</summary>
+    private static void Extent(ReadOnlySpan<Vector3> points, int axis, out float min, out float max)
+    {
+        min = float.MaxValue;
+        max = float.MinValue;
+        foreach (Vector3 point in points)
+        {
+            float value = axis == 0 ? point.X : point.Y;
+            min = MathF.Min(min, value);
+            max = MathF.Max(max, value);
         }
     }
 
