@@ -115,3 +115,30 @@ public class NavMeshBakeTests
         foreach (Vector3 corner in path.Corners) Assert.Equal(300f, corner.Y, 3);
     }
 }
+
+public class NavigationObstacleTests
+{
+    [Fact]
+    public void marked_obstacles_are_collected_in_world_space_and_block_the_floor()
+    {
+        using var host = new HeadlessHost();
+        var parent = new Wandtown.Engine.Core.SceneObject("cart");
+        parent.Transform.Position = new Vector3(5f, 0f, 0f);
+        parent.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        var marked = new Wandtown.Engine.Core.SceneObject("crate");
+        marked.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        marked.AddComponent<NavigationObstacle>().Center = new Vector3(0f, 0.5f, 0f);
+        var disabled = new Wandtown.Engine.Core.SceneObject("ignored").AddComponent<NavigationObstacle>();
+        disabled.Enabled = false;
+
+        NavigationGeometry geometry = NavTestMaps.Floor();
+        NavigationObstacle.CollectAll(host.Runtime, geometry);
+
+        NavBox box = Assert.Single(geometry.Boxes, b => b.Area == NavArea.NotWalkable);
+        Assert.Equal(new Vector3(5f, 0.5f, 0f), box.Center);
+        Assert.Equal(new Vector3(1f, 0.5f, 1f), box.HalfExtents);
+        NavMesh mesh = NavTestMaps.Bake(geometry);
+        Assert.False(mesh.SamplePosition(new Vector3(5f, 0f, 0f), 1.2f, NavArea.AllAreas, out _));
+        Assert.True(mesh.SamplePosition(new Vector3(-5f, 0f, 0f), 0.1f, NavArea.AllAreas, out _));
+    }
+}
