@@ -36,6 +36,8 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager();
         Templates = new TemplateLibrary();
         Input = new InputState();
+        // The render registry tracks components as they are enabled, so it has to exist before any is.
+        GetOrAdd(static _ => new Rendering.RenderRegistry());
         MakeCurrent();
     }
 

@@ -71,6 +71,19 @@ public class SceneLoadingTests
         Assert.Equal("Permanent", host.Runtime.Scenes.ActiveScene.Name);
     }
 
+    [Fact]
+    public void objects_made_while_a_scene_wakes_belong_to_that_scene()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Level", _ =>
+            new SceneObject("spawner").AddComponent<Recorder>().OnCreatedAction = _ => new SceneObject("made on wake"));
+        host.Runtime.Scenes.LoadAdditive("Other");
+        host.Runtime.Scenes.Register("Other", _ => { });
+        host.Runtime.Scenes.LoadAdditive("Level");
+        host.Step();
+        Assert.NotNull(host.Runtime.Scenes.GetScene("Level")!.Find("made on wake"));
+    }
+
     [Theory]
     [InlineData("Nowhere", "no scene of that name is registered")]
     [InlineData("Broken", "failed to load")]

@@ -14,9 +14,7 @@ internal sealed class GameHarness : IDisposable
     {
         Host = new HeadlessHost();
         Store = store ?? new MemoryKeyValueStore();
-        foreach (Type type in GameAssembly.Assembly.GetTypes())
-            if (typeof(ISceneBuilder).IsAssignableFrom(type) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null)
-                Runtime.Scenes.Register((ISceneBuilder)Activator.CreateInstance(type)!);
+        foreach (ISceneBuilder scene in SceneCatalog.FindBuilders(GameAssembly.Assembly)) Runtime.Scenes.Register(scene);
         foreach (ISceneBuilder scene in extraScenes) Runtime.Scenes.Register(scene);
         string? error = GameStartup.Configure(Runtime, Store, Path.GetTempPath(), ShippedContent.Value);
         Assert.Null(error);
