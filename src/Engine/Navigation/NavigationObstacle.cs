@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
+using Wandtown.Engine.Scenes;
 
 namespace Wandtown.Engine.Navigation;
 
@@ -13,15 +14,18 @@ public sealed class NavigationObstacle : Component
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;
 
-    /// <summary>Adds every enabled obstacle of the runtime to <paramref name="geometry"/>, in world space.</summary>
-    public static void CollectAll(Runtime runtime, NavigationGeometry geometry)
+    /// <summary>Adds this obstacle's box, in world space, to <paramref name="geometry"/>.</summary>
+    public void AddTo(NavigationGeometry geometry)
+    {
+        Vector3 half = Vector3.Abs(Size * Transform.LossyScale) * 0.5f;
+        geometry.AddObstacle(Transform.TransformPoint(Center), half, Transform.Rotation);
+    }
+
+    /// <summary>Adds every enabled obstacle of the runtime (or only those of <paramref name="scene"/>) to <paramref name="geometry"/>.</summary>
+    public static void CollectAll(Runtime runtime, NavigationGeometry geometry, Scene? scene = null)
     {
         foreach (Component component in runtime.AllComponents)
-        {
-            if (component is not NavigationObstacle { IsActiveAndEnabled: true } obstacle) continue;
-            Transform transform = obstacle.Transform;
-            Vector3 half = Vector3.Abs(obstacle.Size * transform.LossyScale) * 0.5f;
-            geometry.AddObstacle(transform.TransformPoint(obstacle.Center), half, transform.Rotation);
-        }
+            if (component is NavigationObstacle { IsActiveAndEnabled: true } obstacle && (scene is null || obstacle.SceneObject.Scene == scene))
+                obstacle.AddTo(geometry);
     }
 }
