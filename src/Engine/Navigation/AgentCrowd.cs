@@ -6,8 +6,9 @@ namespace Wandtown.Engine.Navigation;
 /// Keeps agents from walking into and standing inside each other. Agents are hashed into a grid
 /// of buckets once a frame; a walking agent steers away from neighbours close ahead of it and
 /// sidesteps to its right, so two agents meeting head on pass each other instead of pushing. An
-/// agent near its destination that bumps into a standing agent already closer to it counts as
-/// arrived, so a crowd sent to one point gathers round it. After walking, any pair still
+/// agent near the end of its path that bumps into another agent already closer to that end counts
+/// as arrived, and so does one that bumps into an agent which has already arrived where it is
+/// going, so a crowd sent to one point gathers round it instead of circling it. After walking, any pair still
 /// overlapping is pushed apart along the mesh.
 /// </summary>
 internal sealed class AgentCrowd
@@ -50,6 +51,7 @@ internal sealed class AgentCrowd
         Vector3 heading = Vector3.Normalize(agent.DesiredVelocity);
         var right = new Vector3(heading.Z, 0f, -heading.X);
         Vector3 steer = Vector3.Zero;
+        bool nearEnd = agent.IsNearPathEnd();
         Cell(position, out int cx, out int cz);
         for (int z = cz - 1; z <= cz + 1; z++)
         for (int x = cx - 1; x <= cx + 1; x++)
@@ -62,18 +64,19 @@ internal sealed class AgentCrowd
             float distance = away.Length();
             if (distance >= reach || MathF.Abs(position.Y - other.Location.Position.Y) > agent.Height) continue;
             away = distance > 1e-4f ? away / distance : Fallback(index, j);
-            bool otherIdle = other.DesiredVelocity.LengthSquared() < 1e-6f;
-            if (otherIdle && distance < agent.Radius + other.Radius + 0.1f && agent.IsCloseBehind(other))
+            bool touching = distance < agent.Radius + other.Radius + 0.1f;
+            if (touching && (nearEnd && agent.IsBehind(other) || agent.IsQueuedBehind(other)))
             {
                 agent.ArriveInCrowd();
                 return;
             }
             float weight = (reach - distance) / reach;
             steer += away * weight;
-            // Sidestep only for those coming the other way or across; following the same way needs no dance.
+            // Sidestep round those standing or coming the other way or across; following the same way
+            // needs no dance, and near the end of the path sidestepping would only circle the goal.
             float ahead = -Vector3.Dot(away, heading);
-            bool oncoming = !otherIdle && Vector3.Dot(Vector3.Normalize(other.DesiredVelocity), heading) < 0.5f;
-            if (ahead > 0f && oncoming) steer += right * (weight * ahead);
+            bool inTheWay = other.DesiredVelocity.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(other.DesiredVelocity), heading) < 0.5f;
+            if (ahead > 0f && inTheWay && !nearEnd) steer += right * (weight * ahead);
         }
         if (steer != Vector3.Zero) agent.GiveWay(steer);
     }

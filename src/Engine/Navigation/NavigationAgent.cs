@@ -201,7 +201,7 @@ public sealed class NavigationAgent : Component
         if (Mesh is null || _isStopped || !_hasPath || _arrived) return;
         ReadOnlySpan<Vector3> corners = _path.Corners;
         Vector3 position = _location.Position;
-        while (_nextCorner < corners.Length - 1 && FlatDistance(position, corners[_nextCorner]) < CornerReachedDistance) _nextCorner++;
+        while (_nextCorner < corners.Length - 1 && PassedCorner(position, corners)) _nextCorner++;
         float remaining = RemainingDistance;
         if (_nextCorner >= corners.Length || remaining <= StoppingDistance + 1e-3f)
         {
@@ -215,20 +215,33 @@ public sealed class NavigationAgent : Component
         DesiredVelocity = heading * MathF.Min(Speed, brakingSpeed);
     }
 
-    /// <summary>Near the end of the path, with <paramref name="other"/> standing between the agent and its destination.</summary>
-    internal bool IsCloseBehind(NavigationAgent other)
-    {
-        if (!_hasPath || _arrived) return false;
-        float remaining = RemainingDistance;
-        if (remaining > StoppingDistance + Radius * 6f) return false;
-        return FlatDistance(other._location.Position, _path.End) < FlatDistance(_location.Position, _path.End);
-    }
+    /// <summary>Walking the last few steps of a path (within three body widths of where it stops).</summary>
+    internal bool IsNearPathEnd() => _hasPath && !_arrived && RemainingDistance <= StoppingDistance + Radius * 6f;
+
+    /// <summary><paramref name="other"/> has arrived at (about) the end of this agent's path.</summary>
+    internal bool IsQueuedBehind(NavigationAgent other) =>
+        _hasPath && other._hasPath && other._arrived && FlatDistance(other._path.End, _path.End) < Radius + other.Radius;
+
+    /// <summary><paramref name="other"/> is nearer than this agent to the end of this agent's path.</summary>
+    internal bool IsBehind(NavigationAgent other) =>
+        FlatDistance(other._location.Position, _path.End) < FlatDistance(_location.Position, _path.End);
 
     /// <summary>Stops as if arrived: the spot is taken.</summary>
     internal void ArriveInCrowd()
     {
         _arrived = true;
         DesiredVelocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// At the corner, or near it (pushed aside by the crowd, say) with the corner after it in plain
+    /// sight: heading back to the exact point would only make it circle.
+    /// </summary>
+    private bool PassedCorner(Vector3 position, ReadOnlySpan<Vector3> corners)
+    {
+        float distance = FlatDistance(position, corners[_nextCorner]);
+        if (distance < CornerReachedDistance) return true;
+        return distance < MathF.Max(1f, Radius * 2f) && Mesh!.CanWalkStraight(_location, corners[_nextCorner + 1], AreaMask);
     }
 
     internal void GiveWay(Vector3 steer)

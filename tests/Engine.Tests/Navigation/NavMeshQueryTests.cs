@@ -30,6 +30,22 @@ public class NavMeshQueryTests
     }
 }
 
+public class NavMeshStraightPathTests
+{
+    [Theory]
+    [InlineData(-12f, -12f, 5f, 5f)] // diagonal through points where regions meet
+    [InlineData(-12f, 0f, 12f, 0f)]
+    [InlineData(3f, -13f, 3.5f, 13f)]
+    public void an_open_floor_gives_a_straight_path(float sx, float sz, float ex, float ez)
+    {
+        using var host = new HeadlessHost();
+        NavMesh mesh = NavTestMaps.Bake(NavTestMaps.Floor());
+        var path = new NavPath();
+        Assert.Equal(NavPathStatus.Complete, mesh.FindPath(new Vector3(sx, 0f, sz), new Vector3(ex, 0f, ez), NavArea.AllAreas, path));
+        Assert.Equal([new Vector3(sx, 0f, sz), new Vector3(ex, 0f, ez)], path.Corners.ToArray());
+    }
+}
+
 public class NavMeshReachabilityTests
 {
     [Fact]

@@ -201,18 +201,43 @@ public class NavigationCrowdTests
     }
 
     [Fact]
-    public void a_crowd_sent_to_one_point_spreads_around_it_instead_of_stacking()
+    public void an_agent_walks_round_a_stopped_agent_standing_on_its_path()
+    {
+        using var world = new AgentWorld(NavTestMaps.Floor());
+        NavigationAgent standing = world.Spawn(new Vector3(0f, 0f, 0f), "standing");
+        standing.SetDestination(new Vector3(0f, 0f, 0.5f));
+        standing.IsStopped = true;
+        NavigationAgent walker = world.Spawn(new Vector3(-8f, 0f, 0f), "walker");
+        var goal = new Vector3(8f, 0f, 0f);
+        walker.SetDestination(goal);
+
+        float closest = float.MaxValue;
+        Assert.True(world.Host.StepUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(walker.Transform.Position, standing.Transform.Position));
+            return AgentWorld.Arrived(walker);
+        }, maxFrames: 900));
+        Assert.True(closest >= 0.98f, $"walker came within {closest} m");
+        Assert.Equal(new Vector3(0f, 0f, 0f), standing.Transform.Position);
+        Assert.True(Vector3.Distance(walker.Transform.Position, goal) < 0.1f);
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(30)]
+    public void a_crowd_sent_to_one_point_gathers_round_it_without_stacking_and_settles(int count)
     {
         using var world = new AgentWorld(NavTestMaps.Floor());
         var agents = new List<NavigationAgent>();
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < count; i++)
         {
-            NavigationAgent agent = world.Spawn(new Vector3(-10f + (i % 4) * 1.5f, 0f, -10f + i / 4 * 1.5f), $"agent {i}");
+            NavigationAgent agent = world.Spawn(new Vector3(-12f + (i % 6) * 1.5f, 0f, -12f + i / 6 * 1.5f), $"agent {i}");
             agent.SetDestination(new Vector3(5f, 0f, 5f));
             agents.Add(agent);
         }
-        world.Host.StepSeconds(12f);
+        world.Host.StepSeconds(20f);
 
+        Assert.All(agents, a => Assert.True(a.Velocity.Length() < 0.05f, $"{a.Name} still walks at {a.Velocity}"));
         for (int i = 0; i < agents.Count; i++)
         for (int j = i + 1; j < agents.Count; j++)
         {
