@@ -60,7 +60,6 @@ public sealed partial class NavMesh
         }
         path.Clear(status);
         Funnel(from.Position, goal.Position, reached, path);
-        DropKinks(path, areaMask);
         return status;
     }
 
@@ -118,8 +117,8 @@ public sealed partial class NavMesh
     /// <summary>
     /// Pulls the path tight through the portals crossed on the way to <paramref name="last"/>: a funnel
     /// from the current corner narrows portal by portal; when one side crosses the other, the crossed
-    /// side's point becomes the next corner. Portal ends are pulled in a little so corners stay
-    /// inside the mesh rather than on its edge.
+    /// side's point becomes the next corner. Portal ends on the mesh's outline are pulled in a little
+    /// so corners stay inside the mesh rather than on its edge.
     /// </summary>
     private void Funnel(Vector3 start, Vector3 end, int last, NavPath path)
     {
@@ -139,8 +138,8 @@ public sealed partial class NavMesh
             Vector3 along = portal.Right - portal.Left;
             float length = along.Length();
             float pull = MathF.Min(inset, length * 0.5f) / MathF.Max(length, 1e-6f);
-            lefts[i + 1] = portal.Left + along * pull;
-            rights[i + 1] = portal.Right - along * pull;
+            lefts[i + 1] = portal.LeftIsOpen ? portal.Left : portal.Left + along * pull;
+            rights[i + 1] = portal.RightIsOpen ? portal.Right : portal.Right - along * pull;
         }
         lefts[count - 1] = rights[count - 1] = end;
 
@@ -181,31 +180,6 @@ public sealed partial class NavMesh
             }
         }
         path.Add(end);
-    }
-
-    /// <summary>
-    /// Removes corners that only step a hair aside, left where the straight line runs exactly through
-    /// a point where several regions meet (the portal ends pulled in either side of it).
-    /// </summary>
-    private void DropKinks(NavPath path, int areaMask)
-    {
-        float kink = _grid.CellSize;
-        for (int i = path.CornerCount - 2; i >= 1; i--)
-        {
-            ReadOnlySpan<Vector3> corners = path.Corners;
-            if (i + 1 >= corners.Length) continue;
-            Vector3 before = corners[i - 1], corner = corners[i], after = corners[i + 1];
-            if (FlatDistanceToLine(corner, before, after) > kink) continue;
-            if (TryLocate(before, areaMask, out NavLocation start) && CanWalkStraight(start, after, areaMask)) path.RemoveAt(i);
-        }
-    }
-
-    private static float FlatDistanceToLine(Vector3 p, Vector3 a, Vector3 b)
-    {
-        float dx = b.X - a.X, dz = b.Z - a.Z;
-        float length = MathF.Sqrt(dx * dx + dz * dz);
-        if (length < 1e-6f) return MathF.Sqrt((p.X - a.X) * (p.X - a.X) + (p.Z - a.Z) * (p.Z - a.Z));
-        return MathF.Abs((p.X - a.X) * dz - (p.Z - a.Z) * dx) / length;
     }
 
     /// <summary>Positive when <paramref name="c"/> lies to the right of the line from <paramref name="a"/> through <paramref name="b"/>, seen from above.</summary>

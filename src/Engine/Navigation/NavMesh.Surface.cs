@@ -45,23 +45,6 @@ public sealed partial class NavMesh
         return dx * dx + dz * dz < 1e-6f;
     }
 
-    /// <summary>The usable cell under <paramref name="point"/> whose floor is nearest its height, if any.</summary>
-    internal bool TryLocate(Vector3 point, int areaMask, out NavLocation location)
-    {
-        location = default;
-        if (!_grid.ColumnOf(point.X, point.Z, out int x, out int z)) return false;
-        int column = x + z * _grid.Width;
-        float best = float.MaxValue;
-        for (int cell = _grid.ColumnStart(column), end = cell + _grid.ColumnCount(column); cell < end; cell++)
-        {
-            float gap = MathF.Abs(_grid.Height(cell) - point.Y);
-            if (!CellUsable(cell, areaMask) || gap >= best) continue;
-            best = gap;
-            location = new NavLocation(cell, _cellRegion[cell], new Vector3(point.X, _grid.Height(cell), point.Z));
-        }
-        return best < float.MaxValue;
-    }
-
     /// <summary>Moves the walker's cell to the one under (x, z) if it is linked and usable; columns at most one apart per axis.</summary>
     private bool TryEnter(ref int cell, ref int cx, ref int cz, float x, float z, int areaMask)
     {

@@ -41,12 +41,6 @@ public sealed class NavPath
         Status = status;
     }
 
-    internal void RemoveAt(int index)
-    {
-        Array.Copy(_corners, index + 1, _corners, index, CornerCount - index - 1);
-        CornerCount--;
-    }
-
     internal void Add(Vector3 corner)
     {
         if (CornerCount > 0 && Vector3.DistanceSquared(_corners[CornerCount - 1], corner) < 1e-8f) return;

@@ -18,11 +18,13 @@ internal struct NavRegion
 /// <summary>
 /// A shared edge from one region into a neighbour, crossed in <see cref="Direction"/> (0 = -x,
 /// 1 = +z, 2 = +x, 3 = -z). <see cref="Right"/> and <see cref="Left"/> are its ends as seen by
-/// someone walking across it.
+/// someone walking across it; an end is open when it is no corner of the mesh's outline, only a
+/// point where regions meet.
 /// </summary>
 internal struct NavPortal
 {
     public int Target;
     public int Direction;
     public Vector3 Left, Right;
+    public bool LeftIsOpen, RightIsOpen;
 }

@@ -123,7 +123,13 @@ internal static class RegionBuilder
             _ => region.Z,
         } * size;
         int fixedIndex = direction switch { 2 => region.Width - 1, 1 => region.Depth - 1, _ => 0 };
-        float HeightAt(int i) => grid.Height(regionCells[region.CellOffset + (alongX ? fixedIndex * region.Width + i : i * region.Width + fixedIndex)]);
+        int CellAt(int i) => regionCells[region.CellOffset + (alongX ? fixedIndex * region.Width + i : i * region.Width + fixedIndex)];
+        float HeightAt(int i) => grid.Height(CellAt(i));
+        int CellX(int i) => region.X + (alongX ? i : fixedIndex);
+        int CellZ(int i) => region.Z + (alongX ? fixedIndex : i);
+        int lowward = alongX ? 0 : 3, highward = alongX ? 2 : 1;
+        bool lowOpen = IsInnerCorner(grid, CellAt(from), CellX(from), CellZ(from), direction, lowward);
+        bool highOpen = IsInnerCorner(grid, CellAt(to - 1), CellX(to - 1), CellZ(to - 1), direction, highward);
 
         Vector3 origin = grid.Origin;
         Vector3 low = alongX
@@ -136,7 +142,30 @@ internal static class RegionBuilder
         // Walking along +z, +x is on the right; the right of direction (dx, dz) is (dz, -dx).
         float rightX = WalkableGrid.OffsetZ(direction), rightZ = -WalkableGrid.OffsetX(direction);
         bool highIsRight = (high.X - low.X) * rightX + (high.Z - low.Z) * rightZ > 0f;
-        return new NavPortal { Target = target, Direction = direction, Right = highIsRight ? high : low, Left = highIsRight ? low : high };
+        return new NavPortal
+        {
+            Target = target,
+            Direction = direction,
+            Right = highIsRight ? high : low,
+            Left = highIsRight ? low : high,
+            RightIsOpen = highIsRight ? highOpen : lowOpen,
+            LeftIsOpen = highIsRight ? lowOpen : highOpen,
+        };
+    }
+
+    /// <summary>
+    /// Whether the grid corner beside <paramref name="cell"/>, on its <paramref name="across"/> side
+    /// towards <paramref name="along"/>, has walkable, linked cells all round it (so it is no wall
+    /// corner a path must keep off).
+    /// </summary>
+    private static bool IsInnerCorner(WalkableGrid grid, int cell, int x, int z, int across, int along)
+    {
+        int over = grid.Neighbour(cell, x, z, across);
+        int beside = grid.Neighbour(cell, x, z, along);
+        if (over < 0 || beside < 0 || !grid.IsWalkable(over) || !grid.IsWalkable(beside)) return false;
+        int diagonal = grid.Neighbour(beside, x + WalkableGrid.OffsetX(along), z + WalkableGrid.OffsetZ(along), across);
+        int overBeside = grid.Neighbour(over, x + WalkableGrid.OffsetX(across), z + WalkableGrid.OffsetZ(across), along);
+        return diagonal >= 0 && diagonal == overBeside && grid.IsWalkable(diagonal);
     }
 
     /// <summary>Numbers the groups of regions that can reach each other.</summary>
