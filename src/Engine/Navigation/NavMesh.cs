@@ -64,14 +64,14 @@ public sealed partial class NavMesh
     /// The point of the mesh nearest to <paramref name="point"/> within <paramref name="maxDistance"/>
     /// (use float.PositiveInfinity for no limit) on an area of <paramref name="areaMask"/>.
     /// </summary>
-    public bool SamplePosition(Vector3 point, float maxDistance, int areaMask, out NavMeshHit hit)
+    public bool SamplePosition(Vector3 point, float maxDistance, int areaMask, out NavMeshSample hit)
     {
         if (!FindNearest(point, maxDistance, areaMask, island: -1, out NavLocation location, out float distance))
         {
-            hit = new NavMeshHit(point, float.PositiveInfinity, NavArea.NotWalkable);
+            hit = new NavMeshSample(point, float.PositiveInfinity, NavArea.NotWalkable);
             return false;
         }
-        hit = new NavMeshHit(location.Position, distance, _regions[location.Region].Area);
+        hit = new NavMeshSample(location.Position, distance, _regions[location.Region].Area);
         return true;
     }
 

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Wandtown.Engine.Navigation;
 
-public enum NavPathStatus
-{
-    /// <summary>The path reaches the destination.</summary>
-    Complete,
-
-    /// <summary>The destination is off the mesh or cannot be reached; the path ends at the closest point that can.</summary>
-    Partial,
-
-    /// <summary>There is no path: the start is off the mesh, or the destination lies on a part of the mesh walled off from it.</summary>
-    Invalid,
-}
-
 /// <summary>A path as corner points from the start to the end. Reused between queries, so keep one per caller.</summary>
 public sealed class NavPath
 {
@@ -48,6 +36,3 @@ public sealed class NavPath
         _corners[CornerCount++] = corner;
     }
 }
-
-/// <summary>A point found on the mesh: where, how far from the point asked about, and its area.</summary>
-public readonly record struct NavMeshHit(Vector3 Position, float Distance, int Area);

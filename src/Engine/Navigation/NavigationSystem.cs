@@ -42,10 +42,10 @@ public sealed class NavigationSystem : IRuntimeSystem
     }
 
     /// <summary>The nearest point on any mesh in play; see <see cref="NavMesh.SamplePosition"/>.</summary>
-    public bool SamplePosition(Vector3 point, float maxDistance, int areaMask, out NavMeshHit hit)
+    public bool SamplePosition(Vector3 point, float maxDistance, int areaMask, out NavMeshSample hit)
     {
         bool found = FindNearest(point, maxDistance, areaMask, out NavMesh? mesh, out NavLocation location, out float distance);
-        hit = found ? new NavMeshHit(location.Position, distance, mesh!.GetPolygonArea(location.Region)) : new NavMeshHit(point, float.PositiveInfinity, NavArea.NotWalkable);
+        hit = found ? new NavMeshSample(location.Position, distance, mesh!.GetPolygonArea(location.Region)) : new NavMeshSample(point, float.PositiveInfinity, NavArea.NotWalkable);
         return found;
     }
 

@@ -46,7 +46,7 @@ public class NavMeshBakeTests
         using var host = new HeadlessHost();
         NavMesh mesh = FloorWithBlock(0.1f, area: NavArea.NotWalkable);
         Assert.False(mesh.SamplePosition(new Vector3(0f, 0.1f, 0f), 1.5f, NavArea.AllAreas, out _));
-        Assert.True(mesh.SamplePosition(new Vector3(0f, 0f, 0f), 3f, NavArea.AllAreas, out NavMeshHit hit));
+        Assert.True(mesh.SamplePosition(new Vector3(0f, 0f, 0f), 3f, NavArea.AllAreas, out NavMeshSample hit));
         Assert.True(MathF.Max(MathF.Abs(hit.Position.X), MathF.Abs(hit.Position.Z)) >= 2.45f, $"nearest point {hit.Position} is inside the obstacle's reach");
     }
 
@@ -77,7 +77,7 @@ public class NavMeshBakeTests
         NavMesh mesh = NavTestMaps.Bake(geometry);
 
         float topAtCentre = 1f + 0.1f / MathF.Cos(15f * Mathx.Deg2Rad);
-        Assert.True(mesh.SamplePosition(new Vector3(6f, topAtCentre, 0f), 0.5f, NavArea.AllAreas, out NavMeshHit hit));
+        Assert.True(mesh.SamplePosition(new Vector3(6f, topAtCentre, 0f), 0.5f, NavArea.AllAreas, out NavMeshSample hit));
         Assert.InRange(hit.Position.Y, topAtCentre - 0.3f, topAtCentre + 0.3f);
     }
 

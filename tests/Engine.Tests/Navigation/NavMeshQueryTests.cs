@@ -93,7 +93,7 @@ public class NavMeshSamplingTests
         using var host = new HeadlessHost();
         NavMesh mesh = NavTestMaps.Bake(NavTestMaps.FloorWithWall());
 
-        bool sampled = mesh.SamplePosition(new Vector3(px, py, pz), maxDistance, NavArea.AllAreas, out NavMeshHit hit);
+        bool sampled = mesh.SamplePosition(new Vector3(px, py, pz), maxDistance, NavArea.AllAreas, out NavMeshSample hit);
 
         Assert.Equal(found, sampled);
         if (!found) return;
@@ -110,9 +110,9 @@ public class NavMeshSamplingTests
         geometry.AddBox(new Vector3(20f, -0.5f, 0f), new Vector3(5f, 0.5f, 5f), mud);
         NavMesh mesh = NavTestMaps.Bake(geometry);
 
-        Assert.True(mesh.SamplePosition(new Vector3(20f, 0f, 0f), float.PositiveInfinity, NavArea.AllAreas, out NavMeshHit any));
+        Assert.True(mesh.SamplePosition(new Vector3(20f, 0f, 0f), float.PositiveInfinity, NavArea.AllAreas, out NavMeshSample any));
         Assert.Equal(mud, any.Area);
-        Assert.True(mesh.SamplePosition(new Vector3(20f, 0f, 0f), float.PositiveInfinity, NavArea.WalkableMask, out NavMeshHit walkable));
+        Assert.True(mesh.SamplePosition(new Vector3(20f, 0f, 0f), float.PositiveInfinity, NavArea.WalkableMask, out NavMeshSample walkable));
         Assert.Equal(NavArea.Walkable, walkable.Area);
         Assert.InRange(walkable.Position.X, 4f, 4.6f);
     }
