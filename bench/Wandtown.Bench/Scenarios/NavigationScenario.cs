@@ -64,6 +64,8 @@ public sealed class NavigationScenario : IBenchScenario
         Measure.Print("200 agents update median ms", Measure.Median(frames));
         long bytes = Measure.AllocatedBytesPerCall(() => system.OnUpdate(1f / 60f), warmup: 10, count: 100);
         if (bytes > 0) Console.Error.WriteLine($"warning: the agents' update allocates {bytes} bytes a frame");
+        long planning = Measure.AllocatedBytesPerCall(() => agents[0].SetDestination(agents[1].Transform.Position), warmup: 10, count: 100);
+        if (planning > 0) Console.Error.WriteLine($"warning: setting a destination allocates {planning} bytes");
         return 0;
     }
 }
