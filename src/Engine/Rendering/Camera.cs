@@ -22,6 +22,10 @@ public sealed class Camera : Component
     public int Depth { get; set; }
     /// <summary>Bit per layer; objects on layers not in the mask are not drawn.</summary>
     public int CullingMask { get; set; } = -1;
+    /// <summary>Draws into this off-screen picture instead of the window (a 3D preview); null draws to the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+    /// <summary>Clears to this colour before drawing into a target texture; null shows the sky.</summary>
+    public Color? BackgroundColor { get; set; }
 
     /// <summary>The main camera, or null when none is on.</summary>
     public static Camera? Main
@@ -47,7 +51,7 @@ public sealed class Camera : Component
 
     protected override void OnCreated() => RenderRegistry.Of(Runtime.Current);
 
-    public float Aspect => Runtime?.Screen.Aspect ?? 16f / 9f;
+    public float Aspect => TargetTexture is { } target ? target.Width / (float)target.Height : Runtime?.Screen.Aspect ?? 16f / 9f;
 
     public Matrix4x4 ViewMatrix => Transform.WorldToLocal;
 
