@@ -46,7 +46,8 @@ internal sealed class LitShader : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = vec3(model * vec4(vertexPosition, 1.0));
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // Scales are near uniform or along a part's own axes, so the model matrix turns normals well enough.
+            fragNormal = mat3(model) * vertexNormal;
             fragColor = vertexColor * tint;
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
         }

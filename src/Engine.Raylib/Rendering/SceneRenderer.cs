@@ -87,6 +87,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawOverlay(registry, width, height);
         _opaque.Trim();
+        registry.Stats.DrawCalls = DrawCalls;
+        registry.Stats.VisibleRenderers = VisibleRenderers;
+        registry.Stats.Frames++;
     }
 
     private RenderTexture2D ScaledTarget(int width, int height)
@@ -153,9 +156,10 @@ internal sealed class SceneRenderer : IDisposable
             Matrix4x4 model = renderer.Transform.LocalToWorld;
             Bounds bounds = mesh.Bounds.Transformed(model);
             float reach = MathF.Min(renderer.CullDistance, far);
-            Vector3 nearest = Vector3.Clamp(eye, bounds.Min, bounds.Max);
-            if (Vector3.DistanceSquared(nearest, eye) > reach * reach) continue;
+            float distanceSquared = Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
+            if (distanceSquared > reach * reach) continue;
             if (!frustum.Intersects(bounds)) continue;
+            if (renderer.LodMesh is { } lod && distanceSquared > renderer.LodDistance * renderer.LodDistance) mesh = lod;
             VisibleRenderers++;
             GameMaterial material = renderer.Material ?? DefaultMaterial;
             if (material.IsTransparent) _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), renderer, model));

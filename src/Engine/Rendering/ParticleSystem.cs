@@ -15,10 +15,12 @@ public sealed class ParticleSystem : Component
     private readonly RandomSource _random = new(1234);
     private float _cycleTime;
     private float _emitDebt;
+    private bool _started;
 
     public ParticleSettings Settings { get; set; } = ParticlePresets.Sparks;
     /// <summary>Tints every particle's colour (a team colour, a spell's colour).</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Plays when the object starts and whenever it is enabled again.</summary>
     public bool PlayOnEnable { get; set; } = true;
     public bool UseUnscaledTime { get; set; }
     /// <summary>Destroys the object once the emitter has stopped and its last particle died (one-shot effects).</summary>
@@ -64,9 +66,16 @@ public sealed class ParticleSystem : Component
 
     protected override void OnCreated() => RenderRegistry.Of(Runtime.Current);
 
+    // The first play waits for the start, so the creator's settings are in place; later enables replay at once.
+    protected override void OnStart()
+    {
+        _started = true;
+        if (PlayOnEnable) Play();
+    }
+
     protected override void OnEnabled()
     {
-        if (PlayOnEnable) Play();
+        if (_started && PlayOnEnable) Play();
     }
 
     protected override void OnUpdate()

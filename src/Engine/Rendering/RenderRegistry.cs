@@ -24,6 +24,7 @@ public sealed class RenderRegistry : IRuntimeSystem
 
     public RenderEnvironment Environment { get; } = new();
     public QualitySettings Quality { get; set; } = new();
+    public RenderStats Stats { get; } = new();
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<DirectionalLight> Lights => _lights;

@@ -30,6 +30,14 @@ public sealed class PartBuilder
     public PartBuilder Capsule(Color color, Vector3 center, float radius, float height, Quaternion? rotation = null) =>
         Place(color, center, rotation, Vector3.One, b => b.Append(Primitives.Capsule(radius, height, 10, 3)));
 
+    /// <summary>A one-sided rectangle facing the rotation's forward (a window seen from afar, a sign).</summary>
+    public PartBuilder Quad(Color color, Vector3 center, Vector2 size, Quaternion rotation) =>
+        Place(color, center, rotation, Vector3.One, b =>
+        {
+            float x = size.X * 0.5f, y = size.Y * 0.5f;
+            b.AddQuad(new Vector3(x, -y, 0), new Vector3(x, y, 0), new Vector3(-x, y, 0), new Vector3(-x, -y, 0));
+        });
+
     /// <summary>A flat-shaded blob (foliage, rocks): a low sphere with its faces left hard.</summary>
     public PartBuilder Facets(Color color, Vector3 center, Vector3 radii, int segments = 7, int rings = 5) =>
         Place(color, center, null, radii, b => b.Append(Primitives.Faceted(Primitives.Sphere(1f, segments, rings))));

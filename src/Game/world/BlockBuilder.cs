@@ -14,16 +14,18 @@ internal sealed class BlockBuilder
     private const float SidewalkWidth = 3.5f;
 
     private readonly CityBlock _block;
-    private readonly RandomSource _random;
-    private readonly PartBuilder _parts = new();
+    private readonly int _seed;
+    private RandomSource _random = null!;
+    private PartBuilder _parts = null!;
+    private bool _detailed;
     private readonly List<StaticShape> _shapes;
     private readonly List<BuildingPlan> _buildings;
     private readonly string _name;
 
-    public BlockBuilder(CityBlock block, RandomSource random, List<StaticShape> shapes, List<BuildingPlan> buildings)
+    public BlockBuilder(CityBlock block, int seed, List<StaticShape> shapes, List<BuildingPlan> buildings)
     {
         _block = block;
-        _random = random;
+        _seed = seed;
         _shapes = shapes;
         _buildings = buildings;
         _name = $"Block{block.Column}_{block.Row}";
@@ -32,8 +34,25 @@ internal sealed class BlockBuilder
     /// <summary>Where the block's named spot goes (the plaza's player start, a lot's gate, the park's portal).</summary>
     public Vector3 Spot { get; private set; }
 
-    public Mesh Build()
+    /// <summary>
+    /// The block's near and far meshes. Both passes replay the same seed, so they agree on every
+    /// placement; only the first records shapes, buildings and the spot.
+    /// </summary>
+    public (Mesh Near, Mesh Far) Build()
     {
+        int shapes = _shapes.Count, buildings = _buildings.Count;
+        Mesh near = BuildPass(detailed: true);
+        _shapes.RemoveRange(shapes, _shapes.Count - shapes);
+        _buildings.RemoveRange(buildings, _buildings.Count - buildings);
+        Mesh far = BuildPass(detailed: false);
+        return (near, far);
+    }
+
+    private Mesh BuildPass(bool detailed)
+    {
+        _detailed = detailed;
+        _random = new RandomSource(_seed);
+        _parts = new PartBuilder();
         var center = new Vector3(_block.Center.X, 0, _block.Center.Y);
         Vector2 size = _block.Size;
         _parts.Box(Palette.Kerb, center + Vector3.UnitY * ((BlockSurface.Kerb - 0.3f) * 0.5f), new Vector3(size.X + 0.3f, BlockSurface.Kerb + 0.3f, size.Y + 0.3f));
@@ -48,7 +67,7 @@ internal sealed class BlockBuilder
             case BlockKind.OpenLot: AddOpenLot(); break;
         }
         AddKerbFurniture();
-        return _parts.Build(_name);
+        return _parts.Build(detailed ? _name : _name + "Far");
     }
 
     private Vector2 Inner => _block.Size - new Vector2(SidewalkWidth * 2f);
@@ -73,7 +92,7 @@ internal sealed class BlockBuilder
                 float distanceFromMiddle = _block.Center.Length() / (CityLayout.Pitch * 2.5f);
                 int floors = Math.Clamp((int)MathF.Round(_random.Range(2f, 9f) * (1.25f - distanceFromMiddle * 0.6f)), 2, 10);
                 var plan = new BuildingPlan(lotCenter, footprint, BlockSurface.Sidewalk, floors, Palette.Facades[_random.Range(0, Palette.Facades.Length)], front, _random.Range(0, 6));
-                BuildingKit.Add(_parts, plan, _random);
+                BuildingKit.Add(_parts, plan, new RandomSource(_random.Range(0, int.MaxValue)), _detailed);
                 _buildings.Add(plan);
                 _shapes.Add(plan.Shape($"{_name}/Building{r * cols + c}"));
             }
@@ -207,7 +226,7 @@ internal sealed class BlockBuilder
     private void AddFurniture(PropKind kind, Vector3 at, float yaw, Vector3 size)
     {
         Quaternion rotation = Rotation.Euler(0, yaw, 0);
-        _parts.Mesh(PropKit.MeshOf(kind), at, rotation);
+        if (_detailed) _parts.Mesh(PropKit.MeshOf(kind), at, rotation);
         _shapes.Add(new StaticShape($"{_name}/{kind}", StaticShapeKind.Furniture, at + Vector3.UnitY * size.Y * 0.5f, size, rotation));
     }
 

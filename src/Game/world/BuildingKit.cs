@@ -29,7 +29,8 @@ public static class BuildingKit
     private const float WindowHeight = 1.5f;
     private const float WindowSpacing = 2.6f;
 
-    public static void Add(PartBuilder p, BuildingPlan plan, RandomSource random)
+    /// <summary>Adds the building; <paramref name="detailed"/> false gives the far version (flat windows, no shop front or roof clutter).</summary>
+    public static void Add(PartBuilder p, BuildingPlan plan, RandomSource random, bool detailed = true)
     {
         float top = plan.GroundY + plan.Floors * BuildingPlan.FloorHeight;
         var center = new Vector3(plan.Center.X, 0, plan.Center.Y);
@@ -48,12 +49,12 @@ public static class BuildingKit
         foreach ((Vector2 normal, float length) in Sides(plan.Size))
         {
             bool front = Vector2.Dot(normal, plan.Front) > 0.9f;
-            AddFacade(p, plan, normal, length, front, trim, random);
+            AddFacade(p, plan, normal, length, front && detailed, trim, random, detailed);
         }
-        AddRoofClutter(p, plan, top + 0.24f, random);
+        if (detailed) AddRoofClutter(p, plan, top + 0.24f, random);
     }
 
-    private static void AddFacade(PartBuilder p, BuildingPlan plan, Vector2 normal, float length, bool front, Color trim, RandomSource random)
+    private static void AddFacade(PartBuilder p, BuildingPlan plan, Vector2 normal, float length, bool front, Color trim, RandomSource random, bool detailed)
     {
         var n3 = new Vector3(normal.X, 0, normal.Y);
         var along = new Vector3(-normal.Y, 0, normal.X);
@@ -70,12 +71,17 @@ public static class BuildingKit
             {
                 Vector3 at = wall + along * (start + i * WindowSpacing) + Vector3.UnitY * y;
                 Color glass = lit && random.Value() < 0.25f ? Palette.GlassLit : Palette.Glass;
+                if (!detailed)
+                {
+                    p.Quad(glass, at + n3 * 0.04f, new Vector2(WindowWidth + 0.1f, WindowHeight + 0.1f), facing);
+                    continue;
+                }
                 p.Box(trim, at + n3 * 0.02f, new Vector3(WindowWidth + 0.24f, WindowHeight + 0.24f, 0.12f), facing);
                 p.Box(glass, at + n3 * 0.05f, new Vector3(WindowWidth, WindowHeight, 0.12f), facing);
                 p.Box(trim, at + n3 * 0.1f - Vector3.UnitY * (WindowHeight * 0.5f + 0.1f), new Vector3(WindowWidth + 0.4f, 0.12f, 0.24f), facing);
             }
             // A thin band marks every other floor on the plainer styles.
-            if (plan.Style % 2 == 1 && floor % 2 == 0)
+            if (detailed && plan.Style % 2 == 1 && floor % 2 == 0)
                 p.Box(trim, wall + n3 * 0.03f + Vector3.UnitY * (plan.GroundY + floor * BuildingPlan.FloorHeight), new Vector3(length, 0.18f, 0.1f), facing);
         }
         if (front) AddShopFront(p, plan, wall, n3, along, length, facing, random);

@@ -27,8 +27,9 @@ public static class CityMapBuilder
         spots.Transform.SetParent(root.Transform, keepWorldPose: false);
         foreach (CityBlock block in layout.Blocks)
         {
-            var builder = new BlockBuilder(block, new RandomSource(random.Range(0, int.MaxValue)), map.Colliders, map.Buildings);
-            Static(root, $"Block{block.Column}_{block.Row}", builder.Build());
+            var builder = new BlockBuilder(block, random.Range(0, int.MaxValue), map.Colliders, map.Buildings);
+            (Mesh near, Mesh far) = builder.Build();
+            Static(root, $"Block{block.Column}_{block.Row}", near).LodMesh = far;
             switch (block.Kind)
             {
                 case BlockKind.Plaza: map.PlayerStart = Spot(spots, CityMap.PlayerStartName, builder.Spot, 0f); break;
@@ -69,11 +70,11 @@ public static class CityMapBuilder
         return spot;
     }
 
-    private static void Static(SceneObject root, string name, Mesh mesh)
+    private static MeshRenderer Static(SceneObject root, string name, Mesh mesh)
     {
         var node = new SceneObject(name);
         node.Transform.SetParent(root.Transform, keepWorldPose: false);
-        ModelMaterials.Attach(node, mesh);
+        return ModelMaterials.Attach(node, mesh);
     }
 
     /// <summary>Cars along the kerbs of the streets between blocks, parallel to the street.</summary>

@@ -15,7 +15,7 @@ internal static class StreetMarkings
         var p = new PartBuilder();
         float extent = CityLayout.HalfExtent;
         p.Box(Palette.Asphalt, new Vector3(0, -0.25f, 0), new Vector3(extent * 2f, 0.5f, extent * 2f));
-        float y = BlockSurface.Marking * 0.5f;
+        const float y = 0f;
         for (int line = 0; line <= CityLayout.Columns; line++)
         {
             for (int segment = 0; segment < CityLayout.Rows; segment++)
@@ -31,14 +31,20 @@ internal static class StreetMarkings
         return p.Build("Streets");
     }
 
+    /// <summary>Paint lying on the asphalt, raised a few centimetres so it never shares the road's plane.</summary>
+    private static void Paint(PartBuilder p, Vector3 at, Vector2 size) =>
+        p.Quad(Palette.Marking, at with { Y = BlockSurface.Marking }, size, _facingUp);
+
+    private static readonly System.Numerics.Quaternion _facingUp = Wandtown.Engine.Mathematics.Rotation.Euler(-90f, 0f, 0f);
+
     private static void AddDashes(PartBuilder p, Vector3 from, Vector3 to)
     {
         Vector3 direction = Vector3.Normalize(to - from);
         float length = Vector3.Distance(from, to);
         float clear = CityLayout.StreetWidth * 0.5f + 3.5f;
-        Vector3 size = MathF.Abs(direction.X) > 0.5f ? new Vector3(DashLength, BlockSurface.Marking, 0.18f) : new Vector3(0.18f, BlockSurface.Marking, DashLength);
+        Vector2 size = MathF.Abs(direction.X) > 0.5f ? new Vector2(DashLength, 0.18f) : new Vector2(0.18f, DashLength);
         for (float t = clear; t < length - clear; t += DashLength + DashGap)
-            p.Box(Palette.Marking, from + direction * (t + DashLength * 0.5f), size);
+            Paint(p, from + direction * (t + DashLength * 0.5f), size);
     }
 
     /// <summary>Stripes across each street arm leaving a junction (arms that lead out through the wall have none).</summary>
@@ -57,8 +63,7 @@ internal static class StreetMarkings
             {
                 float across = -span * 0.5f + (s + 0.5f) * span / stripes;
                 Vector3 at = center + (dx != 0 ? new Vector3(0, 0, across) : new Vector3(across, 0, 0));
-                Vector3 size = dx != 0 ? new Vector3(2.4f, BlockSurface.Marking, 0.8f) : new Vector3(0.8f, BlockSurface.Marking, 2.4f);
-                p.Box(Palette.Marking, at, size);
+                Paint(p, at, dx != 0 ? new Vector2(2.4f, 0.8f) : new Vector2(0.8f, 2.4f));
             }
         }
     }

@@ -25,14 +25,28 @@ public class PrimitiveShapeTests
     [Theory]
     [MemberData(nameof(ShapeNames))]
     public void shapes_are_closed_wound_outward_and_have_normals_that_follow_their_faces(string shape) =>
-        MeshChecks.AssertWellFormedSolid(Shapes[shape]());
+        Assert.Null(MeshValidation.FindSolidFault(Shapes[shape]()));
+
+    [Fact]
+    public void the_checks_catch_a_hole_and_a_flipped_face()
+    {
+        var open = new MeshBuilder();
+        Primitives.AddBox(open, Vector3.Zero, Vector3.One);
+        Mesh box = open.Build("box");
+        var holed = new Mesh("holed", box.Positions, box.Normals, box.Indices[..^6]);
+        int[] flippedIndices = (int[])box.Indices.Clone();
+        (flippedIndices[1], flippedIndices[2]) = (flippedIndices[2], flippedIndices[1]);
+        var flipped = new Mesh("flipped", box.Positions, box.Normals, flippedIndices);
+        Assert.NotNull(MeshValidation.FindOpenEdge(holed));
+        Assert.NotNull(MeshValidation.FindSolidFault(flipped));
+    }
 
     [Fact]
     public void a_concave_extrusion_covers_exactly_its_outline_area()
     {
         Mesh mesh = Primitives.Extrusion([new(0, 0), new(0, 3), new(1, 3), new(1, 1), new(3, 1), new(3, 0)], 2f);
         // L-shape: 3x1 plus 1x2 = 5 square metres, times height 2.
-        Assert.Equal(10f, MeshChecks.SignedVolume(mesh), 3);
+        Assert.Equal(10f, MeshValidation.SignedVolume(mesh), 3);
     }
 
     [Fact]
@@ -40,7 +54,7 @@ public class PrimitiveShapeTests
     {
         Mesh mesh = Primitives.BevelBox(new Vector3(2, 2, 2), 0.2f);
         Assert.Equal(new Vector3(2, 2, 2), mesh.Bounds.Size);
-        float volume = MeshChecks.SignedVolume(mesh);
+        float volume = MeshValidation.SignedVolume(mesh);
         Assert.InRange(volume, 7.5f, 8f);
     }
 }

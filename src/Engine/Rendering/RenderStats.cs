@@ -1,0 +1,9 @@
+namespace Wandtown.Engine.Rendering;
+
+/// <summary>What the renderer did in the last frame it drew, for overlays and benchmarks.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; set; }
+    public int VisibleRenderers { get; set; }
+    public int Frames { get; set; }
+}
