@@ -11,20 +11,22 @@ public static class MeshValidation
     /// <summary>An edge (by position) not matched by one running the other way: a hole or a flipped neighbour.</summary>
     public static string? FindOpenEdge(Mesh mesh)
     {
-        var edges = new Dictionary<(Vector3, Vector3), int>();
+        int[] weld = Weld(mesh.Positions);
+        var edges = new Dictionary<(int, int), int>();
         int[] idx = mesh.Indices;
         for (int t = 0; t < idx.Length; t += 3)
         {
             for (int k = 0; k < 3; k++)
             {
-                Vector3 a = Snap(mesh.Positions[idx[t + k]]), b = Snap(mesh.Positions[idx[t + (k + 1) % 3]]);
+                int a = weld[idx[t + k]], b = weld[idx[t + (k + 1) % 3]];
                 if (a != b) edges[(a, b)] = edges.GetValueOrDefault((a, b)) + 1;
             }
         }
-        foreach (((Vector3 a, Vector3 b), int count) in edges)
+        foreach (((int a, int b), int count) in edges)
         {
             int reverse = edges.GetValueOrDefault((b, a));
-            if (count != reverse) return $"{mesh.Name}: edge {a}->{b} is used {count} times but {reverse} times the other way";
+            if (count != reverse)
+                return $"{mesh.Name}: edge {mesh.Positions[a]}->{mesh.Positions[b]} is used {count} times but {reverse} times the other way";
         }
         return null;
     }
@@ -68,5 +70,28 @@ public static class MeshValidation
         return volume > 0f ? null : $"{mesh.Name} is wound inside out (volume {volume})";
     }
 
-    private static Vector3 Snap(Vector3 v) => new(MathF.Round(v.X * 1e4f) / 1e4f, MathF.Round(v.Y * 1e4f) / 1e4f, MathF.Round(v.Z * 1e4f) / 1e4f);
+    private const float WeldDistance = 1e-4f;
+
+    /// <summary>For each vertex, the first vertex at (almost) the same place, so split seams count as joined.</summary>
+    private static int[] Weld(Vector3[] positions)
+    {
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        var canonical = new int[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            Vector3 p = positions[i];
+            (int x, int y, int z) = ((int)MathF.Floor(p.X / WeldDistance / 4f), (int)MathF.Floor(p.Y / WeldDistance / 4f), (int)MathF.Floor(p.Z / WeldDistance / 4f));
+            canonical[i] = i;
+            for (int dx = -1; dx <= 1 && canonical[i] == i; dx++)
+                for (int dy = -1; dy <= 1 && canonical[i] == i; dy++)
+                    for (int dz = -1; dz <= 1 && canonical[i] == i; dz++)
+                        if (cells.TryGetValue((x + dx, y + dy, z + dz), out List<int>? near))
+                            foreach (int j in near)
+                                if (Vector3.DistanceSquared(positions[j], p) <= WeldDistance * WeldDistance) { canonical[i] = j; break; }
+            if (canonical[i] != i) continue;
+            if (!cells.TryGetValue((x, y, z), out List<int>? cell)) cells[(x, y, z)] = cell = [];
+            cell.Add(i);
+        }
+        return canonical;
+    }
 }
