@@ -47,6 +47,7 @@ public sealed class RenderScenario : IBenchScenario
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Measure.Print("draw calls", recorder.DrawCalls.Skip(WarmupFrames).Max());
         Measure.Print("visible renderers (max)", recorder.Visible.Skip(WarmupFrames).Max());
+        Measure.Print("vertices per frame (median)", Measure.Median(recorder.Vertices.Skip(WarmupFrames).ToArray()));
         return 0;
     }
 
@@ -62,6 +63,7 @@ public sealed class RenderScenario : IBenchScenario
         public List<double> Milliseconds { get; } = new(frames);
         public List<double> DrawCalls { get; } = new(frames);
         public List<double> Visible { get; } = new(frames);
+        public List<double> Vertices { get; } = new(frames);
     }
 
     private sealed class BenchCity(FrameRecorder recorder, bool crowd) : ISceneBuilder
@@ -126,6 +128,7 @@ public sealed class RenderScenario : IBenchScenario
             Recorder.Milliseconds.Add(Time.UnscaledDeltaTime * 1000.0);
             Recorder.DrawCalls.Add(stats.DrawCalls);
             Recorder.Visible.Add(stats.VisibleRenderers);
+            Recorder.Vertices.Add(stats.Vertices);
         }
     }
 }

@@ -26,34 +26,38 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OverlayCanvas _overlay = new();
     private readonly InstanceBatches _opaque = new();
     private readonly InstanceBatches _shadowBatch = new();
+    private readonly InstancedDrawer _instanced = new();
     private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 Model)> _transparent = [];
     private readonly List<GameCamera> _cameras = [];
     private readonly List<IOverlayPainter> _painters = [];
     private readonly Mesh _shadowDisc = ShadowDisc();
     private readonly GameMaterial _shadowMaterial = new("BlobShadow", GameColor.Black) { Unlit = true };
     private Raylib_cs.Material _plainMaterial;
-    private Raylib_cs.Material _instancedMaterial;
     private readonly Texture2D _whiteTexture;
     private RenderTexture2D? _scaledTarget;
     private RenderRegistry? _registry;
+    private readonly bool _softwareDriver;
 
     public SceneRenderer()
     {
         _effects = new EffectDrawer(_textures);
         _plainMaterial = RL.LoadMaterialDefault();
         _plainMaterial.Shader = _lit.Plain;
-        _instancedMaterial = RL.LoadMaterialDefault();
-        _instancedMaterial.Shader = _lit.Instanced;
         unsafe { _whiteTexture = _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture; }
+        string? driver = GraphicsDriver.RendererName();
+        _softwareDriver = GraphicsDriver.IsSoftware(driver);
+        if (_softwareDriver) Logging.Log.Info($"Software OpenGL ({driver}): repeated meshes are drawn one by one, which is faster there than instancing.");
     }
 
     public int DrawCalls { get; private set; }
     public int VisibleRenderers { get; private set; }
+    public long Vertices { get; private set; }
 
     public void Draw(Runtime runtime)
     {
         DrawCalls = 0;
         VisibleRenderers = 0;
+        Vertices = 0;
         RenderRegistry registry = RenderRegistry.Of(runtime);
         _registry = registry;
         QualitySettings quality = registry.Quality.Clamped();
@@ -89,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.Trim();
         registry.Stats.DrawCalls = DrawCalls;
         registry.Stats.VisibleRenderers = VisibleRenderers;
+        registry.Stats.Vertices = Vertices;
         registry.Stats.Frames++;
     }
 
@@ -138,8 +143,9 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetFrame(ConventionMap.Point(sunDirection), sunColor, registry.Environment, far, ConventionMap.Point(eye));
 
         CollectRenderers(registry, camera, eye, far, frustum);
-        DrawBatches(_opaque, quality.Instancing);
-        if (quality.Shadows) DrawShadows(registry, frustum, quality.Instancing);
+        bool instancing = quality.Instancing && !_softwareDriver;
+        DrawBatches(_opaque, instancing);
+        if (quality.Shadows) DrawShadows(registry, frustum, instancing);
         DrawTransparent();
         DrawCalls += _effects.Draw(registry, eye, view.Right, view.Up, frustum);
         RL.EndMode3D();
@@ -159,7 +165,13 @@ internal sealed class SceneRenderer : IDisposable
             float distanceSquared = Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
             if (distanceSquared > reach * reach) continue;
             if (!frustum.Intersects(bounds)) continue;
-            if (renderer.LodMesh is { } lod && distanceSquared > renderer.LodDistance * renderer.LodDistance) mesh = lod;
+            if (renderer.LodMesh is { } lod)
+            {
+                // A giant keeps its detail farther out than a person of normal size.
+                float scale = MathF.Max(1f, bounds.Size.Length() / MathF.Max(mesh.Bounds.Size.Length(), 1e-4f));
+                float lodDistance = renderer.LodDistance * scale;
+                if (distanceSquared > lodDistance * lodDistance) mesh = lod;
+            }
             VisibleRenderers++;
             GameMaterial material = renderer.Material ?? DefaultMaterial;
             if (material.IsTransparent) _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), renderer, model));
@@ -169,23 +181,20 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatches(InstanceBatches batches, bool instancing)
     {
+        if (instancing)
+        {
+            foreach (InstanceBatches.Batch batch in batches.Active) Vertices += (long)batch.Mesh.Positions.Length * batch.Count;
+            DrawCalls += _instanced.Draw(batches.Active, _meshes, _lit.Instanced, batch => _lit.SetMaterial(true, batch.Material), TextureOf);
+            return;
+        }
         foreach (InstanceBatches.Batch batch in batches.Active)
         {
             Raylib_cs.Mesh[] parts = _meshes.Get(batch.Mesh);
-            if (instancing)
-            {
-                PrepareMaterial(ref _instancedMaterial, batch.Material, GameColor.White, true);
-                foreach (Raylib_cs.Mesh part in parts)
-                {
-                    RL.DrawMeshInstanced(part, _instancedMaterial, batch.Matrices, batch.Count);
-                    DrawCalls++;
-                }
-                continue;
-            }
             for (int i = 0; i < batch.Count; i++)
             {
                 (Matrix4x4 model, GameColor tint) = InstanceBatches.Untinted(batch.Matrices[i]);
-                PrepareMaterial(ref _plainMaterial, batch.Material, tint, false);
+                PrepareMaterial(ref _plainMaterial, batch.Material, tint);
+                Vertices += batch.Mesh.Positions.Length;
                 foreach (Raylib_cs.Mesh part in parts)
                 {
                     RL.DrawMesh(part, _plainMaterial, model);
@@ -228,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach ((_, MeshRenderer renderer, Matrix4x4 model) in _transparent)
         {
             GameMaterial material = renderer.Material!;
-            PrepareMaterial(ref _plainMaterial, material, material.Color, false);
+            PrepareMaterial(ref _plainMaterial, material, material.Color);
             foreach (Raylib_cs.Mesh part in _meshes.Get(renderer.Mesh!))
             {
                 RL.DrawMesh(part, _plainMaterial, ConventionMap.ModelMatrix(model));
@@ -238,10 +247,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void PrepareMaterial(ref Raylib_cs.Material target, GameMaterial material, GameColor tint, bool instanced)
+    private Texture2D TextureOf(InstanceBatches.Batch batch) => TextureOf(batch.Material);
+
+    private Texture2D TextureOf(GameMaterial material) => (_registry is null ? null : _textures.Find(_registry, material.TextureId)) ?? _whiteTexture;
+
+    private void PrepareMaterial(ref Raylib_cs.Material target, GameMaterial material, GameColor tint)
     {
-        _lit.SetMaterial(instanced, material);
-        Texture2D texture = (_registry is null ? null : _textures.Find(_registry, material.TextureId)) ?? _whiteTexture;
+        _lit.SetMaterial(false, material);
+        Texture2D texture = TextureOf(material);
         unsafe
         {
             target.Maps[(int)MaterialMapIndex.Albedo].Color = GpuMeshCache.ToRaylib(tint);

@@ -5,5 +5,7 @@ public sealed class RenderStats
 {
     public int DrawCalls { get; set; }
     public int VisibleRenderers { get; set; }
+    /// <summary>Vertices sent through the vertex stage (software GL spends most of its time there).</summary>
+    public long Vertices { get; set; }
     public int Frames { get; set; }
 }

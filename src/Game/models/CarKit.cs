@@ -22,8 +22,11 @@ public sealed record CarShape(Vector3 BodySize, float WheelRadius, float WheelBa
 /// </summary>
 public static class CarKit
 {
-    private static readonly Dictionary<(CarStyle, int), Mesh> _bodies = [];
-    private static readonly Lazy<Mesh> _wheel = new(BuildWheel);
+    public const float LodDistance = 40f;
+
+    private static readonly Dictionary<(CarStyle, int, bool), Mesh> _bodies = [];
+    private static readonly Lazy<Mesh> _wheel = new(() => BuildWheel(coarse: false));
+    private static readonly Lazy<Mesh> _farWheel = new(() => BuildWheel(coarse: true));
 
     public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
@@ -37,15 +40,15 @@ public static class CarKit
         _ => new CarShape(new Vector3(1.8f, 0.65f, 4.3f), 0.34f, 2.7f, 1.5f, -1.0f, 2.2f, 0.62f),
     };
 
-    public static Mesh BodyOf(CarStyle style, int paint)
+    public static Mesh BodyOf(CarStyle style, int paint, bool coarse = false)
     {
         paint = ((paint % Palette.Paints.Length) + Palette.Paints.Length) % Palette.Paints.Length;
         lock (_bodies)
         {
-            if (!_bodies.TryGetValue((style, paint), out Mesh? mesh))
+            if (!_bodies.TryGetValue((style, paint, coarse), out Mesh? mesh))
             {
-                mesh = BuildBody(style, Palette.Paints[paint]);
-                _bodies[(style, paint)] = mesh;
+                mesh = BuildBody(style, Palette.Paints[paint], coarse);
+                _bodies[(style, paint, coarse)] = mesh;
             }
             return mesh;
         }
@@ -60,7 +63,7 @@ public static class CarKit
         var car = new SceneObject($"Car{style}");
         if (parent is not null) car.Transform.SetParent(parent, keepWorldPose: false);
         car.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yawDegrees, 0f));
-        ModelMaterials.Attach(car, BodyOf(style, paint), shape.BodySize.Z * 0.45f, cullDistance: 200f);
+        ModelMaterials.Attach(car, BodyOf(style, paint), shape.BodySize.Z * 0.45f, cullDistance: 200f, new ModelLod(BodyOf(style, paint, coarse: true), LodDistance));
         for (int i = 0; i < 4; i++)
         {
             var wheel = new SceneObject(WheelNames[i]);
@@ -69,15 +72,15 @@ public static class CarKit
             wheel.Transform.LocalPosition = new Vector3(side * shape.Track * 0.5f, shape.WheelRadius, end * shape.WheelBase * 0.5f);
             wheel.Transform.LocalRotation = Rotation.Euler(0f, side < 0f ? 180f : 0f, 0f);
             wheel.Transform.LocalScale = new Vector3(0.45f, shape.WheelRadius, shape.WheelRadius);
-            ModelMaterials.Attach(wheel, Wheel, cullDistance: 90f);
+            ModelMaterials.Attach(wheel, Wheel, cullDistance: 90f, lod: new ModelLod(_farWheel.Value, LodDistance));
         }
         return car;
     }
 
-    private static Mesh BuildBody(CarStyle style, Color paint)
+    private static Mesh BuildBody(CarStyle style, Color paint, bool coarse)
     {
         CarShape s = ShapeOf(style);
-        var p = new PartBuilder();
+        var p = new PartBuilder(coarse);
         float floor = s.WheelRadius * 0.75f;
         float bodyTop = floor + s.BodySize.Y;
         Color dark = paint.Scaled(0.7f).WithAlpha(1f);
@@ -111,9 +114,9 @@ public static class CarKit
         return p.Build($"Car{style}");
     }
 
-    private static Mesh BuildWheel()
+    private static Mesh BuildWheel(bool coarse)
     {
-        var p = new PartBuilder();
+        var p = new PartBuilder(coarse);
         Quaternion axle = Rotation.Euler(0f, 0f, 90f);
         p.Cylinder(Palette.Rubber, Vector3.Zero, 1f, 0.6f, 14, axle);
         p.Cylinder(Palette.Metal, new Vector3(0.3f, 0, 0), 0.6f, 0.06f, 10, axle);

@@ -15,7 +15,9 @@ public static class CharacterKit
 {
     public const string HairObjectName = "Hair";
 
-    private static readonly Dictionary<(BodyType, string), Mesh> _meshes = [];
+    public const float LodDistance = 15f;
+
+    private static readonly Dictionary<(BodyType, string, bool), Mesh> _meshes = [];
     private static readonly Color _feature = Color.FromHex("#241a16");
     private static readonly Color _lips = Color.FromHex("#9a4a40");
 
@@ -46,39 +48,41 @@ public static class CharacterKit
                 "LeftFoot" or "RightFoot" => shoes,
                 _ => top,
             };
-            Attach(node.SceneObject, MeshFor(look.Body, bone), material);
+            Attach(node.SceneObject, look.Body, bone, material);
         }
         if (look.HairStyle != HairStyle.Bald && HumanoidRig.Find(root, HumanoidRig.Head) is { } head)
         {
             var hair = new SceneObject(HairObjectName);
             hair.Transform.SetParent(head, keepWorldPose: false);
-            Attach(hair, MeshFor(look.Body, "Hair" + look.HairStyle), new Material("Hair", look.Hair));
+            Attach(hair, look.Body, "Hair" + look.HairStyle, new Material("Hair", look.Hair));
         }
         root.SceneObject.AddComponent<BlobShadow>().Radius = 0.45f;
     }
 
-    public static Mesh MeshFor(BodyType body, string part)
+    public static Mesh MeshFor(BodyType body, string part, bool coarse = false)
     {
         lock (_meshes)
         {
-            if (!_meshes.TryGetValue((body, part), out Mesh? mesh))
+            if (!_meshes.TryGetValue((body, part, coarse), out Mesh? mesh))
             {
-                mesh = BuildPart(body, part);
-                _meshes[(body, part)] = mesh;
+                mesh = BuildPart(body, part, coarse);
+                _meshes[(body, part, coarse)] = mesh;
             }
             return mesh;
         }
     }
 
-    private static void Attach(SceneObject target, Mesh mesh, Material material)
+    private static void Attach(SceneObject target, BodyType body, string part, Material material)
     {
         var renderer = target.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
+        renderer.Mesh = MeshFor(body, part);
+        renderer.LodMesh = MeshFor(body, part, coarse: true);
+        renderer.LodDistance = LodDistance;
         renderer.Material = material;
         renderer.CullDistance = 140f;
     }
 
-    private static Mesh BuildPart(BodyType body, string part)
+    private static Mesh BuildPart(BodyType body, string part, bool coarse)
     {
         (float width, float girth, float belly, float head) = body switch
         {
@@ -88,7 +92,7 @@ public static class CharacterKit
             BodyType.Child => (0.95f, 1.05f, 1.05f, 1.35f),
             _ => (1f, 1f, 1f, 1f),
         };
-        var p = new PartBuilder();
+        var p = new PartBuilder(coarse);
         Color white = Color.White;
         switch (part)
         {
@@ -108,7 +112,7 @@ public static class CharacterKit
                 p.Cylinder(white, new Vector3(0, 0.04f, 0), 0.05f * girth, 0.12f, 8);
                 break;
             case HumanoidRig.Head:
-                AddHead(p, head);
+                AddHead(p, head, withFace: !coarse);
                 break;
             case "LeftUpperArm" or "RightUpperArm":
                 p.Capsule(white, new Vector3(0, -0.14f, 0), 0.058f * girth, 0.3f + 0.058f * girth);
@@ -137,12 +141,13 @@ public static class CharacterKit
         return p.Build($"{body}{part}");
     }
 
-    /// <summary>A round head facing +z with a drawn face: eyes with a glint, brows, a nose and a mouth.</summary>
-    private static void AddHead(PartBuilder p, float scale)
+    /// <summary>A round head facing +z with a drawn face (eyes with a glint, brows, a nose and a mouth); from afar just the head.</summary>
+    private static void AddHead(PartBuilder p, float scale, bool withFace)
     {
         float r = 0.13f * scale;
         var c = new Vector3(0, 0.13f * scale, 0);
         p.Sphere(Color.White, c, new Vector3(r, r * 1.05f, r), 14, 10);
+        if (!withFace) return;
         foreach (float s in (float[])[-1f, 1f])
         {
             Vector3 eye = c + new Vector3(s * 0.048f * scale, 0.015f * scale, r * 0.9f);

@@ -23,18 +23,21 @@ public enum PropKind
 /// <summary>The loose and street props, each one shared mesh with its pivot on the ground at its centre.</summary>
 public static class PropKit
 {
-    private static readonly Dictionary<PropKind, Mesh> _meshes = [];
+    public const float LodDistance = 20f;
+
+    private static readonly Dictionary<(PropKind, bool), Mesh> _meshes = [];
 
     public static IReadOnlyList<PropKind> All { get; } = Enum.GetValues<PropKind>();
 
-    public static Mesh MeshOf(PropKind kind)
+    /// <param name="coarse">The far version, with fewer segments and no bevels.</param>
+    public static Mesh MeshOf(PropKind kind, bool coarse = false)
     {
         lock (_meshes)
         {
-            if (!_meshes.TryGetValue(kind, out Mesh? mesh))
+            if (!_meshes.TryGetValue((kind, coarse), out Mesh? mesh))
             {
-                mesh = Build(kind);
-                _meshes[kind] = mesh;
+                mesh = Build(kind, coarse);
+                _meshes[(kind, coarse)] = mesh;
             }
             return mesh;
         }
@@ -47,13 +50,13 @@ public static class PropKit
         if (parent is not null) prop.Transform.SetParent(parent, keepWorldPose: false);
         prop.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yawDegrees, 0f));
         Mesh mesh = MeshOf(kind);
-        ModelMaterials.Attach(prop, mesh, MathF.Max(mesh.Bounds.Extents.X, mesh.Bounds.Extents.Z) * 1.3f, cullDistance: 120f);
+        ModelMaterials.Attach(prop, mesh, MathF.Max(mesh.Bounds.Extents.X, mesh.Bounds.Extents.Z) * 1.3f, cullDistance: 120f, new ModelLod(MeshOf(kind, coarse: true), LodDistance));
         return prop;
     }
 
-    private static Mesh Build(PropKind kind)
+    private static Mesh Build(PropKind kind, bool coarse)
     {
-        var p = new PartBuilder();
+        var p = new PartBuilder(coarse);
         switch (kind)
         {
             case PropKind.Crate:

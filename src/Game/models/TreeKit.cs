@@ -17,17 +17,19 @@ public static class TreeKit
 {
     public const int VariantsPerKind = 3;
 
-    private static readonly Dictionary<(TreeKind, int), Mesh> _meshes = [];
+    public const float LodDistance = 50f;
 
-    public static Mesh MeshOf(TreeKind kind, int variant)
+    private static readonly Dictionary<(TreeKind, int, bool), Mesh> _meshes = [];
+
+    public static Mesh MeshOf(TreeKind kind, int variant, bool coarse = false)
     {
         variant = ((variant % VariantsPerKind) + VariantsPerKind) % VariantsPerKind;
         lock (_meshes)
         {
-            if (!_meshes.TryGetValue((kind, variant), out Mesh? mesh))
+            if (!_meshes.TryGetValue((kind, variant, coarse), out Mesh? mesh))
             {
-                mesh = Build(kind, variant);
-                _meshes[(kind, variant)] = mesh;
+                mesh = Build(kind, variant, coarse);
+                _meshes[(kind, variant, coarse)] = mesh;
             }
             return mesh;
         }
@@ -38,14 +40,14 @@ public static class TreeKit
         var tree = new SceneObject($"Tree{kind}");
         if (parent is not null) tree.Transform.SetParent(parent, keepWorldPose: false);
         tree.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yawDegrees, 0f));
-        ModelMaterials.Attach(tree, MeshOf(kind, variant), kind == TreeKind.Bush ? 0.9f : 1.6f, cullDistance: 200f);
+        ModelMaterials.Attach(tree, MeshOf(kind, variant), kind == TreeKind.Bush ? 0.9f : 1.6f, cullDistance: 200f, new ModelLod(MeshOf(kind, variant, coarse: true), LodDistance));
         return tree;
     }
 
-    private static Mesh Build(TreeKind kind, int variant)
+    private static Mesh Build(TreeKind kind, int variant, bool coarse)
     {
         var random = new RandomSource(31 + variant * 7 + (int)kind * 101);
-        var p = new PartBuilder();
+        var p = new PartBuilder(coarse);
         Color[] leaves = [Palette.Leaves, Palette.LeavesDark, Palette.LeavesLight];
         switch (kind)
         {

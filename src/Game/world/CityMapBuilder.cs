@@ -13,6 +13,9 @@ namespace Wandtown.Game.World;
 /// </summary>
 public static class CityMapBuilder
 {
+    /// <summary>Blocks farther than this draw their far version (flat windows, no street furniture).</summary>
+    public const float BlockLodDistance = 32f;
+
     public static CityMap Build(int seed, bool parkedCars = true)
     {
         var random = new RandomSource(seed);
@@ -29,7 +32,9 @@ public static class CityMapBuilder
         {
             var builder = new BlockBuilder(block, random.Range(0, int.MaxValue), map.Colliders, map.Buildings);
             (Mesh near, Mesh far) = builder.Build();
-            Static(root, $"Block{block.Column}_{block.Row}", near).LodMesh = far;
+            MeshRenderer renderer = Static(root, $"Block{block.Column}_{block.Row}", near);
+            renderer.LodMesh = far;
+            renderer.LodDistance = BlockLodDistance;
             switch (block.Kind)
             {
                 case BlockKind.Plaza: map.PlayerStart = Spot(spots, CityMap.PlayerStartName, builder.Spot, 0f); break;

@@ -7,7 +7,7 @@ namespace Wandtown.Game.World;
 
 /// <summary>
 /// What lies past the boundary wall: the wall itself with pillars, meadow to the horizon, a belt of
-/// trees and low hills, one mesh per side so the far sides are culled.
+/// trees and low hills, in meshes per side so the far sides are culled.
 /// </summary>
 internal static class Outskirts
 {
@@ -28,6 +28,7 @@ internal static class Outskirts
         {
             (Vector3 normal, Vector3 along) = sides[side];
             var p = new PartBuilder();
+            var land = new PartBuilder(coarse: true);
             float length = (inner + WallThickness) * 2f;
             Vector3 wallSize = AxisLength(along) * length + AxisLength(normal) * WallThickness + Vector3.UnitY * WallHeight;
             p.Box(_brick, normal * wallCenter + Vector3.UnitY * WallHeight * 0.5f, wallSize);
@@ -38,23 +39,25 @@ internal static class Outskirts
 
             // Meadow: a wide strip past the wall, below street level so it never meets the asphalt's plane.
             // Strips of the four sides overlap at the corners; each sits at its own height there.
-            p.Box(Palette.Grass, normal * (inner + 160f) + Vector3.UnitY * (-0.3f - side * 0.02f), AxisLength(along) * (inner * 2f + 640f) + AxisLength(normal) * 320f + Vector3.UnitY * 0.5f);
-            for (int i = 0; i < 70; i++)
+            land.Box(Palette.Grass, normal * (inner + 160f) + Vector3.UnitY * (-0.3f - side * 0.02f), AxisLength(along) * (inner * 2f + 640f) + AxisLength(normal) * 320f + Vector3.UnitY * 0.5f);
+            for (int i = 0; i < 40; i++)
             {
                 float t = random.Range(-inner - 40f, inner + 40f);
                 float depth = random.Range(6f, 40f);
                 Vector3 at = normal * (inner + depth) + along * t;
-                TreeKind kind = random.Value() < 0.6f ? TreeKind.Pine : TreeKind.Round;
-                p.Mesh(TreeKit.MeshOf(kind, random.Range(0, TreeKit.VariantsPerKind)), at, Rotation.Euler(0, random.Range(0f, 360f), 0), random.Range(1.1f, 1.8f));
+                TreeKind kind = random.Value() < 0.7f ? TreeKind.Pine : TreeKind.Round;
+                land.Mesh(TreeKit.MeshOf(kind, random.Range(0, TreeKit.VariantsPerKind), coarse: true), at, Rotation.Euler(0, random.Range(0f, 360f), 0), random.Range(1.3f, 2.2f));
             }
             for (int i = 0; i < 9; i++)
             {
                 float t = -inner - 60f + i * (inner * 2f + 120f) / 8f + random.Range(-15f, 15f);
                 Vector3 at = normal * (inner + random.Range(70f, 110f)) + along * t;
                 float radius = random.Range(28f, 45f);
-                p.Facets(i % 2 == 0 ? Palette.GrassDark : Palette.Grass, at, new Vector3(radius, random.Range(10f, 20f), radius), 9, 5);
+                land.Facets(i % 2 == 0 ? Palette.GrassDark : Palette.Grass, at, new Vector3(radius, random.Range(10f, 20f), radius), 9, 5);
             }
-            yield return ($"Outskirts{side}", p.Build($"Outskirts{side}"));
+            // The wall is near the player, the countryside only ever far: separate meshes so each is culled on its own.
+            yield return ($"Wall{side}", p.Build($"Wall{side}"));
+            yield return ($"Outskirts{side}", land.Build($"Outskirts{side}"));
         }
     }
 
