@@ -6,6 +6,8 @@ using Wandtown.Engine.Raylib;
 using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Storage;
 using Wandtown.Game;
+using Wandtown.Game.Core;
+using Wandtown.Game.Data;
 
 (AppOptions? options, string? error) = AppOptions.Parse(args);
 if (options is null)
@@ -23,17 +25,29 @@ runtime.Logger.AddSink(new ConsoleLogSink());
 using var logFile = new FileLogSink(Path.Combine(dataFolder, "wandtown.log"));
 runtime.Logger.AddSink(logFile);
 using var store = new SqliteKeyValueStore(Path.Combine(dataFolder, "saves.db"));
+runtime.Input.Bindings.UseStore(store);
 
 foreach (ISceneBuilder builder in SceneCatalog.FindBuilders(GameAssembly.Assembly))
     runtime.Scenes.Register(builder);
 
-string scene = options.Scene ?? GameEntry.DefaultScene;
+string scene = options.Scene ?? GameStartup.FirstSceneName;
 if (!runtime.Scenes.IsRegistered(scene))
 {
     Console.Error.WriteLine($"Wandtown: there is no scene named '{scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}");
     return 2;
 }
-GameEntry.Open(runtime, store, dataFolder, scene);
+
+// Bad designer data stops the game with one clear message, shown in the window rather than a crash.
+ContentLoadResult content = GameContent.Load(GameContent.DefaultFolder);
+string? startupError = content.Succeeded ? GameStartup.Configure(runtime, store, dataFolder, content.Content!) : content.Error;
+if (startupError is not null)
+{
+    Log.Error(startupError);
+    var errorScreen = new StartupErrorScreen(startupError);
+    runtime.Scenes.Register(errorScreen);
+    scene = errorScreen.SceneName;
+}
+runtime.Scenes.LoadAdditive(scene);
 
 if (options.Headless)
 {

@@ -12,8 +12,8 @@ using Transform = Wandtown.Engine.Core.Transform;
 namespace Wandtown.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a runtime's world: cameras with a target texture first, then the window's cameras (lowest
-/// depth first) at the quality's resolution scale, then the overlay at full size. Per camera, visible
+/// Draws a runtime's world: the enabled cameras (lowest depth first) at the quality's resolution
+/// scale, then the overlay at full size. Previews in render textures draw through <see cref="DrawWorld(RenderRegistry, GameCamera)"/>. Per camera, visible
 /// opaque renderers are drawn one instanced call per mesh and look, then blob shadows, transparent
 /// renderers back to front, and effects.
 /// </summary>
@@ -68,20 +68,10 @@ internal sealed class SceneRenderer : IDisposable
             if (camera.IsActiveAndEnabled) _cameras.Add(camera);
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
 
-        foreach (GameCamera camera in _cameras)
-        {
-            if (camera.TargetTexture is not { } target) continue;
-            RL.BeginTextureMode(_textures.Target(target));
-            DrawSky(registry, camera, target.Width, target.Height);
-            DrawWorld(registry, quality, camera, target.Width / (float)target.Height);
-            RL.EndTextureMode();
-        }
-
         bool scaled = quality.ResolutionScale < 0.999f;
         if (scaled) RL.BeginTextureMode(ScaledTarget((int)(width * quality.ResolutionScale), (int)(height * quality.ResolutionScale)));
-        DrawSky(registry, null, width, height);
-        foreach (GameCamera camera in _cameras)
-            if (camera.TargetTexture is null) DrawWorld(registry, quality, camera, width / (float)height);
+        DrawSky(registry, width, height);
+        foreach (GameCamera camera in _cameras) DrawWorld(registry, quality, camera, width / (float)height);
         if (scaled)
         {
             RL.EndTextureMode();
@@ -107,18 +97,21 @@ internal sealed class SceneRenderer : IDisposable
         return created;
     }
 
-    private static void DrawSky(RenderRegistry registry, GameCamera? camera, int width, int height)
+    private static void DrawSky(RenderRegistry registry, int width, int height)
     {
         RenderEnvironment environment = registry.Environment;
-        if (camera?.BackgroundColor is { } background)
-        {
-            RL.ClearBackground(GpuMeshCache.ToRaylib(background));
-            return;
-        }
         RL.ClearBackground(GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
         RL.DrawRectangleGradientV(0, 0, width, height * 2 / 3, GpuMeshCache.ToRaylib(environment.SkyTop * environment.SkyTint), GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
         Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>
+    /// Draws the world as one camera sees it into whatever is being drawn to (a preview's render
+    /// texture). The target's shape is not known here, so culling uses a frustum wide enough for any.
+    /// </summary>
+    internal void DrawWorld(RenderRegistry registry, GameCamera camera) => DrawWorld(registry, registry.Quality.Clamped(), camera, AnyTargetAspect);
+
+    private const float AnyTargetAspect = 4f;
 
     private void DrawWorld(RenderRegistry registry, QualitySettings quality, GameCamera camera, float aspect)
     {

@@ -22,6 +22,12 @@ public sealed class SceneObject
     {
     }
 
+    /// <summary>A new child of <paramref name="parent"/>, in the parent's scene.</summary>
+    public SceneObject(string name, Transform parent)
+        : this(name, parent.SceneObject.Runtime, parent, suspended: false)
+    {
+    }
+
     internal SceneObject(string name, Runtime runtime, Transform? parent, bool suspended)
     {
         Name = name;

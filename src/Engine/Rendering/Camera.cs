@@ -12,8 +12,6 @@ public sealed class Camera : Component
 {
     public const string MainTag = "MainCamera";
 
-    private static Camera? _cachedMain;
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.1f;
@@ -22,36 +20,13 @@ public sealed class Camera : Component
     public int Depth { get; set; }
     /// <summary>Bit per layer; objects on layers not in the mask are not drawn.</summary>
     public int CullingMask { get; set; } = -1;
-    /// <summary>Draws into this off-screen picture instead of the window (a 3D preview); null draws to the window.</summary>
-    public RenderTexture? TargetTexture { get; set; }
-    /// <summary>Clears to this colour before drawing into a target texture; null shows the sky.</summary>
-    public Color? BackgroundColor { get; set; }
 
-    /// <summary>The main camera, or null when none is on.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            if (_cachedMain is { IsActiveAndEnabled: true } cached && cached.SceneObject.CompareTag(MainTag) && cached.Runtime == Runtime.CurrentOrNull)
-                return cached;
-            _cachedMain = null;
-            Runtime? runtime = Runtime.CurrentOrNull;
-            if (runtime is null) return null;
-            foreach (Camera camera in RenderRegistry.Of(runtime).Cameras)
-            {
-                if (camera.IsActiveAndEnabled && camera.SceneObject.CompareTag(MainTag))
-                {
-                    _cachedMain = camera;
-                    break;
-                }
-            }
-            return _cachedMain;
-        }
-    }
+    /// <summary>The running game's main camera, or null when none is on.</summary>
+    public static Camera? Main => Runtime.CurrentOrNull is { } runtime ? RenderRegistry.Of(runtime).MainCamera : null;
 
     protected override void OnCreated() => RenderRegistry.Of(Runtime.Current);
 
-    public float Aspect => TargetTexture is { } target ? target.Width / (float)target.Height : Runtime?.Screen.Aspect ?? 16f / 9f;
+    public float Aspect => Runtime?.Screen.Aspect ?? 16f / 9f;
 
     public Matrix4x4 ViewMatrix => Transform.WorldToLocal;
 

@@ -20,6 +20,8 @@ public sealed class RenderRegistry : IRuntimeSystem
         foreach (TextureData texture in BuiltinTextures.All()) RegisterTexture(texture);
     }
 
+    private Camera? _mainCamera;
+
     public static RenderRegistry Of(Runtime runtime) => runtime.GetOrAdd(static _ => new RenderRegistry());
 
     public RenderEnvironment Environment { get; } = new();
@@ -38,6 +40,25 @@ public sealed class RenderRegistry : IRuntimeSystem
     public void RegisterTexture(TextureData texture) => _textures[texture.Id] = texture;
 
     public TextureData? FindTexture(string id) => _textures.GetValueOrDefault(id);
+
+    /// <summary>The first active, enabled camera tagged as main; cached until it is switched off or retagged.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera is { IsActiveAndEnabled: true } cached && cached.SceneObject.CompareTag(Camera.MainTag)) return cached;
+            _mainCamera = null;
+            foreach (Camera camera in _cameras)
+            {
+                if (camera.IsActiveAndEnabled && camera.SceneObject.CompareTag(Camera.MainTag))
+                {
+                    _mainCamera = camera;
+                    break;
+                }
+            }
+            return _mainCamera;
+        }
+    }
 
     public void OnComponentEnabled(Component component)
     {

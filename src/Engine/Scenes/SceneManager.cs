@@ -112,9 +112,10 @@ public sealed class SceneManager
             scene.IsLoaded = false;
             return new SceneOperationResult(name, SceneOperationKind.Load, false, $"Scene '{name}' failed to load: {exception}");
         }
-        _building = null;
         _active ??= scene;
+        // Objects made by code while the scene wakes belong to it, not to whichever scene is active.
         scene.SetObjectsActive(true);
+        _building = null;
         SceneLoaded?.Invoke(scene);
         return new SceneOperationResult(name, SceneOperationKind.Load, true, null) { Scene = scene };
     }

@@ -1,0 +1,32 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Storage;
+using Wandtown.Game.Data;
+using Wandtown.Game.Services.Analytics;
+
+namespace Wandtown.Game.Core;
+
+/// <summary>
+/// The app's way into the game. The app loads the designer data (<see cref="GameContent.Load"/>),
+/// calls <see cref="Configure"/> once on its runtime, registers the game's scene builders and opens
+/// <see cref="FirstSceneName"/> (or the scene it was asked for); any content scene loads the service
+/// scene by itself.
+/// </summary>
+public static class GameStartup
+{
+    /// <summary>The scene the game opens when none is asked for.</summary>
+    public const string FirstSceneName = SceneNames.Menu;
+
+    /// <summary>
+    /// Gives the game its store, data folder and designer data, and registers the game's templates.
+    /// Returns null when the game can start, otherwise the one message to show the player instead.
+    /// </summary>
+    public static string? Configure(Runtime runtime, IKeyValueStore store, string dataFolder, GameContent content)
+    {
+        if (runtime.TryGet<GameContext>() is not null) return "The game is already configured for this run.";
+        PoolTemplates.Register(runtime.Templates);
+        if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
+        runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
+        AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
+        return null;
+    }
+}

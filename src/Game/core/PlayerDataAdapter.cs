@@ -1,0 +1,27 @@
+namespace Wandtown.Game.Core;
+
+/// <summary>Two player values read all over the game: the damage multiplier and the look sensitivity.</summary>
+public static class PlayerDataAdapter
+{
+    private static Values Current => RunScoped.Get<Values>();
+
+    /// <summary>Multiplies the player's projectile and ragdoll-hit damage; 0 or below is taken as 1.</summary>
+    public static float PlayerDamageMulti
+    {
+        get => Current.PlayerDamageMulti;
+        set => Current.PlayerDamageMulti = value <= 0f ? 1f : value;
+    }
+
+    /// <summary>Camera look sensitivity; the settings saver keeps it in step with the saved value.</summary>
+    public static float LookSense
+    {
+        get => Current.LookSense;
+        set => Current.LookSense = value;
+    }
+
+    private sealed class Values
+    {
+        public float PlayerDamageMulti = 1f;
+        public float LookSense = 1f;
+    }
+}

@@ -1,0 +1,54 @@
+using Wandtown.Engine.Logging;
+
+namespace Wandtown.Game.Core;
+
+/// <summary>
+/// The scene services of the scene initialised last, each under the exact type it was registered
+/// with. A scene bootstrap makes a fresh one current whenever its scene initialises.
+/// </summary>
+public sealed class ServiceLocator
+{
+    private readonly Dictionary<Type, ISceneService> _sceneServices = [];
+    private readonly List<ISceneService> _registrationOrder = [];
+
+    /// <summary>Keeps pointing at the last scene's locator until the next scene replaces it.</summary>
+    public static ServiceLocator? Current
+    {
+        get => RunScoped.Slot<ServiceLocator>().Value;
+        set => RunScoped.Slot<ServiceLocator>().Value = value;
+    }
+
+    public void Initialize() => Current = this;
+
+    public void Register<T>(T service) where T : class, ISceneService
+    {
+        if (_sceneServices.TryAdd(typeof(T), service)) _registrationOrder.Add(service);
+        else Log.Error($"Attempt to register service {typeof(T).FullName} which is already registered with the {nameof(ServiceLocator)}");
+    }
+
+    public T? Get<T>() where T : class
+    {
+        if (_sceneServices.TryGetValue(typeof(T), out ISceneService? service)) return (T)service;
+        Log.Error($"{typeof(T).FullName} is not registered with the {nameof(ServiceLocator)}");
+        return null;
+    }
+
+    /// <summary>
+    /// Disposes every service in the order they were registered. One service failing is logged and
+    /// does not keep the ones after it alive: the scene is going either way.
+    /// </summary>
+    public void Dispose()
+    {
+        foreach (ISceneService service in _registrationOrder)
+        {
+            try
+            {
+                service.Dispose();
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"{service.GetType().FullName} failed to dispose: {exception}");
+            }
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Timing;
+
+namespace Wandtown.Game.Core;
+
+/// <summary>
+/// Where game code asks to pause, restart, go to the menu or open another scene. Every scene change
+/// unpauses first, so a paused game never opens its next scene frozen.
+/// </summary>
+public sealed class GameFlowManager : Component
+{
+    public static GameFlowManager? Instance
+    {
+        get => RunScoped.Slot<GameFlowManager>().Value;
+        private set => RunScoped.Slot<GameFlowManager>().Value = value;
+    }
+
+    public void Initialize() => Instance = this;
+
+    public void PauseGame(bool pause) => Time.TimeScale = pause ? 0f : 1f;
+
+    public void RestartScene() => ChangeScene(SceneLoader.ReloadActiveScene);
+
+    public void LoadMenu() => LoadScene(SceneNames.Menu);
+
+    public void LoadSandbox(string sceneName) => LoadScene(sceneName);
+
+    public void LoadScene(string sceneName) => ChangeScene(() => SceneLoader.LoadScene(sceneName, forceReload: false));
+
+    private static void ChangeScene(Action change)
+    {
+        Time.TimeScale = 1f;
+        change();
+    }
+}

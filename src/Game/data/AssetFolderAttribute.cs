@@ -1,0 +1,22 @@
+namespace Wandtown.Game.Data;
+
+/// <summary>
+/// Declares an asset type and the folder under the content folder that holds its files. A new kind
+/// of designer data is a class with this attribute and <see cref="AssetFieldAttribute"/> fields.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class AssetFolderAttribute(string folder) : Attribute
+{
+    public string Folder { get; } = folder;
+}
+
+/// <summary>
+/// A field the designers set. Its name in the data files is the field name without the leading
+/// underscore (<c>_maxCapacity</c> is "maxCapacity"). A field left out of a file keeps its initial value.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class AssetFieldAttribute : Attribute
+{
+    /// <summary>The file must give the field a value (and a reference must not be null).</summary>
+    public bool Required { get; init; }
+}

@@ -1,0 +1,78 @@
+using Wandtown.Engine.Templates;
+
+namespace Wandtown.Game.Data;
+
+/// <summary>
+/// The designer data of the game, loaded and checked once at start from the JSON files of the content
+/// folder. Loading never throws: a bad file yields an error message for the window instead.
+/// </summary>
+public sealed class GameContent
+{
+    public const string FolderName = "content";
+
+    private readonly IReadOnlyList<TemplateUse> _templateUses;
+
+    internal GameContent(AssetDatabase assets, IReadOnlyList<TemplateUse> templateUses)
+    {
+        Assets = assets;
+        _templateUses = templateUses;
+    }
+
+    public AssetDatabase Assets { get; }
+
+    /// <summary>The content folder shipped next to the game's binaries.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
+
+    /// <summary>Loads every .json file below <paramref name="folder"/>.</summary>
+    public static ContentLoadResult Load(string folder)
+    {
+        if (!Directory.Exists(folder)) return ContentLoadResult.Failed($"Game data error: the content folder \"{folder}\" does not exist.");
+        var files = new List<ContentFile>();
+        foreach (string file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+            try
+            {
+                files.Add(new ContentFile(relative, File.ReadAllText(file)));
+            }
+            catch (IOException exception)
+            {
+                return ContentLoadResult.Failed($"Game data error in \"{relative}\": the file cannot be read ({exception.Message}).");
+            }
+        }
+        return FromFiles(files);
+    }
+
+    /// <summary>Loads data given as (path relative to the content folder, text) pairs.</summary>
+    public static ContentLoadResult FromFiles(IEnumerable<ContentFile> files) => new ContentLoader(GameAssembly.Assembly).Load(files);
+
+    /// <summary>The first template named by the data that the library does not have, as a message; null when all exist.</summary>
+    public string? FindMissingTemplate(TemplateLibrary templates)
+    {
+        foreach (TemplateUse use in _templateUses)
+            if (!templates.Contains(use.TemplateId))
+                return $"Game data error in \"{use.Path}\", asset \"{use.AssetId}\", field \"{use.Field}\": no template has the id \"{use.TemplateId}\".";
+        return null;
+    }
+}
+
+public readonly record struct ContentFile(string Path, string Text);
+
+internal sealed record TemplateUse(string Path, string AssetId, string Field, string TemplateId);
+
+/// <summary>Either the loaded content or the one message that explains why it could not be loaded.</summary>
+public sealed class ContentLoadResult
+{
+    private ContentLoadResult(GameContent? content, string? error)
+    {
+        Content = content;
+        Error = error;
+    }
+
+    public GameContent? Content { get; }
+    public string? Error { get; }
+    public bool Succeeded => Content is not null;
+
+    internal static ContentLoadResult Loaded(GameContent content) => new(content, null);
+    internal static ContentLoadResult Failed(string error) => new(null, error);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Wandtown.Engine.Input;
+using Wandtown.Engine.Rendering;
+using Wandtown.Engine.Scenes;
+using Wandtown.Game.Core;
+
+namespace Wandtown.Game.Scenes;
+
+/// <summary>The main menu, for now a single choice: play.</summary>
+public sealed class MenuSceneBuilder : ISceneBuilder
+{
+    public string SceneName => SceneNames.Menu;
+
+    public void Build(Scene scene)
+    {
+        SceneFlowControls controls = PlaceholderScene.Build(scene, "Wandtown", Color.FromHex("#3d4a5c"), "audio.music.menu");
+        controls.Bind(Key.Enter, "Play", static () => GameFlowManager.Instance?.LoadSandbox(SceneNames.Game));
+        PlaceholderScene.AddBox("Sign", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 0.3f), Color.FromHex("#e0a040"));
+    }
+}

@@ -1,0 +1,45 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Scenes;
+using Wandtown.Game.Core;
+using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Audio;
+using Wandtown.Game.State;
+
+namespace Wandtown.Game.Scenes;
+
+/// <summary>The permanent scene of the application-wide services. Content scenes load it; nothing unloads it.</summary>
+public sealed class ServiceSceneBuilder : ISceneBuilder
+{
+    /// <summary>The pool settings the service scene uses.</summary>
+    public const string PoolingRepoId = "pooling.main";
+
+    /// <summary>The build's analytics settings.</summary>
+    public const string AnalyticsSettingsId = "analytics.settings";
+
+    public string SceneName => SceneNames.Service;
+
+    public void Build(Scene scene)
+    {
+        if (GameContext.Current is not { } context) return;
+
+        var root = new SceneObject("GlobalBootstrap");
+        var bootstrap = root.AddComponent<GlobalBootstrap>();
+        bootstrap.StatesSavingManager = AddService<StatesSavingManager>(root);
+        bootstrap.StatesSavingManager.Store = context.Store;
+        bootstrap.AnalyticManager = AddService<AnalyticManager>(root);
+        bootstrap.AttributionAnalytics = AddService<AttributionAnalytics>(root);
+        bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
+        AddService<AnalyticsSdkInitialization>(root);
+        bootstrap.AudioManager = AddService<AudioManager>(root);
+        bootstrap.PoolManager = AddService<PoolManager>(root);
+        bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
+        bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);
+    }
+
+    private static T AddService<T>(SceneObject root) where T : Component, new()
+    {
+        var holder = new SceneObject(typeof(T).Name);
+        holder.Transform.SetParent(root.Transform, keepWorldPose: false);
+        return holder.AddComponent<T>();
+    }
+}
