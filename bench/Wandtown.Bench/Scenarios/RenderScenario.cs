@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Raylib;
@@ -11,7 +12,7 @@ using Wandtown.Game.World;
 namespace Wandtown.Bench.Scenarios;
 
 /// <summary>
-/// The city in a 1280×720 window with 100 walking characters and 300 props along a street, the
+/// The city in a 1280×720 window with 100 characters playing the walk clip and 300 props along a street, the
 /// camera flying a fixed path for 600 frames. Needs a display (run under xvfb-run).
 /// Options: --no-msaa, --scale F (resolution scale), --no-instancing, --no-shadows, --empty-streets
 /// (no characters or props: the city alone), to see where the time goes.
@@ -79,11 +80,11 @@ public sealed class RenderScenario : IBenchScenario
             float street = CityLayout.Crossing(2, 0).X;
             for (int i = 0; i < (crowd ? 100 : 0); i++)
             {
-                SceneObject person = CharacterKit.Build(CharacterLook.Random(random), $"Walker{i}");
+                Skeleton person = CharacterKit.Build(CharacterLook.Random(random), $"Walker{i}");
                 float side = i % 2 == 0 ? -1f : 1f;
                 var at = new Vector3(street + side * random.Range(3f, 7.5f), 0f, random.Range(-100f, 100f));
                 person.Transform.SetPositionAndRotation(at with { Y = map.GroundHeightAt(at) }, Rotation.Euler(0, random.Range(0f, 360f), 0));
-                person.AddComponent<WalkCycle>().Phase = random.Range(0f, 6f);
+                Rigs.Animate(person, walking: true, phase: random.Value());
             }
             for (int i = 0; i < (crowd ? 300 : 0); i++)
             {

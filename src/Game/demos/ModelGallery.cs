@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
@@ -24,9 +25,9 @@ public sealed class ModelGallery : ISceneBuilder
         for (int i = 0; i < 8; i++)
         {
             CharacterLook look = CharacterLook.Random(random) with { Body = bodies[i % bodies.Length] };
-            SceneObject person = CharacterKit.Build(look, $"Person{i}");
+            Skeleton person = CharacterKit.Build(look, $"Person{i}");
             person.Transform.SetPositionAndRotation(new Vector3(-7f + i * 0.95f, 0.1f, -1.5f + (i % 2) * 0.8f), Rotation.Euler(0, 180f + (i % 3 - 1) * 12f, 0));
-            if (i % 2 == 1) person.AddComponent<WalkCycle>().Phase = i;
+            Rigs.Animate(person, walking: i % 2 == 1, phase: i * 0.13f);
         }
 
         float[] creatureX = [1f, 2.6f, 4.3f, 6.6f, -1.5f];
@@ -35,7 +36,7 @@ public sealed class ModelGallery : ISceneBuilder
         {
             SceneObject creature = CreatureKit.Build(CreatureKit.All[i]);
             creature.Transform.SetPositionAndRotation(new Vector3(creatureX[i], i == 4 ? 0f : 0.1f, creatureZ[i]), Rotation.Euler(0, 180f, 0));
-            if (CreatureKit.All[i] is CreatureKind.CameraHead or CreatureKind.Titan) creature.AddComponent<WalkCycle>().Cadence = 1.2f;
+            if (creature.GetComponent<Skeleton>() is { } skeleton) Rigs.Animate(skeleton, walking: true);
         }
 
         int slot = 0;

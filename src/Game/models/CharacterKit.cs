@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
@@ -6,7 +7,7 @@ using Wandtown.Engine.Rendering;
 namespace Wandtown.Game.Models;
 
 /// <summary>
-/// Dresses humanoid bones with low-poly body parts. Part meshes are white where the clothing or skin
+/// Dresses the animation system's humanoid bones with low-poly body parts. Part meshes are white where the clothing or skin
 /// colour goes (each character's materials tint them) and carry the face and trim in vertex colours;
 /// they depend only on the body type, so a crowd of differently dressed people shares a few meshes
 /// and draws in a few calls.
@@ -21,12 +22,12 @@ public static class CharacterKit
     private static readonly Color _feature = Color.FromHex("#241a16");
     private static readonly Color _lips = Color.FromHex("#9a4a40");
 
-    /// <summary>A dressed character with its own rig, its feet at the object's position.</summary>
-    public static SceneObject Build(CharacterLook look, string name = "Character", Transform? parent = null)
+    /// <summary>A dressed character on a humanoid skeleton, its feet at the object's position.</summary>
+    public static Skeleton Build(CharacterLook look, string name = "Character", Transform? parent = null)
     {
-        SceneObject root = HumanoidRig.Build(name, parent);
-        Dress(root.Transform, look);
-        return root;
+        Skeleton skeleton = Rigs.Build(name, parent);
+        Dress(skeleton.Transform, look);
+        return skeleton;
     }
 
     /// <summary>Puts the look's parts on every humanoid bone found under <paramref name="root"/>; bones it lacks are skipped.</summary>
@@ -37,20 +38,21 @@ public static class CharacterKit
         var top = new Material("Top", look.Top);
         var bottom = new Material("Bottom", look.Bottom);
         var shoes = new Material("Shoes", look.Shoes);
-        foreach ((string bone, _, _) in HumanoidRig.Bones)
+        foreach (BoneDefinition definition in SkeletonLayouts.Humanoid.Bones)
         {
-            if (HumanoidRig.Find(root, bone) is not { } node) continue;
+            string bone = definition.Name;
+            if (Bone(root, bone) is not { } node) continue;
             Material material = bone switch
             {
-                HumanoidRig.Head or HumanoidRig.Neck or "LeftHand" or "RightHand" => skin,
-                "LeftLowerArm" or "RightLowerArm" => look.LongSleeves ? top : skin,
-                HumanoidRig.Hips or "LeftUpperLeg" or "RightUpperLeg" or "LeftLowerLeg" or "RightLowerLeg" => bottom,
-                "LeftFoot" or "RightFoot" => shoes,
+                HumanoidBones.Head or HumanoidBones.Neck or HumanoidBones.LeftHand or HumanoidBones.RightHand => skin,
+                HumanoidBones.LeftLowerArm or HumanoidBones.RightLowerArm => look.LongSleeves ? top : skin,
+                HumanoidBones.Hips or HumanoidBones.LeftUpperLeg or HumanoidBones.RightUpperLeg or HumanoidBones.LeftLowerLeg or HumanoidBones.RightLowerLeg => bottom,
+                HumanoidBones.LeftFoot or HumanoidBones.RightFoot => shoes,
                 _ => top,
             };
             Attach(node.SceneObject, look.Body, bone, material);
         }
-        if (look.HairStyle != HairStyle.Bald && HumanoidRig.Find(root, HumanoidRig.Head) is { } head)
+        if (look.HairStyle != HairStyle.Bald && Bone(root, HumanoidBones.Head) is { } head)
         {
             var hair = new SceneObject(HairObjectName);
             hair.Transform.SetParent(head, keepWorldPose: false);
@@ -58,6 +60,9 @@ public static class CharacterKit
         }
         root.SceneObject.AddComponent<BlobShadow>().Radius = 0.45f;
     }
+
+    /// <summary>The bone of this name: the root itself or any object under it.</summary>
+    public static Transform? Bone(Transform root, string name) => root.SceneObject.Name == name ? root : root.Find(name);
 
     public static Mesh MeshFor(BodyType body, string part, bool coarse = false)
     {
@@ -96,41 +101,41 @@ public static class CharacterKit
         Color white = Color.White;
         switch (part)
         {
-            case HumanoidRig.Hips:
+            case HumanoidBones.Hips:
                 p.Box(white, new Vector3(0, 0.02f, 0), new Vector3(0.34f * width * belly, 0.22f, 0.21f * belly), bevel: 0.04f);
                 p.Box(_feature, new Vector3(0, 0.11f, 0), new Vector3(0.35f * width * belly, 0.05f, 0.215f * belly));
                 break;
-            case HumanoidRig.Spine:
+            case HumanoidBones.Spine:
                 p.Box(white, new Vector3(0, 0.1f, 0.01f * belly), new Vector3(0.31f * width * belly, 0.26f, 0.2f * belly), bevel: 0.05f);
                 break;
-            case HumanoidRig.Chest:
+            case HumanoidBones.Chest:
                 p.Box(white, new Vector3(0, 0.13f, 0), new Vector3(0.36f * width, 0.3f, 0.23f * MathF.Sqrt(belly)), bevel: 0.06f);
                 foreach (float s in (float[])[-1f, 1f]) p.Sphere(white, new Vector3(s * 0.2f * width, 0.225f, 0), new Vector3(0.072f * girth), 10, 6);
                 p.Box(white.Scaled(0.85f).WithAlpha(1f), new Vector3(0, 0.27f, 0.02f), new Vector3(0.16f, 0.05f, 0.16f), bevel: 0.015f);
                 break;
-            case HumanoidRig.Neck:
+            case HumanoidBones.Neck:
                 p.Cylinder(white, new Vector3(0, 0.04f, 0), 0.05f * girth, 0.12f, 8);
                 break;
-            case HumanoidRig.Head:
+            case HumanoidBones.Head:
                 AddHead(p, head, withFace: !coarse);
                 break;
-            case "LeftUpperArm" or "RightUpperArm":
+            case HumanoidBones.LeftUpperArm or HumanoidBones.RightUpperArm:
                 p.Capsule(white, new Vector3(0, -0.14f, 0), 0.058f * girth, 0.3f + 0.058f * girth);
                 break;
-            case "LeftLowerArm" or "RightLowerArm":
+            case HumanoidBones.LeftLowerArm or HumanoidBones.RightLowerArm:
                 p.Capsule(white, new Vector3(0, -0.125f, 0), 0.047f * girth, 0.27f + 0.047f * girth);
                 break;
-            case "LeftHand" or "RightHand":
+            case HumanoidBones.LeftHand or HumanoidBones.RightHand:
                 p.Box(white, new Vector3(0, -0.05f, 0.005f), new Vector3(0.06f, 0.1f, 0.085f) * MathF.Sqrt(girth), bevel: 0.02f);
                 p.Box(white, new Vector3(0, -0.02f, 0.05f), new Vector3(0.03f, 0.06f, 0.03f), bevel: 0.01f);
                 break;
-            case "LeftUpperLeg" or "RightUpperLeg":
+            case HumanoidBones.LeftUpperLeg or HumanoidBones.RightUpperLeg:
                 p.Capsule(white, new Vector3(0, -0.22f, 0), 0.08f * girth, 0.48f + 0.08f * girth);
                 break;
-            case "LeftLowerLeg" or "RightLowerLeg":
+            case HumanoidBones.LeftLowerLeg or HumanoidBones.RightLowerLeg:
                 p.Capsule(white, new Vector3(0, -0.215f, 0), 0.063f * girth, 0.45f + 0.063f * girth);
                 break;
-            case "LeftFoot" or "RightFoot":
+            case HumanoidBones.LeftFoot or HumanoidBones.RightFoot:
                 p.Box(white, new Vector3(0, -0.025f, 0.05f), new Vector3(0.12f, 0.09f, 0.27f), bevel: 0.035f);
                 p.Box(_feature.Scaled(1.6f).WithAlpha(1f), new Vector3(0, -0.065f, 0.05f), new Vector3(0.125f, 0.025f, 0.275f));
                 break;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
@@ -16,7 +17,7 @@ public enum CreatureKind
 
 /// <summary>
 /// The monsters. Each is a root at its feet with named bone objects so later systems can animate
-/// and hit them part by part: the camera head and the titan use the humanoid rig, the others their own.
+/// and hit them part by part: the camera head and the titan are humanoid skeletons, the others have bones of their own.
 /// </summary>
 public static class CreatureKit
 {
@@ -40,7 +41,7 @@ public static class CreatureKit
 
     private static SceneObject ToiletMonster(Transform? parent)
     {
-        SceneObject root = HumanoidRig.BuildBones("ToiletMonster",
+        SceneObject root = Rigs.BuildBones("ToiletMonster",
         [
             ("Body", null, Vector3.Zero),
             ("Lid", "Body", new Vector3(0f, 0.92f, -0.28f)),
@@ -76,9 +77,9 @@ public static class CreatureKit
 
     private static SceneObject CameraHead(Transform? parent)
     {
-        SceneObject root = HumanoidRig.Build("CameraHead", parent);
+        SceneObject root = Rigs.Build("CameraHead", parent).SceneObject;
         CharacterKit.Dress(root.Transform, CharacterLook.Default with { Body = BodyType.Tall, Top = _suit, Bottom = _suit, Shoes = Palette.Rubber, HairStyle = HairStyle.Bald, LongSleeves = true, Skin = Color.FromHex("#d8c8b8") });
-        Transform head = HumanoidRig.Find(root.Transform, HumanoidRig.Head)!;
+        Transform head = CharacterKit.Bone(root.Transform, HumanoidBones.Head)!;
         // The camera replaces the face: hide the drawn head and mount the camera on its bone.
         head.SceneObject.GetComponent<MeshRenderer>()!.Enabled = false;
         var camera = new SceneObject("CameraBody");
@@ -96,7 +97,7 @@ public static class CreatureKit
 
     private static SceneObject FlatFace(Transform? parent)
     {
-        SceneObject root = HumanoidRig.BuildBones("FlatFace", [("Face", null, new Vector3(0f, 1.6f, 0f))], parent);
+        SceneObject root = Rigs.BuildBones("FlatFace", [("Face", null, new Vector3(0f, 1.6f, 0f))], parent);
         Dress(root, "Face", Cached("FlatFace", p =>
         {
             // A flat cut-out face, painted on both sides, that always turns to its victim.
@@ -130,7 +131,7 @@ public static class CreatureKit
             bones.Add(($"Leg{i}Upper", "Body", new Vector3(side * 0.25f, 0f, z)));
             bones.Add(($"Leg{i}Lower", $"Leg{i}Upper", new Vector3(side * 0.55f, 0.35f, 0f)));
         }
-        SceneObject root = HumanoidRig.BuildBones("Spider", bones, parent);
+        SceneObject root = Rigs.BuildBones("Spider", bones, parent);
         Dress(root, "Body", Cached("SpiderBody", p =>
         {
             p.Facets(Color.FromHex("#3a3040"), new Vector3(0, 0.05f, -0.35f), new Vector3(0.48f, 0.4f, 0.6f), 9, 6);
@@ -158,11 +159,11 @@ public static class CreatureKit
 
     private static SceneObject Titan(Transform? parent)
     {
-        SceneObject root = HumanoidRig.Build("Titan", parent);
+        SceneObject root = Rigs.Build("Titan", parent).SceneObject;
         var look = new CharacterLook(BodyType.Stocky, Color.FromHex("#8a9aa8"), Color.FromHex("#5b6470"), Color.FromHex("#3d434c"), Palette.Rubber, Palette.Rubber, HairStyle.Bald, true);
         CharacterKit.Dress(root.Transform, look);
         root.Transform.LocalScale = new Vector3(4.5f);
-        Transform chest = HumanoidRig.Find(root.Transform, HumanoidRig.Chest)!;
+        Transform chest = CharacterKit.Bone(root.Transform, HumanoidBones.Chest)!;
         var armour = new SceneObject("Armour");
         armour.Transform.SetParent(chest, keepWorldPose: false);
         Dress(armour, null, Cached("TitanArmour", p =>
@@ -185,7 +186,7 @@ public static class CreatureKit
 
     private static void Dress(SceneObject root, string? bone, Mesh mesh)
     {
-        SceneObject target = bone is null ? root : HumanoidRig.Find(root.Transform, bone)!.SceneObject;
+        SceneObject target = bone is null ? root : CharacterKit.Bone(root.Transform, bone)!.SceneObject;
         ModelMaterials.Attach(target, mesh, cullDistance: 180f);
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Mathematics;
@@ -24,7 +26,7 @@ public class ModelMeshTests
             }
         foreach (BodyType body in Enum.GetValues<BodyType>())
             foreach (HairStyle hair in Enum.GetValues<HairStyle>())
-                builders[$"person {body} {hair}"] = () => CharacterKit.Build(CharacterLook.Default with { Body = body, HairStyle = hair });
+                builders[$"person {body} {hair}"] = () => CharacterKit.Build(CharacterLook.Default with { Body = body, HairStyle = hair }).SceneObject;
         foreach (CreatureKind kind in CreatureKit.All) builders[$"creature {kind}"] = () => CreatureKit.Build(kind);
         return builders;
     }
@@ -46,8 +48,8 @@ public class ModelMeshTests
     {
         using var host = new HeadlessHost();
         var random = new RandomSource(3);
-        SceneObject a = CharacterKit.Build(CharacterLook.Random(random) with { Body = BodyType.Average });
-        SceneObject b = CharacterKit.Build(CharacterLook.Random(random) with { Body = BodyType.Average, Top = Color.Red });
+        SceneObject a = CharacterKit.Build(CharacterLook.Random(random) with { Body = BodyType.Average }).SceneObject;
+        SceneObject b = CharacterKit.Build(CharacterLook.Random(random) with { Body = BodyType.Average, Top = Color.Red }).SceneObject;
         b.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
         host.Step();
         var renderersA = a.GetComponentsInChildren<MeshRenderer>();
@@ -59,11 +61,16 @@ public class ModelMeshTests
     }
 
     [Fact]
-    public void character_rigs_carry_the_humanoid_bone_names()
+    public void people_are_animation_skeletons_with_every_bone_dressed_and_they_walk()
     {
         using var host = new HeadlessHost();
-        SceneObject person = CharacterKit.Build(CharacterLook.Default);
-        foreach ((string bone, _, _) in HumanoidRig.Bones)
-            Assert.NotNull(HumanoidRig.Find(person.Transform, bone));
+        Skeleton person = CharacterKit.Build(CharacterLook.Default);
+        Assert.Equal(SkeletonLayouts.Humanoid.BoneCount, person.BoneCount);
+        Assert.All(person.Bones, bone => Assert.NotNull(bone.Transform.SceneObject.GetComponent<MeshRenderer>()));
+        Transform leg = person.Find(HumanoidBones.LeftUpperLeg)!.Transform;
+        Quaternion rest = leg.LocalRotation;
+        Rigs.Animate(person, walking: true);
+        host.StepSeconds(0.3f);
+        Assert.NotEqual(rest, leg.LocalRotation);
     }
 }
