@@ -91,7 +91,7 @@ public class QueryTests
         fx.DynamicBox("crate", new Vector3(0f, 3f, 0f));
         var ramp = new SceneObject("ramp");
         ramp.Transform.Position = new Vector3(3f, 0f, 0f);
-        ramp.AddComponent<MeshCollider>().Mesh = Rendering.Primitives.Plane(2f, 2f);
+        ramp.AddComponent<MeshCollider>().Mesh = Wandtown.Engine.Rendering.Primitives.Plane(2f, 2f);
         var shapes = new List<StaticShape>();
         fx.World.GetStaticGeometry(shapes);
         Assert.Equal(["ground", "ramp"], shapes.Select(s => s.Collider.Name));

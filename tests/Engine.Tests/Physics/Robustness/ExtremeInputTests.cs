@@ -62,7 +62,7 @@ public class ExtremeInputTests
             "box" => Set(obj.AddComponent<BoxCollider>(), b => b.Size = new Vector3(1f, 0f, 1f)),
             "sphere" => Set(obj.AddComponent<SphereCollider>(), s => s.Radius = 0f),
             "capsule" => Set(obj.AddComponent<CapsuleCollider>(), c => c.Height = -1f),
-            "mesh" => Set(obj.AddComponent<ConvexMeshCollider>(), m => m.Mesh = Rendering.Primitives.Plane(1f, 1f)),
+            "mesh" => Set(obj.AddComponent<ConvexMeshCollider>(), m => m.Mesh = Wandtown.Engine.Rendering.Primitives.Plane(1f, 1f)),
             _ => obj.AddComponent<BoxCollider>(),
         };
         if (kind == "scaled")
