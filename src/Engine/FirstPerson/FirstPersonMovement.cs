@@ -77,8 +77,8 @@ public sealed class FirstPersonMovement : Component
     public void HandleJumpingPad(float upPower, float directionPower)
     {
         if (!float.IsFinite(upPower) || !float.IsFinite(directionPower)) return;
-        _velocity.Y = upPower;
         _padMomentum = Transform.Forward.Horizontal().Normalized() * directionPower;
+        _velocity = _padMomentum + new Vector3(0f, upPower, 0f);
         RaiseEvent(JumpEvent, nameof(JumpEvent));
     }
 
@@ -110,10 +110,11 @@ public sealed class FirstPersonMovement : Component
 
         float speed = WalkingSpeed * (IsSprinting ? SprintMultiplier : _isCrouching ? CrouchMultiplier : 1f);
         Vector3 wished = (Transform.Right.Horizontal().Normalized() * wish.X + Transform.Forward.Horizontal().Normalized() * wish.Y) * speed;
-        bool grounded = controller.IsGrounded;
+        // Rising (a jump or a pad launch just began) counts as airborne even before the capsule leaves the ground.
+        bool grounded = controller.IsGrounded && _velocity.Y <= 0f;
         Vector3 horizontal = grounded ? wished : Vec.MoveTowards(_velocity.Horizontal(), wished + _padMomentum, AirControl * speed * dt);
 
-        if (grounded && _velocity.Y <= 0f)
+        if (grounded)
         {
             _velocity.Y = -GroundStickSpeed;
             _padMomentum = Vector3.Zero;

@@ -25,7 +25,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        Transform start = SandboxWorld.Build();
+        Transform start = SandboxWorld.Build().PlayerStart.Transform;
 
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();

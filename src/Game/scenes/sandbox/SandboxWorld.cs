@@ -1,29 +1,31 @@
-using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
+using Wandtown.Game.World;
 
 namespace Wandtown.Game.Scenes.Sandbox;
 
-/// <summary>The sandbox map: the ground, the sun and the things to play with; returns the player's start spot.</summary>
+/// <summary>The sandbox map: the city with a solid box collider for each of its solid shapes, and the sun.</summary>
 internal static class SandboxWorld
 {
-    public static Transform Build()
+    /// <summary>The sandbox is always the same city.</summary>
+    public const int CitySeed = 1;
+
+    public static CityMap Build()
     {
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
         sun.AddComponent<DirectionalLight>();
 
-        var ground = new SceneObject("Ground");
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Plane(200f, 200f);
-        renderer.Material = new Material("ground", Color.FromHex("#7fae5a"));
-        var floor = new SceneObject("GroundCollider", ground.Transform);
-        floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
-
-        var start = new SceneObject("PlayerStart");
-        return start.Transform;
+        CityMap map = CityMapBuilder.Build(CitySeed);
+        var colliders = new SceneObject("Colliders", map.Root.Transform);
+        foreach (World.StaticShape shape in map.Colliders)
+        {
+            var solid = new SceneObject(shape.Name, colliders.Transform);
+            solid.Transform.SetPositionAndRotation(shape.Center, shape.Rotation);
+            solid.AddComponent<BoxCollider>().Size = shape.Size;
+        }
+        return map;
     }
 }

@@ -153,18 +153,12 @@ public sealed class SandboxHud : Component
         return text;
     }
 
-    /// <summary>A tool's on-screen key: it holds the tool's first keyboard key, or the action's own name when only a mouse button triggers it.</summary>
-    private VirtualKeyButton ToolButton(RectTransform parent, string action, string caption, Vector2 position)
+    /// <summary>A tool's on-screen key: it holds the virtual button named after the action, captioned with the action's first key or mouse button.</summary>
+    private static VirtualKeyButton ToolButton(RectTransform parent, string action, string caption, Vector2 position)
     {
-        IReadOnlyList<ToolInput> inputs = ToolKeyBindings.Of(Runtime.Current).InputsOf(action);
-        string keyName = action;
-        string hint = inputs.Count > 0 ? inputs[0].ToString() : "";
-        foreach (ToolInput input in inputs)
-            if (input.Button is null && input.Key != Key.None)
-            {
-                keyName = input.Key.ToString();
-                break;
-            }
-        return HudWidgets.KeyButton(parent, keyName, caption, hint, position, 120f);
+        IReadOnlyList<Key> keys = Runtime.Current.Input.Bindings.KeysOf(action);
+        IReadOnlyList<MouseButton> buttons = ToolKeyBindings.Of(Runtime.Current).ButtonsOf(action);
+        string hint = keys.Count > 0 ? keys[0].ToString() : buttons.Count > 0 ? buttons[0] + " click" : "";
+        return HudWidgets.KeyButton(parent, action, caption, hint, position, 120f);
     }
 }
