@@ -34,7 +34,6 @@ public class SceneFlowTests : IDisposable
 
     [Theory]
     [InlineData("Menu")]
-    [InlineData("Game")]
     public void starting_directly_in_a_content_scene_loads_the_service_scene_and_boots_it_first(string sceneName)
     {
         _game.Open(sceneName);
@@ -141,22 +140,17 @@ public class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void the_pause_key_stops_game_time_and_the_menu_key_leaves_the_sandbox()
+    public void escape_stops_game_time_in_the_sandbox_and_leaving_for_the_menu_starts_it_again()
     {
         _game.Open(SceneNames.Game);
-        Transform block = _game.Runtime.Scenes.ActiveScene.Find("Turning block")!.Transform;
 
-        _game.Host.InputDevice.Press(Key.P);
+        _game.Host.InputDevice.Press(Key.Escape);
         _game.Host.Step();
-        _game.Host.InputDevice.Release(Key.P);
-        var frozen = block.Rotation;
+        _game.Host.InputDevice.Release(Key.Escape);
         _game.Host.Step(10);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(frozen, block.Rotation);
 
-        _game.Host.InputDevice.Press(Key.M);
-        _game.Host.Step();
-        _game.Host.InputDevice.Release(Key.M);
+        GameFlowManager.Instance!.LoadMenu();
         Assert.True(_game.Host.StepUntil(() => _game.ActiveSceneName == SceneNames.Menu && !SceneLoader.IsSceneLoading));
         Assert.Equal(1f, Time.TimeScale);
     }

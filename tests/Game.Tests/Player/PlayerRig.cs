@@ -25,9 +25,8 @@ internal sealed class PlayerRig : IDisposable
         ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
 
         Info = GameHarness.ShippedContent.Value.Assets.Get<FpsPlayerInfo>(SandboxSceneBuilder.FpsPlayerInfoId)!;
-        DeathEvent = GameHarness.ShippedContent.Value.Assets.Get<EventInfo>(SandboxSceneBuilder.PlayerDeathEventId)!;
+        DeathEvent = GameHarness.ShippedContent.Value.Assets.Get<EventInfo>(FpsPlayerTemplates.DeathEventId)!;
         Player = new PlayerFactory().Get(Info)!;
-        Player.DeathEvent = DeathEvent;
         Player.SetDefaultStartPosition(Start);
         Player.SetPosition(Start);
         Manager.Initialize(Player);

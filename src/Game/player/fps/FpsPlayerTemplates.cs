@@ -1,5 +1,6 @@
 using System.Numerics;
 using MyCombat;
+using MyEventSystem;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.FirstPerson;
 using Wandtown.Engine.Physics;
@@ -21,6 +22,9 @@ public static class FpsPlayerTemplates
 {
     public const string Player = "player.fps";
     public const string DeathRagdoll = "player.death-ragdoll";
+
+    /// <summary>The event the player's death sends; the open sandbox revives on it, arenas show their panels.</summary>
+    public const string DeathEventId = "event.player-death";
 
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
@@ -69,6 +73,7 @@ public static class FpsPlayerTemplates
 
         var hands = new SceneObject("Hands", eye.Transform);
         hands.AddComponent<FirstPersonCharacter>();
+        controller.DeathEvent = Core.GameContext.Current?.Content.Assets.Get<EventInfo>(DeathEventId);
         controller.FpsCharacter = body;
         controller.Wand = WandViewModel.Build(hands.Transform, controller);
     }

@@ -3,6 +3,7 @@ using Wandtown.Engine.Logging;
 using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Scenes.Sandbox;
@@ -24,6 +25,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
 
     public SandboxInputManager? SandboxInputManager { get; set; }
     public SpawnMeManager? SpawnMeManager { get; set; }
+    public SceneMusicManager? SceneMusicManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
     public FpsPlayerInfo? FpsPlayerInfo { get; set; }
     public Transform? PlayerStartPosition { get; set; }
@@ -58,6 +60,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         _serviceLocator.Register(_magicWandController);
         _serviceLocator.Register(SandboxInputManager);
         _serviceLocator.Register(SpawnMeManager);
+        if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
 
         _gameStateMachine.AddState(new GameplaySandboxGameState());
 
@@ -73,6 +76,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand);
         EnableSceneObjects();
+        SceneMusicManager?.Initialize();
     }
 
     protected override void DisposeScene() => _serviceLocator?.Dispose();

@@ -5,6 +5,7 @@ using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
 
@@ -19,7 +20,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 {
     public const string FpsPlayerInfoId = "player.fps";
     public const string WandDataId = "wand-settings.sandbox";
-    public const string PlayerDeathEventId = "event.player-death";
+    public const string MusicId = "audio.music.calm";
 
     public string SceneName => SceneNames.Game;
 
@@ -30,6 +31,8 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();
         bootstrap.SceneBuildName = scene.Name;
+        bootstrap.SceneMusicManager = bootstrap.SceneObject.AddComponent<SceneMusicManager>();
+        bootstrap.SceneMusicManager.DefaultMusic = GameContext.Current?.Content.Assets.Get<AudioClipInfo>(MusicId);
         bootstrap.SandboxInputManager = services.AddComponent<SandboxInputManager>();
         bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
         bootstrap.PlayerStartPosition = start;
@@ -37,7 +40,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         LoadData(bootstrap);
         var revive = new SceneObject("PlayerRevive");
         var handler = revive.AddComponent<FpsPlayerReviveHandler>();
-        if (GameContext.Current?.Content.Assets.Get<EventInfo>(PlayerDeathEventId) is { } deathEvent)
+        if (GameContext.Current?.Content.Assets.Get<EventInfo>(FpsPlayerTemplates.DeathEventId) is { } deathEvent)
             revive.AddComponent<EventReceiver>().SetActions(new EventActionInfo(deathEvent, handler.HandlePlayerDeathEvent));
 
         var hud = new SceneObject("SandboxHud");
