@@ -1,4 +1,5 @@
 using Wandtown.Engine.Core;
+using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Services.Audio;
 
@@ -9,17 +10,19 @@ public sealed class PlayerSettingsApplier : Component
 {
     private PlayerSettings? _settings;
 
+    /// <summary>The player to apply to; the scene's own player when not set.</summary>
     public FpsPlayerController? Player { get; set; }
 
     public void Apply()
     {
         if (_settings is null) return;
+        if (!Player.Exists()) Player = ServiceLocator.Current?.Get<PlayerManager>()?.FpsPlayerController;
         if (Player.Exists())
         {
             if (Player!.PlayerInteract?.Cam is { } camera) camera.FieldOfView = _settings.FieldOfView;
             if (Player.Look is { } look) look.InvertY = _settings.InvertLook;
         }
-        Core.PlayerDataAdapter.LookSense = _settings.LookSensitivity;
+        PlayerDataAdapter.LookSense = _settings.LookSensitivity;
         if (AudioManager.Instance is { } audio)
         {
             audio.SetSoundVolume(_settings.SoundVolume);

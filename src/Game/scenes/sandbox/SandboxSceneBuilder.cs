@@ -6,6 +6,7 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Settings;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
 
@@ -47,6 +48,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         hud.AddComponent<SandboxHud>().Bootstrap = bootstrap;
         hud.AddComponent<SandboxPause>();
         hud.AddComponent<CatalogueCycler>().Bootstrap = bootstrap;
+        hud.AddComponent<PlayerSettingsApplier>();
         bootstrap.AddDependentObject(hud);
     }
 

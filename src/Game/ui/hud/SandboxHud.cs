@@ -85,7 +85,12 @@ public sealed class SandboxHud : Component
         if (_pause is not null) _pause.PausedChangedEvent -= OnPausedChanged;
     }
 
-    private void OnSpawnMeSwitched(SpawnMeInfo item) => SetText(_itemText, "Item: " + WandServices.Current.GetText(item.NameKey));
+    /// <summary>The item's name in the player's language; its asset name while no translation exists.</summary>
+    private void OnSpawnMeSwitched(SpawnMeInfo item)
+    {
+        string name = WandServices.Current.GetText(item.NameKey);
+        SetText(_itemText, "Item: " + (name == item.NameKey ? item.AssetName : name));
+    }
     private void OnWandModeSwitched(WandModeInfo mode) => SetText(_modeText, "Mode: " + mode.Mode);
     private void OnCountChanged(int count) => SetText(_countText, "Spawned: " + count.ToString(CultureInfo.InvariantCulture));
     private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand);
@@ -130,8 +135,9 @@ public sealed class SandboxHud : Component
         _interactText = HudWidgets.Label(root, "InteractText", "", 30f, TextAlignment.MiddleCenter);
         _interactText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 44f));
 
-        Text help = HudWidgets.Label(root, "Help", "WASD move · Space jump · Shift sprint · Ctrl crouch · F wand/firearm · Esc pause", 22f, TextAlignment.MiddleCenter);
-        help.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(1100f, 34f));
+        Image helpBack = HudWidgets.Fill(root, "HelpPanel", HudWidgets.Panel);
+        helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1120f, 40f));
+        HudWidgets.Label(helpBack.Rect, "Help", "WASD move · Space jump · Shift sprint · Ctrl crouch · F wand/firearm · Esc pause", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
 
         Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
         pause.Rect.Stretch();
@@ -143,6 +149,7 @@ public sealed class SandboxHud : Component
         resumeLabel.Color = Color.FromHex("#1b1f2a");
         resumeLabel.Rect.Stretch();
         resume.SceneObject.AddComponent<Button>().Clicked.AddListener(() => _pause?.SetPaused(false));
+        pause.SceneObject.AddComponent<SettingsPanel>().Build(pause.Rect);
         _pausePanel = pause.SceneObject;
     }
 
