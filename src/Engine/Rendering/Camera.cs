@@ -12,7 +12,8 @@ public sealed class Camera : Component
 {
     public const string MainTag = "MainCamera";
 
-    private static Camera? _cachedMain;
+    // Per thread, like the current runtime: games on two threads (parallel tests) each keep their own.
+    [ThreadStatic] private static Camera? _cachedMain;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
