@@ -25,6 +25,7 @@ runtime.Logger.AddSink(new ConsoleLogSink());
 using var logFile = new FileLogSink(Path.Combine(dataFolder, "wandtown.log"));
 runtime.Logger.AddSink(logFile);
 using var store = new SqliteKeyValueStore(Path.Combine(dataFolder, "saves.db"));
+runtime.Input.Bindings.UseStore(store);
 
 foreach (ISceneBuilder builder in SceneCatalog.FindBuilders(GameAssembly.Assembly))
     runtime.Scenes.Register(builder);

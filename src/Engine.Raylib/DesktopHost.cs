@@ -1,8 +1,10 @@
 using Raylib_cs;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
+using Wandtown.Engine.Raylib.Audio;
 using Wandtown.Engine.Raylib.Platform;
 using Wandtown.Engine.Raylib.Rendering;
+using Wandtown.Engine.Raylib.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Wandtown.Engine.Raylib;
@@ -49,8 +51,11 @@ public static class DesktopHost
         bool cursorLocked = false;
         int frames = 0;
         int exitCode = 0;
+        RaylibAudioBackend.AttachTo(runtime);
         using (var renderer = new SceneRenderer())
+        using (var ui = new UiRenderer())
         {
+            ui.Attach(runtime);
             while (!RL.WindowShouldClose() && !runtime.QuitRequested)
             {
                 bool lastFrame = options.MaxFrames is { } max && frames + 1 >= max;
@@ -68,6 +73,7 @@ public static class DesktopHost
                 runtime.RunFrame(frames == 0 ? 0f : RL.GetFrameTime(), RL.GetTime(), () =>
                 {
                     renderer.Draw(runtime);
+                    ui.Draw(runtime, renderer);
                     if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Write(path)) exitCode = 4;
                 });
                 RL.EndDrawing();

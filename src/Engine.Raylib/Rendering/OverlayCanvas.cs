@@ -4,9 +4,12 @@ using RL = Raylib_cs.Raylib;
 
 namespace Wandtown.Engine.Raylib.Rendering;
 
-/// <summary>2D drawing over the world with Raylib's built-in font.</summary>
+/// <summary>2D drawing over the world, with Raylib's built-in font unless the host hands it a real one.</summary>
 internal sealed class OverlayCanvas : IOverlayCanvas
 {
+    /// <summary>Set by the host to draw overlay text with the UI's font (one with non-Latin letters); null keeps the built-in font.</summary>
+    internal static Func<float, Raylib_cs.Font>? FontForSize { get; set; }
+
     public int Width { get; private set; }
     public int Height { get; private set; }
 
@@ -20,7 +23,12 @@ internal sealed class OverlayCanvas : IOverlayCanvas
         RL.DrawRectangleV(position, size, GpuMeshCache.ToRaylib(color));
 
     public void DrawText(string text, Vector2 position, float size, Color color) =>
-        RL.DrawTextEx(RL.GetFontDefault(), text, position, size, size / 10f, GpuMeshCache.ToRaylib(color));
+        RL.DrawTextEx(FontFor(size), text, position, size, Spacing(size), GpuMeshCache.ToRaylib(color));
 
-    public Vector2 MeasureText(string text, float size) => RL.MeasureTextEx(RL.GetFontDefault(), text, size, size / 10f);
+    public Vector2 MeasureText(string text, float size) => RL.MeasureTextEx(FontFor(size), text, size, Spacing(size));
+
+    private static Raylib_cs.Font FontFor(float size) => FontForSize?.Invoke(size) ?? RL.GetFontDefault();
+
+    // The built-in bitmap font needs letter spacing; a real font's advances already have it.
+    private static float Spacing(float size) => FontForSize is null ? size / 10f : 0f;
 }

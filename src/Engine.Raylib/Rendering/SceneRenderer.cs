@@ -45,7 +45,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawOverlay(registry, width, height);
     }
 
-    private void DrawWorld(RenderRegistry registry, GameCamera camera)
+    /// <summary>Draws the world as one camera sees it into whatever is being drawn to (the screen or a render texture).</summary>
+    internal void DrawWorld(RenderRegistry registry, GameCamera camera)
     {
         Transform view = camera.Transform;
         Vector3 eye = view.Position;

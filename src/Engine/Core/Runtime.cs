@@ -62,6 +62,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes this runtime the one static helpers reach on this thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Systems may be added at any time, even from inside another system's hook; they run from the next hook on.</summary>
     public T AddSystem<T>(T system) where T : IRuntimeSystem
     {
         _systems.Add(system);
@@ -89,22 +90,22 @@ public sealed class Runtime : IDisposable
         Scenes.ProcessPending();
         RunStarts();
         RunTimedDestroys();
-        foreach (IRuntimeSystem system in _systems) system.OnFrameStart();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
 
         int steps = Clock.TakeFixedSteps();
         for (int step = 0; step < steps; step++) RunFixedStep();
 
         RunPhase(Phase.Update);
         Routines.ResumeAfterUpdate();
-        foreach (IRuntimeSystem system in _systems) system.OnUpdate(Clock.FrameDeltaTime);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnUpdate(Clock.FrameDeltaTime);
         RunPhase(Phase.LateUpdate);
-        foreach (IRuntimeSystem system in _systems) system.OnLateUpdate(Clock.FrameDeltaTime);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnLateUpdate(Clock.FrameDeltaTime);
 
         draw?.Invoke();
 
         Routines.ResumeEndOfFrame();
         RunDestroyQueue();
-        foreach (IRuntimeSystem system in _systems) system.OnFrameEnd();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameEnd();
         Input.EndFrame();
         CompactComponents();
     }
@@ -115,7 +116,7 @@ public sealed class Runtime : IDisposable
         try
         {
             RunPhase(Phase.FixedUpdate);
-            foreach (IRuntimeSystem system in _systems) system.OnFixedStep(Clock.FixedDeltaTime);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].OnFixedStep(Clock.FixedDeltaTime);
             Routines.ResumeAfterFixedStep();
         }
         finally
@@ -205,12 +206,12 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentEnabled(Component component)
     {
-        foreach (IRuntimeSystem system in _systems) system.OnComponentEnabled(component);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnComponentEnabled(component);
     }
 
     internal void OnComponentDisabled(Component component)
     {
-        foreach (IRuntimeSystem system in _systems) system.OnComponentDisabled(component);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnComponentDisabled(component);
     }
 
     public void Dispose()

@@ -34,3 +34,32 @@ public class ClockTests
         Assert.Equal(expected, recorder.Journal.Count(e => e == "r:Fixed"));
     }
 }
+
+public class SystemTests
+{
+    private sealed class Spawner(Runtime runtime) : IRuntimeSystem
+    {
+        public int Updates { get; private set; }
+        public void OnUpdate(float deltaTime)
+        {
+            Updates++;
+            runtime.GetOrAdd(static _ => new Latecomer());
+        }
+    }
+
+    private sealed class Latecomer : IRuntimeSystem
+    {
+        public int Updates { get; private set; }
+        public void OnUpdate(float deltaTime) => Updates++;
+    }
+
+    [Fact]
+    public void a_system_created_inside_another_systems_hook_joins_without_breaking_the_frame()
+    {
+        using var host = new Wandtown.Engine.Hosting.HeadlessHost();
+        var spawner = host.Runtime.AddSystem(new Spawner(host.Runtime));
+        host.Step(3);
+        Assert.Equal(3, spawner.Updates);
+        Assert.True(host.Runtime.TryGet<Latecomer>()!.Updates >= 2);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Wandtown.Engine.UI;
+
+/// <summary>
+/// A text in the element's rectangle: font, size (canvas units), colour, alignment and wrapping, with
+/// optional markup (bold and colour tags) and culture-aware upper-casing (Turkish "i" becomes "İ").
+/// The lines are set once and kept until the text, its settings or its width change.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private TextLayout? _layout;
+    private TextLayoutSettings _layoutSettings;
+    private string? _layoutContent;
+    private IFontMetrics? _layoutMetrics;
+
+    public Text() => RaycastTarget = false;
+
+    public string Content { get; set; } = "";
+    public UiFont Font { get; set; } = UiFont.Default;
+    public float FontSize { get; set; } = 32f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public bool Wrap { get; set; } = true;
+    public bool RichText { get; set; }
+    public bool UpperCase { get; set; }
+    public CultureInfo Culture { get; set; } = CultureInfo.CurrentCulture;
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The lines as last set for the element's width (null before the first layout).</summary>
+    public TextLayout? Layout => _layout;
+
+    /// <summary>Sets (or reuses) the lines for a width in canvas units.</summary>
+    public TextLayout LayoutFor(float width, IFontMetrics metrics)
+    {
+        var settings = new TextLayoutSettings(Font, FontSize, Wrap, Wrap ? width : 0f, RichText, UpperCase, Culture, LineSpacing);
+        if (_layout is not null && string.Equals(_layoutContent, Content, StringComparison.Ordinal) && _layoutSettings == settings && ReferenceEquals(_layoutMetrics, metrics))
+            return _layout;
+        _layout = TextLayout.Build(Content, settings, metrics);
+        _layoutContent = Content;
+        _layoutSettings = settings;
+        _layoutMetrics = metrics;
+        return _layout;
+    }
+
+    internal override void Emit(UiDrawList list, UiRect rect, float alpha, float scaleFactor, UiSystem system)
+    {
+        if (Content.Length == 0) return;
+        TextLayout layout = LayoutFor(rect.Width / scaleFactor, system.FontMetrics);
+        float lineHeight = layout.LineHeight * scaleFactor;
+        float blockHeight = layout.Lines.Count * lineHeight;
+        int column = (int)Alignment % 3, row = (int)Alignment / 3;
+        float top = rect.Y + (rect.Height - blockHeight) * row * 0.5f;
+        var baseColor = DrawColor(alpha);
+        for (int l = 0; l < layout.Lines.Count; l++)
+        {
+            TextLine line = layout.Lines[l];
+            float left = rect.X + (rect.Width - line.Width * scaleFactor) * column * 0.5f;
+            float y = top + l * lineHeight;
+            for (int r = 0; r < line.Runs.Count; r++)
+            {
+                TextRun run = line.Runs[r];
+                if (run.Codepoints.Length == 0) continue;
+                var color = run.Style.Color is { } own ? (own * Tint) with { A = own.A * Tint.A * alpha } : baseColor;
+                list.Add(new UiDrawCommand
+                {
+                    Kind = UiDrawKind.Glyphs,
+                    Rect = new UiRect(left + run.X * scaleFactor, y, run.Width * scaleFactor, lineHeight),
+                    Color = color,
+                    Run = run,
+                    Font = Font,
+                    FontSize = FontSize * scaleFactor,
+                });
+            }
+        }
+    }
+}
