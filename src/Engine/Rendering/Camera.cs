@@ -12,9 +12,6 @@ public sealed class Camera : Component
 {
     public const string MainTag = "MainCamera";
 
-    // Per thread, like the current runtime: games on two threads (parallel tests) each keep their own.
-    [ThreadStatic] private static Camera? _cachedMain;
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.1f;
@@ -24,27 +21,8 @@ public sealed class Camera : Component
     /// <summary>Bit per layer; objects on layers not in the mask are not drawn.</summary>
     public int CullingMask { get; set; } = -1;
 
-    /// <summary>The main camera, or null when none is on.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            if (_cachedMain is { IsActiveAndEnabled: true } cached && cached.SceneObject.CompareTag(MainTag) && cached.Runtime == Runtime.CurrentOrNull)
-                return cached;
-            _cachedMain = null;
-            Runtime? runtime = Runtime.CurrentOrNull;
-            if (runtime is null) return null;
-            foreach (Camera camera in RenderRegistry.Of(runtime).Cameras)
-            {
-                if (camera.IsActiveAndEnabled && camera.SceneObject.CompareTag(MainTag))
-                {
-                    _cachedMain = camera;
-                    break;
-                }
-            }
-            return _cachedMain;
-        }
-    }
+    /// <summary>The running game's main camera, or null when none is on.</summary>
+    public static Camera? Main => Runtime.CurrentOrNull is { } runtime ? RenderRegistry.Of(runtime).MainCamera : null;
 
     protected override void OnCreated() => RenderRegistry.Of(Runtime.Current);
 

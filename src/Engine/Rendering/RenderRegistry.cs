@@ -9,6 +9,7 @@ public sealed class RenderRegistry : IRuntimeSystem
     private readonly List<Camera> _cameras = [];
     private readonly List<DirectionalLight> _lights = [];
     private readonly List<IOverlayPainter> _painters = [];
+    private Camera? _mainCamera;
 
     public static RenderRegistry Of(Runtime runtime) => runtime.GetOrAdd(static _ => new RenderRegistry());
 
@@ -17,6 +18,25 @@ public sealed class RenderRegistry : IRuntimeSystem
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<DirectionalLight> Lights => _lights;
     public IReadOnlyList<IOverlayPainter> OverlayPainters => _painters;
+
+    /// <summary>The first active, enabled camera tagged as main; cached until it is switched off or retagged.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera is { IsActiveAndEnabled: true } cached && cached.SceneObject.CompareTag(Camera.MainTag)) return cached;
+            _mainCamera = null;
+            foreach (Camera camera in _cameras)
+            {
+                if (camera.IsActiveAndEnabled && camera.SceneObject.CompareTag(Camera.MainTag))
+                {
+                    _mainCamera = camera;
+                    break;
+                }
+            }
+            return _mainCamera;
+        }
+    }
 
     public void OnComponentEnabled(Component component)
     {

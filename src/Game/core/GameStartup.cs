@@ -1,6 +1,7 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Data;
+using Wandtown.Game.Services.Analytics;
 
 namespace Wandtown.Game.Core;
 
@@ -25,6 +26,7 @@ public static class GameStartup
         PoolTemplates.Register(runtime.Templates);
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
+        AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
         return null;
     }
 }

@@ -1,21 +1,25 @@
 using System.Numerics;
+using Wandtown.Engine.Audio;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
+using Wandtown.Game.Core;
+using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Scenes;
 
 /// <summary>
-/// What the scenes without their real content share: a camera, a sun, a floor, the bootstrap and the
-/// flow controls, which wait inactive until the scene has initialised.
+/// What the scenes without their real content share: a camera that hears, a sun, a floor, the bootstrap
+/// with the scene's music, and the flow controls, which wait inactive until the scene has initialised.
 /// </summary>
 internal static class PlaceholderScene
 {
-    public static SceneFlowControls Build(Scene scene, string title, Color floorColor)
+    public static SceneFlowControls Build(Scene scene, string title, Color floorColor, string musicId)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camera.AddComponent<Camera>();
+        camera.AddComponent<AudioListener>();
         camera.Transform.Position = new Vector3(0f, 4f, -10f);
         camera.Transform.LookAt(new Vector3(0f, 1f, 0f));
 
@@ -31,6 +35,7 @@ internal static class PlaceholderScene
         var bootstrapObject = new SceneObject("SceneBootstrap");
         var bootstrap = bootstrapObject.AddComponent<PlaceholderSceneBootstrap>();
         bootstrap.SceneBuildName = scene.Name;
+        bootstrapObject.AddComponent<SceneMusicManager>().DefaultMusic = GameContext.Current?.Content.Assets.Get<AudioClipInfo>(musicId);
 
         var controlsObject = new SceneObject("SceneFlowControls");
         var controls = controlsObject.AddComponent<SceneFlowControls>();

@@ -1,11 +1,13 @@
 using Wandtown.Engine.Core;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Scenes;
 
 /// <summary>
 /// Brings up a scene that has no game modes yet: a fresh locator made current, its state machine
-/// registered first, one play state entered, then the scene's waiting objects turned on.
+/// registered first, then the scene's music, one play state entered, the scene's waiting objects
+/// turned on and the default music started.
 /// </summary>
 public sealed class PlaceholderSceneBootstrap : SceneBootstrap
 {
@@ -31,8 +33,11 @@ public sealed class PlaceholderSceneBootstrap : SceneBootstrap
         _gameStateMachine = new GameStateMachine();
         _serviceLocator.Register(_gameStateMachine);
         _gameStateMachine.AddState(new PlaceholderPlayState(SceneBuildName));
+        SceneMusicManager? music = GetComponent<SceneMusicManager>();
+        if (music is not null) _serviceLocator.Register(music);
         _gameStateMachine.ChangeStateTo<PlaceholderPlayState>();
         foreach (SceneObject sceneObject in _dependentSceneObjects) sceneObject.SetActive(true);
+        music?.Initialize();
     }
 
     protected override void DisposeScene() => _serviceLocator?.Dispose();

@@ -1,6 +1,8 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
 
 namespace Wandtown.Game.Scenes;
@@ -10,6 +12,9 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
 {
     /// <summary>The pool settings the service scene uses.</summary>
     public const string PoolingRepoId = "pooling.main";
+
+    /// <summary>The build's analytics settings.</summary>
+    public const string AnalyticsSettingsId = "analytics.settings";
 
     public string SceneName => SceneNames.Service;
 
@@ -21,6 +26,11 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         var bootstrap = root.AddComponent<GlobalBootstrap>();
         bootstrap.StatesSavingManager = AddService<StatesSavingManager>(root);
         bootstrap.StatesSavingManager.Store = context.Store;
+        bootstrap.AnalyticManager = AddService<AnalyticManager>(root);
+        bootstrap.AttributionAnalytics = AddService<AttributionAnalytics>(root);
+        bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
+        AddService<AnalyticsSdkInitialization>(root);
+        bootstrap.AudioManager = AddService<AudioManager>(root);
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);

@@ -2,6 +2,8 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
 
 namespace Wandtown.Game.Tests.Behaviour;
@@ -20,6 +22,9 @@ public class GlobalBootTests : IDisposable
         var bootstrap = root.AddComponent<GlobalBootstrap>();
         bootstrap.StatesSavingManager = root.AddComponent<StatesSavingManager>();
         bootstrap.StatesSavingManager.Store = new MemoryKeyValueStore();
+        bootstrap.AnalyticManager = root.AddComponent<AnalyticManager>();
+        bootstrap.AttributionAnalytics = root.AddComponent<AttributionAnalytics>();
+        bootstrap.AudioManager = root.AddComponent<AudioManager>();
         if (withPools) bootstrap.PoolManager = root.AddComponent<PoolManager>();
         bootstrap.GameFlowManager = root.AddComponent<GameFlowManager>();
         return (root, bootstrap);

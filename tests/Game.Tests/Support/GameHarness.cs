@@ -7,7 +7,10 @@ using Wandtown.Game.Data;
 
 namespace Wandtown.Game.Tests.Support;
 
-/// <summary>A headless game set up the way the app sets it up: the shipped data, every scene of the game, a store in memory.</summary>
+/// <summary>
+/// A headless game set up the way the app sets it up: the shipped data, every scene of the game, a
+/// store in memory and a user data folder of its own (the game writes its analytics there), removed afterwards.
+/// </summary>
 internal sealed class GameHarness : IDisposable
 {
     public GameHarness(IKeyValueStore? store = null, params ISceneBuilder[] extraScenes)
@@ -16,7 +19,7 @@ internal sealed class GameHarness : IDisposable
         Store = store ?? new MemoryKeyValueStore();
         foreach (ISceneBuilder scene in SceneCatalog.FindBuilders(GameAssembly.Assembly)) Runtime.Scenes.Register(scene);
         foreach (ISceneBuilder scene in extraScenes) Runtime.Scenes.Register(scene);
-        string? error = GameStartup.Configure(Runtime, Store, Path.GetTempPath(), ShippedContent.Value);
+        string? error = GameStartup.Configure(Runtime, Store, DataFolder, ShippedContent.Value);
         Assert.Null(error);
     }
 
@@ -28,6 +31,7 @@ internal sealed class GameHarness : IDisposable
     });
 
     public HeadlessHost Host { get; }
+    public string DataFolder { get; } = Directory.CreateTempSubdirectory("wandtown-game-").FullName;
     public IKeyValueStore Store { get; }
     public Runtime Runtime => Host.Runtime;
     public IEnumerable<string> Errors => Host.LogCapture.Errors;
@@ -41,5 +45,9 @@ internal sealed class GameHarness : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(DataFolder, recursive: true);
+    }
 }

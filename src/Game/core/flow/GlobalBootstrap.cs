@@ -1,5 +1,7 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
+using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
 
 namespace Wandtown.Game.Core;
@@ -24,6 +26,9 @@ public sealed class GlobalBootstrap : Component
 
     /// <summary>Services and data of the service scene, set by its builder.</summary>
     internal StatesSavingManager? StatesSavingManager { get; set; }
+    internal AnalyticManager? AnalyticManager { get; set; }
+    internal AttributionAnalytics? AttributionAnalytics { get; set; }
+    internal AudioManager? AudioManager { get; set; }
     internal PoolManager? PoolManager { get; set; }
     internal GameFlowManager? GameFlowManager { get; set; }
     internal PoolingDataRepo? PoolingDataRepo { get; set; }
@@ -40,6 +45,9 @@ public sealed class GlobalBootstrap : Component
     {
         Instance = this;
         RunStep(nameof(StatesSavingManager), StatesSavingManager, static s => s.Initialize());
+        RunStep(nameof(AnalyticManager), AnalyticManager, static a => a.Initialize());
+        RunStep(nameof(AttributionAnalytics), AttributionAnalytics, static a => a.Initialize());
+        RunStep(nameof(AudioManager), AudioManager, static a => a.Initialize());
         RunStep(nameof(PoolManager), PoolManager, p => p.Initialize(PoolingDataRepo));
         RunStep(nameof(GameFlowManager), GameFlowManager, static g => g.Initialize());
         _isReady = true;

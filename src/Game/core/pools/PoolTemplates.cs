@@ -6,6 +6,7 @@ namespace Wandtown.Game.Core;
 public static class PoolTemplates
 {
     public const string AudioSource = "pool.audio-source";
+    public const string AudioPlayer = "pool.audio-player";
 
     internal static void Register(TemplateLibrary templates)
     {
@@ -14,6 +15,11 @@ public static class PoolTemplates
         {
             root.AddComponent<SoundSource>();
             root.AddComponent<PoolAudioSource>();
+        });
+        templates.Register(AudioPlayer, static root =>
+        {
+            root.AddComponent<Engine.Audio.AudioSource>();
+            root.AddComponent<Services.Audio.AudioPlayer>();
         });
     }
 }
