@@ -5,9 +5,9 @@ using Wandtown.Engine.Logging;
 namespace Wandtown.Game.Player.Input;
 
 /// <summary>
-/// Which keys and mouse buttons trigger the wand's tools and the interact action. Every action starts
-/// from its row of <see cref="Defaults"/>; a slot can be rebound while the game runs. F (switching
-/// devices) and Q (starting a quest) belong to the player and stay free.
+/// The wand's tool actions and the interact action. Each fires from its keys (the input layer's
+/// rebindable, saved key bindings), from its mouse buttons (rebindable here) and from the on-screen
+/// button of the same name. F (switching devices) and Q (starting a quest) belong to the player and stay free.
 /// </summary>
 public sealed class ToolKeyBindings
 {
@@ -17,60 +17,65 @@ public sealed class ToolKeyBindings
     public const string ToolGrab = "ToolGrab";
     public const string Interact = "Interact";
 
-    public static IReadOnlyList<(string Action, ToolInput[] Inputs)> Defaults { get; } =
+    /// <summary>The default keys and mouse buttons of each action.</summary>
+    public static IReadOnlyList<(string Action, Key[] Keys, MouseButton[] Buttons)> Defaults { get; } =
     [
-        (ToolAdd, [ToolInput.Of(MouseButton.Left)]),
-        (ToolRemove, [ToolInput.Of(Key.R)]),
-        (ToolModificator, [ToolInput.Of(MouseButton.Middle), ToolInput.Of(Key.G)]),
-        (ToolGrab, [ToolInput.Of(MouseButton.Right)]),
-        (Interact, [ToolInput.Of(Key.E)]),
+        (ToolAdd, [], [MouseButton.Left]),
+        (ToolRemove, [Key.R], []),
+        (ToolModificator, [Key.G], [MouseButton.Middle]),
+        (ToolGrab, [], [MouseButton.Right]),
+        (Interact, [Key.E], []),
     ];
 
     private readonly InputState _input;
-    private readonly Dictionary<string, ToolInput[]> _bindings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MouseButton[]> _buttons = new(StringComparer.Ordinal);
 
     private ToolKeyBindings(InputState input)
     {
         _input = input;
-        ResetToDefaults();
+        var keyRows = new List<KeyBinding>();
+        foreach ((string action, Key[] keys, _) in Defaults)
+            if (keys.Length > 0 && input.Bindings.KeysOf(action).Count == 0) keyRows.Add(new KeyBinding(action, keys));
+        input.Bindings.AddDefaults(keyRows);
+        ResetButtons();
     }
 
     /// <summary>The bindings of the running game.</summary>
     public static ToolKeyBindings Of(Runtime runtime) => runtime.GetOrAdd(static r => new ToolKeyBindings(r.Input));
 
-    public IReadOnlyList<ToolInput> InputsOf(string action) => _bindings.TryGetValue(action, out ToolInput[]? inputs) ? inputs : [];
+    public IReadOnlyList<MouseButton> ButtonsOf(string action) => _buttons.TryGetValue(action, out MouseButton[]? buttons) ? buttons : [];
 
-    public bool Held(string action) => Any(action, static (input, state) => input.Held(state));
-    public bool Down(string action) => Any(action, static (input, state) => input.Down(state));
-    public bool Up(string action) => Any(action, static (input, state) => input.Up(state));
+    /// <summary>Keys or on-screen button held, or a mouse button held.</summary>
+    public bool Held(string action) => _input.Bindings.Held(action) || AnyButton(action, static (input, b) => input.GetMouseButton(b));
 
-    /// <summary>Binds a slot of an action to another key or button; false (logged) for an unknown action, slot or input.</summary>
-    public bool Rebind(string action, ToolInput input, int slot = 0)
+    /// <summary>A mouse press over the UI is the UI's, not the wand's.</summary>
+    public bool Down(string action) =>
+        _input.Bindings.Down(action) || !_input.PointerBlockedByUi && AnyButton(action, static (input, b) => input.GetMouseButtonDown(b));
+
+    public bool Up(string action) => _input.Bindings.Up(action) || AnyButton(action, static (input, b) => input.GetMouseButtonUp(b));
+
+    /// <summary>Binds a mouse-button slot of an action to another button; false (logged) for an unknown action or slot.</summary>
+    public bool RebindButton(string action, MouseButton button, int slot = 0)
     {
-        if (!_bindings.TryGetValue(action, out ToolInput[]? inputs))
+        if (!_buttons.TryGetValue(action, out MouseButton[]? buttons) || (uint)slot >= (uint)buttons.Length || !Enum.IsDefined(button))
         {
-            Log.Error($"Cannot rebind '{action}': there is no such tool action.");
+            Log.Error($"Cannot rebind mouse slot {slot} of '{action}' to {button}.");
             return false;
         }
-        if ((uint)slot >= (uint)inputs.Length || !input.IsValid)
-        {
-            Log.Error($"Cannot rebind '{action}' slot {slot} to {input}.");
-            return false;
-        }
-        inputs[slot] = input;
+        buttons[slot] = button;
         return true;
     }
 
-    public void ResetToDefaults()
+    public void ResetButtons()
     {
-        foreach ((string action, ToolInput[] inputs) in Defaults) _bindings[action] = (ToolInput[])inputs.Clone();
+        foreach ((string action, _, MouseButton[] buttons) in Defaults) _buttons[action] = (MouseButton[])buttons.Clone();
     }
 
-    private bool Any(string action, Func<ToolInput, InputState, bool> test)
+    private bool AnyButton(string action, Func<InputState, MouseButton, bool> test)
     {
-        if (!_bindings.TryGetValue(action, out ToolInput[]? inputs)) return false;
-        foreach (ToolInput input in inputs)
-            if (test(input, _input)) return true;
+        if (!_buttons.TryGetValue(action, out MouseButton[]? buttons)) return false;
+        foreach (MouseButton button in buttons)
+            if (test(_input, button)) return true;
         return false;
     }
 }
