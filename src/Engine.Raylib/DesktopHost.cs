@@ -34,9 +34,12 @@ public static class DesktopHost
             return 3;
         }
 
+        // The player's graphics settings can only turn these off; the window takes them when it opens.
+        Wandtown.Engine.Rendering.QualitySettings quality = Wandtown.Engine.Rendering.RenderRegistry.Of(runtime).Quality;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync && quality.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa && quality.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (quality.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(options.Width, options.Height, options.Title);

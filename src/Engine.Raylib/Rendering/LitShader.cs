@@ -6,41 +6,59 @@ using RL = Raylib_cs.Raylib;
 namespace Wandtown.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The game's lighting: one sun, a hemisphere ambient between sky and ground colours, emission, and
-/// distance fog that fades into the sky. Vertex colours tint the material colour.
+/// The game's lighting: one sun, a hemisphere ambient between sky and ground colours, emission, an
+/// optional texture with offset and scale, and distance fog that fades into the sky. Vertex colours
+/// tint the material colour.
+///
+/// The instanced variant draws many copies of a mesh in one call. Each copy's colour rides in the
+/// bottom row of its model matrix (unused by affine transforms), so copies with different colours
+/// still share a call; the shader takes it out and restores the row.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
-        uniform mat4 matNormal;
+        #endif
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            fragTexCoord = vertexTexCoord;
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0].w, model[1].w, model[2].w, model[3].w);
+            model[0].w = 0.0; model[1].w = 0.0; model[2].w = 0.0; model[3].w = 1.0;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        #else
+            mat4 model = matModel;
+            vec4 tint = colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            // Scales are near uniform or along a part's own axes, so the model matrix turns normals well enough.
+            fragNormal = mat3(model) * vertexNormal;
+            fragColor = vertexColor * tint;
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragTexCoord;
-        uniform vec4 colDiffuse;
+        uniform sampler2D texture0;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -53,61 +71,99 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = fragColor * texture(texture0, fragTexCoord);
             vec3 lit;
             if (unlit == 1) {
                 lit = base.rgb;
             } else {
                 vec3 n = normalize(fragNormal);
-                float direct = max(dot(n, -sunDirection), 0.0);
+                // A little wrap keeps faces turned from the sun from going flat.
+                float direct = clamp(dot(n, -sunDirection) * 0.85 + 0.15, 0.0, 1.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 lit = base.rgb * (ambient + sunColor * direct) + emission;
             }
             float distanceToView = distance(viewPosition, fragPosition);
             float fog = clamp((distanceToView - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+            finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;
 
-    private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _emission, _fogColor, _fogRange, _viewPosition, _unlit;
+    private readonly Variant _plain;
+    private readonly Variant _instanced;
 
     public LitShader()
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _sunDirection = RL.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = RL.GetShaderLocation(Shader, "sunColor");
-        _ambientSky = RL.GetShaderLocation(Shader, "ambientSky");
-        _ambientGround = RL.GetShaderLocation(Shader, "ambientGround");
-        _emission = RL.GetShaderLocation(Shader, "emission");
-        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
-        _fogRange = RL.GetShaderLocation(Shader, "fogRange");
-        _viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
-        _unlit = RL.GetShaderLocation(Shader, "unlit");
+        _plain = new Variant(false);
+        _instanced = new Variant(true);
     }
 
-    public Shader Shader { get; }
+    public Shader Plain => _plain.Shader;
+    public Shader Instanced => _instanced.Shader;
 
-    /// <summary>Sets the per-frame values: light, ambient, fog and the eye, all in Raylib space.</summary>
-    public void SetFrame(Vector3 sunDirection, Wandtown.Engine.Rendering.Color sun, RenderEnvironment environment, Vector3 viewPosition)
+    /// <summary>Sets the per-frame values of both variants: light, ambient, fog and the eye, all in Raylib space.</summary>
+    public void SetFrame(Vector3 sunDirection, Wandtown.Engine.Rendering.Color sun, RenderEnvironment environment, float fogEnd, Vector3 viewPosition)
     {
-        SetVec3(_sunDirection, Vector3.Normalize(sunDirection));
-        SetVec3(_sunColor, Rgb(sun));
-        SetVec3(_ambientSky, Rgb(environment.AmbientSky));
-        SetVec3(_ambientGround, Rgb(environment.AmbientGround));
-        SetVec3(_fogColor, Rgb(environment.FogColor * environment.SkyTint));
-        RL.SetShaderValue(Shader, _fogRange, new Vector2(environment.FogStart, environment.FogEnd), ShaderUniformDataType.Vec2);
-        SetVec3(_viewPosition, viewPosition);
+        foreach (Variant variant in (Variant[])[_plain, _instanced])
+            variant.SetFrame(Vector3.Normalize(sunDirection), Rgb(sun), environment, fogEnd, viewPosition);
     }
 
-    public void SetMaterial(Wandtown.Engine.Rendering.Material material)
+    public void SetMaterial(bool instanced, Wandtown.Engine.Rendering.Material material) =>
+        (instanced ? _instanced : _plain).SetMaterial(material);
+
+    public void Dispose()
     {
-        SetVec3(_emission, Rgb(material.Emission));
-        RL.SetShaderValue(Shader, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        RL.UnloadShader(_plain.Shader);
+        RL.UnloadShader(_instanced.Shader);
     }
 
-    public void Dispose() => RL.UnloadShader(Shader);
+    internal static Vector3 Rgb(Wandtown.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
-    private void SetVec3(int location, Vector3 value) => RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    private sealed class Variant
+    {
+        private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _emission, _fogColor, _fogRange, _viewPosition, _unlit, _uvTransform;
 
-    private static Vector3 Rgb(Wandtown.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+        public Variant(bool instanced)
+        {
+            string header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
+            Shader = RL.LoadShaderFromMemory(header + VertexSource, "#version 330\n" + FragmentSource);
+            if (instanced)
+            {
+                unsafe { Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform"); }
+            }
+            _sunDirection = RL.GetShaderLocation(Shader, "sunDirection");
+            _sunColor = RL.GetShaderLocation(Shader, "sunColor");
+            _ambientSky = RL.GetShaderLocation(Shader, "ambientSky");
+            _ambientGround = RL.GetShaderLocation(Shader, "ambientGround");
+            _emission = RL.GetShaderLocation(Shader, "emission");
+            _fogColor = RL.GetShaderLocation(Shader, "fogColor");
+            _fogRange = RL.GetShaderLocation(Shader, "fogRange");
+            _viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
+            _unlit = RL.GetShaderLocation(Shader, "unlit");
+            _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetFrame(Vector3 sunDirection, Vector3 sun, RenderEnvironment environment, float fogEnd, Vector3 viewPosition)
+        {
+            SetVec3(_sunDirection, sunDirection);
+            SetVec3(_sunColor, sun);
+            SetVec3(_ambientSky, Rgb(environment.AmbientSky));
+            SetVec3(_ambientGround, Rgb(environment.AmbientGround));
+            SetVec3(_fogColor, Rgb(environment.FogColor * environment.SkyTint));
+            float start = MathF.Min(environment.FogStart, fogEnd * 0.6f);
+            RL.SetShaderValue(Shader, _fogRange, new Vector2(start, fogEnd), ShaderUniformDataType.Vec2);
+            SetVec3(_viewPosition, viewPosition);
+        }
+
+        public void SetMaterial(Wandtown.Engine.Rendering.Material material)
+        {
+            SetVec3(_emission, Rgb(material.Emission));
+            RL.SetShaderValue(Shader, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+            var uv = new Vector4(material.TextureOffset.X, material.TextureOffset.Y, material.TextureScale.X, material.TextureScale.Y);
+            RL.SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
+        }
+
+        private void SetVec3(int location, Vector3 value) => RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
 }

@@ -3,53 +3,121 @@ using Raylib_cs;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
-using Transform = Wandtown.Engine.Core.Transform;
 using GameCamera = Wandtown.Engine.Rendering.Camera;
+using GameColor = Wandtown.Engine.Rendering.Color;
 using GameMaterial = Wandtown.Engine.Rendering.Material;
+using Mesh = Wandtown.Engine.Rendering.Mesh;
+using Transform = Wandtown.Engine.Core.Transform;
 
 namespace Wandtown.Engine.Raylib.Rendering;
 
-/// <summary>Draws a runtime's world for each enabled camera (lowest depth first), then its overlay.</summary>
+/// <summary>
+/// Draws a runtime's world: the enabled cameras (lowest depth first) at the quality's resolution
+/// scale, then the overlay at full size. Previews in render textures draw through <see cref="DrawWorld(RenderRegistry, GameCamera)"/>. Per camera, visible
+/// opaque renderers are drawn one instanced call per mesh and look, then blob shadows, transparent
+/// renderers back to front, and effects.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
     private readonly LitShader _lit = new();
+    private readonly TextureCache _textures = new();
+    private readonly EffectDrawer _effects;
     private readonly OverlayCanvas _overlay = new();
+    private readonly InstanceBatches _opaque = new();
+    private readonly InstanceBatches _shadowBatch = new();
+    private readonly InstancedDrawer _instanced = new();
+    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 Model)> _transparent = [];
     private readonly List<GameCamera> _cameras = [];
     private readonly List<IOverlayPainter> _painters = [];
-    private Raylib_cs.Material _material;
+    private readonly Mesh _shadowDisc = ShadowDisc();
+    private readonly GameMaterial _shadowMaterial = new("BlobShadow", GameColor.Black) { Unlit = true };
+    private Raylib_cs.Material _plainMaterial;
+    private readonly Texture2D _whiteTexture;
+    private RenderTexture2D? _scaledTarget;
+    private RenderRegistry? _registry;
+    private readonly bool _softwareDriver;
 
     public SceneRenderer()
     {
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _effects = new EffectDrawer(_textures);
+        _plainMaterial = RL.LoadMaterialDefault();
+        _plainMaterial.Shader = _lit.Plain;
+        unsafe { _whiteTexture = _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture; }
+        string? driver = GraphicsDriver.RendererName();
+        _softwareDriver = GraphicsDriver.IsSoftware(driver);
+        if (_softwareDriver) Logging.Log.Info($"Software OpenGL ({driver}): repeated meshes are drawn one by one, which is faster there than instancing.");
     }
 
     public int DrawCalls { get; private set; }
+    public int VisibleRenderers { get; private set; }
+    public long Vertices { get; private set; }
 
     public void Draw(Runtime runtime)
     {
         DrawCalls = 0;
+        VisibleRenderers = 0;
+        Vertices = 0;
         RenderRegistry registry = RenderRegistry.Of(runtime);
-        RenderEnvironment environment = registry.Environment;
+        _registry = registry;
+        QualitySettings quality = registry.Quality.Clamped();
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
-        RL.ClearBackground(GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
-        RL.DrawRectangleGradientV(0, 0, width, height, GpuMeshCache.ToRaylib(environment.SkyTop * environment.SkyTint), GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
 
         _cameras.Clear();
         foreach (GameCamera camera in registry.Cameras)
             if (camera.IsActiveAndEnabled) _cameras.Add(camera);
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        foreach (GameCamera camera in _cameras) DrawWorld(registry, camera);
 
+        bool scaled = quality.ResolutionScale < 0.999f;
+        if (scaled) RL.BeginTextureMode(ScaledTarget((int)(width * quality.ResolutionScale), (int)(height * quality.ResolutionScale)));
+        DrawSky(registry, width, height);
+        foreach (GameCamera camera in _cameras) DrawWorld(registry, quality, camera, width / (float)height);
+        if (scaled)
+        {
+            RL.EndTextureMode();
+            Texture2D picture = _scaledTarget!.Value.Texture;
+            // Render targets come out upside down; the negative source height turns them back.
+            RL.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
         DrawOverlay(registry, width, height);
+        _opaque.Trim();
+        registry.Stats.DrawCalls = DrawCalls;
+        registry.Stats.VisibleRenderers = VisibleRenderers;
+        registry.Stats.Vertices = Vertices;
+        registry.Stats.Frames++;
     }
 
-    /// <summary>Draws the world as one camera sees it into whatever is being drawn to (the screen or a render texture).</summary>
-    internal void DrawWorld(RenderRegistry registry, GameCamera camera)
+    private RenderTexture2D ScaledTarget(int width, int height)
+    {
+        if (_scaledTarget is { } existing && existing.Texture.Width == width && existing.Texture.Height == height) return existing;
+        if (_scaledTarget is { } old) RL.UnloadRenderTexture(old);
+        RenderTexture2D created = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        RL.SetTextureFilter(created.Texture, TextureFilter.Bilinear);
+        _scaledTarget = created;
+        return created;
+    }
+
+    private static void DrawSky(RenderRegistry registry, int width, int height)
+    {
+        RenderEnvironment environment = registry.Environment;
+        RL.ClearBackground(GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
+        RL.DrawRectangleGradientV(0, 0, width, height * 2 / 3, GpuMeshCache.ToRaylib(environment.SkyTop * environment.SkyTint), GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Draws the world as one camera sees it into whatever is being drawn to (a preview's render
+    /// texture). The target's shape is not known here, so culling uses a frustum wide enough for any.
+    /// </summary>
+    internal void DrawWorld(RenderRegistry registry, GameCamera camera) => DrawWorld(registry, registry.Quality.Clamped(), camera, AnyTargetAspect);
+
+    private const float AnyTargetAspect = 4f;
+
+    private void DrawWorld(RenderRegistry registry, QualitySettings quality, GameCamera camera, float aspect)
     {
         Transform view = camera.Transform;
         Vector3 eye = view.Position;
+        float far = MathF.Min(camera.FarClip, quality.DrawDistance);
         var camera3D = new Camera3D
         {
             Position = ConventionMap.Point(eye),
@@ -58,37 +126,132 @@ internal sealed class SceneRenderer : IDisposable
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rlgl.SetClipPlanes(camera.NearClip, far + 10f);
         RL.BeginMode3D(camera3D);
+        Frustum frustum = Frustum.FromPerspective(eye, view.Forward, view.Up, camera.FieldOfView, aspect, camera.NearClip, far);
 
         DirectionalLight? sun = registry.Lights.Count > 0 ? registry.Lights[0] : null;
         Vector3 sunDirection = sun?.Transform.Forward ?? registry.Environment.DefaultSunDirection;
-        Wandtown.Engine.Rendering.Color sunColor = sun is null ? Wandtown.Engine.Rendering.Color.White : sun.Color.Scaled(sun.Intensity);
-        _lit.SetFrame(ConventionMap.Point(sunDirection), sunColor, registry.Environment, ConventionMap.Point(eye));
+        GameColor sunColor = sun is null ? GameColor.White : sun.Color.Scaled(sun.Intensity);
+        _lit.SetFrame(ConventionMap.Point(sunDirection), sunColor, registry.Environment, far, ConventionMap.Point(eye));
 
-        DrawRenderers(registry, camera, eye, transparent: false);
-        DrawRenderers(registry, camera, eye, transparent: true);
+        CollectRenderers(registry, camera, eye, far, frustum);
+        bool instancing = quality.Instancing && !_softwareDriver;
+        DrawBatches(_opaque, instancing);
+        if (quality.Shadows) DrawShadows(registry, frustum, instancing);
+        DrawTransparent();
+        DrawCalls += _effects.Draw(registry, eye, view.Right, view.Up, frustum);
         RL.EndMode3D();
     }
 
-    private void DrawRenderers(RenderRegistry registry, GameCamera camera, Vector3 eye, bool transparent)
+    private void CollectRenderers(RenderRegistry registry, GameCamera camera, Vector3 eye, float far, in Frustum frustum)
     {
+        _opaque.Clear();
+        _transparent.Clear();
         foreach (MeshRenderer renderer in registry.Renderers)
         {
-            if (renderer.Mesh is not { } mesh) continue;
-            GameMaterial material = renderer.Material ?? DefaultMaterial;
-            if (material.IsTransparent != transparent) continue;
+            if (renderer.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
             if ((camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0) continue;
             Matrix4x4 model = renderer.Transform.LocalToWorld;
-            if (!float.IsPositiveInfinity(renderer.CullDistance) && Vector3.DistanceSquared(model.Translation, eye) > renderer.CullDistance * renderer.CullDistance) continue;
-            _lit.SetMaterial(material);
-            unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Color = GpuMeshCache.ToRaylib(material.Color); }
-            Matrix4x4 raylibModel = ConventionMap.ModelMatrix(model);
-            foreach (Raylib_cs.Mesh part in _meshes.Get(mesh))
+            Bounds bounds = mesh.Bounds.Transformed(model);
+            float reach = MathF.Min(renderer.CullDistance, far);
+            float distanceSquared = Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
+            if (distanceSquared > reach * reach) continue;
+            if (!frustum.Intersects(bounds)) continue;
+            if (renderer.LodMesh is { } lod)
             {
-                RL.DrawMesh(part, _material, raylibModel);
+                // A giant keeps its detail farther out than a person of normal size.
+                float scale = MathF.Max(1f, bounds.Size.Length() / MathF.Max(mesh.Bounds.Size.Length(), 1e-4f));
+                float lodDistance = renderer.LodDistance * scale;
+                if (distanceSquared > lodDistance * lodDistance) mesh = lod;
+            }
+            VisibleRenderers++;
+            GameMaterial material = renderer.Material ?? DefaultMaterial;
+            if (material.IsTransparent) _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), renderer, model));
+            else _opaque.Add(mesh, material, ConventionMap.ModelMatrix(model), material.Color);
+        }
+    }
+
+    private void DrawBatches(InstanceBatches batches, bool instancing)
+    {
+        if (instancing)
+        {
+            foreach (InstanceBatches.Batch batch in batches.Active) Vertices += (long)batch.Mesh.Positions.Length * batch.Count;
+            DrawCalls += _instanced.Draw(batches.Active, _meshes, _lit.Instanced, batch => _lit.SetMaterial(true, batch.Material), TextureOf);
+            return;
+        }
+        foreach (InstanceBatches.Batch batch in batches.Active)
+        {
+            Raylib_cs.Mesh[] parts = _meshes.Get(batch.Mesh);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                (Matrix4x4 model, GameColor tint) = InstanceBatches.Untinted(batch.Matrices[i]);
+                PrepareMaterial(ref _plainMaterial, batch.Material, tint);
+                Vertices += batch.Mesh.Positions.Length;
+                foreach (Raylib_cs.Mesh part in parts)
+                {
+                    RL.DrawMesh(part, _plainMaterial, model);
+                    DrawCalls++;
+                }
+            }
+        }
+    }
+
+    private void DrawShadows(RenderRegistry registry, in Frustum frustum, bool instancing)
+    {
+        _shadowBatch.Clear();
+        Func<Vector3, float> groundHeight = registry.Environment.GroundHeight;
+        foreach (BlobShadow shadow in registry.Shadows)
+        {
+            Vector3 position = shadow.Transform.Position;
+            float ground = groundHeight(position);
+            float height = position.Y - ground;
+            float fade = 1f - Math.Clamp(height / MathF.Max(shadow.FadeHeight, 0.01f), 0f, 1f);
+            if (fade <= 0.01f || height < -0.5f) continue;
+            float radius = shadow.Radius * (1f + 0.3f * (1f - fade));
+            var center = new Vector3(position.X, ground + 0.03f, position.Z);
+            if (!frustum.Intersects(new Bounds(center - new Vector3(radius, 0.05f, radius), center + new Vector3(radius, 0.05f, radius)))) continue;
+            Matrix4x4 model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(center);
+            _shadowBatch.Add(_shadowDisc, _shadowMaterial, ConventionMap.ModelMatrix(model), GameColor.Black.WithAlpha(shadow.Strength * fade));
+        }
+        if (_shadowBatch.Active.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatches(_shadowBatch, instancing);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach ((_, MeshRenderer renderer, Matrix4x4 model) in _transparent)
+        {
+            GameMaterial material = renderer.Material!;
+            PrepareMaterial(ref _plainMaterial, material, material.Color);
+            foreach (Raylib_cs.Mesh part in _meshes.Get(renderer.Mesh!))
+            {
+                RL.DrawMesh(part, _plainMaterial, ConventionMap.ModelMatrix(model));
                 DrawCalls++;
             }
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private Texture2D TextureOf(InstanceBatches.Batch batch) => TextureOf(batch.Material);
+
+    private Texture2D TextureOf(GameMaterial material) => (_registry is null ? null : _textures.Find(_registry, material.TextureId)) ?? _whiteTexture;
+
+    private void PrepareMaterial(ref Raylib_cs.Material target, GameMaterial material, GameColor tint)
+    {
+        _lit.SetMaterial(false, material);
+        Texture2D texture = TextureOf(material);
+        unsafe
+        {
+            target.Maps[(int)MaterialMapIndex.Albedo].Color = GpuMeshCache.ToRaylib(tint);
+            target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         }
     }
 
@@ -111,11 +274,30 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static readonly GameMaterial DefaultMaterial = new("Default", Wandtown.Engine.Rendering.Color.White);
+    /// <summary>A flat disc facing up whose vertex alpha falls from full at the centre to none at the rim.</summary>
+    private static Mesh ShadowDisc()
+    {
+        var builder = new MeshBuilder();
+        const int segments = 16;
+        int center = builder.AddVertex(Vector3.Zero, Vector3.UnitY);
+        builder.VertexColor = GameColor.White.WithAlpha(0f);
+        int first = builder.VertexCount;
+        for (int i = 0; i < segments; i++)
+        {
+            float angle = MathF.Tau * i / segments;
+            builder.AddVertex(new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)), Vector3.UnitY);
+        }
+        for (int i = 0; i < segments; i++) builder.AddTriangleIndices(center, first + i, first + (i + 1) % segments);
+        return builder.Build("BlobShadowDisc", withColors: true);
+    }
+
+    private static readonly GameMaterial DefaultMaterial = new("Default", GameColor.White);
 
     public void Dispose()
     {
+        if (_scaledTarget is { } target) RL.UnloadRenderTexture(target);
         _meshes.Dispose();
+        _textures.Dispose();
         _lit.Dispose();
     }
 }

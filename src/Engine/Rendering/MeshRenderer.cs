@@ -13,6 +13,10 @@ public sealed class MeshRenderer : Component
 
     public bool CastsShadow { get; set; } = true;
 
+    /// <summary>A simpler mesh drawn instead of <see cref="Mesh"/> once the renderer is farther than <see cref="LodDistance"/>.</summary>
+    public Mesh? LodMesh { get; set; }
+    public float LodDistance { get; set; } = 60f;
+
     protected override void OnCreated() => RenderRegistry.Of(Runtime.Current);
 
     /// <summary>Gives this renderer its own copy of the material so a change affects only it.</summary>

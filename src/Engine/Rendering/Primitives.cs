@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Wandtown.Engine.Rendering;
 
 /// <summary>Closed primitive meshes centred on the origin with outward normals.</summary>
-public static class Primitives
+public static partial class Primitives
 {
     public static Mesh Box(Vector3 size, string name = "Box")
     {
@@ -109,7 +109,7 @@ public static class Primitives
     }
 
     /// <summary>A surface of revolution about y from bottom pole to top pole; profile(ring) gives radius, height and normal (xz-length, y).</summary>
-    private static void AddLathe(MeshBuilder builder, int rings, int segments, Func<int, (float Radius, float Y, Vector2 Normal)> profile)
+    private static void AddLathe(MeshBuilder builder, int rings, int segments, Func<int, (float Radius, float Y, Vector2 Normal)> profile, Vector2 axisXz = default)
     {
         int start = builder.VertexCount;
         for (int ring = 0; ring <= rings; ring++)
@@ -118,7 +118,7 @@ public static class Primitives
             for (int s = 0; s <= segments; s++)
             {
                 Vector3 d = Ring(s, segments);
-                builder.AddVertex(new Vector3(d.X * r, y, d.Z * r), new Vector3(d.X * n.X, n.Y, d.Z * n.X), new Vector2(s / (float)segments, ring / (float)rings));
+                builder.AddVertex(new Vector3(axisXz.X + d.X * r, y, axisXz.Y + d.Z * r), new Vector3(d.X * n.X, n.Y, d.Z * n.X), new Vector2(s / (float)segments, ring / (float)rings));
             }
         }
         int stride = segments + 1;

@@ -15,4 +15,7 @@ public sealed class RenderEnvironment
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 260f;
     public Vector3 DefaultSunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+
+    /// <summary>The walkable height under a point; blob shadows sit on it. A map sets it (kerbs, plazas), physics may refine it.</summary>
+    public Func<Vector3, float> GroundHeight { get; set; } = static _ => 0f;
 }

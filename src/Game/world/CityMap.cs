@@ -1,0 +1,40 @@
+using System.Numerics;
+using Wandtown.Engine.Core;
+
+namespace Wandtown.Game.World;
+
+/// <summary>
+/// A built city: its root object, the named spots later systems hang things on, the solid boxes
+/// colliders are made from, and the walkable height at any point.
+/// </summary>
+public sealed class CityMap
+{
+    public const string PlayerStartName = "PlayerStart";
+    public const string SpawnerPointName = "SpawnerPoint";
+    public const string GatePlaceName = "GatePlace";
+    public const string PortalPlaceName = "PortalPlace";
+
+    internal CityMap(int seed, SceneObject root, CityLayout layout)
+    {
+        Seed = seed;
+        Root = root;
+        Layout = layout;
+    }
+
+    public int Seed { get; }
+    public SceneObject Root { get; }
+    public CityLayout Layout { get; }
+    public SceneObject PlayerStart { get; internal set; } = null!;
+    public List<SceneObject> SpawnerPoints { get; } = [];
+    public List<SceneObject> GatePlaces { get; } = [];
+    public List<SceneObject> PortalPlaces { get; } = [];
+    public List<StaticShape> Colliders { get; } = [];
+    public List<BuildingPlan> Buildings { get; } = [];
+
+    /// <summary>Half the width of the area inside the boundary wall.</summary>
+    public float HalfExtent => CityLayout.HalfExtent;
+
+    /// <summary>The height a character stands at here: sidewalk level inside blocks, street level elsewhere.</summary>
+    public float GroundHeightAt(Vector3 point) =>
+        Layout.BlockAt(new Vector2(point.X, point.Z)) is { } block ? BlockSurface.TopOf(block.Kind) : 0f;
+}

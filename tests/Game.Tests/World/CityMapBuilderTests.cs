@@ -1,0 +1,94 @@
+using System.Numerics;
+using Wandtown.Engine.Hosting;
+using Wandtown.Engine.Rendering;
+using Wandtown.Game.World;
+
+namespace Wandtown.Game.Tests.World;
+
+public class CityMapBuilderTests
+{
+    private static CityMap BuildCity(HeadlessHost host, int seed) => CityMapBuilder.Build(seed);
+
+    /// <summary>Everything about a city that must repeat for a seed: shapes, spots and the drawn geometry.</summary>
+    private static string Fingerprint(CityMap map)
+    {
+        var renderers = new List<MeshRenderer>();
+        map.Root.GetComponentsInChildren(renderers);
+        var parts = new List<string>();
+        parts.AddRange(map.Colliders.Select(c => $"{c.Name}|{c.Center}|{c.Size}|{c.Rotation}"));
+        parts.AddRange(new[] { map.PlayerStart }.Concat(map.SpawnerPoints).Concat(map.GatePlaces).Concat(map.PortalPlaces).Select(s => $"{s.Name}@{s.Transform.Position}"));
+        parts.AddRange(renderers.Select(r => $"{r.SceneObject.Name}:{r.Mesh!.Positions.Length}:{r.Mesh.Bounds}:{r.Transform.Position}"));
+        return string.Join("\n", parts);
+    }
+
+    [Fact]
+    public void the_same_seed_builds_the_same_city_and_another_seed_a_different_one()
+    {
+        using var host = new HeadlessHost();
+        string first = Fingerprint(BuildCity(host, 7));
+        string again = Fingerprint(BuildCity(host, 7));
+        string other = Fingerprint(BuildCity(host, 8));
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(12345)]
+    public void colliders_cover_every_building_from_footprint_to_roof(int seed)
+    {
+        using var host = new HeadlessHost();
+        CityMap map = BuildCity(host, seed);
+        Assert.NotEmpty(map.Buildings);
+        var buildingShapes = map.Colliders.Where(c => c.Kind == StaticShapeKind.Building).ToList();
+        foreach (BuildingPlan building in map.Buildings)
+        {
+            Vector2 h = building.Size * 0.49f;
+            foreach (float y in (float[])[building.GroundY + 0.05f, building.GroundY + building.Height - 0.05f])
+                foreach ((float x, float z) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (-1, 1), (1, 1), (0, 0)])
+                {
+                    var point = new Vector3(building.Center.X + x * h.X, y, building.Center.Y + z * h.Y);
+                    Assert.True(buildingShapes.Any(s => s.Contains(point)), $"seed {seed}: no collider covers {point} of the building at {building.Center}");
+                }
+        }
+    }
+
+    [Fact]
+    public void the_boundary_encloses_the_streets_and_every_building_stays_inside_it()
+    {
+        using var host = new HeadlessHost();
+        CityMap map = BuildCity(host, 3);
+        var walls = map.Colliders.Where(c => c.Kind == StaticShapeKind.Boundary).ToList();
+        Assert.Equal(4, walls.Count);
+        // A walk outward from the middle along each axis and diagonal meets a wall before leaving the map.
+        foreach (Vector3 direction in (Vector3[])[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, Vector3.Normalize(new Vector3(1, 0, 1))])
+        {
+            bool blocked = false;
+            for (float d = 0; d < map.HalfExtent * 1.5f && !blocked; d += 0.25f)
+                blocked = walls.Any(w => w.Contains(direction * d + Vector3.UnitY));
+            Assert.True(blocked, $"walking along {direction} leaves the city without meeting a wall");
+        }
+        foreach (BuildingPlan building in map.Buildings)
+            Assert.True(MathF.Abs(building.Center.X) + building.Size.X * 0.5f < map.HalfExtent && MathF.Abs(building.Center.Y) + building.Size.Y * 0.5f < map.HalfExtent);
+    }
+
+    [Fact]
+    public void named_spots_exist_inside_the_city_and_none_is_inside_a_building()
+    {
+        using var host = new HeadlessHost();
+        CityMap map = BuildCity(host, 11);
+        Assert.Equal(CityMap.PlayerStartName, map.PlayerStart.Name);
+        Assert.NotEmpty(map.SpawnerPoints);
+        Assert.NotEmpty(map.GatePlaces);
+        Assert.NotEmpty(map.PortalPlaces);
+        var buildings = map.Colliders.Where(c => c.Kind == StaticShapeKind.Building).ToList();
+        foreach (var spot in new[] { map.PlayerStart }.Concat(map.SpawnerPoints).Concat(map.GatePlaces).Concat(map.PortalPlaces))
+        {
+            Vector3 at = spot.Transform.Position;
+            Assert.True(MathF.Abs(at.X) < map.HalfExtent && MathF.Abs(at.Z) < map.HalfExtent, $"{spot.Name} at {at} is outside the city");
+            Assert.False(buildings.Any(b => b.Contains(at + Vector3.UnitY)), $"{spot.Name} at {at} is inside a building");
+            Assert.Equal(map.GroundHeightAt(at), at.Y, 1);
+        }
+    }
+}
