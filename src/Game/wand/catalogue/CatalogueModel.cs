@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
-using Wandtown.Engine.Rendering;
 
 namespace Wandtown.Game.Wand;
 
@@ -14,26 +13,17 @@ public enum ModelCollider
     Cylinder,
 }
 
-/// <summary>One visible piece of an item: a mesh at an offset from the root, in a colour.</summary>
-public sealed record ModelPart(Mesh Mesh, Vector3 Offset, Color Color);
-
 /// <summary>
 /// How a catalogue item looks and collides. The root sits at the body's centre, so the body turns
 /// about its middle; <see cref="Size"/> is the collider's box size, or its diameter and height.
+/// <see cref="Look"/> puts the visible model under the root.
 /// </summary>
-public sealed record CatalogueModel(string Id, ModelCollider Collider, Vector3 Size, ModelPart[] Parts)
+public sealed record CatalogueModel(string Id, ModelCollider Collider, Vector3 Size, Action<Transform> Look)
 {
-    /// <summary>Puts the pieces, the collider and the body on <paramref name="root"/>.</summary>
+    /// <summary>Puts the look, the collider and the body on <paramref name="root"/>.</summary>
     public Rigidbody Build(SceneObject root)
     {
-        foreach (ModelPart part in Parts)
-        {
-            var piece = new SceneObject(part.Mesh.Name, root.Transform);
-            piece.Transform.LocalPosition = part.Offset;
-            var renderer = piece.AddComponent<MeshRenderer>();
-            renderer.Mesh = part.Mesh;
-            renderer.Material = new Material(Id, part.Color);
-        }
+        Look(root.Transform);
         AddCollider(root);
         return root.AddComponent<Rigidbody>();
     }

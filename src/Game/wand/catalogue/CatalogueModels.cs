@@ -1,11 +1,15 @@
 using System.Numerics;
+using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
+using Wandtown.Game.Models;
 
 namespace Wandtown.Game.Wand;
 
 /// <summary>
-/// The look of every catalogue item, built from primitive shapes. This is the one place that decides
-/// how an item looks; the model kit's meshes replace these recipes here without touching anything else.
+/// The look of every catalogue item: the model kit's people, creatures, props and cars, and a few
+/// pieces of furniture built from primitive shapes that the kit does not have yet. This is the one
+/// place that decides how an item looks. People and creatures are plain bodies here; the ragdoll and
+/// creature templates replace them when those are ready.
 /// </summary>
 public static class CatalogueModels
 {
@@ -15,46 +19,76 @@ public static class CatalogueModels
 
     private static IReadOnlyList<CatalogueModel> Build() =>
     [
-        Person("man", 1.8f, "#e0ac80", "#3f7fbf", "#2f3440"),
-        Person("woman", 1.7f, "#f1c7a2", "#d0506a", "#4a4a68"),
-        Person("kid", 1.2f, "#c98e62", "#f2b134", "#3a6ea5"),
-        Person("grandpa", 1.75f, "#eec1a0", "#8a7a66", "#5a5a5a"),
-        Person("builder", 1.82f, "#b97a52", "#f28c28", "#3a4a6a"),
-        Person("police", 1.82f, "#e0ac80", "#24345c", "#1c2438"),
-        Person("doctor", 1.78f, "#f1c7a2", "#f4f4f4", "#6a8fb0"),
+        Person("man", CharacterLook.Default),
+        Person("woman", CharacterLook.Default with { Body = BodyType.Slim, Top = Color.FromHex("#d8423a"), Hair = Color.FromHex("#8a5a2b"), HairStyle = HairStyle.Long }),
+        Person("kid", CharacterLook.Default with { Body = BodyType.Child, Top = Color.FromHex("#f2c231"), Skin = Color.FromHex("#c68a5f") }),
+        Person("grandpa", CharacterLook.Default with { Body = BodyType.Stocky, Top = Color.FromHex("#6b5a44"), Hair = Color.FromHex("#b8b8b8"), LongSleeves = true }),
+        Person("builder", CharacterLook.Default with { Body = BodyType.Tall, Top = Color.FromHex("#f07a26"), HairStyle = HairStyle.Cap, Skin = Color.FromHex("#8d5a3b") }),
+        Person("police", CharacterLook.Default with { Top = Color.FromHex("#2e3d5c"), Bottom = Color.FromHex("#1f2024"), HairStyle = HairStyle.Cap, LongSleeves = true }),
+        Person("doctor", CharacterLook.Default with { Top = Color.FromHex("#eeeeea"), Bottom = Color.FromHex("#3b3f4a"), Skin = Color.FromHex("#f3cfb3"), LongSleeves = true }),
 
-        Person("toilet_monster", 1.4f, "#e8eef2", "#f6f8fa", "#c8d2da"),
-        Person("camera_head", 1.8f, "#2f3440", "#2f3440", "#1b2a3a", head: "#444c58"),
-        Solid("flat_face", ModelCollider.Box, new Vector3(1.4f, 2.5f, 0.3f), "#d8c8a8"),
-        Spider(),
-        Person("titan", 5f, "#7f8a99", "#5a6473", "#3a414d", head: "#a0a8b4"),
+        Creature("toilet_monster", CreatureKind.ToiletMonster, ModelCollider.Box, new Vector3(0.72f, 1.53f, 0.97f), new Vector3(0f, 0.765f, 0.075f)),
+        Creature("camera_head", CreatureKind.CameraHead, ModelCollider.Capsule, new Vector3(0.6f, 2.12f, 0.6f), new Vector3(0f, 1.06f, 0.07f)),
+        Creature("flat_face", CreatureKind.FlatFace, ModelCollider.Box, new Vector3(1.5f, 1.9f, 0.2f), new Vector3(0f, 1.6f, 0f)),
+        Creature("spider", CreatureKind.Spider, ModelCollider.Box, new Vector3(2.5f, 1.2f, 1.6f), new Vector3(0f, 0.6f, -0.1f)),
+        Creature("titan", CreatureKind.Titan, ModelCollider.Capsule, new Vector3(3f, 8.56f, 3f), new Vector3(0f, 4.28f, 0.1f)),
 
-        Solid("crate", ModelCollider.Box, new Vector3(0.8f, 0.8f, 0.8f), "#a87b4f"),
-        Solid("small_crate", ModelCollider.Box, new Vector3(0.5f, 0.5f, 0.5f), "#c0915e"),
-        Solid("barrel", ModelCollider.Cylinder, new Vector3(0.6f, 0.9f, 0.6f), "#4f7a9a"),
-        Solid("explosive_barrel", ModelCollider.Cylinder, new Vector3(0.6f, 0.9f, 0.6f), "#d8362c"),
-        Solid("ball", ModelCollider.Sphere, new Vector3(0.5f), "#f4f4f4"),
+        Prop("crate", PropKind.Crate, ModelCollider.Box, new Vector3(0.85f, 0.8f, 0.85f)),
+        Scaled("small_crate", PropKind.Crate, 0.6f, new Vector3(0.85f, 0.8f, 0.85f)),
+        Prop("barrel", PropKind.Barrel, ModelCollider.Cylinder, new Vector3(0.66f, 1.015f, 0.66f)),
+        Prop("explosive_barrel", PropKind.ExplosiveBarrel, ModelCollider.Cylinder, new Vector3(0.66f, 1.015f, 0.66f)),
+        Prop("ball", PropKind.Ball, ModelCollider.Sphere, new Vector3(0.44f)),
         Solid("beach_ball", ModelCollider.Sphere, new Vector3(0.8f), "#f07cab"),
         Solid("bowling_ball", ModelCollider.Sphere, new Vector3(0.22f), "#22263a"),
-        Solid("melon", ModelCollider.Sphere, new Vector3(0.35f), "#3f8f3a"),
+        Prop("melon", PropKind.Melon, ModelCollider.Sphere, new Vector3(0.42f)),
         Solid("pumpkin", ModelCollider.Sphere, new Vector3(0.45f), "#f08a24"),
 
-        Cone("traffic_cone", 0.7f, "#ff6a1a"),
-        Solid("bollard", ModelCollider.Cylinder, new Vector3(0.25f, 0.9f, 0.25f), "#3c3f44"),
-        Solid("trash_bin", ModelCollider.Cylinder, new Vector3(0.55f, 1f, 0.55f), "#3f6f4a"),
-        Solid("hydrant", ModelCollider.Cylinder, new Vector3(0.35f, 0.8f, 0.35f), "#c8302a"),
-        Table("bench", new Vector3(1.6f, 0.8f, 0.5f), "#8a5a34", "#3c3f44"),
+        Prop("traffic_cone", PropKind.TrafficCone, ModelCollider.Cylinder, new Vector3(0.44f, 0.71f, 0.44f)),
+        Prop("bollard", PropKind.Bollard, ModelCollider.Cylinder, new Vector3(0.19f, 0.9f, 0.19f)),
+        Prop("trash_bin", PropKind.TrashBin, ModelCollider.Cylinder, new Vector3(0.62f, 1.015f, 0.62f)),
+        Prop("hydrant", PropKind.Hydrant, ModelCollider.Cylinder, new Vector3(0.38f, 0.82f, 0.38f)),
+        Prop("bench", PropKind.Bench, ModelCollider.Box, new Vector3(1.6f, 0.89f, 0.49f), new Vector3(0f, 0f, -0.03f)),
         Table("chair", new Vector3(0.5f, 0.9f, 0.5f), "#b5834f", "#6a4a2a"),
         Table("table", new Vector3(1.4f, 0.75f, 0.8f), "#9c6b3f", "#5a3c22"),
         Solid("sofa", ModelCollider.Box, new Vector3(1.9f, 0.8f, 0.85f), "#5a6fb0"),
         Solid("fridge", ModelCollider.Box, new Vector3(0.75f, 1.8f, 0.7f), "#e8ecef"),
         Solid("bookshelf", ModelCollider.Box, new Vector3(1f, 2f, 0.35f), "#7a4f2c"),
 
-        Car("sedan", new Vector3(1.8f, 1.4f, 4.3f), "#2f6fd0"),
-        Car("van", new Vector3(2f, 2f, 4.8f), "#eeeeee"),
-        Car("taxi", new Vector3(1.8f, 1.4f, 4.4f), "#f2c418"),
+        Car("sedan", CarStyle.Sedan, paint: 1, new Vector3(1.84f, 1.48f, 4.37f)),
+        Car("van", CarStyle.Van, paint: 3, new Vector3(1.99f, 2.19f, 4.87f)),
+        Car("hatchback", CarStyle.Hatchback, paint: 2, new Vector3(1.77f, 1.55f, 3.67f)),
+        Car("pickup", CarStyle.Pickup, paint: 0, new Vector3(1.94f, 1.81f, 4.97f)),
         Table("shopping_cart", new Vector3(0.6f, 1f, 0.9f), "#c0c6cc", "#30343a"),
     ];
+
+    /// <summary>Moves a model kit's object, built under the root with its feet at the root, so the body's centre is the root.</summary>
+    private static void Centre(SceneObject model, Vector3 centre) => model.Transform.LocalPosition = -centre;
+
+    private static CatalogueModel Person(string id, CharacterLook look)
+    {
+        float height = look.Body switch { BodyType.Child => 1.37f, BodyType.Tall => 2.06f, _ => 1.92f };
+        float width = look.Body == BodyType.Child ? 0.44f : 0.62f;
+        return new CatalogueModel(id, ModelCollider.Capsule, new Vector3(width, height, width),
+            root => Centre(CharacterKit.Build(look, id, root).SceneObject, new Vector3(0f, height * 0.5f, 0f)));
+    }
+
+    private static CatalogueModel Creature(string id, CreatureKind kind, ModelCollider collider, Vector3 size, Vector3 centre) =>
+        new(id, collider, size, root => Centre(CreatureKit.Build(kind, root), centre));
+
+    private static CatalogueModel Prop(string id, PropKind kind, ModelCollider collider, Vector3 size, Vector3 shift = default) =>
+        new(id, collider, size, root => Centre(PropKit.Spawn(kind, Vector3.Zero, parent: root), new Vector3(0f, size.Y * 0.5f, 0f) + shift));
+
+    /// <summary>A kit prop at a smaller size; its collider shrinks with it.</summary>
+    private static CatalogueModel Scaled(string id, PropKind kind, float scale, Vector3 kitSize) =>
+        new(id, ModelCollider.Box, kitSize * scale, root =>
+        {
+            SceneObject model = PropKit.Spawn(kind, Vector3.Zero, parent: root);
+            Centre(model, new Vector3(0f, kitSize.Y * scale * 0.5f, 0f));
+            model.Transform.LocalScale = new Vector3(scale);
+        });
+
+    private static CatalogueModel Car(string id, CarStyle style, int paint, Vector3 size) =>
+        new(id, ModelCollider.Box, size, root => Centre(CarKit.Spawn(style, paint, Vector3.Zero, 0f, root), new Vector3(0f, size.Y * 0.5f, 0f)));
 
     private static CatalogueModel Solid(string id, ModelCollider collider, Vector3 size, string colour)
     {
@@ -65,67 +99,31 @@ public static class CatalogueModels
             ModelCollider.Capsule => Primitives.Capsule(size.X * 0.5f, size.Y, name: id),
             _ => Primitives.Box(size, id),
         };
-        return new CatalogueModel(id, collider, size, [new ModelPart(mesh, Vector3.Zero, Color.FromHex(colour))]);
+        return Parts(id, collider, size, (mesh, Vector3.Zero, colour));
     }
 
-    private static CatalogueModel Cone(string id, float height, string colour) =>
-        new(id, ModelCollider.Cylinder, new Vector3(height * 0.5f, height, height * 0.5f),
-        [
-            new ModelPart(Primitives.Cone(height * 0.25f, height, name: id), Vector3.Zero, Color.FromHex(colour)),
-            new ModelPart(Primitives.Box(new Vector3(height * 0.6f, 0.04f, height * 0.6f), id + "_base"), new Vector3(0f, -height * 0.48f, 0f), Color.FromHex("#2b2b2b")),
-        ]);
-
-    /// <summary>A standing figure: legs, body, arms and head, with a capsule around it.</summary>
-    private static CatalogueModel Person(string id, float height, string skin, string top, string bottom, string? head = null)
-    {
-        float s = height / 1.8f;
-        float half = height * 0.5f;
-        return new CatalogueModel(id, ModelCollider.Capsule, new Vector3(0.5f * s, height, 0.5f * s),
-        [
-            new ModelPart(Primitives.Box(new Vector3(0.34f, 0.85f, 0.22f) * s, id + "_legs"), new Vector3(0f, 0.425f * s - half, 0f), Color.FromHex(bottom)),
-            new ModelPart(Primitives.Box(new Vector3(0.44f, 0.62f, 0.26f) * s, id + "_body"), new Vector3(0f, 1.16f * s - half, 0f), Color.FromHex(top)),
-            new ModelPart(Primitives.Box(new Vector3(0.12f, 0.6f, 0.14f) * s, id + "_arm"), new Vector3(-0.29f * s, 1.15f * s - half, 0f), Color.FromHex(top)),
-            new ModelPart(Primitives.Box(new Vector3(0.12f, 0.6f, 0.14f) * s, id + "_arm"), new Vector3(0.29f * s, 1.15f * s - half, 0f), Color.FromHex(top)),
-            new ModelPart(Primitives.Sphere(0.15f * s, name: id + "_head"), new Vector3(0f, 1.63f * s - half, 0f), Color.FromHex(head ?? skin)),
-        ]);
-    }
-
-    private static CatalogueModel Spider()
-    {
-        var parts = new List<ModelPart>
-        {
-            new(Primitives.Sphere(0.35f, name: "spider_body"), Vector3.Zero, Color.FromHex("#2a2230")),
-            new(Primitives.Sphere(0.2f, name: "spider_head"), new Vector3(0f, 0.05f, 0.45f), Color.FromHex("#3a2e44")),
-        };
-        for (int i = 0; i < 4; i++)
-            foreach (float side in new[] { -1f, 1f })
-                parts.Add(new ModelPart(Primitives.Box(new Vector3(0.7f, 0.06f, 0.06f), "spider_leg"), new Vector3(side * 0.55f, -0.1f, -0.3f + i * 0.2f), Color.FromHex("#1c1722")));
-        return new CatalogueModel("spider", ModelCollider.Box, new Vector3(1.5f, 0.6f, 1.2f), [.. parts]);
-    }
-
-    /// <summary>A top on four legs (benches, chairs, tables, carts).</summary>
+    /// <summary>A top on four legs (chairs, tables, carts).</summary>
     private static CatalogueModel Table(string id, Vector3 size, string top, string legs)
     {
         float legHeight = size.Y * 0.88f;
-        var parts = new List<ModelPart> { new(Primitives.Box(new Vector3(size.X, size.Y * 0.12f, size.Z), id + "_top"), new Vector3(0f, size.Y * 0.44f, 0f), Color.FromHex(top)) };
+        Mesh leg = Primitives.Box(new Vector3(0.06f, legHeight, 0.06f), id + "_leg");
+        var parts = new List<(Mesh, Vector3, string)> { (Primitives.Box(new Vector3(size.X, size.Y * 0.12f, size.Z), id + "_top"), new Vector3(0f, size.Y * 0.44f, 0f), top) };
         foreach (float x in new[] { -1f, 1f })
             foreach (float z in new[] { -1f, 1f })
-                parts.Add(new ModelPart(Primitives.Box(new Vector3(0.06f, legHeight, 0.06f), id + "_leg"), new Vector3(x * (size.X * 0.5f - 0.05f), -size.Y * 0.06f, z * (size.Z * 0.5f - 0.05f)), Color.FromHex(legs)));
-        return new CatalogueModel(id, ModelCollider.Box, size, [.. parts]);
+                parts.Add((leg, new Vector3(x * (size.X * 0.5f - 0.05f), -size.Y * 0.06f, z * (size.Z * 0.5f - 0.05f)), legs));
+        return Parts(id, ModelCollider.Box, size, [.. parts]);
     }
 
-    /// <summary>A car body as a prop: lower body, cabin and four wheels.</summary>
-    private static CatalogueModel Car(string id, Vector3 size, string paint)
-    {
-        float lower = size.Y * 0.5f;
-        var parts = new List<ModelPart>
+    private static CatalogueModel Parts(string id, ModelCollider collider, Vector3 size, params (Mesh Mesh, Vector3 Offset, string Colour)[] parts) =>
+        new(id, collider, size, root =>
         {
-            new(Primitives.Box(new Vector3(size.X, lower, size.Z), id + "_body"), new Vector3(0f, -size.Y * 0.5f + lower * 0.5f + 0.2f, 0f), Color.FromHex(paint)),
-            new(Primitives.Box(new Vector3(size.X * 0.9f, size.Y - lower - 0.2f, size.Z * 0.55f), id + "_cabin"), new Vector3(0f, size.Y * 0.5f - (size.Y - lower - 0.2f) * 0.5f, -size.Z * 0.05f), Color.FromHex("#9fc4dc")),
-        };
-        foreach (float x in new[] { -1f, 1f })
-            foreach (float z in new[] { -0.32f, 0.32f })
-                parts.Add(new ModelPart(Primitives.Box(new Vector3(0.22f, 0.6f, 0.6f), id + "_wheel"), new Vector3(x * size.X * 0.5f, -size.Y * 0.5f + 0.3f, z * size.Z), Color.FromHex("#1e1e22")));
-        return new CatalogueModel(id, ModelCollider.Box, size, [.. parts]);
-    }
+            foreach ((Mesh mesh, Vector3 offset, string colour) in parts)
+            {
+                var piece = new SceneObject(mesh.Name, root);
+                piece.Transform.LocalPosition = offset;
+                var renderer = piece.AddComponent<MeshRenderer>();
+                renderer.Mesh = mesh;
+                renderer.Material = new Material(id, Color.FromHex(colour));
+            }
+        });
 }
