@@ -6,6 +6,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Demos;
@@ -46,6 +47,7 @@ public sealed class WandDemo : ISceneBuilder
         player.View = view.Transform;
 
         MagicWand wand = AddWand(view.Transform, player);
+        SetSounds(wand, GameContext.Current!.Content.Assets);
         var services = new SceneObject("wand services");
         SpawnMeManager manager = services.AddComponent<SpawnMeManager>();
         var input = services.AddComponent<SandboxInputManager>();
@@ -91,6 +93,17 @@ public sealed class WandDemo : ISceneBuilder
         line.Color = Color.FromHex("#8fe3ff");
         beam.AddComponent<RayDrawer>().Raycaster = wandObject.GetComponent<ScreenRaycaster>();
         return wand;
+    }
+
+    /// <summary>The sandbox's wand sounds; they play where the service scene's audio manager runs.</summary>
+    private static void SetSounds(MagicWand wand, Data.AssetDatabase assets)
+    {
+        wand.SpawnSound = assets.Get<AudioClipInfo>("audio.spawn");
+        wand.DeleteSound = assets.Get<AudioClipInfo>("audio.remove");
+        wand.RayLoopSound = assets.Get<AudioClipInfo>("audio.wand-beam");
+        wand.TeleportSound = assets.Get<AudioClipInfo>("audio.teleport");
+        wand.UpscaleSound = wand.SpawnSound;
+        wand.DownscaleSound = wand.DeleteSound;
     }
 
     /// <summary>A few things on the lot from the start: remove-all clears them too.</summary>

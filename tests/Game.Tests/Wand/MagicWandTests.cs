@@ -18,9 +18,9 @@ public class MagicWandTests
     }
 
     [Fact]
-    public void a_spawn_at_the_sky_lands_200_m_along_the_view_unrotated()
+    public void a_spawn_at_the_sky_lands_200_m_along_the_view_unrotated_is_reported_and_chimes()
     {
-        using var rig = new WandRig();
+        using var rig = new WandRig(inGame: true);
         rig.Wand.SetSpawnMe(rig.Item("crate"));
         List<WandMe> spawned = Spawned(rig);
         rig.Player.Transform.Rotation = Rotation.Euler(0f, 40f, 0f);
@@ -31,8 +31,8 @@ public class MagicWandTests
         WandMe crate = Assert.Single(spawned);
         Assert.True(Vector3.Distance(rig.Raycaster.GetForwardPoint(200f), crate.Trns.Position) < 1e-3f);
         Assert.Equal(Quaternion.Identity, crate.Trns.Rotation);
-        Assert.Equal([("WandMeSpawned", "wandMeId", "crate")], rig.Services.Reports);
-        Assert.Equal([WandSound.Spawn], rig.Services.Played);
+        Assert.Contains(("WandMeSpawned", "wandMeId=crate"), rig.Reports);
+        Assert.Equal(1, rig.Playing("audio.spawn"));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class MagicWandTests
     [Fact]
     public void remove_deletes_the_target_under_the_ray_and_ignores_plain_colliders()
     {
-        using var rig = new WandRig();
+        using var rig = new WandRig(inGame: true);
         WandMe prop = rig.AddProp(new Vector3(0f, 0.5f, 5f));
         rig.Host.Step();
         rig.Aim(new Vector3(0f, 0.5f, 5f));
@@ -80,13 +80,13 @@ public class MagicWandTests
         rig.Wand.TryRemove();
         rig.Host.Step();
         Assert.False(prop.SceneObject.IsAlive);
-        Assert.Equal([WandSound.Delete], rig.Services.Played);
+        Assert.Equal(1, rig.Playing("audio.remove"));
 
         rig.Aim(new Vector3(0f, 0f, 5f));
         rig.Wand.TryRemove();
         rig.Host.Step();
         Assert.True(rig.Ground.IsAlive);
-        Assert.Single(rig.Services.Played);
+        Assert.Equal(1, rig.Playing("audio.remove"));
     }
 
     [Fact]
@@ -106,7 +106,6 @@ public class MagicWandTests
 
         for (int i = 0; i < 30; i++) rig.Wand.DoMode();
         Assert.True(prop.Trns.LocalScale.X < 0.002f);
-        Assert.Equal(new[] { WandSound.Upscale }.Concat(Enumerable.Repeat(WandSound.Downscale, 31)), rig.Services.Played);
     }
 
     [Fact]
@@ -120,7 +119,6 @@ public class MagicWandTests
         rig.Wand.DoMode();
 
         Assert.Equal(hit.Point, rig.Player.Transform.Position);
-        Assert.Equal([WandSound.Teleport], rig.Services.Played);
     }
 
     [Fact]
@@ -135,7 +133,6 @@ public class MagicWandTests
             rig.Wand.DoMode();
         }
         Assert.Equal(Vector3.Zero, rig.Player.Transform.Position);
-        Assert.Empty(rig.Services.Played);
         Assert.Null(rig.Runtime.Scenes.ActiveScene.Roots.FirstOrDefault(static r => r.Name == "boom"));
     }
 

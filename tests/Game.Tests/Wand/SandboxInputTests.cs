@@ -21,7 +21,7 @@ public class SandboxInputTests
     [Fact]
     public void spawn_and_grab_pressed_together_run_in_key_order_start_the_beam_twice_and_one_release_clears_it()
     {
-        using var rig = new WandRig();
+        using var rig = new WandRig(inGame: true);
         rig.Wand.SetSpawnMe(rig.Item("ball", round: true));
         var spawned = new List<WandMe>();
         rig.Wand.WandMeSpawnedEvent += spawned.Add;
@@ -35,14 +35,13 @@ public class SandboxInputTests
         // Spawn ran first, so the grab finds the new ball where the ray meets it.
         WandMe ball = Assert.Single(spawned);
         Assert.Same(ball, rig.Wand.GrabbedObject);
-        Assert.Equal(2, rig.Services.Loops.Count);
-        Assert.Single(rig.Services.Loops, static loop => loop.IsPlaying);
+        Assert.Equal(1, rig.Playing("audio.wand-beam"));
         Assert.True(rig.Drawer.IsActive);
 
         rig.Host.InputDevice.Release(MouseButton.Left);
         rig.Host.Step();
         Assert.False(rig.Drawer.IsActive);
-        Assert.DoesNotContain(rig.Services.Loops, static loop => loop.IsPlaying);
+        Assert.Equal(0, rig.Playing("audio.wand-beam"));
         Assert.Same(ball, rig.Wand.GrabbedObject);
 
         rig.Host.InputDevice.Release(MouseButton.Right);

@@ -2,6 +2,7 @@ using System.Numerics;
 using MyEventSystem;
 using Wandtown.Engine.Core;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Wand;
 
@@ -22,7 +23,7 @@ public class SpawnMeManagerTests
             Manager.Initialize(Rig.Wand);
             Manager.SpawnedWandMeCountChangedEvent += Counts.Add;
             Rig.Wand.WandMeSpawnedEvent += Spawned.Add;
-            Rig.Services.Texts["wandme_removed"] = "Removed";
+            Manager.Localize = static key => key == "wandme_removed" ? "Removed" : "NaN";
             EventBus.GlobalSendEvent += (info, payload) => Messages.Add((info, payload));
         }
 
@@ -120,7 +121,6 @@ public class SpawnMeManagerTests
     {
         using var game = new GameHarness();
         game.Open(SceneNames.Game);
-        WandServices.Current = new RecordingWandServices();
         var manager = new SceneObject("spawn manager").AddComponent<SpawnMeManager>();
         ServiceLocator.Current!.Register(manager);
         var button = new RemoveAllWandMeButton();
@@ -138,6 +138,6 @@ public class SpawnMeManagerTests
         var again = new RemoveAllWandMeButton();
         again.Bind(manager);
         Assert.True(again.IsAdMarkerShown);
-        Assert.Equal([("ButtonClicked", "buttonName", "RemoveAllWandMeButton")], ((RecordingWandServices)WandServices.Current).Reports);
+        Assert.Contains(AnalyticsPlatform.Current.Recorder!.Records, static r => r.Name == "ButtonClicked" && r.Parameters.Any(static p => p.Name == "buttonName" && Equals(p.Value, "RemoveAllWandMeButton")));
     }
 }

@@ -5,6 +5,9 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Tests.Wand;
@@ -12,12 +15,25 @@ namespace Wandtown.Game.Tests.Wand;
 /// <summary>
 /// A wand held by a stand-in player on a flat ground 100 m wide whose top is at y = 0: the player's
 /// body turns about y, its camera at eye height pitches under it, and the wand sits on the camera.
+/// With <paramref name="inGame"/> it stands in the sandbox scene of a whole game, with the service
+/// scene's audio and analytics running and the sandbox's wand sounds set.
 /// </summary>
 internal sealed class WandRig : IDisposable
 {
-    public WandRig(float frameSeconds = 1f / 60f)
+    private readonly GameHarness? _game;
+
+    public WandRig(float frameSeconds = 1f / 60f, bool inGame = false)
     {
-        Host = new HeadlessHost(frameSeconds);
+        if (inGame)
+        {
+            _game = new GameHarness();
+            _game.Open(Core.SceneNames.Game);
+            Host = _game.Host;
+        }
+        else
+        {
+            Host = new HeadlessHost(frameSeconds);
+        }
         Ground = new SceneObject("ground");
         Ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         Ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
@@ -43,7 +59,7 @@ internal sealed class WandRig : IDisposable
         Controller = new MagicWandController(Shop);
         ServiceLocator.Current!.Register(Controller);
         Controller.Bind(Wand);
-        WandServices.Current = Services;
+        if (inGame) TakeOverTheView();
         Host.Step();
     }
 
@@ -58,7 +74,6 @@ internal sealed class WandRig : IDisposable
     public RayDrawer Drawer { get; }
     public MagicWandController Controller { get; }
     public FakeShop Shop { get; } = new();
-    public RecordingWandServices Services { get; } = new();
     public Vector3 Eye => Camera.Transform.Position;
 
     /// <summary>Turns the body and pitches the camera so the screen centre looks at <paramref name="point"/>.</summary>
@@ -103,7 +118,32 @@ internal sealed class WandRig : IDisposable
 
     public IEnumerable<string> Errors => Host.LogCapture.Errors;
 
-    public void Dispose() => Host.Dispose();
+    public AudioClipInfo Sound(string id) => Support.GameHarness.ShippedContent.Value.Assets.Get<AudioClipInfo>(id)!;
+
+    /// <summary>How many copies of the sound play now.</summary>
+    public int Playing(string id) => AudioManager.Instance!.PlayingCount(Sound(id).Clip!);
+
+    /// <summary>The analytics events the game has reported so far, with their parameters.</summary>
+    public IEnumerable<(string Name, string Parameters)> Reports =>
+        AnalyticsPlatform.Current.Recorder!.Records.Where(static r => r.Sdk == RecordingAnalyticsSdk.SdkName)
+            .Select(static r => (r.Name, string.Join(",", r.Parameters.Select(static p => $"{p.Name}={p.Value}"))));
+
+    /// <summary>Switches the scene's own cameras off, so the rig's is the main one, and gives the wand the sandbox's sounds.</summary>
+    private void TakeOverTheView()
+    {
+        foreach (Camera other in RenderRegistry.Of(Runtime).Cameras.ToArray())
+            if (other != Camera) other.Enabled = false;
+        Wand.SpawnSound = Sound("audio.spawn");
+        Wand.DeleteSound = Sound("audio.remove");
+        Wand.RayLoopSound = Sound("audio.wand-beam");
+        Wand.TeleportSound = Sound("audio.teleport");
+    }
+
+    public void Dispose()
+    {
+        if (_game is not null) _game.Dispose();
+        else Host.Dispose();
+    }
 }
 
 internal sealed class TestHolder : Component, IWandHolder
@@ -119,30 +159,4 @@ internal sealed class FakeShop : State.IShopStateSaver
     public event Action? MoneyChangedEvent { add { } remove { } }
     public bool IsItemBought(string itemId) => Bought.Contains(itemId);
     public void SetItemBought(string itemId) => Bought.Add(itemId);
-}
-
-internal sealed class RecordingWandServices : IWandServices
-{
-    public List<WandSound> Played { get; } = [];
-    public List<LoopSound> Loops { get; } = [];
-    public List<(string Event, string Param, string Value)> Reports { get; } = [];
-    public Dictionary<string, string> Texts { get; } = [];
-
-    public IPlayingSound? PlaySound(WandSound sound)
-    {
-        Played.Add(sound);
-        if (sound != WandSound.RayLoop) return null;
-        var loop = new LoopSound();
-        Loops.Add(loop);
-        return loop;
-    }
-
-    public void ReportEvent(string eventName, string paramName, string paramValue) => Reports.Add((eventName, paramName, paramValue));
-    public string GetText(string key) => Texts.TryGetValue(key, out string? text) ? text : "NaN";
-
-    internal sealed class LoopSound : IPlayingSound
-    {
-        public bool IsPlaying { get; private set; } = true;
-        public void Stop() => IsPlaying = false;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.State;
 
 namespace Wandtown.Game.Wand;
@@ -12,8 +13,6 @@ namespace Wandtown.Game.Wand;
 public sealed class RemoveAllWandMeButton
 {
     public const string ButtonName = "RemoveAllWandMeButton";
-    public const string ClickedEventName = "ButtonClicked";
-    public const string ClickedEventParam = "buttonName";
 
     private readonly ISettingsStateSaver? _settings;
     private SpawnMeManager? _spawnMeManager;
@@ -45,7 +44,7 @@ public sealed class RemoveAllWandMeButton
         // Later uses will wait for a rewarded ad here once the game has ads; until then they are free.
         RemoveEverything();
         UpdateAdMarker();
-        WandServices.Current.ReportEvent(ClickedEventName, ClickedEventParam, ButtonName);
+        AnalyticManager.Instance?.ReportButtonClicked(ButtonName);
     }
 
     private static void RemoveEverything() => ServiceLocator.Current?.Get<SpawnMeManager>()?.ClearAllWandMe();

@@ -29,6 +29,12 @@ public sealed class SpawnMeManager : Component, ISceneService
 
     public string WandMeRemovedMessagePrefixKey { get; set; } = "";
 
+    /// <summary>
+    /// Turns a localization key into the player's language. The game has no localization yet, so the
+    /// key itself is shown until the localization service is set here.
+    /// </summary>
+    public Func<string, string> Localize { get; set; } = static key => key;
+
     /// <summary>Where the "removed" message goes on the event bus; none sends nothing.</summary>
     public EventInfo? WandMeRemovedMessageEventInfo { get; set; }
 
@@ -105,7 +111,7 @@ public sealed class SpawnMeManager : Component, ISceneService
     private void SendRemovedMessage(int removed)
     {
         if (WandMeRemovedMessageEventInfo is null) return;
-        string prefix = WandServices.Current.GetText(WandMeRemovedMessagePrefixKey);
+        string prefix = Localize(WandMeRemovedMessagePrefixKey);
         EventBus.SendEvent(WandMeRemovedMessageEventInfo, string.Format(CultureInfo.InvariantCulture, RemovedMessageFormat, prefix, removed));
     }
 }

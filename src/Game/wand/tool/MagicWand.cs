@@ -5,6 +5,8 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Templates;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Wand;
 
@@ -16,15 +18,13 @@ namespace Wandtown.Game.Wand;
 /// </summary>
 public sealed class MagicWand : Component
 {
-    public const string SpawnedEventName = "WandMeSpawned";
-    public const string SpawnedEventParam = "wandMeId";
-
     /// <summary>How far off the surface an explosion is placed, so it does not start inside it.</summary>
     private const float ExplosionLift = 0.005f;
 
     private ScreenRaycaster? _raycaster;
     private RayDrawer? _rayDrawer;
-    private IPlayingSound? _rayLoopAudioPlayer;
+    private AudioPlayer? _rayLoopAudioPlayer;
+    private int _rayLoopPlayId;
     private SpawnMeInfo? _selectedSpawnMe;
     private WandMode _selectedMode = WandMode.Teleport;
     private Quaternion _rotationDifference = Quaternion.Identity;
@@ -70,6 +70,16 @@ public sealed class MagicWand : Component
     public Template? ExplosionModTemplate { get; set; }
     public Transform? GrabHandler { get; set; }
     public Transform? MuzzleTransform { get; set; }
+
+    public AudioClipInfo? SpawnSound { get; set; }
+    public AudioClipInfo? DeleteSound { get; set; }
+
+    /// <summary>Loops while any button is held.</summary>
+    public AudioClipInfo? RayLoopSound { get; set; }
+
+    public AudioClipInfo? TeleportSound { get; set; }
+    public AudioClipInfo? UpscaleSound { get; set; }
+    public AudioClipInfo? DownscaleSound { get; set; }
 
     public ScreenRaycaster? Raycaster => _raycaster.Exists() ? _raycaster : _raycaster = GetComponent<ScreenRaycaster>();
 
@@ -118,16 +128,15 @@ public sealed class MagicWand : Component
         }
         if (item.Mass > 0f && target.Rig is { } body) body.Mass = item.Mass;
         WandMeSpawnedEvent?.Invoke(target);
-        IWandServices services = WandServices.Current;
-        services.ReportEvent(SpawnedEventName, SpawnedEventParam, item.Id);
-        services.PlaySound(WandSound.Spawn);
+        AnalyticManager.Instance?.ReportWandMeSpawnedEvent(item.Id);
+        Play(SpawnSound);
     }
 
     public void TryRemove()
     {
         if (TargetUnderRay(out _) is not { } target) return;
         target.Remove();
-        WandServices.Current.PlaySound(WandSound.Delete);
+        Play(DeleteSound);
     }
 
     public void DoMode()
@@ -142,14 +151,14 @@ public sealed class MagicWand : Component
                     return;
                 }
                 holder.SetPosition(hit.Point);
-                WandServices.Current.PlaySound(WandSound.Teleport);
+                Play(TeleportSound);
                 break;
             case WandMode.Upscale:
             case WandMode.Downscale:
                 if (WandTarget.Of(hit) is not { } target) return;
                 bool up = _selectedMode == WandMode.Upscale;
                 target.DoScale(up ? ScaleMulti : -ScaleMulti);
-                WandServices.Current.PlaySound(up ? WandSound.Upscale : WandSound.Downscale);
+                Play(up ? UpscaleSound : DownscaleSound);
                 break;
             case WandMode.Explosion:
                 if (ExplosionModTemplate is null)
@@ -188,7 +197,8 @@ public sealed class MagicWand : Component
         if (Drawer is { } drawer) drawer.Draw(MuzzleTransform.Exists() ? MuzzleTransform! : Transform);
         // Two buttons held together start the beam twice; one loop is enough, and a lost one would never stop.
         StopLoopSound();
-        _rayLoopAudioPlayer = WandServices.Current.PlaySound(WandSound.RayLoop);
+        _rayLoopAudioPlayer = Play(RayLoopSound);
+        _rayLoopPlayId = _rayLoopAudioPlayer?.PlayId ?? 0;
     }
 
     public void OnButtonUp()
@@ -245,9 +255,13 @@ public sealed class MagicWand : Component
         return Raycaster is { } raycaster && raycaster.Raycast(out hit) ? WandTarget.Of(hit) : null;
     }
 
+    /// <summary>A sound left unset plays nothing.</summary>
+    private static AudioPlayer? Play(AudioClipInfo? sound) => sound is null ? null : AudioManager.Instance?.PlaySound(sound);
+
     private void StopLoopSound()
     {
-        _rayLoopAudioPlayer?.Stop();
+        // Players are pooled: once the loop has ended, the same player may be playing another sound.
+        if (_rayLoopAudioPlayer is { } player && player.Exists() && player.PlayId == _rayLoopPlayId) player.Stop();
         _rayLoopAudioPlayer = null;
     }
 }
