@@ -121,8 +121,7 @@ public class SpawnMeManagerTests
     {
         using var game = new GameHarness();
         game.Open(SceneNames.Game);
-        var manager = new SceneObject("spawn manager").AddComponent<SpawnMeManager>();
-        ServiceLocator.Current!.Register(manager);
+        SpawnMeManager manager = ServiceLocator.Current!.Get<SpawnMeManager>()!;
         var button = new RemoveAllWandMeButton();
         button.Bind(manager);
         Assert.Equal(("0", false), (button.CountText, button.IsAdMarkerShown));

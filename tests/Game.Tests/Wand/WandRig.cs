@@ -133,6 +133,8 @@ internal sealed class WandRig : IDisposable
     {
         foreach (Camera other in RenderRegistry.Of(Runtime).Cameras.ToArray())
             if (other != Camera) other.Enabled = false;
+        // The sandbox's city stands where the rig stands; the rig brings its own ground.
+        Runtime.Scenes.ActiveScene.Find("CityMap", deep: false)?.SetActive(false);
         Wand.SpawnSound = Sound("audio.spawn");
         Wand.DeleteSound = Sound("audio.remove");
         Wand.RayLoopSound = Sound("audio.wand-beam");

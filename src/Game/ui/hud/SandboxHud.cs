@@ -85,12 +85,8 @@ public sealed class SandboxHud : Component
         if (_pause is not null) _pause.PausedChangedEvent -= OnPausedChanged;
     }
 
-    /// <summary>The item's name in the player's language; its asset name while no translation exists.</summary>
-    private void OnSpawnMeSwitched(SpawnMeInfo item)
-    {
-        string name = WandServices.Current.GetText(item.NameKey);
-        SetText(_itemText, "Item: " + (name == item.NameKey ? item.AssetName : name));
-    }
+    /// <summary>The item by its designer name until the game has its translations.</summary>
+    private void OnSpawnMeSwitched(SpawnMeInfo item) => SetText(_itemText, "Item: " + item.AssetName);
     private void OnWandModeSwitched(WandModeInfo mode) => SetText(_modeText, "Mode: " + mode.Mode);
     private void OnCountChanged(int count) => SetText(_countText, "Spawned: " + count.ToString(CultureInfo.InvariantCulture));
     private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand);

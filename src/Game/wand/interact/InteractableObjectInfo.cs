@@ -11,6 +11,6 @@ public sealed class InteractableObjectInfo : GameAsset
 
     public string UniqueName => _uniqueName;
 
-    /// <summary>The displayed name in the player's language.</summary>
-    public string Name => WandServices.Current.GetText(_displayedName);
+    /// <summary>The name the player reads: its text key, which stands for itself until the game has its translations.</summary>
+    public string Name => _displayedName;
 }
