@@ -46,8 +46,7 @@ public sealed class WandDemo : ISceneBuilder
         view.AddComponent<Camera>().FieldOfView = 65f;
         player.View = view.Transform;
 
-        MagicWand wand = AddWand(view.Transform, player);
-        SetSounds(wand, GameContext.Current!.Content.Assets);
+        MagicWand wand = Player.WandViewModel.Build(view.Transform, player);
         var services = new SceneObject("wand services");
         SpawnMeManager manager = services.AddComponent<SpawnMeManager>();
         var input = services.AddComponent<SandboxInputManager>();
@@ -66,44 +65,6 @@ public sealed class WandDemo : ISceneBuilder
         AddInitialProps(manager);
         hud.Bind(controller);
         return new WandDemoRig(player, wand, controller, manager, hud, wall);
-    }
-
-    private static MagicWand AddWand(Transform view, WandDemoPlayer player)
-    {
-        var wandObject = new SceneObject("magic wand", view);
-        wandObject.AddComponent<ScreenRaycaster>();
-        MagicWand wand = wandObject.AddComponent<MagicWand>();
-        wand.Holder = player;
-        wand.ExplosionModTemplate = Runtime.Current.Templates.Get(CatalogueTemplates.Explosion);
-
-        var stick = new SceneObject("stick", wandObject.Transform);
-        stick.Transform.LocalPosition = new Vector3(0.28f, -0.26f, 0.55f);
-        stick.Transform.LocalRotation = Rotation.Euler(70f, -8f, 0f);
-        AddMesh(stick, Primitives.Cylinder(0.018f, 0.5f, name: "wand_stick"), new Material("wand", Color.FromHex("#5a3a22")));
-        var tip = new SceneObject("tip", stick.Transform);
-        tip.Transform.LocalPosition = new Vector3(0f, 0.27f, 0f);
-        AddMesh(tip, Primitives.Sphere(0.035f, name: "wand_tip"), new Material("wand tip", Color.FromHex("#8fe3ff")) { Unlit = true });
-        wand.MuzzleTransform = tip.Transform;
-        wand.GrabHandler = new SceneObject("grab handle", wandObject.Transform).Transform;
-
-        var beam = new SceneObject("beam", wandObject.Transform);
-        var line = beam.AddComponent<LineRenderer>();
-        line.Width = 0.05f;
-        line.EndWidth = 0.12f;
-        line.Color = Color.FromHex("#8fe3ff");
-        beam.AddComponent<RayDrawer>().Raycaster = wandObject.GetComponent<ScreenRaycaster>();
-        return wand;
-    }
-
-    /// <summary>The sandbox's wand sounds; they play where the service scene's audio manager runs.</summary>
-    private static void SetSounds(MagicWand wand, Data.AssetDatabase assets)
-    {
-        wand.SpawnSound = assets.Get<AudioClipInfo>("audio.spawn");
-        wand.DeleteSound = assets.Get<AudioClipInfo>("audio.remove");
-        wand.RayLoopSound = assets.Get<AudioClipInfo>("audio.wand-beam");
-        wand.TeleportSound = assets.Get<AudioClipInfo>("audio.teleport");
-        wand.UpscaleSound = wand.SpawnSound;
-        wand.DownscaleSound = wand.DeleteSound;
     }
 
     /// <summary>A few things on the lot from the start: remove-all clears them too.</summary>

@@ -2,11 +2,17 @@ using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
+using Wandtown.Game.Core;
+using Wandtown.Game.Data;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Player;
 
-/// <summary>The wand as the player holds it: low on the right of the view, its tip the muzzle the beam starts from.</summary>
+/// <summary>
+/// The wand as a player holds it: low on the right of the view, its tip the muzzle the beam starts
+/// from, with the sandbox's wand sounds (they play where the service scene's audio manager runs).
+/// </summary>
 internal static class WandViewModel
 {
     public static MagicWand Build(Transform hands, IWandHolder holder)
@@ -33,7 +39,18 @@ internal static class WandViewModel
         line.EndWidth = 0.1f;
         line.Color = Color.FromHex("#8fe3ff");
         beam.AddComponent<RayDrawer>().Raycaster = raycaster;
+        if (GameContext.Current?.Content.Assets is { } assets) SetSounds(wand, assets);
         return wand;
+    }
+
+    private static void SetSounds(MagicWand wand, AssetDatabase assets)
+    {
+        wand.SpawnSound = assets.Get<AudioClipInfo>("audio.spawn");
+        wand.DeleteSound = assets.Get<AudioClipInfo>("audio.remove");
+        wand.RayLoopSound = assets.Get<AudioClipInfo>("audio.wand-beam");
+        wand.TeleportSound = assets.Get<AudioClipInfo>("audio.teleport");
+        wand.UpscaleSound = wand.SpawnSound;
+        wand.DownscaleSound = wand.DeleteSound;
     }
 
     private static void AddMesh(SceneObject target, Mesh mesh, Material material)
