@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
+using Wandtown.Engine.Input;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Scenes;
@@ -18,7 +19,8 @@ namespace Wandtown.Bench.Scenarios;
 /// The sandbox as a player fills it: the city, the first-person player with the wand, 100 characters
 /// and 300 props from the catalogue spread around the start, physics stepping on worker threads as
 /// in the game. After the crowd has settled, 1,800 frames are timed one by one (simulation and game
-/// code; nothing is drawn headless) and every byte allocated on any thread is counted.
+/// code; nothing is drawn headless) while the player walks in a circle, and every byte allocated on
+/// any thread is counted.
 /// </summary>
 public sealed class SandboxScenario : IBenchScenario
 {
@@ -69,9 +71,12 @@ public sealed class SandboxScenario : IBenchScenario
     private static void Report(HeadlessHost host)
     {
         var samples = new double[MeasuredFrames];
+        // The player walks a wide circle through the crowd the whole time, looking where it goes.
+        host.InputDevice.Press(Key.W);
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            host.InputDevice.MovePointer(new Vector2(3f, 0f));
             long start = Stopwatch.GetTimestamp();
             host.Step();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
