@@ -115,6 +115,23 @@ public sealed class SandboxSceneTests : IDisposable
     }
 
     [Fact]
+    public void looking_at_the_lamp_offers_the_use_button_and_the_interact_key_switches_its_view()
+    {
+        SandboxLamp lamp = Scene().Find("Lamp")!.GetComponent<SandboxLamp>()!;
+        Assert.False(_hud.IsInteractButtonShown);
+        Vector3 toLamp = lamp.Transform.Position - Player.BodyTransform.Position;
+        Player.Look!.SetLook(MathF.Atan2(toLamp.X, toLamp.Z) * Engine.Mathematics.Mathx.Rad2Deg, 10f);
+        _game.Host.Step(2);
+        Assert.True(_hud.IsInteractButtonShown);
+        Assert.True(lamp.IsLit);
+
+        Tap(Key.E);
+        Assert.False(lamp.IsLit);
+        Assert.False(Scene().Find("Lamp")!.Transform.Find("Lit")!.SceneObject.ActiveSelf);
+        Assert.True(Scene().Find("Lamp")!.Transform.Find("Dark")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void a_dead_player_is_revived_at_the_start_by_the_scenes_revive_handler()
     {
         Player.SetPosition(Player.StartPosition + new Vector3(3f, 0f, 3f));

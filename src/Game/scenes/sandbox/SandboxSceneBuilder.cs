@@ -1,3 +1,4 @@
+using System.Numerics;
 using MyEventSystem;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
@@ -28,6 +29,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         Transform start = SandboxWorld.Build().PlayerStart.Transform;
+        SandboxLamp.Build(start.TransformPoint(new Vector3(0.8f, 0f, 2f)));
 
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();
