@@ -71,10 +71,17 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.True(_hud.IsPausePanelShown);
 
         Vector3 frozen = Player.BodyTransform.Position;
+        SpawnMeInfo item = Player.Wand!.SelectedSpawnMe!;
         _game.Host.InputDevice.Press(Key.W);
         _game.Host.Step(20);
         _game.Host.InputDevice.ReleaseAll();
+        Tap(Key.Tab);
+        _game.Runtime.Input.Virtual.Press(ToolKeyBindings.ToolAdd);
+        _game.Host.Step(2);
+        _game.Runtime.Input.Virtual.Release(ToolKeyBindings.ToolAdd);
         Assert.Equal(frozen, Player.BodyTransform.Position);
+        Assert.Same(item, Player.Wand.SelectedSpawnMe);
+        Assert.Equal(0, _bootstrap.SpawnMeManager!.SpawnedWandMeCount);
 
         Tap(Key.Escape);
         Assert.Equal(1f, Time.TimeScale);

@@ -7,6 +7,7 @@ using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Templates;
 using Wandtown.Game.Player.Boosts;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 using Wandtown.Game.Wand.Interact;
 
@@ -60,7 +61,7 @@ public static class FpsPlayerTemplates
         var movement = body.AddComponent<FirstPersonMovement>();
         var look = body.AddComponent<FirstPersonLook>();
         body.AddComponent<DamageHandler>();
-        body.AddComponent<FpsCharacterAudioHandler>();
+        var steps = body.AddComponent<FpsCharacterAudioHandler>();
 
         var pivot = new SceneObject("ViewPivot", body.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
@@ -73,7 +74,13 @@ public static class FpsPlayerTemplates
 
         var hands = new SceneObject("Hands", eye.Transform);
         hands.AddComponent<FirstPersonCharacter>();
-        controller.DeathEvent = Core.GameContext.Current?.Content.Assets.Get<EventInfo>(DeathEventId);
+        if (Core.GameContext.Current?.Content.Assets is { } assets)
+        {
+            controller.DeathEvent = assets.Get<EventInfo>(DeathEventId);
+            controller.DeathSound = assets.Get<AudioClipInfo>("audio.impact");
+            steps.JumpSound = assets.Get<AudioClipInfo>("audio.footstep");
+            steps.LandingSound = steps.JumpSound;
+        }
         controller.FpsCharacter = body;
         controller.Wand = WandViewModel.Build(hands.Transform, controller);
     }

@@ -7,11 +7,17 @@ namespace Wandtown.Game.Scenes.Sandbox;
 /// <summary>
 /// Esc pauses the sandbox (time scale 0) and frees the cursor; Esc again, or the resume button,
 /// goes on. While playing, the cursor is locked for looking; a click into the world locks it again
-/// after a panel freed it.
+/// after a panel freed it. While paused, the gameplay input (the wand's keys, item cycling) is off,
+/// so a key pressed on the pause panel does not spawn or remove anything in the frozen world.
 /// </summary>
 public sealed class SandboxPause : Component
 {
+    private readonly List<Component> _pausedInput = [];
+
     public bool IsPaused { get; private set; }
+
+    /// <summary>Switched off while paused.</summary>
+    public void AddPausedInput(Component input) => _pausedInput.Add(input);
 
     public event Action<bool>? PausedChangedEvent;
 
@@ -23,6 +29,8 @@ public sealed class SandboxPause : Component
         GameFlowManager.Instance?.PauseGame(paused);
         if (paused) input.FreeCursor(this);
         else input.ReleaseCursor(this);
+        foreach (Component component in _pausedInput)
+            if (component.Exists()) component.Enabled = !paused;
         PausedChangedEvent?.Invoke(paused);
     }
 

@@ -48,8 +48,11 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 
         var hud = new SceneObject("SandboxHud");
         hud.AddComponent<SandboxHud>().Bootstrap = bootstrap;
-        hud.AddComponent<SandboxPause>();
-        hud.AddComponent<CatalogueCycler>().Bootstrap = bootstrap;
+        var pause = hud.AddComponent<SandboxPause>();
+        var cycler = hud.AddComponent<CatalogueCycler>();
+        cycler.Bootstrap = bootstrap;
+        pause.AddPausedInput(cycler);
+        pause.AddPausedInput(bootstrap.SandboxInputManager);
         hud.AddComponent<PlayerSettingsApplier>();
         bootstrap.AddDependentObject(hud);
     }
