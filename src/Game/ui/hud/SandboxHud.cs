@@ -127,9 +127,12 @@ public sealed class SandboxHud : Component
         HudWidgets.KeyButton(tools, CatalogueCycler.NextSpawnMe, "Next item", "Tab", new Vector2(-330f, 250f), 100f);
         HudWidgets.KeyButton(tools, CatalogueCycler.NextWandMode, "Next mode", "X", new Vector2(-230f, 350f), 100f);
 
-        _interactButton = ToolButton(root, ToolKeyBindings.Interact, "Use", new Vector2(-520f, 110f)).SceneObject;
-        _interactText = HudWidgets.Label(root, "InteractText", "", 30f, TextAlignment.MiddleCenter);
-        _interactText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 44f));
+        _interactButton = ToolButton(root, ToolKeyBindings.Interact, "Use", new Vector2(-640f, 110f)).SceneObject;
+        Image prompt = HudWidgets.Fill(_interactButton.GetComponent<RectTransform>()!, "InteractPrompt", HudWidgets.Panel);
+        prompt.RaycastTarget = false;
+        prompt.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(420f, 48f));
+        _interactText = HudWidgets.Label(prompt.Rect, "InteractText", "", 28f, TextAlignment.MiddleCenter);
+        _interactText.Rect.Stretch(6f);
 
         Image helpBack = HudWidgets.Fill(root, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1120f, 40f));
