@@ -23,6 +23,7 @@ public sealed class FirstPersonMovement : Component
     private Vector3 _padMomentum;
     private float _standingHeight;
     private bool _isCrouching;
+    private float _airTime;
 
     /// <summary>Metres per second while walking.</summary>
     public float WalkingSpeed { get; set; } = 4.5f;
@@ -55,8 +56,11 @@ public sealed class FirstPersonMovement : Component
     /// <summary>Raised when a jump starts (a jumping pad's launch too).</summary>
     public event Action? JumpEvent;
 
-    /// <summary>Raised when the body lands on walkable ground from the air.</summary>
+    /// <summary>Raised when the body lands on walkable ground after at least <see cref="MinAirTimeForLanding"/> in the air.</summary>
     public event Action? LandingEvent;
+
+    /// <summary>Shorter drops (a curb, being put down at the start) are no landing.</summary>
+    public float MinAirTimeForLanding { get; set; } = 0.2f;
 
     public CharacterController? Controller
     {
@@ -64,11 +68,7 @@ public sealed class FirstPersonMovement : Component
         {
             if (_controller.Exists()) return _controller;
             _controller = GetComponent<CharacterController>();
-            if (_controller is not null)
-            {
-                _standingHeight = _controller.Height;
-                _controller.Landed += OnLanded;
-            }
+            if (_controller is not null) _standingHeight = _controller.Height;
             return _controller;
         }
     }
@@ -92,11 +92,6 @@ public sealed class FirstPersonMovement : Component
     protected override void OnCreated()
     {
         if (Controller is null) Log.Error($"FirstPersonMovement on '{Name}' needs a CharacterController on the same object.");
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_controller is not null) _controller.Landed -= OnLanded;
     }
 
     protected override void OnUpdate()
@@ -135,7 +130,14 @@ public sealed class FirstPersonMovement : Component
         Vector3 moved = Transform.Position - before;
         // A ceiling stops a jump, a wall stops the push of a pad.
         if (_velocity.Y > 0f && moved.Y < _velocity.Y * dt * 0.5f) _velocity.Y = 0f;
-        if (controller.IsGrounded) GroundDistance += moved.Horizontal().Length();
+        if (!controller.IsGrounded)
+        {
+            _airTime += dt;
+            return;
+        }
+        GroundDistance += moved.Horizontal().Length();
+        if (_airTime >= MinAirTimeForLanding) RaiseEvent(LandingEvent, nameof(LandingEvent));
+        _airTime = 0f;
     }
 
     private void SetCrouching(bool crouch, CharacterController controller)
@@ -146,8 +148,6 @@ public sealed class FirstPersonMovement : Component
         controller.Height = height;
         controller.Center = new Vector3(0f, height * 0.5f, 0f);
     }
-
-    private void OnLanded(CharacterController controller) => RaiseEvent(LandingEvent, nameof(LandingEvent));
 
     private void RaiseEvent(Action? handlers, string eventName)
     {

@@ -79,6 +79,20 @@ public sealed class FirstPersonMovementTests
         Assert.InRange(peak, expected * 0.85f, expected * 1.1f);
     }
 
+    [Theory]
+    [InlineData(0.05f, 0)]
+    [InlineData(2f, 1)]
+    public void only_a_real_fall_is_a_landing_not_being_set_down_just_above_the_ground(float height, int expectedLandings)
+    {
+        using var rig = new FirstPersonRig();
+        int landings = 0;
+        rig.Movement.LandingEvent += () => landings++;
+        rig.Body.Transform.Position = new Vector3(3f, height, 0f);
+        rig.Host.StepSeconds(1.5f);
+        Assert.True(rig.Movement.IsGrounded);
+        Assert.Equal(expectedLandings, landings);
+    }
+
     [Fact]
     public void speed_and_jump_force_are_writable_and_take_effect()
     {
