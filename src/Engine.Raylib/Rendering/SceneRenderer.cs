@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatches _opaque = new();
     private readonly InstanceBatches _shadowBatch = new();
     private readonly InstancedDrawer _instanced = new();
+    private readonly DynamicBatcher _merged = new();
+    private readonly Action<Raylib_cs.Mesh> _drawMerged;
+    private GameMaterial? _mergedLook;
     private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 Model)> _transparent = [];
     private readonly List<GameCamera> _cameras = [];
     private readonly List<IOverlayPainter> _painters = [];
@@ -41,6 +44,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _effects = new EffectDrawer(_textures);
+        _drawMerged = DrawMerged;
         _plainMaterial = RL.LoadMaterialDefault();
         _plainMaterial.Shader = _lit.Plain;
         unsafe { _whiteTexture = _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture; }
@@ -58,6 +62,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         VisibleRenderers = 0;
         Vertices = 0;
+        _merged.BeginFrame();
         RenderRegistry registry = RenderRegistry.Of(runtime);
         _registry = registry;
         QualitySettings quality = registry.Quality.Clamped();
@@ -158,12 +163,15 @@ internal sealed class SceneRenderer : IDisposable
             float distanceSquared = Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
             if (distanceSquared > reach * reach) continue;
             if (!frustum.Intersects(bounds)) continue;
-            if (renderer.LodMesh is { } lod)
+            if (renderer.Lods.Count > 0)
             {
                 // A giant keeps its detail farther out than a person of normal size.
                 float scale = MathF.Max(1f, bounds.Size.Length() / MathF.Max(mesh.Bounds.Size.Length(), 1e-4f));
-                float lodDistance = renderer.LodDistance * scale;
-                if (distanceSquared > lodDistance * lodDistance) mesh = lod;
+                foreach (MeshLod lod in renderer.Lods)
+                {
+                    float from = lod.Distance * scale;
+                    if (distanceSquared > from * from) mesh = lod.Mesh;
+                }
             }
             VisibleRenderers++;
             GameMaterial material = renderer.Material ?? DefaultMaterial;
@@ -180,14 +188,16 @@ internal sealed class SceneRenderer : IDisposable
             DrawCalls += _instanced.Draw(batches.Active, _meshes, _lit.Instanced, batch => _lit.SetMaterial(true, batch.Material), TextureOf);
             return;
         }
+        // Small meshes that look alike merge into shared buffers; the rest draw one by one.
         foreach (InstanceBatches.Batch batch in batches.Active)
         {
+            Vertices += (long)batch.Mesh.Positions.Length * batch.Count;
+            if (DynamicBatcher.CanMerge(batch.Material, batch.Mesh)) continue;
             Raylib_cs.Mesh[] parts = _meshes.Get(batch.Mesh);
             for (int i = 0; i < batch.Count; i++)
             {
                 (Matrix4x4 model, GameColor tint) = InstanceBatches.Untinted(batch.Matrices[i]);
                 PrepareMaterial(ref _plainMaterial, batch.Material, tint);
-                Vertices += batch.Mesh.Positions.Length;
                 foreach (Raylib_cs.Mesh part in parts)
                 {
                     RL.DrawMesh(part, _plainMaterial, model);
@@ -195,6 +205,22 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
+        foreach (InstanceBatches.Batch batch in batches.Active)
+        {
+            if (!DynamicBatcher.CanMerge(batch.Material, batch.Mesh)) continue;
+            // Merged vertices carry their colour; the material only lends its look (emission, unlit).
+            if (_mergedLook is { } look && !DynamicBatcher.SameLook(look, batch.Material)) _merged.Flush(_drawMerged);
+            _mergedLook = batch.Material;
+            for (int i = 0; i < batch.Count; i++) _merged.Add(batch.Mesh, batch.Matrices[i], _drawMerged);
+        }
+        _merged.Flush(_drawMerged);
+    }
+
+    private void DrawMerged(Raylib_cs.Mesh merged)
+    {
+        PrepareMaterial(ref _plainMaterial, _mergedLook ?? DefaultMaterial, GameColor.White);
+        RL.DrawMesh(merged, _plainMaterial, Matrix4x4.Identity);
+        DrawCalls++;
     }
 
     private void DrawShadows(RenderRegistry registry, in Frustum frustum, bool instancing)
@@ -297,6 +323,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_scaledTarget is { } target) RL.UnloadRenderTexture(target);
         _meshes.Dispose();
+        _merged.Dispose();
         _textures.Dispose();
         _lit.Dispose();
     }

@@ -81,10 +81,10 @@ public static class CharacterKit
     {
         var renderer = target.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFor(body, part);
-        renderer.LodMesh = MeshFor(body, part, coarse: true);
-        renderer.LodDistance = LodDistance;
+        renderer.Lods = [new MeshLod(MeshFor(body, part, coarse: true), LodDistance)];
         renderer.Material = material;
-        renderer.CullDistance = 140f;
+        // Past this a person is a few pixels tall in the fog; skipping them saves most of a crowd's vertices.
+        renderer.CullDistance = 80f;
     }
 
     private static Mesh BuildPart(BodyType body, string part, bool coarse)

@@ -71,7 +71,7 @@ public sealed class PartBuilder
 
     private int Segments(int segments) => Coarse ? Math.Max(5, segments / 2) : segments;
 
-    private int Rings(int rings) => Coarse ? Math.Max(2, rings / 2) : rings;
+    private int Rings(int rings) => Coarse ? Math.Max(3, rings / 2) : rings;
 
     private PartBuilder Place(Color color, Vector3 center, Quaternion? rotation, Vector3 scale, Action<MeshBuilder> add)
     {

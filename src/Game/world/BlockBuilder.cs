@@ -17,6 +17,7 @@ internal sealed class BlockBuilder
     private readonly int _seed;
     private RandomSource _random = null!;
     private PartBuilder _parts = null!;
+    private BuildingDetail _detail;
     private bool _detailed;
     private readonly List<StaticShape> _shapes;
     private readonly List<BuildingPlan> _buildings;
@@ -35,22 +36,24 @@ internal sealed class BlockBuilder
     public Vector3 Spot { get; private set; }
 
     /// <summary>
-    /// The block's near and far meshes. Both passes replay the same seed, so they agree on every
-    /// placement; only the first records shapes, buildings and the spot.
+    /// The block's meshes at each level of detail. Every pass replays the same seed, so they agree on
+    /// every placement; only the first records shapes, buildings and the spot.
     /// </summary>
-    public (Mesh Near, Mesh Far) Build()
+    public (Mesh Near, Mesh Far, Mesh Distant) Build()
     {
+        Mesh near = BuildPass(BuildingDetail.Near);
         int shapes = _shapes.Count, buildings = _buildings.Count;
-        Mesh near = BuildPass(detailed: true);
+        Mesh far = BuildPass(BuildingDetail.Far);
+        Mesh distant = BuildPass(BuildingDetail.Distant);
         _shapes.RemoveRange(shapes, _shapes.Count - shapes);
         _buildings.RemoveRange(buildings, _buildings.Count - buildings);
-        Mesh far = BuildPass(detailed: false);
-        return (near, far);
+        return (near, far, distant);
     }
 
-    private Mesh BuildPass(bool detailed)
+    private Mesh BuildPass(BuildingDetail detail)
     {
-        _detailed = detailed;
+        _detail = detail;
+        _detailed = detail == BuildingDetail.Near;
         _random = new RandomSource(_seed);
         _parts = new PartBuilder();
         var center = new Vector3(_block.Center.X, 0, _block.Center.Y);
@@ -67,7 +70,7 @@ internal sealed class BlockBuilder
             case BlockKind.OpenLot: AddOpenLot(); break;
         }
         AddKerbFurniture();
-        return _parts.Build(detailed ? _name : _name + "Far");
+        return _parts.Build(detail == BuildingDetail.Near ? _name : _name + detail);
     }
 
     private Vector2 Inner => _block.Size - new Vector2(SidewalkWidth * 2f);
@@ -92,7 +95,7 @@ internal sealed class BlockBuilder
                 float distanceFromMiddle = _block.Center.Length() / (CityLayout.Pitch * 2.5f);
                 int floors = Math.Clamp((int)MathF.Round(_random.Range(2f, 9f) * (1.25f - distanceFromMiddle * 0.6f)), 2, 10);
                 var plan = new BuildingPlan(lotCenter, footprint, BlockSurface.Sidewalk, floors, Palette.Facades[_random.Range(0, Palette.Facades.Length)], front, _random.Range(0, 6));
-                BuildingKit.Add(_parts, plan, new RandomSource(_random.Range(0, int.MaxValue)), _detailed);
+                BuildingKit.Add(_parts, plan, new RandomSource(_random.Range(0, int.MaxValue)), _detail);
                 _buildings.Add(plan);
                 _shapes.Add(plan.Shape($"{_name}/Building{r * cols + c}"));
             }
@@ -218,7 +221,7 @@ internal sealed class BlockBuilder
     private void AddTree(TreeKind kind, Vector3 at, bool small = false)
     {
         float scale = small ? 0.8f : _random.Range(0.85f, 1.2f);
-        _parts.Mesh(TreeKit.MeshOf(kind, _random.Range(0, TreeKit.VariantsPerKind)), at, Rotation.Euler(0, _random.Range(0f, 360f), 0), scale);
+        _parts.Mesh(TreeKit.MeshOf(kind, _random.Range(0, TreeKit.VariantsPerKind), coarse: !_detailed), at, Rotation.Euler(0, _random.Range(0f, 360f), 0), scale);
         if (kind != TreeKind.Bush)
             _shapes.Add(StaticShape.Box($"{_name}/Tree", StaticShapeKind.Furniture, at + Vector3.UnitY * 1.5f * scale, new Vector3(0.45f, 3f, 0.45f) * scale));
     }

@@ -14,7 +14,9 @@ namespace Wandtown.Game.World;
 public static class CityMapBuilder
 {
     /// <summary>Blocks farther than this draw their far version (flat windows, no street furniture).</summary>
-    public const float BlockLodDistance = 32f;
+    public const float BlockFarDistance = 30f;
+    /// <summary>Blocks farther than this draw bands of glass for windows.</summary>
+    public const float BlockDistantDistance = 90f;
 
     public static CityMap Build(int seed, bool parkedCars = true)
     {
@@ -31,10 +33,8 @@ public static class CityMapBuilder
         foreach (CityBlock block in layout.Blocks)
         {
             var builder = new BlockBuilder(block, random.Range(0, int.MaxValue), map.Colliders, map.Buildings);
-            (Mesh near, Mesh far) = builder.Build();
-            MeshRenderer renderer = Static(root, $"Block{block.Column}_{block.Row}", near);
-            renderer.LodMesh = far;
-            renderer.LodDistance = BlockLodDistance;
+            (Mesh near, Mesh far, Mesh distant) = builder.Build();
+            Static(root, $"Block{block.Column}_{block.Row}", near).Lods = [new MeshLod(far, BlockFarDistance), new MeshLod(distant, BlockDistantDistance)];
             switch (block.Kind)
             {
                 case BlockKind.Plaza: map.PlayerStart = Spot(spots, CityMap.PlayerStartName, builder.Spot, 0f); break;
