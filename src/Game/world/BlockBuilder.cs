@@ -229,7 +229,8 @@ internal sealed class BlockBuilder
     private void AddFurniture(PropKind kind, Vector3 at, float yaw, Vector3 size)
     {
         Quaternion rotation = Rotation.Euler(0, yaw, 0);
-        if (_detailed) _parts.Mesh(PropKit.MeshOf(kind), at, rotation);
+        // Lamps and benches stay in the far view (their coarse versions) and leave only the distant one.
+        if (_detail != BuildingDetail.Distant) _parts.Mesh(PropKit.MeshOf(kind, coarse: !_detailed), at, rotation);
         _shapes.Add(new StaticShape($"{_name}/{kind}", StaticShapeKind.Furniture, at + Vector3.UnitY * size.Y * 0.5f, size, rotation));
     }
 

@@ -13,9 +13,9 @@ namespace Wandtown.Game.World;
 /// </summary>
 public static class CityMapBuilder
 {
-    /// <summary>Blocks farther than this draw their far version (flat windows, no street furniture).</summary>
+    /// <summary>Blocks farther than this draw their far version (flat windows, coarse street furniture).</summary>
     public const float BlockFarDistance = 30f;
-    /// <summary>Blocks farther than this draw bands of glass for windows.</summary>
+    /// <summary>Blocks farther than this draw bands of glass for windows and no street furniture.</summary>
     public const float BlockDistantDistance = 90f;
 
     public static CityMap Build(int seed, bool parkedCars = true)
