@@ -27,9 +27,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatches _opaque = new();
     private readonly InstanceBatches _shadowBatch = new();
     private readonly InstancedDrawer _instanced = new();
-    private readonly DynamicBatcher _merged = new();
-    private readonly Action<Raylib_cs.Mesh> _drawMerged;
-    private GameMaterial? _mergedLook;
     private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 Model)> _transparent = [];
     private readonly List<GameCamera> _cameras = [];
     private readonly List<IOverlayPainter> _painters = [];
@@ -44,7 +41,6 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _effects = new EffectDrawer(_textures);
-        _drawMerged = DrawMerged;
         _plainMaterial = RL.LoadMaterialDefault();
         _plainMaterial.Shader = _lit.Plain;
         unsafe { _whiteTexture = _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture; }
@@ -62,7 +58,6 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         VisibleRenderers = 0;
         Vertices = 0;
-        _merged.BeginFrame();
         RenderRegistry registry = RenderRegistry.Of(runtime);
         _registry = registry;
         QualitySettings quality = registry.Quality.Clamped();
@@ -188,11 +183,9 @@ internal sealed class SceneRenderer : IDisposable
             DrawCalls += _instanced.Draw(batches.Active, _meshes, _lit.Instanced, batch => _lit.SetMaterial(true, batch.Material), TextureOf);
             return;
         }
-        // Small meshes that look alike merge into shared buffers; the rest draw one by one.
         foreach (InstanceBatches.Batch batch in batches.Active)
         {
             Vertices += (long)batch.Mesh.Positions.Length * batch.Count;
-            if (DynamicBatcher.CanMerge(batch.Material, batch.Mesh)) continue;
             Raylib_cs.Mesh[] parts = _meshes.Get(batch.Mesh);
             for (int i = 0; i < batch.Count; i++)
             {
@@ -205,22 +198,6 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
-        foreach (InstanceBatches.Batch batch in batches.Active)
-        {
-            if (!DynamicBatcher.CanMerge(batch.Material, batch.Mesh)) continue;
-            // Merged vertices carry their colour; the material only lends its look (emission, unlit).
-            if (_mergedLook is { } look && !DynamicBatcher.SameLook(look, batch.Material)) _merged.Flush(_drawMerged);
-            _mergedLook = batch.Material;
-            for (int i = 0; i < batch.Count; i++) _merged.Add(batch.Mesh, batch.Matrices[i], _drawMerged);
-        }
-        _merged.Flush(_drawMerged);
-    }
-
-    private void DrawMerged(Raylib_cs.Mesh merged)
-    {
-        PrepareMaterial(ref _plainMaterial, _mergedLook ?? DefaultMaterial, GameColor.White);
-        RL.DrawMesh(merged, _plainMaterial, Matrix4x4.Identity);
-        DrawCalls++;
     }
 
     private void DrawShadows(RenderRegistry registry, in Frustum frustum, bool instancing)
@@ -323,7 +300,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_scaledTarget is { } target) RL.UnloadRenderTexture(target);
         _meshes.Dispose();
-        _merged.Dispose();
         _textures.Dispose();
         _lit.Dispose();
     }

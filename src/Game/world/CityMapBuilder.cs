@@ -14,9 +14,9 @@ namespace Wandtown.Game.World;
 public static class CityMapBuilder
 {
     /// <summary>Blocks farther than this draw their far version (flat windows, coarse street furniture).</summary>
-    public const float BlockFarDistance = 30f;
+    public const float BlockFarDistance = 26f;
     /// <summary>Blocks farther than this draw bands of glass for windows and no street furniture.</summary>
-    public const float BlockDistantDistance = 90f;
+    public const float BlockDistantDistance = 70f;
 
     public static CityMap Build(int seed, bool parkedCars = true)
     {
