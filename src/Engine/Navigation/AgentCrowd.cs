@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Wandtown.Engine.Navigation;
+
+/// <summary>
+/// Keeps agents from walking into and standing inside each other. Agents are hashed into a grid
+/// of buckets once a frame; a walking agent steers away from neighbours close ahead of it and
+/// sidesteps to its right, so two agents meeting head on pass each other instead of pushing. An
+/// agent near the end of its path that bumps into another agent already closer to that end counts
+/// as arrived, and so does one that bumps into an agent which has already arrived where it is
+/// going, so a crowd sent to one point gathers round it instead of circling it. After walking, any pair still
+/// overlapping is pushed apart along the mesh.
+/// </summary>
+internal sealed class AgentCrowd
+{
+    /// <summary>Extra distance beyond touching at which agents start to give way.</summary>
+    public const float AvoidanceMargin = 1f;
+
+    private const int BucketMask = 4095;
+
+    private readonly int[] _heads = new int[BucketMask + 1];
+    private int[] _next = new int[64];
+    private List<NavigationAgent> _agents = [];
+    private float _cellSize = 2f;
+
+    public void Gather(List<NavigationAgent> agents)
+    {
+        _agents = agents;
+        Array.Fill(_heads, -1);
+        if (_next.Length < agents.Count) _next = new int[agents.Count * 2];
+        float largest = 0.1f;
+        foreach (NavigationAgent agent in agents)
+            if (agent.IsOnMesh) largest = MathF.Max(largest, agent.Radius);
+        _cellSize = largest * 2f + AvoidanceMargin;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            NavigationAgent agent = agents[i];
+            if (!agent.IsOnMesh) continue;
+            Cell(agent.Location.Position, out int x, out int z);
+            int bucket = Bucket(x, z);
+            _next[i] = _heads[bucket];
+            _heads[bucket] = i;
+        }
+    }
+
+    public void AvoidNeighbours(int index)
+    {
+        NavigationAgent agent = _agents[index];
+        if (!agent.IsOnMesh || agent.DesiredVelocity.LengthSquared() < 1e-6f) return;
+        Vector3 position = agent.Location.Position;
+        Vector3 heading = Vector3.Normalize(agent.DesiredVelocity);
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+        Vector3 steer = Vector3.Zero;
+        bool nearEnd = agent.IsNearPathEnd();
+        Cell(position, out int cx, out int cz);
+        for (int z = cz - 1; z <= cz + 1; z++)
+        for (int x = cx - 1; x <= cx + 1; x++)
+        for (int j = _heads[Bucket(x, z)]; j >= 0; j = _next[j])
+        {
+            if (j == index) continue;
+            NavigationAgent other = _agents[j];
+            float reach = agent.Radius + other.Radius + AvoidanceMargin;
+            Vector3 away = Flat(position - other.Location.Position);
+            float distance = away.Length();
+            if (distance >= reach || MathF.Abs(position.Y - other.Location.Position.Y) > agent.Height) continue;
+            away = distance > 1e-4f ? away / distance : Fallback(index, j);
+            bool touching = distance < agent.Radius + other.Radius + 0.1f;
+            if (touching && (nearEnd && agent.IsBehind(other) || agent.IsQueuedBehind(other)))
+            {
+                agent.ArriveInCrowd();
+                return;
+            }
+            float weight = (reach - distance) / reach;
+            steer += away * weight;
+            // Sidestep round those standing or coming the other way or across; following the same way
+            // needs no dance, and near the end of the path sidestepping would only circle the goal.
+            float ahead = -Vector3.Dot(away, heading);
+            bool inTheWay = other.DesiredVelocity.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(other.DesiredVelocity), heading) < 0.5f;
+            if (ahead > 0f && inTheWay && !nearEnd) steer += right * (weight * ahead);
+        }
+        if (steer != Vector3.Zero) agent.GiveWay(steer);
+    }
+
+    /// <summary>Two passes over overlapping pairs; a stopped agent is not pushed, its neighbour takes the whole push.</summary>
+    public void PushApart()
+    {
+        for (int pass = 0; pass < 2; pass++)
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            NavigationAgent agent = _agents[i];
+            if (!agent.IsOnMesh) continue;
+            Cell(agent.Location.Position, out int cx, out int cz);
+            for (int z = cz - 1; z <= cz + 1; z++)
+            for (int x = cx - 1; x <= cx + 1; x++)
+            for (int j = _heads[Bucket(x, z)]; j >= 0; j = _next[j])
+            {
+                if (j <= i) continue;
+                NavigationAgent other = _agents[j];
+                Vector3 away = Flat(agent.Location.Position - other.Location.Position);
+                float distance = away.Length();
+                float overlap = agent.Radius + other.Radius - distance;
+                if (overlap <= 1e-4f || MathF.Abs(agent.Location.Position.Y - other.Location.Position.Y) > agent.Height) continue;
+                away = distance > 1e-4f ? away / distance : Fallback(i, j);
+                bool agentMoves = !agent.IsStopped, otherMoves = !other.IsStopped;
+                if (!agentMoves && !otherMoves) continue;
+                float share = agentMoves && otherMoves ? 0.5f : 1f;
+                if (agentMoves) agent.Nudge(away * (overlap * share));
+                if (otherMoves) other.Nudge(-away * (overlap * share));
+            }
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>A direction for two agents standing on the very same spot, different for each pair.</summary>
+    private static Vector3 Fallback(int a, int b)
+    {
+        float angle = (a * 7 + b * 13) * 2.3999632f;
+        return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+    }
+
+    private void Cell(Vector3 position, out int x, out int z)
+    {
+        x = (int)MathF.Floor(position.X / _cellSize);
+        z = (int)MathF.Floor(position.Z / _cellSize);
+    }
+
+    private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & BucketMask;
+}

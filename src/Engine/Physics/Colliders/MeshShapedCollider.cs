@@ -1,0 +1,24 @@
+using Wandtown.Engine.Rendering;
+
+namespace Wandtown.Engine.Physics;
+
+/// <summary>A collider built from a mesh; it stays out of the world quietly until it has one, and rebuilds when the mesh changes.</summary>
+public abstract class MeshShapedCollider : Collider
+{
+    private Mesh? _mesh;
+    private int _meshVersion;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (_mesh == value && (value is null || value.Version == _meshVersion)) return;
+            _mesh = value;
+            _meshVersion = value?.Version ?? 0;
+            Rebuild();
+        }
+    }
+
+    internal override bool IsReady => _mesh is not null;
+}

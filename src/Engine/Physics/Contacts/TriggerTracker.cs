@@ -1,0 +1,112 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Wandtown.Engine.Physics;
+
+/// <summary>
+/// Which colliders are inside which triggers. Overlaps come from the narrow phase (pairs with a
+/// moving dynamic body) and from a pass of our own around kinematic bodies and character
+/// controllers, which the library never tests against static or other kinematic shapes. A pair not
+/// seen in a step has ended, unless both sides rest (static or asleep) and so cannot have moved apart.
+/// </summary>
+internal sealed class TriggerTracker(PhysicsWorld world)
+{
+    private struct Pair
+    {
+        public Collider A;
+        public Collider B;
+        public long SeenAt;
+    }
+
+    private readonly object _gate = new();
+    private readonly Dictionary<long, Pair> _pairs = [];
+    private readonly List<(long Key, Collider A, Collider B)> _seen = [];
+    private readonly List<long> _scratchKeys = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+
+    /// <summary>From the narrow phase, possibly on worker threads.</summary>
+    public void Record(Collider a, Collider b)
+    {
+        (Collider first, Collider second) = PairKey.Ordered(a, b);
+        lock (_gate) _seen.Add((PairKey.Of(a, b), first, second));
+    }
+
+    public void AfterStep(long step)
+    {
+        FindAroundKinematicBodies();
+        if (_seen.Count > 1) _seen.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        foreach ((long key, Collider a, Collider b) in _seen)
+        {
+            if (_pairs.TryGetValue(key, out Pair pair))
+            {
+                pair.SeenAt = step;
+                _pairs[key] = pair;
+                continue;
+            }
+            _pairs[key] = new Pair { A = a, B = b, SeenAt = step };
+            world.Events.QueuePair(PhysicsEventKind.TriggerEnter, a, b);
+        }
+        _seen.Clear();
+
+        _scratchKeys.Clear();
+        foreach ((long key, Pair pair) in _pairs)
+            if (pair.SeenAt != step && !(pair.A.Body!.IsResting && pair.B.Body!.IsResting)) _scratchKeys.Add(key);
+        _scratchKeys.Sort();
+        foreach (long key in _scratchKeys) End(key);
+    }
+
+    /// <summary>A collider leaving the world leaves every trigger it was in, and its trigger empties.</summary>
+    public void RemoveCollider(Collider collider)
+    {
+        _scratchKeys.Clear();
+        foreach ((long key, Pair pair) in _pairs)
+            if (pair.A == collider || pair.B == collider) _scratchKeys.Add(key);
+        _scratchKeys.Sort();
+        foreach (long key in _scratchKeys) End(key);
+    }
+
+    private void End(long key)
+    {
+        Pair pair = _pairs[key];
+        _pairs.Remove(key);
+        world.Events.QueuePair(PhysicsEventKind.TriggerExit, pair.A, pair.B);
+    }
+
+    private void FindAroundKinematicBodies()
+    {
+        // A kinematic body asleep has not moved, so its pairs stand as they were.
+        foreach (Jitter2.Dynamics.RigidBody jitter in world.Jitter.RigidBodies.Active)
+        {
+            if (jitter.Tag is not PhysicsBody { Motion: BodyMotion.Kinematic } body) continue;
+            foreach (Collider collider in body.Colliders)
+                foreach (RigidBodyShape shape in collider.Shapes)
+                    FindAround(collider, shape);
+        }
+    }
+
+    private void FindAround(Collider collider, RigidBodyShape shape)
+    {
+        _candidates.Clear();
+        JBoundingBox box = shape.WorldBoundingBox;
+        world.Jitter.DynamicTree.Query(_candidates, in box);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape otherShape || ShapeMath.ColliderOf(proxy) is not { } other) continue;
+            if (other.Body == collider.Body || !(collider.IsTrigger || other.IsTrigger)) continue;
+            // Pairs with an awake dynamic body come from the narrow phase already.
+            if (other.Body is { IsDynamic: true, IsResting: false }) continue;
+            if (!world.Layers.Collide(collider.Layer, other.Layer)) continue;
+            if (!Overlap(shape, otherShape)) continue;
+            (Collider first, Collider second) = PairKey.Ordered(collider, other);
+            _seen.Add((PairKey.Of(collider, other), first, second));
+        }
+    }
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        JQuaternion orientationA = a.RigidBody.Orientation, orientationB = b.RigidBody.Orientation;
+        JVector positionA = a.RigidBody.Position, positionB = b.RigidBody.Position;
+        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
+    }
+}

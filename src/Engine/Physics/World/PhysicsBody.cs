@@ -1,0 +1,333 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.Mathematics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Wandtown.Engine.Physics;
+
+internal enum BodyMotion { Static, Kinematic, Dynamic }
+
+/// <summary>
+/// One simulated body and the node it belongs to. Static and kinematic bodies follow their node;
+/// dynamic bodies drive it. A body remembers the local pose it last wrote, so it can tell code that
+/// moved the node (a teleport) from a parent that moved (the body keeps simulating in world space).
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private Vector3 _writtenLocalPosition;
+    private Quaternion _writtenLocalRotation = Quaternion.Identity;
+    private int _nodeVersion = -1;
+    private bool _hasChildColliders;
+    private int _posesVersion = -1;
+
+    public PhysicsBody(PhysicsWorld world, Transform node, Component owner, BodyMotion motion)
+    {
+        World = world;
+        Node = node;
+        Owner = owner;
+        Jitter = world.Jitter.CreateRigidBody();
+        Jitter.Tag = this;
+        Jitter.BeginCollide += arbiter => world.Contacts.OnBegin(this, arbiter);
+        Jitter.EndCollide += arbiter => world.Contacts.OnEnd(this, arbiter);
+        SetMotion(motion);
+        PlaceAtNode();
+    }
+
+    public PhysicsWorld World { get; }
+    public JitterBody Jitter { get; }
+    public Transform Node { get; }
+
+    /// <summary>The <see cref="Rigidbody"/>, <see cref="CharacterController"/> or static collider that made this body.</summary>
+    public Component Owner { get; }
+    public Rigidbody? Rigidbody => Owner as Rigidbody;
+    public BodyMotion Motion { get; private set; }
+    public bool IsDynamic => Motion == BodyMotion.Dynamic;
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>The body's collider when it has exactly one (most do); lets the collision filters skip a slower lookup.</summary>
+    public Collider? SoleCollider { get; private set; }
+    public List<PhysicsBody> IgnoredBodies { get; } = [];
+    public List<Joint> Joints { get; } = [];
+    public float Mass { get; set; } = 1f;
+    public bool Interpolate { get; set; }
+    private bool _teleportNextStep;
+    private Vector3 _pendingAcceleration;
+    private Vector3 _pendingAngularAcceleration;
+
+    /// <summary>Something asked for work at the next step (a wake, a teleport, a force): the body is synced even if asleep.</summary>
+    private bool _touched;
+
+    public bool TeleportNextStep
+    {
+        get => _teleportNextStep;
+        set
+        {
+            _teleportNextStep = value;
+            _touched |= value;
+        }
+    }
+
+    public int WakeSteps { get; private set; }
+    public Vector3 PreStepVelocity { get; private set; }
+    public Vector3 PreStepAngularVelocity { get; private set; }
+    public Vector3 PreviousPosition { get; private set; }
+    public Quaternion PreviousRotation { get; private set; } = Quaternion.Identity;
+
+    /// <summary>Velocity change per second from forces and accelerations, spent over the next step.</summary>
+    public Vector3 PendingAcceleration
+    {
+        get => _pendingAcceleration;
+        set
+        {
+            _pendingAcceleration = value;
+            _touched = true;
+        }
+    }
+
+    public Vector3 PendingAngularAcceleration
+    {
+        get => _pendingAngularAcceleration;
+        set
+        {
+            _pendingAngularAcceleration = value;
+            _touched = true;
+        }
+    }
+    public bool IsRemoved { get; set; }
+
+    /// <summary>The last step in which the library simulated this body (it sleeps in between).</summary>
+    public long AwakeAt { get; set; } = -1;
+
+    /// <summary>Static, or asleep in the last step: such a body cannot have moved.</summary>
+    public bool IsResting => Motion == BodyMotion.Static || AwakeAt != World.StepCount;
+
+    /// <summary>
+    /// False for a body that slept through the last step and that nothing has touched since: most
+    /// of a settled world, skipped without reading the library's state.
+    /// </summary>
+    public bool NeedsSync(long lastStep) =>
+        Motion != BodyMotion.Dynamic || AwakeAt == lastStep || _touched || _hasChildColliders || Node.Version != _nodeVersion;
+
+    public void SetMotion(BodyMotion motion)
+    {
+        Motion = motion;
+        Jitter.MotionType = motion switch
+        {
+            BodyMotion.Static => MotionType.Static,
+            BodyMotion.Kinematic => MotionType.Kinematic,
+            _ => MotionType.Dynamic,
+        };
+        if (motion != BodyMotion.Static) Wake();
+    }
+
+    public bool IsJointedTo(PhysicsBody other)
+    {
+        List<PhysicsBody> ignored = IgnoredBodies;
+        for (int i = 0; i < ignored.Count; i++)
+            if (ignored[i] == other) return true;
+        return false;
+    }
+
+    /// <summary>Wakes the body now and again on the next steps (a body woken just as its island falls asleep can stay frozen).</summary>
+    public void Wake()
+    {
+        if (Motion == BodyMotion.Static) return;
+        WakeSteps = 2;
+        _touched = true;
+        Jitter.SetActivationState(true);
+    }
+
+    public void PlaceAtNode()
+    {
+        Jitter.Position = Node.Position;
+        Jitter.Orientation = Node.Rotation;
+        PreviousPosition = Node.Position;
+        PreviousRotation = Node.Rotation;
+        RememberNode();
+    }
+
+    /// <summary>Recomputes the mass properties after shapes changed; dynamic bodies get the mass set on their component.</summary>
+    public void RefreshMass()
+    {
+        if (Motion == BodyMotion.Static) return;
+        try
+        {
+            Jitter.SetMassInertia(Mass);
+        }
+        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"Physics body '{Node.SceneObject.Name}' has unusable mass properties ({exception.Message}); it keeps a plain {Mass} kg inertia.");
+            var inertia = Jitter2.LinearMath.JSymmetricMatrix.Identity;
+            Jitter.SetMassInertia(in inertia, Mass, false);
+        }
+    }
+
+    /// <summary>Before a step: take the node's pose where the node leads, and note the velocities the solver starts from.</summary>
+    public void SyncBeforeStep(float dt)
+    {
+        switch (Motion)
+        {
+            case BodyMotion.Static:
+                if (Node.Version == _nodeVersion && !_hasChildColliders) return;
+                Jitter.Position = Node.Position;
+                Jitter.Orientation = Node.Rotation;
+                RememberNode();
+                RefreshColliderPoses();
+                return;
+            case BodyMotion.Kinematic:
+                FollowNode(dt);
+                break;
+            default:
+                if (Node.Version != _nodeVersion && (TeleportNextStep || NodeMovedByCode()))
+                {
+                    PlaceAtNode();
+                    Wake();
+                }
+                break;
+        }
+        _teleportNextStep = false;
+        RefreshColliderPoses();
+        if (WakeSteps > 0)
+        {
+            WakeSteps--;
+            Jitter.SetActivationState(true);
+        }
+        if (Motion == BodyMotion.Dynamic) ApplyPendingForces(dt);
+        _touched = WakeSteps > 0;
+        ref RigidBodyData data = ref Jitter.Data;
+        PreviousPosition = data.Position;
+        PreviousRotation = data.Orientation;
+        PreStepVelocity = data.Velocity;
+        PreStepAngularVelocity = data.AngularVelocity;
+    }
+
+    /// <summary>Notes whether any collider sits on a child node, whose pose can change without the body's node changing.</summary>
+    public void OnCollidersChanged()
+    {
+        SoleCollider = Colliders.Count == 1 ? Colliders[0] : null;
+        _hasChildColliders = false;
+        foreach (Collider collider in Colliders) _hasChildColliders |= collider.Transform != Node;
+    }
+
+    private void ApplyPendingForces(float dt)
+    {
+        if (_pendingAcceleration != Vector3.Zero)
+        {
+            Jitter.Velocity = World.ClampSpeed(Jitter.Velocity + _pendingAcceleration * dt);
+            _pendingAcceleration = Vector3.Zero;
+        }
+        if (_pendingAngularAcceleration != Vector3.Zero)
+        {
+            Jitter.AngularVelocity = World.ClampSpin(Jitter.AngularVelocity + _pendingAngularAcceleration * dt);
+            _pendingAngularAcceleration = Vector3.Zero;
+        }
+    }
+
+    /// <summary>A kinematic body reaches its node's pose over the step through its velocity, so it pushes what it meets.</summary>
+    private void FollowNode(float dt)
+    {
+        Vector3 target = Node.Position;
+        Quaternion targetRotation = Node.Rotation;
+        RememberNode();
+        if (TeleportNextStep || dt <= 0f)
+        {
+            Jitter.Position = target;
+            Jitter.Orientation = targetRotation;
+            Jitter.Velocity = Vector3.Zero;
+            Jitter.AngularVelocity = Vector3.Zero;
+            return;
+        }
+        Vector3 position = Jitter.Position;
+        Quaternion rotation = Jitter.Orientation;
+        Vector3 velocity = (target - position) / dt;
+        Vector3 angular = AngularVelocityBetween(rotation, targetRotation, dt);
+        if (velocity != (Vector3)Jitter.Velocity) Jitter.Velocity = velocity;
+        if (angular != (Vector3)Jitter.AngularVelocity) Jitter.AngularVelocity = angular;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    private bool NodeMovedByCode() => Node.LocalPosition != _writtenLocalPosition || Node.LocalRotation != _writtenLocalRotation;
+
+    /// <summary>A body that fell asleep approaches nothing: its next contact starts from rest.</summary>
+    public void MarkAsleep()
+    {
+        PreStepVelocity = Vector3.Zero;
+        PreStepAngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>After a step: a dynamic body writes its pose into its node.</summary>
+    public void WriteAfterStep()
+    {
+        ref RigidBodyData data = ref Jitter.Data;
+        if (((Vector3)data.Position).IsFinite() && ((Vector3)data.Velocity).IsFinite() && ((Vector3)data.AngularVelocity).IsFinite())
+            WritePose(data.Position, data.Orientation);
+        else
+            Recover();
+    }
+
+    /// <summary>Puts a body whose state went non-finite back where its node last was, at rest.</summary>
+    private void Recover()
+    {
+        Log.Error($"Physics body '{Node.SceneObject.Name}' reached a non-finite state; it is put back at its last pose and stopped.");
+        Jitter.Velocity = Vector3.Zero;
+        Jitter.AngularVelocity = Vector3.Zero;
+        PlaceAtNode();
+    }
+
+    /// <summary>Shows the pose between the last two steps (render interpolation).</summary>
+    public void WriteInterpolated(float alpha)
+    {
+        Vector3 position = Vector3.Lerp(PreviousPosition, Jitter.Position, alpha);
+        Quaternion rotation = Quaternion.Slerp(PreviousRotation, Jitter.Orientation, alpha);
+        WritePose(position, rotation);
+    }
+
+    private void WritePose(Vector3 position, Quaternion rotation)
+    {
+        Transform? parent = Node.Parent;
+        if (parent is null)
+        {
+            Node.SetLocalPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            Vector3 local = Vector3.Transform(position, parent.WorldToLocal);
+            Node.SetLocalPositionAndRotation(local, Quaternion.Conjugate(parent.Rotation) * rotation);
+        }
+        RememberNode();
+        if (_hasChildColliders)
+            foreach (Collider collider in Colliders) collider.RememberPose();
+        _posesVersion = Node.Version;
+    }
+
+    private void RememberNode()
+    {
+        _nodeVersion = Node.Version;
+        _writtenLocalPosition = Node.LocalPosition;
+        _writtenLocalRotation = Node.LocalRotation;
+    }
+
+    /// <summary>Follows colliders whose pose or scale changed relative to the body; with all of them on the node, an unchanged node says none did.</summary>
+    private void RefreshColliderPoses()
+    {
+        if (!_hasChildColliders && Node.Version == _posesVersion) return;
+        bool changed = false;
+        List<Collider> colliders = Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+            changed |= colliders[i].RefreshPose();
+        _posesVersion = Node.Version;
+        if (changed) RefreshMass();
+    }
+}

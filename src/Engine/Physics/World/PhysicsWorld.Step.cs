@@ -1,0 +1,83 @@
+using Wandtown.Engine.Core;
+
+namespace Wandtown.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    void IRuntimeSystem.OnFixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
+
+    void IRuntimeSystem.OnUpdate(float deltaTime)
+    {
+        float alpha = _runtime.Clock.FixedInterpolation;
+        foreach (PhysicsBody body in _awakeInLastStep)
+            if (body.Interpolate && body.IsDynamic && !body.IsRemoved) body.WriteInterpolated(alpha);
+    }
+
+    /// <summary>Reads every moved static and kinematic node into the simulation now, so queries see it before the next step.</summary>
+    public void SyncTransforms()
+    {
+        foreach (PhysicsBody body in _bodies)
+            if (!body.IsDynamic) body.SyncBeforeStep(0f);
+    }
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        ConnectPendingJoints();
+        List<PhysicsBody> bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].NeedsSync(StepCount)) bodies[i].SyncBeforeStep(dt);
+
+        Jitter.Step(dt, _multithreaded);
+        StepCount++;
+        WriteAwakeBodies();
+        Contacts.AfterStep();
+        Triggers.AfterStep(StepCount);
+        CheckJointBreaks(dt);
+        Events.Dispatch();
+    }
+
+    /// <summary>
+    /// Only bodies the library simulated move: they write their poses, and so do those that fell
+    /// asleep in this step (their last small motion).
+    /// </summary>
+    private void WriteAwakeBodies()
+    {
+        _awakeScratch.Clear();
+        foreach (Jitter2.Dynamics.RigidBody jitter in Jitter.RigidBodies.Active)
+        {
+            if (jitter.Tag is not PhysicsBody body) continue;
+            body.AwakeAt = StepCount;
+            _awakeScratch.Add(body);
+            if (body.IsDynamic) body.WriteAfterStep();
+        }
+        foreach (PhysicsBody body in _awakeInLastStep)
+        {
+            if (body.AwakeAt == StepCount || body.IsRemoved) continue;
+            if (body.IsDynamic) body.WriteAfterStep();
+            body.MarkAsleep();
+        }
+        (_awakeInLastStep, _awakeScratch) = (_awakeScratch, _awakeInLastStep);
+    }
+
+    /// <summary>Forms waiting joints in the order they were added, so a rebuilt scene solves the same way.</summary>
+    private void ConnectPendingJoints()
+    {
+        int waiting = 0;
+        for (int i = 0; i < _pendingJoints.Count; i++)
+        {
+            Joint joint = _pendingJoints[i];
+            if (!joint.TryConnect(this)) _pendingJoints[waiting++] = joint;
+        }
+        _pendingJoints.RemoveRange(waiting, _pendingJoints.Count - waiting);
+    }
+
+    private void CheckJointBreaks(float dt)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            Joint joint = _joints[i];
+            if (joint.IsConnected && float.IsFinite(joint.BreakForce) && joint.MeasureForce(dt) > joint.BreakForce) Events.QueueJointBroken(joint);
+        }
+    }
+}

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+
+namespace Wandtown.Engine.Physics;
+
+/// <summary>
+/// The simulated world of one runtime. It steps at every fixed step, after the components' fixed
+/// updates: nodes of static and kinematic bodies are read first, then the world steps, dynamic
+/// bodies write their poses back, and contact, trigger and joint events go out on the main thread.
+/// Stepping is single-threaded and deterministic unless <see cref="Multithreaded"/> is set.
+/// </summary>
+public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<Joint> _joints = [];
+    private readonly List<Joint> _pendingJoints = [];
+    private List<PhysicsBody> _awakeInLastStep = [];
+    private List<PhysicsBody> _awakeScratch = [];
+    private readonly Dictionary<ulong, Collider> _colliderByShapeId = [];
+    private readonly List<Collider> _scratchColliders = [];
+    private readonly List<IDynamicTreeProxy> _scratchProxies = [];
+    private int _nextColliderId;
+    private bool _multithreaded;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        Jitter = new World { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
+        Events = new PhysicsEventQueue();
+        Contacts = new ContactTracker(this);
+        Triggers = new TriggerTracker(this);
+        var filters = new CollisionFilters(this);
+        Jitter.BroadPhaseFilter = filters;
+        Jitter.NarrowPhaseFilter = filters;
+    }
+
+    /// <summary>The physics world of a runtime, created on first use.</summary>
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAdd(static r => new PhysicsWorld(r));
+
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>Metres per second squared; changing it wakes every body.</summary>
+    public Vector3 Gravity
+    {
+        get => Jitter.Gravity;
+        set
+        {
+            if (!Mathematics.Vec.IsFinite(value))
+            {
+                Log.Error($"Gravity {value} is not finite; it stays {Gravity}.");
+                return;
+            }
+            Jitter.Gravity = value;
+            foreach (PhysicsBody body in _bodies) body.Wake();
+        }
+    }
+
+    /// <summary>Steps on the library's worker threads (the game's setting); off, stepping is single-threaded and repeatable.</summary>
+    public bool Multithreaded
+    {
+        get => _multithreaded;
+        set
+        {
+            _multithreaded = value;
+            Jitter.SolveMode = value ? SolveMode.Regular : SolveMode.Deterministic;
+        }
+    }
+
+    /// <summary>Velocity and position iterations of the solver.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => Jitter.SolverIterations;
+        set => Jitter.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
+    /// <summary>Bodies at rest fall asleep and cost nothing until touched, pushed or moved (on by default).</summary>
+    public bool Sleeping
+    {
+        get => Jitter.AllowDeactivation;
+        set => Jitter.AllowDeactivation = value;
+    }
+
+    /// <summary>Speeds are clamped to this (m/s), so a huge push cannot throw a body out of float range.</summary>
+    public float MaxSpeed { get; set; } = 500f;
+
+    /// <summary>Spins are clamped to this (rad/s).</summary>
+    public float MaxSpin { get; set; } = 100f;
+
+    /// <summary>Fixed steps simulated so far.</summary>
+    public long StepCount { get; private set; }
+
+    internal World Jitter { get; }
+    internal PhysicsEventQueue Events { get; }
+    internal ContactTracker Contacts { get; }
+    internal TriggerTracker Triggers { get; }
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    internal Vector3 ClampSpeed(Vector3 velocity) => Mathematics.Vec.ClampLength(velocity, MaxSpeed);
+    internal Vector3 ClampSpin(Vector3 spin) => Mathematics.Vec.ClampLength(spin, MaxSpin);
+
+    internal Collider? ColliderOfShape(ulong shapeId) => _colliderByShapeId.GetValueOrDefault(shapeId);
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null) return;
+        var body = new PhysicsBody(this, rigidbody.Transform, rigidbody, rigidbody.IsKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic);
+        rigidbody.Body = body;
+        _bodies.Add(body);
+        rigidbody.Apply();
+        // Colliders already below take this body as theirs (a body added at run time to a built object).
+        _scratchColliders.Clear();
+        rigidbody.SceneObject.GetComponentsInChildren(_scratchColliders);
+        foreach (Collider collider in _scratchColliders.ToArray())
+        {
+            if (collider.Body is null || collider.Body == body || collider.FindRigidbody() != rigidbody) continue;
+            Detach(collider);
+            Attach(collider, body);
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body) return;
+        Collider[] colliders = body.Colliders.ToArray();
+        foreach (Collider collider in colliders) Detach(collider);
+        RemoveBody(body);
+        rigidbody.Body = null;
+        foreach (Collider collider in colliders)
+            if (collider.IsActiveAndEnabled) AddCollider(collider);
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Body is not null || !collider.IsReady) return;
+        if (collider.Validate() is { } error)
+        {
+            Log.Error($"{collider.GetType().Name} on '{collider.Name}': {error}; it takes no part in physics.");
+            return;
+        }
+        if (collider.Id == 0) collider.Id = ++_nextColliderId;
+        PhysicsBody body = collider.FindRigidbody()?.Body ?? CreateOwnBody(collider);
+        Attach(collider, body);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.Body is not null) Detach(collider);
+    }
+
+    /// <summary>Builds a collider again after one of its properties changed.</summary>
+    internal void Reattach(Collider collider)
+    {
+        RemoveCollider(collider);
+        if (collider.IsActiveAndEnabled) AddCollider(collider);
+    }
+
+    /// <summary>Replaces a collider's shapes in place (a moved static mesh), keeping its pairs.</summary>
+    internal void RebuildShapes(Collider collider)
+    {
+        if (collider.Body is not { } body) return;
+        RemoveShapes(collider, body);
+        AddShapes(collider, body);
+    }
+
+    private PhysicsBody CreateOwnBody(Collider collider)
+    {
+        var body = new PhysicsBody(this, collider.Transform, collider, collider.OwnBodyMotion);
+        _bodies.Add(body);
+        return body;
+    }
+
+    private void Attach(Collider collider, PhysicsBody body)
+    {
+        collider.Body = body;
+        body.Colliders.Add(collider);
+        body.OnCollidersChanged();
+        if (!AddShapes(collider, body))
+        {
+            body.Colliders.Remove(collider);
+            body.OnCollidersChanged();
+            collider.Body = null;
+            if (body.Owner == collider) RemoveBody(body);
+            return;
+        }
+        body.RefreshMass();
+        body.Wake();
+        if (body.Motion == BodyMotion.Static) WakeBodiesTouching(collider);
+    }
+
+    private bool AddShapes(Collider collider, PhysicsBody body)
+    {
+        Matrix4x4 toBody = collider.ToBody();
+        if (MathF.Abs(ShapeMath.LinearDeterminant(toBody)) < 1e-12f)
+        {
+            Log.Error($"{collider.GetType().Name} on '{collider.Name}' is scaled to zero; it takes no part in physics.");
+            return false;
+        }
+        try
+        {
+            collider.BuildShapes(toBody);
+        }
+        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            Log.Error($"{collider.GetType().Name} on '{collider.Name}' cannot be built: {exception.Message}; it takes no part in physics.");
+            collider.Shapes.Clear();
+            return false;
+        }
+        foreach (RigidBodyShape shape in collider.Shapes)
+        {
+            body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _colliderByShapeId[shape.ShapeId] = collider;
+        }
+        collider.RememberPose();
+        return true;
+    }
+
+    private void Detach(Collider collider)
+    {
+        PhysicsBody body = collider.Body!;
+        Contacts.RemoveCollider(collider);
+        Triggers.RemoveCollider(collider);
+        RemoveShapes(collider, body);
+        body.Colliders.Remove(collider);
+        body.OnCollidersChanged();
+        collider.Body = null;
+        if (body.Owner == collider)
+        {
+            RemoveBody(body);
+            return;
+        }
+        body.RefreshMass();
+        body.Wake();
+    }
+
+    private void RemoveShapes(Collider collider, PhysicsBody body)
+    {
+        foreach (RigidBodyShape shape in collider.Shapes)
+        {
+            _colliderByShapeId.Remove(shape.ShapeId);
+            body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        collider.Shapes.Clear();
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        foreach (Joint joint in body.Joints.ToArray()) joint.Disconnect();
+        body.IsRemoved = true;
+        _bodies.Remove(body);
+        Jitter.Remove(body.Jitter);
+    }
+
+    /// <summary>Wakes sleeping bodies a new static collider overlaps, so they notice it.</summary>
+    private void WakeBodiesTouching(Collider collider)
+    {
+        foreach (RigidBodyShape shape in collider.Shapes)
+        {
+            _scratchProxies.Clear();
+            JBoundingBox box = shape.WorldBoundingBox;
+            Jitter.DynamicTree.Query(_scratchProxies, in box);
+            foreach (IDynamicTreeProxy proxy in _scratchProxies)
+                if (ShapeMath.ColliderOf(proxy)?.Body is { } other) other.Wake();
+        }
+    }
+
+    internal void AddJoint(Joint joint) => QueueJoint(joint);
+
+    internal void RemoveJoint(Joint joint)
+    {
+        joint.Disconnect();
+        _joints.Remove(joint);
+        _pendingJoints.Remove(joint);
+    }
+
+    /// <summary>A joint that should form at the next step (new, or one whose body went away for a while).</summary>
+    internal void QueueJoint(Joint joint)
+    {
+        if (!_pendingJoints.Contains(joint)) _pendingJoints.Add(joint);
+    }
+
+    /// <summary>Joints with a finite break force are checked after every step.</summary>
+    internal void SetBreakable(Joint joint, bool breakable)
+    {
+        if (!breakable) _joints.Remove(joint);
+        else if (!_joints.Contains(joint)) _joints.Add(joint);
+    }
+
+    public void Dispose()
+    {
+        _bodies.Clear();
+        _joints.Clear();
+        _colliderByShapeId.Clear();
+        Jitter.Dispose();
+    }
+}

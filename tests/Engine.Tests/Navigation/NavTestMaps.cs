@@ -1,0 +1,52 @@
+using System.Numerics;
+using Wandtown.Engine.Navigation;
+
+namespace Wandtown.Engine.Tests.Navigation;
+
+/// <summary>Small maps for the navigation tests; every floor's top is at y = 0.</summary>
+internal static class NavTestMaps
+{
+    public static readonly NavMeshBuildSettings Settings = new() { AgentRadius = 0.5f, AgentHeight = 2f, StepHeight = 0.4f, CellSize = 0.25f };
+
+    /// <summary>A square floor of side <paramref name="size"/> centred on the origin.</summary>
+    public static NavigationGeometry Floor(float size = 30f)
+    {
+        var geometry = new NavigationGeometry();
+        geometry.AddBox(new Vector3(0f, -0.5f, 0f), new Vector3(size * 0.5f, 0.5f, size * 0.5f));
+        return geometry;
+    }
+
+    /// <summary>A wall across the middle of the floor along x, from x = -8 to 8, 3 m high.</summary>
+    public static NavigationGeometry FloorWithWall()
+    {
+        NavigationGeometry geometry = Floor();
+        geometry.AddBox(new Vector3(0f, 1.5f, 0f), new Vector3(8f, 1.5f, 0.5f));
+        return geometry;
+    }
+
+    /// <summary>A closed square pen of walls with inner side 6 m, centred at (8, 0, 8).</summary>
+    public static void AddPen(NavigationGeometry geometry)
+    {
+        var center = new Vector3(8f, 1.5f, 8f);
+        geometry.AddBox(center + new Vector3(0f, 0f, 3.25f), new Vector3(3.5f, 1.5f, 0.25f));
+        geometry.AddBox(center + new Vector3(0f, 0f, -3.25f), new Vector3(3.5f, 1.5f, 0.25f));
+        geometry.AddBox(center + new Vector3(3.25f, 0f, 0f), new Vector3(0.25f, 1.5f, 3.5f));
+        geometry.AddBox(center + new Vector3(-3.25f, 0f, 0f), new Vector3(0.25f, 1.5f, 3.5f));
+    }
+
+    public static NavMesh Bake(NavigationGeometry geometry, NavMeshBuildSettings? settings = null) =>
+        NavMeshBaker.Bake(geometry, settings ?? Settings) ?? throw new InvalidOperationException("bake failed");
+
+    /// <summary>The least distance, seen from above, between the segment and the rectangle [min, max].</summary>
+    public static float SegmentDistanceToRect(Vector3 a, Vector3 b, Vector2 min, Vector2 max)
+    {
+        float least = float.MaxValue;
+        for (int i = 0; i <= 200; i++)
+        {
+            Vector3 p = Vector3.Lerp(a, b, i / 200f);
+            var point = new Vector2(p.X, p.Z);
+            least = MathF.Min(least, Vector2.Distance(point, Vector2.Clamp(point, min, max)));
+        }
+        return least;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Physics;
+
+namespace Wandtown.Engine.Tests.Physics.Behaviour;
+
+public class QueryTests
+{
+    [Fact]
+    public void a_ray_from_inside_a_collider_skips_it_and_reports_the_next_one()
+    {
+        using var fx = new PhysicsFixture();
+        Rigidbody shooter = fx.DynamicBox("shooter", new Vector3(0f, 1f, 0f));
+        fx.StaticBox("wall", new Vector3(5f, 1f, 0f), new Vector3(1f, 4f, 4f));
+        Assert.True(fx.World.Raycast(shooter.Transform.Position, Vector3.UnitX, out PhysicsHit hit));
+        Assert.Equal("wall", hit.Collider.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Equal(new Vector3(4.5f, 1f, 0f), hit.Point);
+        Assert.True(hit.Normal.X < -0.99f, $"normal {hit.Normal}");
+        Assert.Equal(hit.Collider.Transform, hit.Node);
+    }
+
+    [Fact]
+    public void rays_respect_distance_masks_and_the_trigger_mode_and_list_every_hit_nearest_first()
+    {
+        using var fx = new PhysicsFixture();
+        BoxCollider near = fx.StaticBox("near", new Vector3(2f, 0f, 0f), Vector3.One, trigger: true);
+        BoxCollider middle = fx.StaticBox("middle", new Vector3(4f, 0f, 0f), Vector3.One);
+        middle.SceneObject.Layer = 5;
+        Rigidbody far = fx.DynamicBox("far", new Vector3(8f, 0f, 0f));
+        far.UseGravity = false;
+
+        Assert.True(fx.World.Raycast(Vector3.Zero, Vector3.UnitX, out PhysicsHit first));
+        Assert.Equal("near", first.Collider.Name);
+        Assert.True(fx.World.Raycast(Vector3.Zero, Vector3.UnitX, out PhysicsHit solid, triggers: QueryTriggers.Ignore));
+        Assert.Equal("middle", solid.Collider.Name);
+        Assert.True(fx.World.Raycast(Vector3.Zero, Vector3.UnitX, out PhysicsHit unmasked, mask: ~(1 << 5), triggers: QueryTriggers.Ignore));
+        Assert.Equal("far", unmasked.Collider.Name);
+        Assert.Equal(far.Transform, unmasked.Node);
+        Assert.False(fx.World.Raycast(Vector3.Zero, Vector3.UnitX, out _, maxDistance: 1f));
+
+        var hits = new PhysicsHit[8];
+        int count = fx.World.RaycastAll(Vector3.Zero, Vector3.UnitX, hits);
+        Assert.Equal(["near", "middle", "far"], hits[..count].Select(h => h.Collider.Name));
+        Assert.Equal(2, fx.World.RaycastAll(Vector3.Zero, Vector3.UnitX, hits.AsSpan(0, 2)));
+    }
+
+    [Fact]
+    public void a_sphere_cast_reports_what_it_starts_inside_at_distance_zero_then_what_it_meets()
+    {
+        using var fx = new PhysicsFixture();
+        fx.StaticBox("blocker", new Vector3(0f, 0f, 0f), Vector3.One);
+        fx.StaticBox("ahead", new Vector3(0f, 0f, 6f), Vector3.One);
+        fx.StaticBox("behind", new Vector3(0f, 0f, -6f), Vector3.One);
+        var hits = new PhysicsHit[20];
+        int count = fx.World.SphereCastAll(new Vector3(0f, 0f, 0.8f), 0.5f, Vector3.UnitZ, hits, 20f);
+        Assert.Equal(["blocker", "ahead"], hits[..count].Select(h => h.Collider.Name));
+        Assert.Equal(0f, hits[0].Distance);
+        Assert.Equal(-Vector3.UnitZ, hits[0].Normal);
+        Assert.Equal(4.2f, hits[1].Distance, 2);
+        Assert.True(hits[1].Normal.Z < -0.99f);
+
+        int overlaps = fx.World.SphereCastAll(new Vector3(0f, 0f, 0.8f), 0.5f, Vector3.Zero, hits);
+        Assert.Equal(["blocker"], hits[..overlaps].Select(h => h.Collider.Name));
+        Assert.Equal(0f, hits[0].Distance);
+    }
+
+    [Fact]
+    public void overlap_sphere_fills_a_fixed_buffer_in_a_stable_order_and_check_sphere_agrees()
+    {
+        using var fx = new PhysicsFixture();
+        for (int i = 0; i < 6; i++)
+            fx.StaticBox($"box{i}", new Vector3(i * 0.5f - 1.25f, 0f, 0f), new Vector3(0.4f, 0.4f, 0.4f), trigger: i == 0);
+        fx.StaticBox("far", new Vector3(0f, 50f, 0f), Vector3.One);
+        var found = new Collider[4];
+        Assert.Equal(4, fx.World.OverlapSphere(Vector3.Zero, 3f, found));
+        Assert.Equal(["box0", "box1", "box2", "box3"], found.Select(c => c.Name));
+        Assert.Equal(4, fx.World.OverlapSphere(Vector3.Zero, 3f, found, triggers: QueryTriggers.Ignore));
+        Assert.Equal("box1", found[0].Name);
+        Assert.True(fx.World.CheckSphere(new Vector3(0f, 50f, 0f), 0.1f));
+        Assert.False(fx.World.CheckSphere(new Vector3(0f, 20f, 0f), 1f));
+    }
+
+    [Fact]
+    public void static_geometry_lists_static_colliders_in_world_space_for_baking()
+    {
+        using var fx = new PhysicsFixture();
+        BoxCollider ground = fx.Ground(10f);
+        ground.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        fx.StaticBox("zone", Vector3.Zero, Vector3.One, trigger: true);
+        fx.DynamicBox("crate", new Vector3(0f, 3f, 0f));
+        var ramp = new SceneObject("ramp");
+        ramp.Transform.Position = new Vector3(3f, 0f, 0f);
+        ramp.AddComponent<MeshCollider>().Mesh = Wandtown.Engine.Rendering.Primitives.Plane(2f, 2f);
+        var shapes = new List<StaticShape>();
+        fx.World.GetStaticGeometry(shapes);
+        Assert.Equal(["ground", "ramp"], shapes.Select(s => s.Collider.Name));
+        Assert.Equal(new Vector3(10f, 0.5f, 5f), shapes[0].HalfExtents);
+        Assert.Equal(new Vector3(0f, -0.5f, 0f), shapes[0].Center);
+        var corners = new List<Vector3>();
+        shapes[1].AppendTriangles(corners);
+        Assert.Equal(6, corners.Count);
+        Assert.All(corners, c => Assert.InRange(c.X, 2f, 4f));
+    }
+}
