@@ -19,11 +19,11 @@ internal sealed class BlockBuilder
     private PartBuilder _parts = null!;
     private BuildingDetail _detail;
     private bool _detailed;
-    private readonly List<StaticShape> _shapes;
+    private readonly List<MapSolid> _shapes;
     private readonly List<BuildingPlan> _buildings;
     private readonly string _name;
 
-    public BlockBuilder(CityBlock block, int seed, List<StaticShape> shapes, List<BuildingPlan> buildings)
+    public BlockBuilder(CityBlock block, int seed, List<MapSolid> shapes, List<BuildingPlan> buildings)
     {
         _block = block;
         _seed = seed;
@@ -60,7 +60,7 @@ internal sealed class BlockBuilder
         Vector2 size = _block.Size;
         _parts.Box(Palette.Kerb, center + Vector3.UnitY * ((BlockSurface.Kerb - 0.3f) * 0.5f), new Vector3(size.X + 0.3f, BlockSurface.Kerb + 0.3f, size.Y + 0.3f));
         _parts.Box(Palette.Sidewalk, center + Vector3.UnitY * ((BlockSurface.Sidewalk - 0.3f) * 0.5f), new Vector3(size.X, BlockSurface.Sidewalk + 0.3f, size.Y));
-        _shapes.Add(StaticShape.Box(_name + "/Sidewalk", StaticShapeKind.Ground, center + Vector3.UnitY * ((BlockSurface.Sidewalk - 0.3f) * 0.5f), new Vector3(size.X, BlockSurface.Sidewalk + 0.3f, size.Y)));
+        _shapes.Add(MapSolid.Box(_name + "/Sidewalk", MapSolidKind.Ground, center + Vector3.UnitY * ((BlockSurface.Sidewalk - 0.3f) * 0.5f), new Vector3(size.X, BlockSurface.Sidewalk + 0.3f, size.Y)));
         Spot = center + Vector3.UnitY * BlockSurface.TopOf(_block.Kind);
         switch (_block.Kind)
         {
@@ -140,8 +140,8 @@ internal sealed class BlockBuilder
         _parts.Frustum(Palette.Sidewalk, c + Vector3.UnitY * 2.3f, 0.5f, 1.5f, 0.4f, 12);
         _parts.Cylinder(Palette.Water, c + Vector3.UnitY * 2.52f, 1.35f, 0.06f, 12);
         _parts.Sphere(Palette.Water, c + Vector3.UnitY * 2.9f, new Vector3(0.3f, 0.5f, 0.3f), 8, 6);
-        _shapes.Add(StaticShape.Box(_name + "/Fountain", StaticShapeKind.Furniture, c + Vector3.UnitY * 0.35f, new Vector3(radius * 2f + 0.5f, 0.7f, radius * 2f + 0.5f)));
-        _shapes.Add(StaticShape.Box(_name + "/FountainColumn", StaticShapeKind.Furniture, c + Vector3.UnitY * 1.4f, new Vector3(1f, 2.8f, 1f)));
+        _shapes.Add(MapSolid.Box(_name + "/Fountain", MapSolidKind.Furniture, c + Vector3.UnitY * 0.35f, new Vector3(radius * 2f + 0.5f, 0.7f, radius * 2f + 0.5f)));
+        _shapes.Add(MapSolid.Box(_name + "/FountainColumn", MapSolidKind.Furniture, c + Vector3.UnitY * 1.4f, new Vector3(1f, 2.8f, 1f)));
     }
 
     private void AddPark()
@@ -185,7 +185,7 @@ internal sealed class BlockBuilder
             _parts.Box(Palette.Warning, at + Vector3.UnitY * 1f, new Vector3(2.9f, 1.6f, 0.06f));
             _parts.Box(Palette.MetalDark, at + new Vector3(-1.45f, 1.05f, 0), new Vector3(0.08f, 2.1f, 0.08f));
         }
-        _shapes.Add(StaticShape.Box(_name + "/Fence", StaticShapeKind.Furniture, new Vector3(_block.Center.X, BlockSurface.LotFloor + 1f, backZ), new Vector3(inner.X - 2f, 2f, 0.3f)));
+        _shapes.Add(MapSolid.Box(_name + "/Fence", MapSolidKind.Furniture, new Vector3(_block.Center.X, BlockSurface.LotFloor + 1f, backZ), new Vector3(inner.X - 2f, 2f, 0.3f)));
         var corner = c + new Vector3(-inner.X * 0.35f, BlockSurface.LotFloor, inner.Y * 0.35f);
         foreach ((float x, float y, float z) in (ReadOnlySpan<(float, float, float)>)[(0, 0, 0), (0.85f, 0, 0), (0, 0, 0.85f), (0.4f, 0.8f, 0.4f)])
             AddFurniture(PropKind.Crate, corner + new Vector3(x, y, z), _random.Range(-10f, 10f), new Vector3(0.8f));
@@ -223,7 +223,7 @@ internal sealed class BlockBuilder
         float scale = small ? 0.8f : _random.Range(0.85f, 1.2f);
         _parts.Mesh(TreeKit.MeshOf(kind, _random.Range(0, TreeKit.VariantsPerKind), coarse: !_detailed), at, Rotation.Euler(0, _random.Range(0f, 360f), 0), scale);
         if (kind != TreeKind.Bush)
-            _shapes.Add(StaticShape.Box($"{_name}/Tree", StaticShapeKind.Furniture, at + Vector3.UnitY * 1.5f * scale, new Vector3(0.45f, 3f, 0.45f) * scale));
+            _shapes.Add(MapSolid.Box($"{_name}/Tree", MapSolidKind.Furniture, at + Vector3.UnitY * 1.5f * scale, new Vector3(0.45f, 3f, 0.45f) * scale));
     }
 
     private void AddFurniture(PropKind kind, Vector3 at, float yaw, Vector3 size)
@@ -231,7 +231,7 @@ internal sealed class BlockBuilder
         Quaternion rotation = Rotation.Euler(0, yaw, 0);
         // Lamps and benches stay in the far view (their coarse versions) and leave only the distant one.
         if (_detail != BuildingDetail.Distant) _parts.Mesh(PropKit.MeshOf(kind, coarse: !_detailed), at, rotation);
-        _shapes.Add(new StaticShape($"{_name}/{kind}", StaticShapeKind.Furniture, at + Vector3.UnitY * size.Y * 0.5f, size, rotation));
+        _shapes.Add(new MapSolid($"{_name}/{kind}", MapSolidKind.Furniture, at + Vector3.UnitY * size.Y * 0.5f, size, rotation));
     }
 
     private Vector2 FacingStreet(Vector2 point)

@@ -22,8 +22,8 @@ public sealed record BuildingPlan(Vector2 Center, Vector2 Size, float GroundY, i
     public float Height => Floors * FloorHeight + ParapetHeight;
 
     /// <summary>The solid box a collider must cover (walls to the top of the parapet).</summary>
-    public StaticShape Shape(string name) =>
-        StaticShape.Box(name, StaticShapeKind.Building, new Vector3(Center.X, GroundY + Height * 0.5f, Center.Y), new Vector3(Size.X, Height, Size.Y));
+    public MapSolid Shape(string name) =>
+        MapSolid.Box(name, MapSolidKind.Building, new Vector3(Center.X, GroundY + Height * 0.5f, Center.Y), new Vector3(Size.X, Height, Size.Y));
 }
 
 /// <summary>

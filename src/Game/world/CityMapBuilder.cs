@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Game.Models;
 
@@ -26,7 +27,7 @@ public static class CityMapBuilder
         var map = new CityMap(seed, root, layout);
 
         Static(root, "Streets", StreetMarkings.Build());
-        map.Colliders.Add(StaticShape.Box("Streets", StaticShapeKind.Ground, new Vector3(0, -0.25f, 0), new Vector3(CityLayout.HalfExtent * 2f, 0.5f, CityLayout.HalfExtent * 2f)));
+        map.Colliders.Add(MapSolid.Box("Streets", MapSolidKind.Ground, new Vector3(0, -0.25f, 0), new Vector3(CityLayout.HalfExtent * 2f, 0.5f, CityLayout.HalfExtent * 2f)));
 
         var spots = new SceneObject("Spots");
         spots.Transform.SetParent(root.Transform, keepWorldPose: false);
@@ -50,6 +51,7 @@ public static class CityMapBuilder
         foreach ((string name, Mesh mesh) in Outskirts.Build(new RandomSource(random.Range(0, int.MaxValue)), map.Colliders))
             Static(root, name, mesh);
         if (parkedCars) ParkCars(root, new RandomSource(random.Range(0, int.MaxValue)));
+        AddColliders(root, map.Colliders);
 
         if (Runtime.CurrentOrNull is { } runtime) RenderRegistry.Of(runtime).Environment.GroundHeight = map.GroundHeightAt;
         return map;
@@ -73,6 +75,20 @@ public static class CityMapBuilder
         spot.Transform.SetParent(parent.Transform, keepWorldPose: false);
         spot.Transform.SetPositionAndRotation(position, Rotation.Euler(0, yaw, 0));
         return spot;
+    }
+
+    /// <summary>A static box collider for every solid, each on its own object so it can be found by name.</summary>
+    private static void AddColliders(SceneObject root, List<MapSolid> solids)
+    {
+        var colliders = new SceneObject("Colliders");
+        colliders.Transform.SetParent(root.Transform, keepWorldPose: false);
+        foreach (MapSolid solid in solids)
+        {
+            var node = new SceneObject(solid.Name);
+            node.Transform.SetParent(colliders.Transform, keepWorldPose: false);
+            node.Transform.SetPositionAndRotation(solid.Center, solid.Rotation);
+            node.AddComponent<BoxCollider>().Size = solid.Size;
+        }
     }
 
     private static MeshRenderer Static(SceneObject root, string name, Mesh mesh)

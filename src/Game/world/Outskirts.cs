@@ -19,7 +19,7 @@ internal static class Outskirts
     private static readonly Color _brick = Color.FromHex("#a0604a");
     private static readonly Color _coping = Color.FromHex("#d7cfc0");
 
-    public static IEnumerable<(string Name, Mesh Mesh)> Build(RandomSource random, List<StaticShape> shapes)
+    public static IEnumerable<(string Name, Mesh Mesh)> Build(RandomSource random, List<MapSolid> shapes)
     {
         float inner = CityLayout.HalfExtent;
         float wallCenter = inner + WallThickness * 0.5f;
@@ -35,7 +35,7 @@ internal static class Outskirts
             p.Box(_coping, normal * wallCenter + Vector3.UnitY * (WallHeight + 0.1f), wallSize with { Y = 0.2f } + AxisLength(normal) * 0.3f);
             for (float t = -inner; t <= inner; t += 12f)
                 p.Box(_coping, normal * wallCenter + along * t + Vector3.UnitY * (WallHeight * 0.5f + 0.25f), new Vector3(1.5f, WallHeight + 0.5f, 1.5f));
-            shapes.Add(StaticShape.Box($"Boundary{side}", StaticShapeKind.Boundary, normal * wallCenter + Vector3.UnitY * (ColliderHeight * 0.5f - 1f), wallSize with { Y = ColliderHeight }));
+            shapes.Add(MapSolid.Box($"Boundary{side}", MapSolidKind.Boundary, normal * wallCenter + Vector3.UnitY * (ColliderHeight * 0.5f - 1f), wallSize with { Y = ColliderHeight }));
 
             // Meadow: a wide strip past the wall, below street level so it never meets the asphalt's plane.
             // Strips of the four sides overlap at the corners; each sits at its own height there.
