@@ -94,7 +94,7 @@ public static class BuildingKit
                 // A frame standing out of the wall, the glass just in front of it, a sill below.
                 p.Panel(trim, at + n3 * 0.04f, new Vector3(WindowWidth + 0.24f, WindowHeight + 0.24f, 0.08f), facing);
                 p.Quad(glass, at + n3 * 0.09f, new Vector2(WindowWidth, WindowHeight), facing);
-                p.Panel(trim, at + n3 * 0.1f - Vector3.UnitY * (WindowHeight * 0.5f + 0.1f), new Vector3(WindowWidth + 0.4f, 0.12f, 0.2f), facing);
+                p.Ledge(trim, at + n3 * 0.1f - Vector3.UnitY * (WindowHeight * 0.5f + 0.1f), new Vector3(WindowWidth + 0.4f, 0.12f, 0.2f), facing);
             }
             // A thin band marks every other floor on the plainer styles.
             if (detailed && plan.Style % 2 == 1 && floor % 2 == 0)

@@ -40,13 +40,13 @@ internal static class Outskirts
             // Meadow: a wide strip past the wall, below street level so it never meets the asphalt's plane.
             // Strips of the four sides overlap at the corners; each sits at its own height there.
             land.Box(Palette.Grass, normal * (inner + 160f) + Vector3.UnitY * (-0.3f - side * 0.02f), AxisLength(along) * (inner * 2f + 640f) + AxisLength(normal) * 320f + Vector3.UnitY * 0.5f);
-            for (int i = 0; i < 40; i++)
+            for (int i = 0; i < 24; i++)
             {
                 float t = random.Range(-inner - 40f, inner + 40f);
                 float depth = random.Range(6f, 40f);
                 Vector3 at = normal * (inner + depth) + along * t;
                 TreeKind kind = random.Value() < 0.7f ? TreeKind.Pine : TreeKind.Round;
-                land.Mesh(TreeKit.MeshOf(kind, random.Range(0, TreeKit.VariantsPerKind), coarse: true), at, Rotation.Euler(0, random.Range(0f, 360f), 0), random.Range(1.3f, 2.2f));
+                land.Mesh(TreeKit.MeshOf(kind, random.Range(0, TreeKit.VariantsPerKind), coarse: true), at, Rotation.Euler(0, random.Range(0f, 360f), 0), random.Range(1.6f, 2.6f));
             }
             for (int i = 0; i < 9; i++)
             {
