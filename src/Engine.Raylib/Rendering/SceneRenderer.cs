@@ -13,9 +13,11 @@ namespace Wandtown.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a runtime's world: the enabled cameras (lowest depth first) at the quality's resolution
-/// scale, then the overlay at full size. Previews in render textures draw through <see cref="DrawWorld(RenderRegistry, GameCamera)"/>. Per camera, visible
-/// opaque renderers are drawn one instanced call per mesh and look, then blob shadows, transparent
-/// renderers back to front, and effects.
+/// scale, then the overlay at full size; previews in render textures draw through
+/// <see cref="DrawWorld(RenderRegistry, GameCamera)"/>. Per camera: renderers culled by layer, distance
+/// and frustum, each at its level of detail; opaque ones drawn one instanced call per mesh and look
+/// (one by one on software GL, where that is faster), then blob shadows, transparent renderers back
+/// to front, and effects.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {

@@ -58,6 +58,10 @@ public sealed class ModelGallery : ISceneBuilder
         var effects = new SceneObject("Fire");
         effects.Transform.SetPositionAndRotation(new Vector3(5.5f, 0.2f, -4.2f), Rotation.Euler(-90f, 0, 0));
         effects.AddComponent<ParticleSystem>().Settings = ParticlePresets.Fire;
+        var shown = new SceneObject("Effects").AddComponent<GalleryEffects>();
+        shown.BeamFrom = new Vector3(-3.5f, 1.4f, -3f);
+        shown.BeamTo = new Vector3(-0.5f, 1.8f, -1f);
+        shown.OrbitCenter = new Vector3(3.4f, 1.2f, -3f);
         new SceneObject("hud").AddComponent<FrameTimeOverlay>().Caption = "Model gallery: WASD fly, click to look";
     }
 }
