@@ -99,11 +99,9 @@ internal sealed class SceneRenderer : IDisposable
         return created;
     }
 
-    private static void DrawSky(RenderRegistry registry, int width, int height)
+    private void DrawSky(RenderRegistry registry, int width, int height)
     {
-        RenderEnvironment environment = registry.Environment;
-        RL.ClearBackground(GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
-        RL.DrawRectangleGradientV(0, 0, width, height * 2 / 3, GpuMeshCache.ToRaylib(environment.SkyTop * environment.SkyTint), GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
+        SkyGradient.Draw(registry.Environment, _cameras.Count > 0 ? _cameras[0] : null, width, height);
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -17,6 +17,7 @@ internal sealed class BlockBuilder
     private readonly int _seed;
     private RandomSource _random = null!;
     private PartBuilder _parts = null!;
+    private List<Mesh> _buildingMeshes = [];
     private BuildingDetail _detail;
     private bool _detailed;
     private readonly List<MapSolid> _shapes;
@@ -39,23 +40,24 @@ internal sealed class BlockBuilder
     /// The block's meshes at each level of detail. Every pass replays the same seed, so they agree on
     /// every placement; only the first records shapes, buildings and the spot.
     /// </summary>
-    public (Mesh Near, Mesh Far, Mesh Distant) Build()
+    public (BlockMeshes Near, BlockMeshes Far, BlockMeshes Distant) Build()
     {
-        Mesh near = BuildPass(BuildingDetail.Near);
+        BlockMeshes near = BuildPass(BuildingDetail.Near);
         int shapes = _shapes.Count, buildings = _buildings.Count;
-        Mesh far = BuildPass(BuildingDetail.Far);
-        Mesh distant = BuildPass(BuildingDetail.Distant);
+        BlockMeshes far = BuildPass(BuildingDetail.Far);
+        BlockMeshes distant = BuildPass(BuildingDetail.Distant);
         _shapes.RemoveRange(shapes, _shapes.Count - shapes);
         _buildings.RemoveRange(buildings, _buildings.Count - buildings);
         return (near, far, distant);
     }
 
-    private Mesh BuildPass(BuildingDetail detail)
+    private BlockMeshes BuildPass(BuildingDetail detail)
     {
         _detail = detail;
         _detailed = detail == BuildingDetail.Near;
         _random = new RandomSource(_seed);
         _parts = new PartBuilder();
+        _buildingMeshes = [];
         var center = new Vector3(_block.Center.X, 0, _block.Center.Y);
         Vector2 size = _block.Size;
         _parts.Box(Palette.Kerb, center + Vector3.UnitY * ((BlockSurface.Kerb - 0.3f) * 0.5f), new Vector3(size.X + 0.3f, BlockSurface.Kerb + 0.3f, size.Y + 0.3f));
@@ -70,8 +72,10 @@ internal sealed class BlockBuilder
             case BlockKind.OpenLot: AddOpenLot(); break;
         }
         AddKerbFurniture();
-        return _parts.Build(detail == BuildingDetail.Near ? _name : _name + detail);
+        return new BlockMeshes(_parts.Build(_name + Suffix), _buildingMeshes);
     }
+
+    private string Suffix => _detail == BuildingDetail.Near ? "" : _detail.ToString();
 
     private Vector2 Inner => _block.Size - new Vector2(SidewalkWidth * 2f);
 
@@ -95,7 +99,10 @@ internal sealed class BlockBuilder
                 float distanceFromMiddle = _block.Center.Length() / (CityLayout.Pitch * 2.5f);
                 int floors = Math.Clamp((int)MathF.Round(_random.Range(2f, 9f) * (1.25f - distanceFromMiddle * 0.6f)), 2, 10);
                 var plan = new BuildingPlan(lotCenter, footprint, BlockSurface.Sidewalk, floors, Palette.Facades[_random.Range(0, Palette.Facades.Length)], front, _random.Range(0, 6));
-                BuildingKit.Add(_parts, plan, new RandomSource(_random.Range(0, int.MaxValue)), _detail);
+                // Each building is a mesh of its own, so only the ones near the camera draw in full.
+                var building = new PartBuilder();
+                BuildingKit.Add(building, plan, new RandomSource(_random.Range(0, int.MaxValue)), _detail);
+                _buildingMeshes.Add(building.Build($"{_name}Building{_buildingMeshes.Count}{Suffix}"));
                 _buildings.Add(plan);
                 _shapes.Add(plan.Shape($"{_name}/Building{r * cols + c}"));
             }
@@ -240,3 +247,6 @@ internal sealed class BlockBuilder
         return MathF.Abs(d.X) > MathF.Abs(d.Y) ? new Vector2(MathF.Sign(d.X), 0) : new Vector2(0, MathF.Sign(d.Y) == 0 ? 1 : MathF.Sign(d.Y));
     }
 }
+
+/// <summary>One level of detail of a block: its ground with everything on it, and each building on its own.</summary>
+internal sealed record BlockMeshes(Mesh Ground, IReadOnlyList<Mesh> Buildings);

@@ -15,7 +15,7 @@ namespace Wandtown.Game.World;
 public static class CityMapBuilder
 {
     /// <summary>Blocks farther than this draw their far version (flat windows, coarse street furniture).</summary>
-    public const float BlockFarDistance = 26f;
+    public const float BlockFarDistance = 22f;
     /// <summary>Blocks farther than this draw bands of glass for windows and no street furniture.</summary>
     public const float BlockDistantDistance = 70f;
 
@@ -34,8 +34,11 @@ public static class CityMapBuilder
         foreach (CityBlock block in layout.Blocks)
         {
             var builder = new BlockBuilder(block, random.Range(0, int.MaxValue), map.Colliders, map.Buildings);
-            (Mesh near, Mesh far, Mesh distant) = builder.Build();
-            Static(root, $"Block{block.Column}_{block.Row}", near).Lods = [new MeshLod(far, BlockFarDistance), new MeshLod(distant, BlockDistantDistance)];
+            (BlockMeshes near, BlockMeshes far, BlockMeshes distant) = builder.Build();
+            string name = $"Block{block.Column}_{block.Row}";
+            Static(root, name, near.Ground).Lods = [new MeshLod(far.Ground, BlockFarDistance), new MeshLod(distant.Ground, BlockDistantDistance)];
+            for (int i = 0; i < near.Buildings.Count; i++)
+                Static(root, $"{name}Building{i}", near.Buildings[i]).Lods = [new MeshLod(far.Buildings[i], BlockFarDistance), new MeshLod(distant.Buildings[i], BlockDistantDistance)];
             switch (block.Kind)
             {
                 case BlockKind.Plaza: map.PlayerStart = Spot(spots, CityMap.PlayerStartName, builder.Spot, 0f); break;
