@@ -143,10 +143,19 @@ public sealed class FirstPersonMovement : Component
     private void SetCrouching(bool crouch, CharacterController controller)
     {
         if (crouch == _isCrouching || !(_standingHeight > 0f)) return;
+        if (!crouch && HeadroomBlocked(controller)) return;
         _isCrouching = crouch;
         float height = crouch ? _standingHeight * CrouchHeightShare : _standingHeight;
         controller.Height = height;
         controller.Center = new Vector3(0f, height * 0.5f, 0f);
+    }
+
+    /// <summary>Something solid where the standing head would be: standing up under a low ceiling would push the capsule into it.</summary>
+    private bool HeadroomBlocked(CharacterController controller)
+    {
+        float radius = controller.Radius * 0.9f;
+        Vector3 head = Transform.Position + new Vector3(0f, _standingHeight - controller.Radius, 0f);
+        return PhysicsWorld.Current.CheckSphere(head, radius, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore);
     }
 
     private void RaiseEvent(Action? handlers, string eventName)

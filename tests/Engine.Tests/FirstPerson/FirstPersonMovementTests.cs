@@ -55,6 +55,25 @@ public sealed class FirstPersonMovementTests
     }
 
     [Fact]
+    public void a_crouched_character_under_a_low_ceiling_stays_crouched_until_it_is_clear()
+    {
+        using var rig = new FirstPersonRig();
+        rig.Wall(new Vector3(0f, 1.5f, 3f), new Vector3(4f, 0.4f, 3f));
+        rig.Host.InputDevice.Press(Key.LeftControl);
+        rig.Host.InputDevice.Press(Key.W);
+        rig.Host.StepUntil(() => rig.Position.Z > 3f);
+        rig.Host.InputDevice.Release(Key.W);
+        rig.Host.InputDevice.Release(Key.LeftControl);
+        rig.Host.Step(5);
+        Assert.True(rig.Movement.IsCrouching);
+        Assert.True(rig.Position.Y < 0.1f);
+
+        rig.Host.InputDevice.Press(Key.W);
+        rig.Host.StepUntil(() => !rig.Movement.IsCrouching);
+        Assert.True(rig.Position.Z > 4.5f - 0.36f, $"stood up at {rig.Position}");
+    }
+
+    [Fact]
     public void a_jump_raises_the_jump_event_rises_by_the_jump_force_and_lands_once()
     {
         using var rig = new FirstPersonRig();
