@@ -10,6 +10,9 @@ public sealed partial class RagdollAnimator
 {
     private BonePose[] _animatedLocal = [];
     private int[] _limbOfBone = [];
+    private Transform? _container;
+    private Vector3 _containerPosition;
+    private Quaternion _containerRotation = Quaternion.Identity;
 
     /// <summary>
     /// Builds the physical copy, once: one object per listed bone under a "Ragdoll" child, placed in the
@@ -39,6 +42,9 @@ public sealed partial class RagdollAnimator
         (Vector3 Position, Quaternion Rotation)[] rest = RestWorldPoses(bones);
 
         var container = new SceneObject("Ragdoll", Transform);
+        _container = container.Transform;
+        _containerPosition = _container.Position;
+        _containerRotation = _container.Rotation;
         foreach (RagdollBoneSpec spec in Profile.Bones.OrderBy(b => layout.IndexOf(b.Bone)))
         {
             SkeletonBone bone = bones[layout.IndexOf(spec.Bone)];
@@ -60,17 +66,32 @@ public sealed partial class RagdollAnimator
         Rigidbody body = RagdollBodies.AddBody(limbObject, Profile!.MassOf(spec), kinematic: true);
         CapsuleCollider capsule = RagdollBodies.AddCapsule(limbObject, spec, bone, Vector3.Zero);
         Joint? joint = null;
+        Vector3 anchor = new(0f, -RagdollBodies.LengthOf(spec, bone) * 0.5f, 0f);
         if (parent is not null)
         {
-            Vector3 anchor = new(0f, -RagdollBodies.LengthOf(spec, bone) * 0.5f, 0f);
             Vector3 side = Vector3.Transform(Vector3.UnitX, Quaternion.Conjugate(axisRotation));
             joint = RagdollBodies.AddJoint(limbObject, spec, parent.Body, anchor, Vector3.UnitY, side);
         }
-        var limb = new RagdollLimb(_limbs.Count, spec, bone, parent, body, capsule, joint, offset, axisRotation);
+        var limb = new RagdollLimb(_limbs.Count, spec, bone, parent, body, capsule, joint, offset, axisRotation)
+        {
+            Anchor = anchor,
+            ParentAnchor = parent?.Node.InverseTransformPoint(limbObject.Transform.TransformPoint(anchor)) ?? Vector3.Zero,
+        };
         var contacts = limbObject.AddComponent<RagdollLimbContacts>();
         contacts.Owner = this;
         contacts.Limb = limb;
         return limb;
+    }
+
+    /// <summary>
+    /// The limbs' holder stays where it was built whatever the base does, so moving or turning the base never
+    /// drags the bodies' nodes away from the bodies (a sleeping body does not write its node back).
+    /// </summary>
+    private void PinContainer()
+    {
+        if (_container is not { } container) return;
+        if (container.Position != _containerPosition || container.Rotation != _containerRotation)
+            container.SetPositionAndRotation(_containerPosition, _containerRotation);
     }
 
     private RagdollLimb? ParentLimb(SkeletonBone bone)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wandtown.Engine.Animation;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Physics;
 using Wandtown.Engine.Timing;
 
 namespace Wandtown.Engine.Ragdolls;
@@ -11,6 +13,9 @@ public sealed partial class RagdollAnimator
     private const float MuscleResponse = 0.08f;
     private const float MuscleGainPerPass = 0.35f;
     private const float PullGain = 0.5f;
+
+    /// <summary>Metres per second above which a limb is swept (a tenth of a metre per step at 60 steps a second).</summary>
+    private const float SweepSpeed = 6f;
 
     /// <summary>Weaker muscles leave limbs alone once they rest, so a lying body can settle and sleep.</summary>
     private const float HoldingMusclePower = 0.2f;
@@ -24,6 +29,7 @@ public sealed partial class RagdollAnimator
     {
         if (!IsInitialized) return;
         float dt = Time.DeltaTime;
+        PinContainer();
         UpdateTargets();
         if (_snapPending)
         {
@@ -37,6 +43,7 @@ public sealed partial class RagdollAnimator
         }
         if (IsFreeFall || _getUp is not null)
         {
+            SweepFastLimbs();
             DriveMuscles();
             if (PullStrength() is float pull and > 0f) PullToAnimation(pull);
         }
@@ -45,6 +52,17 @@ public sealed partial class RagdollAnimator
             FollowAnimation();
         }
         ApplyImpacts(dt);
+    }
+
+    /// <summary>Limbs flying fast enough to pass through a wall in one step are swept along their motion until they slow down.</summary>
+    private void SweepFastLimbs()
+    {
+        foreach (RagdollLimb limb in _limbs)
+        {
+            bool fast = limb.Body.Velocity.LengthSquared() > SweepSpeed * SweepSpeed;
+            CollisionDetection wanted = fast ? CollisionDetection.Continuous : CollisionDetection.Discrete;
+            if (limb.Body.CollisionDetection != wanted) limb.Body.CollisionDetection = wanted;
+        }
     }
 
     /// <summary>The animated pose of every limb's node, from the last animated bone poses and where the base is now.</summary>

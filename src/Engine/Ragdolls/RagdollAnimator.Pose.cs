@@ -29,6 +29,7 @@ public sealed partial class RagdollAnimator
         {
             FollowBodyWithBase();
         }
+        PinContainer();
         WriteShownPose();
     }
 

@@ -173,6 +173,7 @@ public sealed partial class RagdollAnimator : Component
     private void EnterFreeFall()
     {
         _snapPending = false;
+        _kinematicNextStep = false;
         _getUp = null;
         IsFreeFall = true;
         RagdolledBlend = 1f;

@@ -59,6 +59,13 @@ public sealed class RagdollLimb
     internal Vector3 BoneToNodeOffset { get; }
     internal Quaternion BoneToNodeRotation { get; }
 
+    /// <summary>The joint's pivot in this limb's space and in its parent's.</summary>
+    public Vector3 Anchor { get; internal init; }
+    public Vector3 ParentAnchor { get; internal init; }
+
+    /// <summary>Metres between the pivot as this limb and as its parent place it: near 0 while the joint holds.</summary>
+    public float JointGap => Parent is { } parent ? Vector3.Distance(parent.Node.TransformPoint(ParentAnchor), Node.TransformPoint(Anchor)) : 0f;
+
     /// <summary>The animated pose of the body's node, refreshed before every fixed step.</summary>
     internal Vector3 TargetPosition { get; set; }
     internal Quaternion TargetRotation { get; set; } = Quaternion.Identity;

@@ -15,7 +15,7 @@ internal sealed class RagdollFixture : IDisposable
         World = PhysicsWorld.Of(Host.Runtime);
         var ground = new SceneObject("ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
     }
 
     private BoxCollider? _hitter;
