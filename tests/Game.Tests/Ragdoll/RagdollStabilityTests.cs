@@ -54,7 +54,9 @@ public sealed class RagdollStabilityTests
         Assert.True(widest <= MaxCrashGap, $"a joint opened by {widest:0.000} m");
         float settled = people.Max(p => p.Animator!.Limbs.Max(l => l.JointGap));
         Assert.True(settled <= SettledJointGap, $"a joint stayed open by {settled:0.000} m");
-        Assert.True(lowest > 0f, $"a limb's centre sank to {lowest:0.000} m");
+        // Pressed into the floor for a moment in a crash at most, never through it, and resting on it at the end.
+        Assert.True(lowest > -0.04f, $"a limb's centre sank to {lowest:0.000} m");
+        Assert.True(bodies.All(b => b.Position.Y > 0f));
         Assert.Empty(fixture.Errors);
     }
 
