@@ -3,6 +3,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Navigation;
+using Wandtown.Game.World;
 
 namespace Wandtown.Bench.Scenarios;
 
@@ -27,6 +28,7 @@ public sealed class NavigationScenario : IBenchScenario
         }
         Measure.Print("bake ms", Measure.Median(bakes));
         Console.Error.WriteLine($"({mesh.PolygonCount} polygons, {mesh.IslandCount} islands)");
+        ReportSandboxCity(settings);
 
         var random = new RandomSource(11);
         var path = new NavPath();
@@ -67,5 +69,16 @@ public sealed class NavigationScenario : IBenchScenario
         long planning = Measure.AllocatedBytesPerCall(() => agents[0].SetDestination(agents[1].Transform.Position), warmup: 10, count: 100);
         if (planning > 0) Console.Error.WriteLine($"warning: setting a destination allocates {planning} bytes");
         return 0;
+    }
+
+    /// <summary>For comparison, on stderr: the bake of the game's own sandbox city, from the boxes its colliders are made of.</summary>
+    private static void ReportSandboxCity(NavMeshBuildSettings settings)
+    {
+        CityMap city = CityMapBuilder.Build(seed: 1, parkedCars: false);
+        var geometry = new NavigationGeometry();
+        foreach (StaticShape shape in city.Colliders) geometry.AddBox(shape.Center, shape.Size * 0.5f, shape.Rotation);
+        NavMesh? mesh = null;
+        double[] bakes = Measure.Milliseconds(() => mesh = NavMeshBaker.Bake(geometry, settings), warmup: 1, count: 3);
+        Console.Error.WriteLine($"(sandbox city: {city.Colliders.Count} boxes, bake {Measure.Median(bakes):0} ms, {mesh?.PolygonCount ?? 0} polygons)");
     }
 }

@@ -51,6 +51,21 @@ public sealed class NavigationGeometry
     public void AddTriangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, int area = NavArea.Walkable) =>
         AddTriangles(vertices, indices, Matrix4x4.Identity, area);
 
+    /// <summary>Triangles given as consecutive world-space corner triples.</summary>
+    public void AddTriangleCorners(ReadOnlySpan<Vector3> corners, int area = NavArea.Walkable)
+    {
+        byte areaId = ClampArea(area);
+        for (int i = 0; i + 2 < corners.Length; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                _indices.Add(_vertices.Count);
+                _vertices.Add(corners[i + k]);
+            }
+            _triangleAreas.Add(areaId);
+        }
+    }
+
     /// <summary>The world-space box around everything added; false when nothing was added.</summary>
     public bool TryGetBounds(out Vector3 min, out Vector3 max)
     {

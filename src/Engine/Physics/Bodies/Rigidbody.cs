@@ -231,6 +231,14 @@ public sealed class Rigidbody : Component
         if (Body is { IsDynamic: true } body) body.TeleportNextStep = true;
     }
 
+    /// <summary>Puts the body at a new pose at the next step without sweeping there (a kinematic body pushes nothing on the way).</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        if (!CheckFinite(position, nameof(Teleport)) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f) return;
+        Transform.SetPositionAndRotation(position, rotation);
+        if (Body is { } body) body.TeleportNextStep = true;
+    }
+
     protected override void OnEnabled() => PhysicsWorld.Of(Runtime!).AddRigidbody(this);
     protected override void OnDisabled() => PhysicsWorld.Of(Runtime!).RemoveRigidbody(this);
 

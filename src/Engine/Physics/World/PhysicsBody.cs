@@ -52,16 +52,49 @@ internal sealed class PhysicsBody
     public List<Joint> Joints { get; } = [];
     public float Mass { get; set; } = 1f;
     public bool Interpolate { get; set; }
-    public bool TeleportNextStep { get; set; }
-    public int WakeSteps { get; set; }
+    private bool _teleportNextStep;
+    private Vector3 _pendingAcceleration;
+    private Vector3 _pendingAngularAcceleration;
+
+    /// <summary>Something asked for work at the next step (a wake, a teleport, a force): the body is synced even if asleep.</summary>
+    private bool _touched;
+
+    public bool TeleportNextStep
+    {
+        get => _teleportNextStep;
+        set
+        {
+            _teleportNextStep = value;
+            _touched |= value;
+        }
+    }
+
+    public int WakeSteps { get; private set; }
     public Vector3 PreStepVelocity { get; private set; }
     public Vector3 PreStepAngularVelocity { get; private set; }
     public Vector3 PreviousPosition { get; private set; }
     public Quaternion PreviousRotation { get; private set; } = Quaternion.Identity;
 
     /// <summary>Velocity change per second from forces and accelerations, spent over the next step.</summary>
-    public Vector3 PendingAcceleration { get; set; }
-    public Vector3 PendingAngularAcceleration { get; set; }
+    public Vector3 PendingAcceleration
+    {
+        get => _pendingAcceleration;
+        set
+        {
+            _pendingAcceleration = value;
+            _touched = true;
+        }
+    }
+
+    public Vector3 PendingAngularAcceleration
+    {
+        get => _pendingAngularAcceleration;
+        set
+        {
+            _pendingAngularAcceleration = value;
+            _touched = true;
+        }
+    }
     public bool IsRemoved { get; set; }
 
     /// <summary>The last step in which the library simulated this body (it sleeps in between).</summary>
@@ -75,8 +108,7 @@ internal sealed class PhysicsBody
     /// of a settled world, skipped without reading the library's state.
     /// </summary>
     public bool NeedsSync(long lastStep) =>
-        Motion != BodyMotion.Dynamic || AwakeAt == lastStep || Node.Version != _nodeVersion || _hasChildColliders
-        || WakeSteps > 0 || TeleportNextStep || PendingAcceleration != Vector3.Zero || PendingAngularAcceleration != Vector3.Zero;
+        Motion != BodyMotion.Dynamic || AwakeAt == lastStep || _touched || _hasChildColliders || Node.Version != _nodeVersion;
 
     public void SetMotion(BodyMotion motion)
     {
@@ -103,6 +135,7 @@ internal sealed class PhysicsBody
     {
         if (Motion == BodyMotion.Static) return;
         WakeSteps = 2;
+        _touched = true;
         Jitter.SetActivationState(true);
     }
 
@@ -154,7 +187,7 @@ internal sealed class PhysicsBody
                 }
                 break;
         }
-        TeleportNextStep = false;
+        _teleportNextStep = false;
         RefreshColliderPoses();
         if (WakeSteps > 0)
         {
@@ -162,6 +195,7 @@ internal sealed class PhysicsBody
             Jitter.SetActivationState(true);
         }
         if (Motion == BodyMotion.Dynamic) ApplyPendingForces(dt);
+        _touched = WakeSteps > 0;
         ref RigidBodyData data = ref Jitter.Data;
         PreviousPosition = data.Position;
         PreviousRotation = data.Orientation;
@@ -179,15 +213,15 @@ internal sealed class PhysicsBody
 
     private void ApplyPendingForces(float dt)
     {
-        if (PendingAcceleration != Vector3.Zero)
+        if (_pendingAcceleration != Vector3.Zero)
         {
-            Jitter.Velocity = World.ClampSpeed(Jitter.Velocity + PendingAcceleration * dt);
-            PendingAcceleration = Vector3.Zero;
+            Jitter.Velocity = World.ClampSpeed(Jitter.Velocity + _pendingAcceleration * dt);
+            _pendingAcceleration = Vector3.Zero;
         }
-        if (PendingAngularAcceleration != Vector3.Zero)
+        if (_pendingAngularAcceleration != Vector3.Zero)
         {
-            Jitter.AngularVelocity = World.ClampSpin(Jitter.AngularVelocity + PendingAngularAcceleration * dt);
-            PendingAngularAcceleration = Vector3.Zero;
+            Jitter.AngularVelocity = World.ClampSpin(Jitter.AngularVelocity + _pendingAngularAcceleration * dt);
+            _pendingAngularAcceleration = Vector3.Zero;
         }
     }
 

@@ -52,4 +52,20 @@ public class BodySettingsTests
         Assert.True(kinematic.Velocity.Y > 100f, "the platform swept there within one step");
         Assert.Equal(3f, dynamic.Position.Y, 3);
     }
+
+    [Fact]
+    public void a_teleported_kinematic_body_pushes_nothing_between_its_old_and_new_place()
+    {
+        using var fx = new PhysicsFixture();
+        fx.World.Gravity = Vector3.Zero;
+        Rigidbody platform = fx.DynamicBox("platform", Vector3.Zero);
+        platform.IsKinematic = true;
+        Rigidbody bystander = fx.DynamicBox("bystander", new Vector3(3f, 0f, 0f));
+        fx.Host.Step();
+        platform.Teleport(new Vector3(6f, 0f, 0f), Quaternion.Identity);
+        fx.Host.Step(5);
+        Assert.Equal(6f, platform.Position.X, 3);
+        Assert.Equal(Vector3.Zero, platform.Velocity);
+        Assert.Equal(3f, bystander.Transform.Position.X, 3);
+    }
 }
