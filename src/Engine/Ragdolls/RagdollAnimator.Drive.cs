@@ -14,7 +14,7 @@ public sealed partial class RagdollAnimator
     private const float MuscleGainPerPass = 0.35f;
     private const float PullGain = 0.5f;
 
-    /// <summary>Metres per second above which a limb is swept (a tenth of a metre per step at 60 steps a second).</summary>
+    /// <summary>Metres per second above which a limb is swept: a tenth of a metre per step at 60 steps a second, about a limb's thickness; faster ones sink into floors and pass walls.</summary>
     private const float SweepSpeed = 6f;
 
     /// <summary>Weaker muscles leave limbs alone once they rest, so a lying body can settle and sleep.</summary>
@@ -41,9 +41,9 @@ public sealed partial class RagdollAnimator
             foreach (RagdollLimb limb in _limbs)
                 if (!limb.IsSevered) limb.Body.IsKinematic = true;
         }
-        if (IsFreeFall || _getUp is not null)
+        bool simulated = IsFreeFall || _getUp is not null;
+        if (simulated)
         {
-            SweepFastLimbs();
             DriveMuscles();
             if (PullStrength() is float pull and > 0f) PullToAnimation(pull);
         }
@@ -52,9 +52,14 @@ public sealed partial class RagdollAnimator
             FollowAnimation();
         }
         ApplyImpacts(dt);
+        // After the pushes, which change speeds at once.
+        if (simulated) SweepFastLimbs();
     }
 
-    /// <summary>Limbs flying fast enough to pass through a wall in one step are swept along their motion until they slow down.</summary>
+    /// <summary>
+    /// Limbs flying fast enough to pass through a wall in one step are swept along their motion until they slow
+    /// down. Every limb must be: with only the trunk swept, the arms pass through and hang on the far side.
+    /// </summary>
     private void SweepFastLimbs()
     {
         foreach (RagdollLimb limb in _limbs)
