@@ -24,6 +24,7 @@ public static class GameStartup
     {
         if (runtime.TryGet<GameContext>() is not null) return "The game is already configured for this run.";
         PoolTemplates.Register(runtime.Templates);
+        Wand.CatalogueTemplates.Register(runtime.Templates);
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
         AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));

@@ -17,7 +17,16 @@ internal sealed class AssetTypeCatalog
         }
     }
 
-    public AssetType? ForFolder(string folder) => _byFolder.GetValueOrDefault(folder);
+    /// <summary>
+    /// The kind of asset a file holds: its deepest folder that names a kind wins, so a subsystem can
+    /// keep several kinds under its own folder ("catalogue/items", "catalogue/categories").
+    /// </summary>
+    public AssetType? ForFile(string path)
+    {
+        for (int end = path.LastIndexOf('/'); end > 0; end = path.LastIndexOf('/', end - 1))
+            if (_byFolder.TryGetValue(path[..end], out AssetType? type)) return type;
+        return null;
+    }
 }
 
 internal sealed class AssetType

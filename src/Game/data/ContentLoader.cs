@@ -60,7 +60,7 @@ internal sealed class ContentLoader
     private void CreateAssets(ContentFile file)
     {
         string folder = file.Path.Contains('/') ? file.Path[..file.Path.IndexOf('/')] : "";
-        AssetType type = _catalog.ForFolder(folder)
+        AssetType type = _catalog.ForFile(file.Path)
             ?? throw Problem(file.Path, null, null, folder.Length == 0 ? "data files belong in a folder named after their kind of asset" : $"no kind of asset is kept in the folder \"{folder}\"");
 
         JsonDocument document;

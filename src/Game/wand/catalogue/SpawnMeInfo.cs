@@ -1,0 +1,42 @@
+using Wandtown.Game.Core;
+using Wandtown.Game.Data;
+
+namespace Wandtown.Game.Wand;
+
+/// <summary>One thing the wand can spawn: the wand-target template it copies and how it is placed.</summary>
+[AssetFolder("catalogue/items")]
+public sealed class SpawnMeInfo : GameAsset, ISimpleView
+{
+    [AssetField(Required = true)] private string _id = "";
+    [AssetField(Required = true)] private TemplateRef _template = default;
+    [AssetField] private SpriteRef _icon = default;
+    [AssetField] private float _spawnHeightOffset = 0.5f;
+    [AssetField] private float _spawnRotationY = 180f;
+    [AssetField] private string _name = "";
+    [AssetField] private float _mass = default;
+
+    /// <summary>Stable: saved unlocks and analytics name the item by it.</summary>
+    public string Id => _id;
+
+    /// <summary>Its root carries the <see cref="WandMe"/>.</summary>
+    public TemplateRef Template => _template;
+    public SpriteRef Icon => _icon;
+
+    /// <summary>Metres from the hit surface along its normal.</summary>
+    public float SpawnHeightOffset => _spawnHeightOffset;
+
+    /// <summary>Degrees about the surface normal added to the player's yaw; 180 faces the player.</summary>
+    public float SpawnRotationY => _spawnRotationY;
+
+    /// <summary>Localization key of the item's name.</summary>
+    public string NameKey => _name;
+
+    /// <summary>Kilograms given to the spawned body; 0 keeps the template's own mass.</summary>
+    public float Mass => _mass;
+
+    internal override AssetProblem? Check() =>
+        !float.IsFinite(_spawnHeightOffset) ? new AssetProblem("spawnHeightOffset", "must be a finite number")
+        : !float.IsFinite(_spawnRotationY) ? new AssetProblem("spawnRotationY", "must be a finite number")
+        : !float.IsFinite(_mass) || _mass < 0f ? new AssetProblem("mass", "must be 0 (keep the template's) or a positive number of kilograms")
+        : null;
+}

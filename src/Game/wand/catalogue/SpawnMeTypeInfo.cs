@@ -1,0 +1,5 @@
+namespace Wandtown.Game.Wand;
+
+/// <summary>A named group of items inside a category (the spawn menu shows one row per type).</summary>
+/// <param name="NameLocKey">Localization key of the type's name.</param>
+public sealed record SpawnMeTypeInfo(string NameLocKey, SpawnMeInfo[] Items);

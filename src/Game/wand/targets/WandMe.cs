@@ -1,0 +1,85 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Physics;
+using Wandtown.Engine.Rendering;
+
+namespace Wandtown.Game.Wand;
+
+/// <summary>
+/// Something the magic wand can grab, scale and remove: every spawned catalogue item's root carries
+/// one, and so can objects placed in a scene. This base gives plain physical props their behaviour;
+/// subclasses adapt it for characters and creatures.
+/// </summary>
+public class WandMe : Component
+{
+    private Transform? _trns;
+    private Rigidbody? _rig;
+    private Collider? _mainCollider;
+    private bool _interpolationSettings;
+    private List<MeshRenderer>? _renderers;
+
+    /// <summary>True when grabbed, false when released.</summary>
+    public event Action<bool>? GrabEvent;
+
+    /// <summary>Raised after the object was told to go; it still exists until the end of the frame.</summary>
+    public event Action<WandMe>? RemoveEvent;
+
+    public event Action? ScaleEvent;
+
+    /// <summary>Raised when the object is gone, however it went (removed, destroyed after a delay, unloaded).</summary>
+    internal event Action<WandMe>? GoneEvent;
+
+    public Transform Trns => _trns ??= Transform;
+
+    /// <summary>The target's own body, or null when it has none (then the wand cannot grab it).</summary>
+    public Rigidbody? Rig => _rig.Exists() ? _rig : _rig = GetComponent<Rigidbody>();
+
+    public Collider? MainCollider => _mainCollider.Exists() ? _mainCollider : _mainCollider = GetComponent<Collider>();
+
+    public virtual void Remove()
+    {
+        SceneObject.Destroy(SceneObject);
+        RemoveEvent?.Invoke(this);
+    }
+
+    public virtual void OnGrab()
+    {
+        if (Rig is { } rig)
+        {
+            _interpolationSettings = rig.Interpolate;
+            rig.Interpolate = true;
+            // The wand turns the body itself while it holds it.
+            rig.FreezeRotation = true;
+        }
+        GrabEvent?.Invoke(true);
+    }
+
+    public virtual void OnRelease()
+    {
+        if (Rig is { } rig)
+        {
+            rig.Interpolate = _interpolationSettings;
+            rig.FreezeRotation = false;
+        }
+        GrabEvent?.Invoke(false);
+    }
+
+    /// <summary>Grows (positive) or shrinks (negative) the object by that share on every axis; there are no bounds.</summary>
+    public virtual void DoScale(float scaleMulti)
+    {
+        Trns.LocalScale *= 1f + scaleMulti;
+        ScaleEvent?.Invoke();
+    }
+
+    /// <summary>The renderers of the object and its children, collected on first use.</summary>
+    public virtual IReadOnlyList<MeshRenderer> GetRenderers()
+    {
+        if (_renderers is null)
+        {
+            _renderers = [];
+            SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
+        }
+        return _renderers;
+    }
+
+    protected override void OnDestroyed() => GoneEvent?.Invoke(this);
+}

@@ -1,0 +1,90 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Physics;
+using Wandtown.Game.Core;
+using Wandtown.Game.State;
+
+namespace Wandtown.Game.Wand;
+
+/// <summary>
+/// The scene's wand selection: which catalogue item spawn creates and which mode the mode button
+/// applies. Menus and the HUD change it here; the controller pushes it into the bound wand and
+/// announces it. Changes made before a wand is bound are kept and pushed when it is.
+/// </summary>
+public sealed class MagicWandController : ISceneService
+{
+    private readonly IShopStateSaver? _shop;
+    private MagicWandDataRepo? _data;
+
+    /// <param name="shop">Where bought items are recorded; the saved state's shop when null.</param>
+    public MagicWandController(IShopStateSaver? shop = null) => _shop = shop;
+
+    /// <summary>Raised on every push, whichever selection changed.</summary>
+    public event Action<SpawnMeInfo>? SpawnMeSwitchEvent;
+
+    /// <summary>Raised on every push, whichever selection changed.</summary>
+    public event Action<WandModeInfo>? WandModeSwitchEvent;
+
+    public SpawnMeInfo? SelectedSpawnMe { get; private set; }
+    public WandModeInfo? SelectedWandMode { get; private set; }
+    public MagicWand? Wand { get; private set; }
+
+    public IReadOnlyList<WandModeInfo> AllWandModes => _data?.AllWandModes ?? [];
+    public IReadOnlyList<SpawnMeCategoryInfo> AllSpawnMeCategories => _data?.SpawnSet.Categories ?? [];
+
+    private IShopStateSaver? Shop => _shop ?? StatesSavingManager.Instance?.ShopSaver;
+
+    public void Initialize(MagicWandDataRepo data)
+    {
+        _data = data;
+        SelectedSpawnMe = data.SpawnSet.DefaultSpawnMe;
+        Push();
+        SelectedWandMode = data.DefaultWandMode;
+        Push();
+    }
+
+    public void Bind(MagicWand wand)
+    {
+        Wand = wand;
+        if (_data is not null) wand.SetRaycastLayers(RaycastMask(_data));
+        Push();
+    }
+
+    public void SetSpawnMe(SpawnMeInfo item)
+    {
+        SelectedSpawnMe = item;
+        Push();
+    }
+
+    public void SetWandMode(WandModeInfo info)
+    {
+        SelectedWandMode = info;
+        Push();
+    }
+
+    public bool IsSpawnMeUnlocked(SpawnMeInfo item) =>
+        _data is not null && Contains(_data.AlwaysUnlockedSpawnMe, item) || Shop?.IsItemBought(item.Id) == true;
+
+    public bool IsSpawnMeRewardUnlock(SpawnMeInfo item) =>
+        !IsSpawnMeUnlocked(item) && _data is not null && Contains(_data.RewardUnlockSpawnMe, item);
+
+    public void Dispose() { }
+
+    private void Push()
+    {
+        if (!Wand.Exists() || SelectedSpawnMe is null || SelectedWandMode is null) return;
+        Wand!.SetSpawnMe(SelectedSpawnMe);
+        Wand.SetMode(SelectedWandMode.Mode);
+        SpawnMeSwitchEvent?.Invoke(SelectedSpawnMe);
+        WandModeSwitchEvent?.Invoke(SelectedWandMode);
+    }
+
+    private static int RaycastMask(MagicWandDataRepo data) =>
+        data.RaycastLayers.Count == 0 ? PhysicsLayers.DefaultQueryMask : PhysicsWorld.Current.Layers.MaskOf([.. data.RaycastLayers]);
+
+    private static bool Contains(IReadOnlyList<SpawnMeInfo> items, SpawnMeInfo item)
+    {
+        foreach (SpawnMeInfo candidate in items)
+            if (candidate == item) return true;
+        return false;
+    }
+}

@@ -1,0 +1,39 @@
+using Wandtown.Game.Data;
+
+namespace Wandtown.Game.Wand;
+
+/// <summary>How the wand is set up in a scene: its modes, its catalogue, which items are free and what its ray hits.</summary>
+[AssetFolder("wand/settings")]
+public sealed class MagicWandDataRepo : GameAsset
+{
+    [AssetField(Required = true)] private WandModeInfo? _defaultWandMode = null;
+    [AssetField] private WandModeInfo[] _allWandModes = [];
+    [AssetField] private WandModeInfo[] _lockedWandModes = [];
+    [AssetField(Required = true)] private SpawnSetInfo? _spawnSet = null;
+    [AssetField] private SpawnMeInfo[] _alwaysUnlockedSpawnMe = [];
+    [AssetField] private SpawnMeInfo[] _rewardUnlockSpawnMe = [];
+    [AssetField] private string[] _raycastLayers = [];
+
+    public WandModeInfo DefaultWandMode => _defaultWandMode!;
+
+    /// <summary>In the order of the HUD's mode buttons.</summary>
+    public IReadOnlyList<WandModeInfo> AllWandModes => _allWandModes;
+
+    /// <summary>Shown locked when a scene starts.</summary>
+    public IReadOnlyList<WandModeInfo> LockedWandModes => _lockedWandModes;
+    public SpawnSetInfo SpawnSet => _spawnSet!;
+    public IReadOnlyList<SpawnMeInfo> AlwaysUnlockedSpawnMe => _alwaysUnlockedSpawnMe;
+
+    /// <summary>Unlocked by watching a rewarded ad from the spawn menu.</summary>
+    public IReadOnlyList<SpawnMeInfo> RewardUnlockSpawnMe => _rewardUnlockSpawnMe;
+
+    /// <summary>Names of the physics layers the wand's ray hits; none means every layer but "Ignore Raycast".</summary>
+    public IReadOnlyList<string> RaycastLayers => _raycastLayers;
+
+    internal override AssetProblem? Check() =>
+        Array.IndexOf(_allWandModes, null) is var mode and >= 0 ? new AssetProblem($"allWandModes[{mode}]", "must name a mode")
+        : Array.IndexOf(_lockedWandModes, null) is var locked and >= 0 ? new AssetProblem($"lockedWandModes[{locked}]", "must name a mode")
+        : Array.IndexOf(_alwaysUnlockedSpawnMe, null) is var free and >= 0 ? new AssetProblem($"alwaysUnlockedSpawnMe[{free}]", "must name an item")
+        : Array.IndexOf(_rewardUnlockSpawnMe, null) is var reward and >= 0 ? new AssetProblem($"rewardUnlockSpawnMe[{reward}]", "must name an item")
+        : null;
+}
