@@ -4,6 +4,7 @@ using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Ragdolls;
+using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Ragdoll;
 
@@ -25,6 +26,7 @@ public static class RagdollCharacters
         var kit = root.AddComponent<RagdollAnimator>();
         kit.Profile = RagdollProfiles.Humanoid;
         root.AddComponent<HealthController>().Init(CharacterHealth);
+        root.AddComponent<RagdollWandMe>();
         root.AddComponent<MyRagdollCollision>().IsDismember = dismember;
         var drag = root.AddComponent<MyRagdollDrag>();
         drag.RagdollAnimator = kit;
@@ -44,6 +46,7 @@ public static class RagdollCharacters
         root.AddComponent<Animator>().Controller = RagdollAnimations.Humanoid;
         RagdollRig.EquipBones(skeleton, RagdollProfiles.Humanoid, kinematic: true);
         root.AddComponent<HealthController>().Init(CharacterHealth);
+        root.AddComponent<CombatRagdollWandMe>();
         var ragdoll = root.AddComponent<MyRagdoll>();
         ragdoll.RootBone = skeleton.Root?.Transform;
         ragdoll.SpineBone = skeleton.Find(HumanoidBones.Spine)?.Transform.SceneObject.GetComponent<Rigidbody>();

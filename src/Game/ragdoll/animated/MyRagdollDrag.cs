@@ -6,15 +6,16 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Ragdolls;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Ragdoll;
 
 /// <summary>
 /// The behaviour half of an animated-ragdoll character: limp while the wand holds it, standing up by itself
 /// once it lies still on the ground, and a corpse that never stands up once dead. At start it gives every
-/// physical bone a limb health.
+/// physical bone a limb health and a wand target.
 /// </summary>
-public sealed class MyRagdollDrag : Component
+public sealed class MyRagdollDrag : Component, IRagdollDrag
 {
     private const float FreeFallMuscles = 0.08f;
     private const float GroundProbeDistance = 0.6f;
@@ -25,6 +26,7 @@ public sealed class MyRagdollDrag : Component
     private float _initialMuscles = 0.75f;
     private bool _isDragging;
     private bool _disableGetUp;
+    private RagdollWandMe? _humanoidWandMe;
 
     public RagdollAnimator? RagdollAnimator { get; set; }
     public bool ChangeMusclesPower { get; set; } = true;
@@ -40,6 +42,8 @@ public sealed class MyRagdollDrag : Component
     public bool IsGetUpDisabled => _disableGetUp;
     public float ToGetUpElapsed => _toGetUpElapsed;
 
+    private RagdollWandMe? HumanoidWandMe => _humanoidWandMe.Exists() ? _humanoidWandMe : _humanoidWandMe = GetComponent<RagdollWandMe>();
+
     protected override void OnStart() => StartRoutine(EquipBones());
 
     private IEnumerator EquipBones()
@@ -51,6 +55,7 @@ public sealed class MyRagdollDrag : Component
         for (RagdollLimb? bone = kit.FirstBone; bone is not null; bone = bone.Next)
         {
             bone.SceneObject.AddComponent<HealthController>().Init(LimbHealth);
+            bone.SceneObject.AddComponent<ChildWandMe>().Initialize(HumanoidWandMe);
         }
     }
 

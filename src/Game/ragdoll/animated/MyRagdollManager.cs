@@ -2,6 +2,7 @@ using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Ragdolls;
+using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Ragdoll;
 
@@ -9,7 +10,7 @@ namespace Wandtown.Game.Ragdoll;
 /// The face of an animated-ragdoll character to the rest of the game: knock it over, push it, kill it, and
 /// hear about it. <see cref="RagdollEvent"/> is the one place every fall and stand-up is announced.
 /// </summary>
-public sealed class MyRagdollManager : Component
+public sealed class MyRagdollManager : Component, IRagdollBody
 {
     private const float ImpactSeconds = 0.175f;
 

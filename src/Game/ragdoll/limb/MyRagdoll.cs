@@ -5,6 +5,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Ragdoll;
 
@@ -13,7 +14,7 @@ namespace Wandtown.Game.Ragdoll;
 /// animated (limbs kinematic) until a hard hit, a drag or death throws it into free fall (limbs simulated,
 /// animation off); alive and let go, it stands up by itself once its spine has been still long enough.
 /// </summary>
-public sealed class MyRagdoll : Component
+public sealed class MyRagdoll : Component, ILimbRagdoll
 {
     /// <summary>How far below the spine getting up looks for the ground to stand on.</summary>
     private const float GroundProbeDistance = 3f;
@@ -22,6 +23,8 @@ public sealed class MyRagdoll : Component
     private readonly PhysicsHit[] _groundHits = new PhysicsHit[16];
     private Animator? _animator;
     private HealthController? _healthController;
+    private CombatRagdollWandMe? _ragdollWandMe;
+    private bool _ragdollWandMeLooked;
     private MyRagdollLimb[] _limbs = [];
     private bool _isDrag;
     private float _getUpTimer;
@@ -49,6 +52,16 @@ public sealed class MyRagdoll : Component
     private Animator? Anim => _animator.Exists() ? _animator : _animator = GetComponentInChildren<Animator>(includeInactive: true);
     private HealthController? Health => _healthController.Exists() ? _healthController : _healthController = GetComponent<HealthController>();
 
+    private CombatRagdollWandMe? RagdollWandMe
+    {
+        get
+        {
+            if (_ragdollWandMeLooked) return _ragdollWandMe;
+            _ragdollWandMeLooked = true;
+            return _ragdollWandMe = GetComponent<CombatRagdollWandMe>();
+        }
+    }
+
     protected override void OnStart()
     {
         var bodies = new List<Rigidbody>();
@@ -57,7 +70,7 @@ public sealed class MyRagdoll : Component
         for (int i = 0; i < bodies.Count; i++)
         {
             limbs[i] = bodies[i].SceneObject.AddComponent<MyRagdollLimb>();
-            limbs[i].Initialize(this, LimbHealth);
+            limbs[i].Initialize(this, RagdollWandMe, LimbHealth);
             _limbRigs.Add(bodies[i]);
         }
         _limbs = limbs;

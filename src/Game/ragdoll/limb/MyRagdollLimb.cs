@@ -2,11 +2,13 @@ using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Physics;
+using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Ragdoll;
 
 /// <summary>
-/// One bone body of a limb ragdoll: it has its own health, passes weapon damage to it, and reports its contacts and its death to the owning <see cref="MyRagdoll"/>.
+/// One bone body of a limb ragdoll: it has its own health, passes weapon damage to it, lets the wand treat
+/// it as the whole character, and reports its contacts and its death to the owning <see cref="MyRagdoll"/>.
 /// </summary>
 public sealed class MyRagdollLimb : Component, IContactListener
 {
@@ -23,12 +25,13 @@ public sealed class MyRagdollLimb : Component, IContactListener
     public Joint? Joint => _joint.Exists() ? _joint : _joint = GetComponent<Joint>();
     public MyRagdoll? Ragdoll => _ragdoll;
 
-    public void Initialize(MyRagdoll ragdoll, float limbHealth)
+    public void Initialize(MyRagdoll ragdoll, WandMe? parentWandMe, float limbHealth)
     {
         _ragdoll = ragdoll;
         _healthController = SceneObject.AddComponent<HealthController>();
         _healthController.Init(limbHealth);
         SceneObject.AddComponent<DamageHandler>();
+        SceneObject.AddComponent<ChildWandMe>().Initialize(parentWandMe);
         _healthController.DeathEvent += OnLimbDeath;
     }
 
