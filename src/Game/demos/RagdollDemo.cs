@@ -7,6 +7,7 @@ using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Models;
 using Wandtown.Game.Ragdoll;
 
 namespace Wandtown.Game.Demos;
@@ -18,14 +19,6 @@ namespace Wandtown.Game.Demos;
 /// </summary>
 public sealed class RagdollDemo : ISceneBuilder
 {
-    private static readonly SkeletonPalette[] _palettes =
-    [
-        SkeletonPalette.Default,
-        SkeletonPalette.Default with { Top = Color.FromHex("#c9473d"), Bottom = Color.FromHex("#2f3a56"), Hair = Color.FromHex("#1d1a18") },
-        SkeletonPalette.Default with { Top = Color.FromHex("#4f9e5a"), Skin = Color.FromHex("#b07a55"), Hair = Color.FromHex("#d9b35b") },
-        SkeletonPalette.Default with { Top = Color.FromHex("#e0a331"), Bottom = Color.FromHex("#5a4636"), Skin = Color.FromHex("#8a5a3c") },
-    ];
-
     public string SceneName => "RagdollDemo";
 
     public void Build(Scene scene)
@@ -38,20 +31,21 @@ public sealed class RagdollDemo : ISceneBuilder
         floor.Size = new Vector3(80f, 1f, 80f);
         floor.Center = new Vector3(0f, -0.5f, 0f);
 
+        var looks = new RandomSource(11);
         var targets = new List<Transform>();
         for (int i = 0; i < 5; i++)
         {
             var position = new Vector3(-4.4f + i * 1.8f, 0f, 0f);
-            targets.Add(RagdollCharacters.BuildAnimated($"person {i}", position, Rotation.Euler(0f, 180f, 0f), _palettes[i % _palettes.Length]).Transform);
+            targets.Add(RagdollCharacters.BuildAnimated($"person {i}", position, Rotation.Euler(0f, 180f, 0f), CharacterLook.Random(looks)).Transform);
         }
-        MyRagdoll creature = RagdollCharacters.BuildLimbRagdoll("limb ragdoll", new Vector3(-2.6f, 0f, 2.6f), Rotation.Euler(0f, 200f, 0f), _palettes[2] with { Skin = Color.FromHex("#7fa35a") });
+        MyRagdoll creature = RagdollCharacters.BuildLimbRagdoll("limb ragdoll", new Vector3(-2.6f, 0f, 2.6f), Rotation.Euler(0f, 200f, 0f), CharacterLook.Random(looks) with { Skin = Color.FromHex("#7fa35a") });
         targets.Add(creature.Transform);
 
-        MyRagdollManager victim = RagdollCharacters.BuildAnimated("dismembered", new Vector3(2.8f, 0f, 2.6f), Rotation.Euler(0f, 160f, 0f), _palettes[1], dismember: true);
+        MyRagdollManager victim = RagdollCharacters.BuildAnimated("dismembered", new Vector3(2.8f, 0f, 2.6f), Rotation.Euler(0f, 160f, 0f), CharacterLook.Random(looks), dismember: true);
         var cannon = new SceneObject("cannon").AddComponent<Cannon>();
         cannon.Victim = victim;
 
-        MySimpleRagdoll corpse = RagdollCharacters.BuildDeathRagdoll("corpse", new Vector3(0.4f, 0.1f, -2.4f), Rotation.Euler(0f, 70f, 0f), _palettes[3]);
+        MySimpleRagdoll corpse = RagdollCharacters.BuildDeathRagdoll("corpse", new Vector3(0.4f, 0.1f, -2.4f), Rotation.Euler(0f, 70f, 0f), CharacterLook.Random(looks));
         corpse.EnableRagdoll(true);
         corpse.AddForce(new Vector3(0.3f, 1.5f, 0.8f));
 
