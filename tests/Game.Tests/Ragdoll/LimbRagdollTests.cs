@@ -71,6 +71,23 @@ public sealed class LimbRagdollTests
     }
 
     [Fact]
+    public void A_limb_comes_off_once_and_then_takes_no_more_hits()
+    {
+        (RagdollFixture fixture, MyRagdoll ragdoll) = Build();
+        using RagdollFixture _ = fixture;
+        MyRagdollLimb arm = ragdoll.Limbs.First(l => l.Name == "LeftLowerArm");
+        arm.Detach();
+        arm.Detach();
+        fixture.Host.Step();
+
+        Assert.True(arm.IsDetached);
+        Assert.Null(arm.Joint);
+        ragdoll.OnLimbCollision(arm, fixture.Hit(arm.Collider!, 28f));
+        Assert.Equal(ragdoll.LimbHealth, arm.HealthController!.Hp);
+        Assert.Equal(RagdollCharacters.CharacterHealth, MainHp(ragdoll));
+    }
+
+    [Fact]
     public void A_limb_without_its_ragdoll_logs_the_missing_link_and_does_nothing()
     {
         using var fixture = new RagdollFixture();

@@ -58,6 +58,26 @@ public sealed class RagdollDragTests
     }
 
     [Fact]
+    public void Muscles_sink_to_a_limp_power_in_free_fall_and_climb_back_after_standing_at_one_unit_a_second()
+    {
+        using var fixture = new RagdollFixture();
+        MyRagdollManager person = RagdollCharacters.BuildAnimated("person", Vector3.Zero, Quaternion.Identity);
+        fixture.Host.Step(10);
+        RagdollAnimator kit = person.Animator!;
+        float standing = kit.MusclePower;
+        person.Fall();
+        fixture.Host.StepSeconds(0.3f);
+        Assert.InRange(kit.MusclePower, standing - 0.32f, standing - 0.28f);
+        fixture.Host.StepSeconds(0.6f);
+        Assert.Equal(0.08f, kit.MusclePower);
+
+        Assert.True(fixture.Host.StepUntil(() => !kit.IsFreeFall, maxFrames: 600));
+        Assert.Equal(0.8f, kit.MusclePower);
+        fixture.Host.StepSeconds(1f);
+        Assert.Equal(standing, kit.MusclePower, 3);
+    }
+
+    [Fact]
     public void A_dead_body_can_be_grabbed_and_released_but_never_stands_up()
     {
         using var fixture = new RagdollFixture();
