@@ -5,6 +5,7 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Ragdolls;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Ragdoll;
 
@@ -23,8 +24,8 @@ public sealed class MyRagdollCollision : Component, IRagdollLimbCollisionListene
     public float HitPowerThreshold { get; set; } = 10f;
     public float DamageFactor { get; set; } = 0.1f;
     public bool IsDismember { get; set; }
-    public RagdollSound? DismemberSound { get; set; }
-    public RagdollSound? HitSound { get; set; }
+    public AudioPlayer3D? DismemberSound { get; set; }
+    public AudioPlayer3D? HitSound { get; set; }
 
     /// <summary>Raised when a limb dies, torn off or not.</summary>
     public event Action? DismemberEvent;

@@ -5,6 +5,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Ragdoll;
@@ -36,7 +37,7 @@ public sealed class MyRagdoll : Component, ILimbRagdoll
     public float FallAtPower { get; set; } = 30f;
     public float HitPowerThreshold { get; set; } = 20f;
     public float CollisionDamageFactor { get; set; } = 1f;
-    public RagdollSound? HitSound { get; set; }
+    public AudioPlayer3D? HitSound { get; set; }
 
     /// <summary>True when the character falls, false when it gets up.</summary>
     public event Action<bool>? RagdollEvent;
