@@ -76,7 +76,7 @@ public sealed class NavigationScenario : IBenchScenario
     {
         CityMap city = CityMapBuilder.Build(seed: 1, parkedCars: false);
         var geometry = new NavigationGeometry();
-        foreach (StaticShape shape in city.Colliders) geometry.AddBox(shape.Center, shape.Size * 0.5f, shape.Rotation);
+        foreach (MapSolid shape in city.Colliders) geometry.AddBox(shape.Center, shape.Size * 0.5f, shape.Rotation);
         NavMesh? mesh = null;
         double[] bakes = Measure.Milliseconds(() => mesh = NavMeshBaker.Bake(geometry, settings), warmup: 1, count: 3);
         Console.Error.WriteLine($"(sandbox city: {city.Colliders.Count} boxes, bake {Measure.Median(bakes):0} ms, {mesh?.PolygonCount ?? 0} polygons)");

@@ -15,7 +15,7 @@ namespace Wandtown.Bench.Scenarios;
 /// The city in a 1280×720 window with 100 characters playing the walk clip and 300 props along a street, the
 /// camera flying a fixed path for 600 frames. Needs a display (run under xvfb-run).
 /// Options: --no-msaa, --scale F (resolution scale), --no-instancing, --no-shadows, --empty-streets
-/// (no characters or props: the city alone), to see where the time goes.
+/// (no characters or props: the city alone), to see where the time goes; --screenshot PATH keeps the last frame.
 /// </summary>
 public sealed class RenderScenario : IBenchScenario
 {
@@ -40,7 +40,9 @@ public sealed class RenderScenario : IBenchScenario
         var recorder = new FrameRecorder(WarmupFrames + MeasuredFrames);
         runtime.Scenes.Register(new BenchCity(recorder, crowd: !args.Contains("--empty-streets")));
         runtime.Scenes.LoadAdditive(BenchCity.Name);
-        int exit = DesktopHost.Run(runtime, new DesktopOptions { MaxFrames = WarmupFrames + MeasuredFrames + 1, VSync = false, Msaa = quality.Msaa });
+        int shot = Array.IndexOf(args, "--screenshot");
+        string? screenshot = shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null;
+        int exit = DesktopHost.Run(runtime, new DesktopOptions { MaxFrames = WarmupFrames + MeasuredFrames + 1, VSync = false, Msaa = quality.Msaa, ScreenshotPath = screenshot });
         if (exit != 0) return exit;
 
         double[] samples = recorder.Milliseconds.Skip(WarmupFrames).ToArray();

@@ -65,6 +65,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 emission;
         uniform vec3 fogColor;
+        uniform vec3 skyTop;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform int unlit;
@@ -84,7 +85,10 @@ internal sealed class LitShader : IDisposable
             }
             float distanceToView = distance(viewPosition, fragPosition);
             float fog = clamp((distanceToView - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
+            // Fog takes the colour of the sky behind the point, so far things melt into it, not stand out pale.
+            float elevation = normalize(fragPosition - viewPosition).y;
+            vec3 behind = mix(fogColor, skyTop, clamp(elevation * SKY_FALLOFF, 0.0, 1.0));
+            finalColor = vec4(mix(lit, behind, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;
 
@@ -120,12 +124,13 @@ internal sealed class LitShader : IDisposable
 
     private sealed class Variant
     {
-        private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _emission, _fogColor, _fogRange, _viewPosition, _unlit, _uvTransform;
+        private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _emission, _fogColor, _skyTop, _fogRange, _viewPosition, _unlit, _uvTransform;
 
         public Variant(bool instanced)
         {
             string header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
-            Shader = RL.LoadShaderFromMemory(header + VertexSource, "#version 330\n" + FragmentSource);
+            string falloff = SkyGradient.Falloff.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
+            Shader = RL.LoadShaderFromMemory(header + VertexSource, $"#version 330\n#define SKY_FALLOFF {falloff}\n" + FragmentSource);
             if (instanced)
             {
                 unsafe { Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform"); }
@@ -136,6 +141,7 @@ internal sealed class LitShader : IDisposable
             _ambientGround = RL.GetShaderLocation(Shader, "ambientGround");
             _emission = RL.GetShaderLocation(Shader, "emission");
             _fogColor = RL.GetShaderLocation(Shader, "fogColor");
+            _skyTop = RL.GetShaderLocation(Shader, "skyTop");
             _fogRange = RL.GetShaderLocation(Shader, "fogRange");
             _viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
             _unlit = RL.GetShaderLocation(Shader, "unlit");
@@ -151,6 +157,7 @@ internal sealed class LitShader : IDisposable
             SetVec3(_ambientSky, Rgb(environment.AmbientSky));
             SetVec3(_ambientGround, Rgb(environment.AmbientGround));
             SetVec3(_fogColor, Rgb(environment.FogColor * environment.SkyTint));
+            SetVec3(_skyTop, Rgb(environment.SkyTop * environment.SkyTint));
             float start = MathF.Min(environment.FogStart, fogEnd * 0.6f);
             RL.SetShaderValue(Shader, _fogRange, new Vector2(start, fogEnd), ShaderUniformDataType.Vec2);
             SetVec3(_viewPosition, viewPosition);

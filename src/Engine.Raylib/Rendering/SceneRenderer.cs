@@ -13,9 +13,11 @@ namespace Wandtown.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a runtime's world: the enabled cameras (lowest depth first) at the quality's resolution
-/// scale, then the overlay at full size. Previews in render textures draw through <see cref="DrawWorld(RenderRegistry, GameCamera)"/>. Per camera, visible
-/// opaque renderers are drawn one instanced call per mesh and look, then blob shadows, transparent
-/// renderers back to front, and effects.
+/// scale, then the overlay at full size; previews in render textures draw through
+/// <see cref="DrawWorld(RenderRegistry, GameCamera)"/>. Per camera: renderers culled by layer, distance
+/// and frustum, each at its level of detail; opaque ones drawn one instanced call per mesh and look
+/// (one by one on software GL, where that is faster), then blob shadows, transparent renderers back
+/// to front, and effects.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -97,11 +99,9 @@ internal sealed class SceneRenderer : IDisposable
         return created;
     }
 
-    private static void DrawSky(RenderRegistry registry, int width, int height)
+    private void DrawSky(RenderRegistry registry, int width, int height)
     {
-        RenderEnvironment environment = registry.Environment;
-        RL.ClearBackground(GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
-        RL.DrawRectangleGradientV(0, 0, width, height * 2 / 3, GpuMeshCache.ToRaylib(environment.SkyTop * environment.SkyTint), GpuMeshCache.ToRaylib(environment.SkyHorizon * environment.SkyTint));
+        SkyGradient.Draw(registry.Environment, _cameras.Count > 0 ? _cameras[0] : null, width, height);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -158,12 +158,15 @@ internal sealed class SceneRenderer : IDisposable
             float distanceSquared = Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
             if (distanceSquared > reach * reach) continue;
             if (!frustum.Intersects(bounds)) continue;
-            if (renderer.LodMesh is { } lod)
+            if (renderer.Lods.Count > 0)
             {
                 // A giant keeps its detail farther out than a person of normal size.
                 float scale = MathF.Max(1f, bounds.Size.Length() / MathF.Max(mesh.Bounds.Size.Length(), 1e-4f));
-                float lodDistance = renderer.LodDistance * scale;
-                if (distanceSquared > lodDistance * lodDistance) mesh = lod;
+                foreach (MeshLod lod in renderer.Lods)
+                {
+                    float from = lod.Distance * scale;
+                    if (distanceSquared > from * from) mesh = lod.Mesh;
+                }
             }
             VisibleRenderers++;
             GameMaterial material = renderer.Material ?? DefaultMaterial;
@@ -182,12 +185,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (InstanceBatches.Batch batch in batches.Active)
         {
+            Vertices += (long)batch.Mesh.Positions.Length * batch.Count;
             Raylib_cs.Mesh[] parts = _meshes.Get(batch.Mesh);
             for (int i = 0; i < batch.Count; i++)
             {
                 (Matrix4x4 model, GameColor tint) = InstanceBatches.Untinted(batch.Matrices[i]);
                 PrepareMaterial(ref _plainMaterial, batch.Material, tint);
-                Vertices += batch.Mesh.Positions.Length;
                 foreach (Raylib_cs.Mesh part in parts)
                 {
                     RL.DrawMesh(part, _plainMaterial, model);

@@ -10,7 +10,7 @@ public sealed class BlobShadow : Component
 {
     public float Radius { get; set; } = 0.5f;
     /// <summary>Darkness at ground contact, 0..1.</summary>
-    public float Strength { get; set; } = 0.45f;
+    public float Strength { get; set; } = 0.5f;
     /// <summary>Height above the ground at which the shadow has faded out.</summary>
     public float FadeHeight { get; set; } = 6f;
 

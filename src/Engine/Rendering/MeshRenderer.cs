@@ -13,9 +13,11 @@ public sealed class MeshRenderer : Component
 
     public bool CastsShadow { get; set; } = true;
 
-    /// <summary>A simpler mesh drawn instead of <see cref="Mesh"/> once the renderer is farther than <see cref="LodDistance"/>.</summary>
-    public Mesh? LodMesh { get; set; }
-    public float LodDistance { get; set; } = 60f;
+    /// <summary>
+    /// Simpler meshes drawn instead of <see cref="Mesh"/> from their distance on, nearest first; the
+    /// farthest level reached is drawn. Empty draws <see cref="Mesh"/> at every distance.
+    /// </summary>
+    public IReadOnlyList<MeshLod> Lods { get; set; } = [];
 
     protected override void OnCreated() => RenderRegistry.Of(Runtime.Current);
 

@@ -17,6 +17,8 @@ public sealed class ModelGallery : ISceneBuilder
     {
         DemoStage.AddCameraAndSun(new Vector3(0f, 3.6f, -10.5f), Rotation.Euler(12f, 0f, 0f)).AddComponent<FreeFlyCamera>();
         DemoStage.AddGround(120f, Palette.Grass);
+        // Shadows of those standing on the stage lie on its top, not on the grass under it.
+        RenderRegistry.Of(Runtime.Current).Environment.GroundHeight = static p => MathF.Abs(p.X) <= 8f && p.Z >= -3.5f && p.Z <= 5.5f ? 0.1f : 0f;
         var stage = new SceneObject("Stage");
         ModelMaterials.Attach(stage, new PartBuilder().Box(Palette.Plaza, new Vector3(0, 0.05f, 1f), new Vector3(16f, 0.1f, 9f), bevel: 0.04f).Build("Stage"));
 
@@ -56,6 +58,10 @@ public sealed class ModelGallery : ISceneBuilder
         var effects = new SceneObject("Fire");
         effects.Transform.SetPositionAndRotation(new Vector3(5.5f, 0.2f, -4.2f), Rotation.Euler(-90f, 0, 0));
         effects.AddComponent<ParticleSystem>().Settings = ParticlePresets.Fire;
+        var shown = new SceneObject("Effects").AddComponent<GalleryEffects>();
+        shown.BeamFrom = new Vector3(-3.5f, 1.4f, -3f);
+        shown.BeamTo = new Vector3(-0.5f, 1.8f, -1f);
+        shown.OrbitCenter = new Vector3(3.4f, 1.2f, -3f);
         new SceneObject("hud").AddComponent<FrameTimeOverlay>().Caption = "Model gallery: WASD fly, click to look";
     }
 }

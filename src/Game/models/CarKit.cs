@@ -63,7 +63,7 @@ public static class CarKit
         var car = new SceneObject($"Car{style}");
         if (parent is not null) car.Transform.SetParent(parent, keepWorldPose: false);
         car.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yawDegrees, 0f));
-        ModelMaterials.Attach(car, BodyOf(style, paint), shape.BodySize.Z * 0.45f, cullDistance: 200f, new ModelLod(BodyOf(style, paint, coarse: true), LodDistance));
+        ModelMaterials.Attach(car, BodyOf(style, paint), shape.BodySize.Z * 0.45f, cullDistance: 200f, new MeshLod(BodyOf(style, paint, coarse: true), LodDistance));
         for (int i = 0; i < 4; i++)
         {
             var wheel = new SceneObject(WheelNames[i]);
@@ -72,7 +72,7 @@ public static class CarKit
             wheel.Transform.LocalPosition = new Vector3(side * shape.Track * 0.5f, shape.WheelRadius, end * shape.WheelBase * 0.5f);
             wheel.Transform.LocalRotation = Rotation.Euler(0f, side < 0f ? 180f : 0f, 0f);
             wheel.Transform.LocalScale = new Vector3(0.45f, shape.WheelRadius, shape.WheelRadius);
-            ModelMaterials.Attach(wheel, Wheel, cullDistance: 90f, lod: new ModelLod(_farWheel.Value, LodDistance));
+            ModelMaterials.Attach(wheel, Wheel, 0f, 90f, new MeshLod(_farWheel.Value, LodDistance));
         }
         return car;
     }

@@ -81,10 +81,10 @@ public static class CharacterKit
     {
         var renderer = target.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFor(body, part);
-        renderer.LodMesh = MeshFor(body, part, coarse: true);
-        renderer.LodDistance = LodDistance;
+        renderer.Lods = [new MeshLod(MeshFor(body, part, coarse: true), LodDistance)];
         renderer.Material = material;
-        renderer.CullDistance = 140f;
+        // Past this a person is a few pixels tall in the fog; skipping them saves most of a crowd's vertices.
+        renderer.CullDistance = 80f;
     }
 
     private static Mesh BuildPart(BodyType body, string part, bool coarse)
@@ -103,13 +103,14 @@ public static class CharacterKit
         {
             case HumanoidBones.Hips:
                 p.Box(white, new Vector3(0, 0.02f, 0), new Vector3(0.34f * width * belly, 0.22f, 0.21f * belly), bevel: 0.04f);
-                p.Box(_feature, new Vector3(0, 0.11f, 0), new Vector3(0.35f * width * belly, 0.05f, 0.215f * belly));
+                if (!coarse) p.Box(_feature, new Vector3(0, 0.11f, 0), new Vector3(0.35f * width * belly, 0.05f, 0.215f * belly));
                 break;
             case HumanoidBones.Spine:
                 p.Box(white, new Vector3(0, 0.1f, 0.01f * belly), new Vector3(0.31f * width * belly, 0.26f, 0.2f * belly), bevel: 0.05f);
                 break;
             case HumanoidBones.Chest:
                 p.Box(white, new Vector3(0, 0.13f, 0), new Vector3(0.36f * width, 0.3f, 0.23f * MathF.Sqrt(belly)), bevel: 0.06f);
+                if (coarse) break; // from afar the shoulders and collar are lost in the torso
                 foreach (float s in (float[])[-1f, 1f]) p.Sphere(white, new Vector3(s * 0.2f * width, 0.225f, 0), new Vector3(0.072f * girth), 10, 6);
                 p.Box(white.Scaled(0.85f).WithAlpha(1f), new Vector3(0, 0.27f, 0.02f), new Vector3(0.16f, 0.05f, 0.16f), bevel: 0.015f);
                 break;
@@ -127,7 +128,7 @@ public static class CharacterKit
                 break;
             case HumanoidBones.LeftHand or HumanoidBones.RightHand:
                 p.Box(white, new Vector3(0, -0.05f, 0.005f), new Vector3(0.06f, 0.1f, 0.085f) * MathF.Sqrt(girth), bevel: 0.02f);
-                p.Box(white, new Vector3(0, -0.02f, 0.05f), new Vector3(0.03f, 0.06f, 0.03f), bevel: 0.01f);
+                if (!coarse) p.Box(white, new Vector3(0, -0.02f, 0.05f), new Vector3(0.03f, 0.06f, 0.03f), bevel: 0.01f);
                 break;
             case HumanoidBones.LeftUpperLeg or HumanoidBones.RightUpperLeg:
                 p.Capsule(white, new Vector3(0, -0.22f, 0), 0.08f * girth, 0.48f + 0.08f * girth);
@@ -137,7 +138,7 @@ public static class CharacterKit
                 break;
             case HumanoidBones.LeftFoot or HumanoidBones.RightFoot:
                 p.Box(white, new Vector3(0, -0.025f, 0.05f), new Vector3(0.12f, 0.09f, 0.27f), bevel: 0.035f);
-                p.Box(_feature.Scaled(1.6f).WithAlpha(1f), new Vector3(0, -0.065f, 0.05f), new Vector3(0.125f, 0.025f, 0.275f));
+                if (!coarse) p.Box(_feature.Scaled(1.6f).WithAlpha(1f), new Vector3(0, -0.065f, 0.05f), new Vector3(0.125f, 0.025f, 0.275f));
                 break;
             default:
                 AddHair(p, part, head);

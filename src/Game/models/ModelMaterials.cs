@@ -10,21 +10,14 @@ public static class ModelMaterials
     public static readonly Material VertexColored = new("VertexColored", Color.White);
 
     /// <summary>Puts a model mesh on an object with the shared material, and a blob shadow when it stands on the ground.</summary>
-    public static MeshRenderer Attach(SceneObject target, Mesh mesh, float shadowRadius = 0f, float cullDistance = float.PositiveInfinity, ModelLod? lod = null)
+    public static MeshRenderer Attach(SceneObject target, Mesh mesh, float shadowRadius = 0f, float cullDistance = float.PositiveInfinity, params MeshLod[] lods)
     {
         var renderer = target.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        if (lod is { } far)
-        {
-            renderer.LodMesh = far.Mesh;
-            renderer.LodDistance = far.Distance;
-        }
+        renderer.Lods = lods;
         renderer.Material = VertexColored;
         renderer.CullDistance = cullDistance;
         if (shadowRadius > 0f) target.AddComponent<BlobShadow>().Radius = shadowRadius;
         return renderer;
     }
 }
-
-/// <summary>The far version of a model and the distance from which it is drawn instead.</summary>
-public readonly record struct ModelLod(Mesh Mesh, float Distance);

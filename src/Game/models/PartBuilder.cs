@@ -56,6 +56,16 @@ public sealed class PartBuilder
             b.AddQuad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1));
         });
 
+    /// <summary>A ledge against a wall: only its front (+z before rotation) and top, the faces anyone sees from the street.</summary>
+    public PartBuilder Ledge(Color color, Vector3 center, Vector3 size, Quaternion rotation) =>
+        Place(color, center, rotation, Vector3.One, b =>
+        {
+            Vector3 h = size * 0.5f;
+            Vector3 P(float x, float y, float z) => new(x * h.X, y * h.Y, z * h.Z);
+            b.AddQuad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1));
+            b.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1));
+        });
+
     /// <summary>A flat-shaded blob (foliage, rocks): a low sphere with its faces left hard.</summary>
     public PartBuilder Facets(Color color, Vector3 center, Vector3 radii, int segments = 7, int rings = 5) =>
         Place(color, center, null, radii, b => b.Append(Primitives.Faceted(Primitives.Sphere(1f, Segments(segments), Rings(rings)))));
@@ -71,7 +81,7 @@ public sealed class PartBuilder
 
     private int Segments(int segments) => Coarse ? Math.Max(5, segments / 2) : segments;
 
-    private int Rings(int rings) => Coarse ? Math.Max(2, rings / 2) : rings;
+    private int Rings(int rings) => Coarse ? Math.Max(3, rings / 2) : rings;
 
     private PartBuilder Place(Color color, Vector3 center, Quaternion? rotation, Vector3 scale, Action<MeshBuilder> add)
     {

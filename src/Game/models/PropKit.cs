@@ -50,7 +50,7 @@ public static class PropKit
         if (parent is not null) prop.Transform.SetParent(parent, keepWorldPose: false);
         prop.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yawDegrees, 0f));
         Mesh mesh = MeshOf(kind);
-        ModelMaterials.Attach(prop, mesh, MathF.Max(mesh.Bounds.Extents.X, mesh.Bounds.Extents.Z) * 1.3f, cullDistance: 120f, new ModelLod(MeshOf(kind, coarse: true), LodDistance));
+        ModelMaterials.Attach(prop, mesh, MathF.Max(mesh.Bounds.Extents.X, mesh.Bounds.Extents.Z) * 1.3f, cullDistance: 75f, new MeshLod(MeshOf(kind, coarse: true), LodDistance));
         return prop;
     }
 

@@ -40,7 +40,7 @@ public static class TreeKit
         var tree = new SceneObject($"Tree{kind}");
         if (parent is not null) tree.Transform.SetParent(parent, keepWorldPose: false);
         tree.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yawDegrees, 0f));
-        ModelMaterials.Attach(tree, MeshOf(kind, variant), kind == TreeKind.Bush ? 0.9f : 1.6f, cullDistance: 200f, new ModelLod(MeshOf(kind, variant, coarse: true), LodDistance));
+        ModelMaterials.Attach(tree, MeshOf(kind, variant), kind == TreeKind.Bush ? 0.9f : 1.6f, cullDistance: 200f, new MeshLod(MeshOf(kind, variant, coarse: true), LodDistance));
         return tree;
     }
 

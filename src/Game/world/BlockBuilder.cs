@@ -17,12 +17,14 @@ internal sealed class BlockBuilder
     private readonly int _seed;
     private RandomSource _random = null!;
     private PartBuilder _parts = null!;
+    private List<Mesh> _buildingMeshes = [];
+    private BuildingDetail _detail;
     private bool _detailed;
-    private readonly List<StaticShape> _shapes;
+    private readonly List<MapSolid> _shapes;
     private readonly List<BuildingPlan> _buildings;
     private readonly string _name;
 
-    public BlockBuilder(CityBlock block, int seed, List<StaticShape> shapes, List<BuildingPlan> buildings)
+    public BlockBuilder(CityBlock block, int seed, List<MapSolid> shapes, List<BuildingPlan> buildings)
     {
         _block = block;
         _seed = seed;
@@ -35,29 +37,32 @@ internal sealed class BlockBuilder
     public Vector3 Spot { get; private set; }
 
     /// <summary>
-    /// The block's near and far meshes. Both passes replay the same seed, so they agree on every
-    /// placement; only the first records shapes, buildings and the spot.
+    /// The block's meshes at each level of detail. Every pass replays the same seed, so they agree on
+    /// every placement; only the first records shapes, buildings and the spot.
     /// </summary>
-    public (Mesh Near, Mesh Far) Build()
+    public (BlockMeshes Near, BlockMeshes Far, BlockMeshes Distant) Build()
     {
+        BlockMeshes near = BuildPass(BuildingDetail.Near);
         int shapes = _shapes.Count, buildings = _buildings.Count;
-        Mesh near = BuildPass(detailed: true);
+        BlockMeshes far = BuildPass(BuildingDetail.Far);
+        BlockMeshes distant = BuildPass(BuildingDetail.Distant);
         _shapes.RemoveRange(shapes, _shapes.Count - shapes);
         _buildings.RemoveRange(buildings, _buildings.Count - buildings);
-        Mesh far = BuildPass(detailed: false);
-        return (near, far);
+        return (near, far, distant);
     }
 
-    private Mesh BuildPass(bool detailed)
+    private BlockMeshes BuildPass(BuildingDetail detail)
     {
-        _detailed = detailed;
+        _detail = detail;
+        _detailed = detail == BuildingDetail.Near;
         _random = new RandomSource(_seed);
         _parts = new PartBuilder();
+        _buildingMeshes = [];
         var center = new Vector3(_block.Center.X, 0, _block.Center.Y);
         Vector2 size = _block.Size;
         _parts.Box(Palette.Kerb, center + Vector3.UnitY * ((BlockSurface.Kerb - 0.3f) * 0.5f), new Vector3(size.X + 0.3f, BlockSurface.Kerb + 0.3f, size.Y + 0.3f));
         _parts.Box(Palette.Sidewalk, center + Vector3.UnitY * ((BlockSurface.Sidewalk - 0.3f) * 0.5f), new Vector3(size.X, BlockSurface.Sidewalk + 0.3f, size.Y));
-        _shapes.Add(StaticShape.Box(_name + "/Sidewalk", StaticShapeKind.Ground, center + Vector3.UnitY * ((BlockSurface.Sidewalk - 0.3f) * 0.5f), new Vector3(size.X, BlockSurface.Sidewalk + 0.3f, size.Y)));
+        _shapes.Add(MapSolid.Box(_name + "/Sidewalk", MapSolidKind.Ground, center + Vector3.UnitY * ((BlockSurface.Sidewalk - 0.3f) * 0.5f), new Vector3(size.X, BlockSurface.Sidewalk + 0.3f, size.Y)));
         Spot = center + Vector3.UnitY * BlockSurface.TopOf(_block.Kind);
         switch (_block.Kind)
         {
@@ -67,8 +72,10 @@ internal sealed class BlockBuilder
             case BlockKind.OpenLot: AddOpenLot(); break;
         }
         AddKerbFurniture();
-        return _parts.Build(detailed ? _name : _name + "Far");
+        return new BlockMeshes(_parts.Build(_name + Suffix), _buildingMeshes);
     }
+
+    private string Suffix => _detail == BuildingDetail.Near ? "" : _detail.ToString();
 
     private Vector2 Inner => _block.Size - new Vector2(SidewalkWidth * 2f);
 
@@ -92,7 +99,10 @@ internal sealed class BlockBuilder
                 float distanceFromMiddle = _block.Center.Length() / (CityLayout.Pitch * 2.5f);
                 int floors = Math.Clamp((int)MathF.Round(_random.Range(2f, 9f) * (1.25f - distanceFromMiddle * 0.6f)), 2, 10);
                 var plan = new BuildingPlan(lotCenter, footprint, BlockSurface.Sidewalk, floors, Palette.Facades[_random.Range(0, Palette.Facades.Length)], front, _random.Range(0, 6));
-                BuildingKit.Add(_parts, plan, new RandomSource(_random.Range(0, int.MaxValue)), _detailed);
+                // Each building is a mesh of its own, so only the ones near the camera draw in full.
+                var building = new PartBuilder();
+                BuildingKit.Add(building, plan, new RandomSource(_random.Range(0, int.MaxValue)), _detail);
+                _buildingMeshes.Add(building.Build($"{_name}Building{_buildingMeshes.Count}{Suffix}"));
                 _buildings.Add(plan);
                 _shapes.Add(plan.Shape($"{_name}/Building{r * cols + c}"));
             }
@@ -137,8 +147,8 @@ internal sealed class BlockBuilder
         _parts.Frustum(Palette.Sidewalk, c + Vector3.UnitY * 2.3f, 0.5f, 1.5f, 0.4f, 12);
         _parts.Cylinder(Palette.Water, c + Vector3.UnitY * 2.52f, 1.35f, 0.06f, 12);
         _parts.Sphere(Palette.Water, c + Vector3.UnitY * 2.9f, new Vector3(0.3f, 0.5f, 0.3f), 8, 6);
-        _shapes.Add(StaticShape.Box(_name + "/Fountain", StaticShapeKind.Furniture, c + Vector3.UnitY * 0.35f, new Vector3(radius * 2f + 0.5f, 0.7f, radius * 2f + 0.5f)));
-        _shapes.Add(StaticShape.Box(_name + "/FountainColumn", StaticShapeKind.Furniture, c + Vector3.UnitY * 1.4f, new Vector3(1f, 2.8f, 1f)));
+        _shapes.Add(MapSolid.Box(_name + "/Fountain", MapSolidKind.Furniture, c + Vector3.UnitY * 0.35f, new Vector3(radius * 2f + 0.5f, 0.7f, radius * 2f + 0.5f)));
+        _shapes.Add(MapSolid.Box(_name + "/FountainColumn", MapSolidKind.Furniture, c + Vector3.UnitY * 1.4f, new Vector3(1f, 2.8f, 1f)));
     }
 
     private void AddPark()
@@ -182,7 +192,7 @@ internal sealed class BlockBuilder
             _parts.Box(Palette.Warning, at + Vector3.UnitY * 1f, new Vector3(2.9f, 1.6f, 0.06f));
             _parts.Box(Palette.MetalDark, at + new Vector3(-1.45f, 1.05f, 0), new Vector3(0.08f, 2.1f, 0.08f));
         }
-        _shapes.Add(StaticShape.Box(_name + "/Fence", StaticShapeKind.Furniture, new Vector3(_block.Center.X, BlockSurface.LotFloor + 1f, backZ), new Vector3(inner.X - 2f, 2f, 0.3f)));
+        _shapes.Add(MapSolid.Box(_name + "/Fence", MapSolidKind.Furniture, new Vector3(_block.Center.X, BlockSurface.LotFloor + 1f, backZ), new Vector3(inner.X - 2f, 2f, 0.3f)));
         var corner = c + new Vector3(-inner.X * 0.35f, BlockSurface.LotFloor, inner.Y * 0.35f);
         foreach ((float x, float y, float z) in (ReadOnlySpan<(float, float, float)>)[(0, 0, 0), (0.85f, 0, 0), (0, 0, 0.85f), (0.4f, 0.8f, 0.4f)])
             AddFurniture(PropKind.Crate, corner + new Vector3(x, y, z), _random.Range(-10f, 10f), new Vector3(0.8f));
@@ -218,16 +228,17 @@ internal sealed class BlockBuilder
     private void AddTree(TreeKind kind, Vector3 at, bool small = false)
     {
         float scale = small ? 0.8f : _random.Range(0.85f, 1.2f);
-        _parts.Mesh(TreeKit.MeshOf(kind, _random.Range(0, TreeKit.VariantsPerKind)), at, Rotation.Euler(0, _random.Range(0f, 360f), 0), scale);
+        _parts.Mesh(TreeKit.MeshOf(kind, _random.Range(0, TreeKit.VariantsPerKind), coarse: !_detailed), at, Rotation.Euler(0, _random.Range(0f, 360f), 0), scale);
         if (kind != TreeKind.Bush)
-            _shapes.Add(StaticShape.Box($"{_name}/Tree", StaticShapeKind.Furniture, at + Vector3.UnitY * 1.5f * scale, new Vector3(0.45f, 3f, 0.45f) * scale));
+            _shapes.Add(MapSolid.Box($"{_name}/Tree", MapSolidKind.Furniture, at + Vector3.UnitY * 1.5f * scale, new Vector3(0.45f, 3f, 0.45f) * scale));
     }
 
     private void AddFurniture(PropKind kind, Vector3 at, float yaw, Vector3 size)
     {
         Quaternion rotation = Rotation.Euler(0, yaw, 0);
-        if (_detailed) _parts.Mesh(PropKit.MeshOf(kind), at, rotation);
-        _shapes.Add(new StaticShape($"{_name}/{kind}", StaticShapeKind.Furniture, at + Vector3.UnitY * size.Y * 0.5f, size, rotation));
+        // Lamps and benches stay in the far view (their coarse versions) and leave only the distant one.
+        if (_detail != BuildingDetail.Distant) _parts.Mesh(PropKit.MeshOf(kind, coarse: !_detailed), at, rotation);
+        _shapes.Add(new MapSolid($"{_name}/{kind}", MapSolidKind.Furniture, at + Vector3.UnitY * size.Y * 0.5f, size, rotation));
     }
 
     private Vector2 FacingStreet(Vector2 point)
@@ -236,3 +247,6 @@ internal sealed class BlockBuilder
         return MathF.Abs(d.X) > MathF.Abs(d.Y) ? new Vector2(MathF.Sign(d.X), 0) : new Vector2(0, MathF.Sign(d.Y) == 0 ? 1 : MathF.Sign(d.Y));
     }
 }
+
+/// <summary>One level of detail of a block: its ground with everything on it, and each building on its own.</summary>
+internal sealed record BlockMeshes(Mesh Ground, IReadOnlyList<Mesh> Buildings);

@@ -5,6 +5,14 @@ using Wandtown.Game.Models;
 
 namespace Wandtown.Game.World;
 
+/// <summary>How much of a building is modelled: all of it up close, flat windows farther, window bands in the distance.</summary>
+public enum BuildingDetail
+{
+    Near,
+    Far,
+    Distant,
+}
+
 /// <summary>A building's plan: its footprint on the ground, its floors, colour and the side its door faces.</summary>
 public sealed record BuildingPlan(Vector2 Center, Vector2 Size, float GroundY, int Floors, Color Facade, Vector2 Front, int Style)
 {
@@ -14,8 +22,8 @@ public sealed record BuildingPlan(Vector2 Center, Vector2 Size, float GroundY, i
     public float Height => Floors * FloorHeight + ParapetHeight;
 
     /// <summary>The solid box a collider must cover (walls to the top of the parapet).</summary>
-    public StaticShape Shape(string name) =>
-        StaticShape.Box(name, StaticShapeKind.Building, new Vector3(Center.X, GroundY + Height * 0.5f, Center.Y), new Vector3(Size.X, Height, Size.Y));
+    public MapSolid Shape(string name) =>
+        MapSolid.Box(name, MapSolidKind.Building, new Vector3(Center.X, GroundY + Height * 0.5f, Center.Y), new Vector3(Size.X, Height, Size.Y));
 }
 
 /// <summary>
@@ -29,9 +37,10 @@ public static class BuildingKit
     private const float WindowHeight = 1.5f;
     private const float WindowSpacing = 2.6f;
 
-    /// <summary>Adds the building; <paramref name="detailed"/> false gives the far version (flat windows, no shop front or roof clutter).</summary>
-    public static void Add(PartBuilder p, BuildingPlan plan, RandomSource random, bool detailed = true)
+    /// <summary>Adds the building at a level of detail; every level draws the same numbers from <paramref name="random"/>, so they agree.</summary>
+    public static void Add(PartBuilder p, BuildingPlan plan, RandomSource random, BuildingDetail detail = BuildingDetail.Near)
     {
+        bool detailed = detail == BuildingDetail.Near;
         float top = plan.GroundY + plan.Floors * BuildingPlan.FloorHeight;
         var center = new Vector3(plan.Center.X, 0, plan.Center.Y);
         Color facade = plan.Facade;
@@ -49,13 +58,14 @@ public static class BuildingKit
         foreach ((Vector2 normal, float length) in Sides(plan.Size))
         {
             bool front = Vector2.Dot(normal, plan.Front) > 0.9f;
-            AddFacade(p, plan, normal, length, front && detailed, trim, random, detailed);
+            AddFacade(p, plan, normal, length, front && detailed, trim, random, detail);
         }
         if (detailed) AddRoofClutter(p, plan, top + 0.24f, random);
     }
 
-    private static void AddFacade(PartBuilder p, BuildingPlan plan, Vector2 normal, float length, bool front, Color trim, RandomSource random, bool detailed)
+    private static void AddFacade(PartBuilder p, BuildingPlan plan, Vector2 normal, float length, bool front, Color trim, RandomSource random, BuildingDetail detail)
     {
+        bool detailed = detail == BuildingDetail.Near;
         var n3 = new Vector3(normal.X, 0, normal.Y);
         var along = new Vector3(-normal.Y, 0, normal.X);
         float halfDepth = MathF.Abs(normal.X) > 0.5f ? plan.Size.X * 0.5f : plan.Size.Y * 0.5f;
@@ -67,10 +77,15 @@ public static class BuildingKit
         for (int floor = 1; floor < plan.Floors; floor++)
         {
             float y = plan.GroundY + floor * BuildingPlan.FloorHeight + 1.55f;
+            // In the distance a floor's windows merge into one band of glass.
+            if (detail == BuildingDetail.Distant)
+                p.Quad(Palette.Glass, wall + along * start + along * (count - 1) * WindowSpacing * 0.5f + Vector3.UnitY * y + n3 * 0.04f,
+                    new Vector2((count - 1) * WindowSpacing + WindowWidth, WindowHeight), facing);
             for (int i = 0; i < count; i++)
             {
                 Vector3 at = wall + along * (start + i * WindowSpacing) + Vector3.UnitY * y;
                 Color glass = lit && random.Value() < 0.25f ? Palette.GlassLit : Palette.Glass;
+                if (detail == BuildingDetail.Distant) continue;
                 if (!detailed)
                 {
                     p.Quad(glass, at + n3 * 0.04f, new Vector2(WindowWidth + 0.1f, WindowHeight + 0.1f), facing);
@@ -79,14 +94,14 @@ public static class BuildingKit
                 // A frame standing out of the wall, the glass just in front of it, a sill below.
                 p.Panel(trim, at + n3 * 0.04f, new Vector3(WindowWidth + 0.24f, WindowHeight + 0.24f, 0.08f), facing);
                 p.Quad(glass, at + n3 * 0.09f, new Vector2(WindowWidth, WindowHeight), facing);
-                p.Panel(trim, at + n3 * 0.1f - Vector3.UnitY * (WindowHeight * 0.5f + 0.1f), new Vector3(WindowWidth + 0.4f, 0.12f, 0.2f), facing);
+                p.Ledge(trim, at + n3 * 0.1f - Vector3.UnitY * (WindowHeight * 0.5f + 0.1f), new Vector3(WindowWidth + 0.4f, 0.12f, 0.2f), facing);
             }
             // A thin band marks every other floor on the plainer styles.
             if (detailed && plan.Style % 2 == 1 && floor % 2 == 0)
                 p.Box(trim, wall + n3 * 0.03f + Vector3.UnitY * (plan.GroundY + floor * BuildingPlan.FloorHeight), new Vector3(length, 0.18f, 0.1f), facing);
         }
         if (front) AddShopFront(p, plan, wall, n3, along, length, facing, random);
-        else
+        else if (detail != BuildingDetail.Distant)
         {
             for (int i = 0; i < count; i += 2)
             {

@@ -28,7 +28,8 @@ public sealed class CityMap
     public List<SceneObject> SpawnerPoints { get; } = [];
     public List<SceneObject> GatePlaces { get; } = [];
     public List<SceneObject> PortalPlaces { get; } = [];
-    public List<StaticShape> Colliders { get; } = [];
+    /// <summary>Every solid box of the map; each has a static box collider under <see cref="Root"/>.</summary>
+    public List<MapSolid> Colliders { get; } = [];
     public List<BuildingPlan> Buildings { get; } = [];
 
     /// <summary>Half the width of the area inside the boundary wall.</summary>

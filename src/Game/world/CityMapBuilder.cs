@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Game.Models;
 
@@ -13,8 +14,10 @@ namespace Wandtown.Game.World;
 /// </summary>
 public static class CityMapBuilder
 {
-    /// <summary>Blocks farther than this draw their far version (flat windows, no street furniture).</summary>
-    public const float BlockLodDistance = 32f;
+    /// <summary>Blocks farther than this draw their far version (flat windows, coarse street furniture).</summary>
+    public const float BlockFarDistance = 22f;
+    /// <summary>Blocks farther than this draw bands of glass for windows and no street furniture.</summary>
+    public const float BlockDistantDistance = 70f;
 
     public static CityMap Build(int seed, bool parkedCars = true)
     {
@@ -24,17 +27,18 @@ public static class CityMapBuilder
         var map = new CityMap(seed, root, layout);
 
         Static(root, "Streets", StreetMarkings.Build());
-        map.Colliders.Add(StaticShape.Box("Streets", StaticShapeKind.Ground, new Vector3(0, -0.25f, 0), new Vector3(CityLayout.HalfExtent * 2f, 0.5f, CityLayout.HalfExtent * 2f)));
+        map.Colliders.Add(MapSolid.Box("Streets", MapSolidKind.Ground, new Vector3(0, -0.25f, 0), new Vector3(CityLayout.HalfExtent * 2f, 0.5f, CityLayout.HalfExtent * 2f)));
 
         var spots = new SceneObject("Spots");
         spots.Transform.SetParent(root.Transform, keepWorldPose: false);
         foreach (CityBlock block in layout.Blocks)
         {
             var builder = new BlockBuilder(block, random.Range(0, int.MaxValue), map.Colliders, map.Buildings);
-            (Mesh near, Mesh far) = builder.Build();
-            MeshRenderer renderer = Static(root, $"Block{block.Column}_{block.Row}", near);
-            renderer.LodMesh = far;
-            renderer.LodDistance = BlockLodDistance;
+            (BlockMeshes near, BlockMeshes far, BlockMeshes distant) = builder.Build();
+            string name = $"Block{block.Column}_{block.Row}";
+            Static(root, name, near.Ground).Lods = [new MeshLod(far.Ground, BlockFarDistance), new MeshLod(distant.Ground, BlockDistantDistance)];
+            for (int i = 0; i < near.Buildings.Count; i++)
+                Static(root, $"{name}Building{i}", near.Buildings[i]).Lods = [new MeshLod(far.Buildings[i], BlockFarDistance), new MeshLod(distant.Buildings[i], BlockDistantDistance)];
             switch (block.Kind)
             {
                 case BlockKind.Plaza: map.PlayerStart = Spot(spots, CityMap.PlayerStartName, builder.Spot, 0f); break;
@@ -50,6 +54,7 @@ public static class CityMapBuilder
         foreach ((string name, Mesh mesh) in Outskirts.Build(new RandomSource(random.Range(0, int.MaxValue)), map.Colliders))
             Static(root, name, mesh);
         if (parkedCars) ParkCars(root, new RandomSource(random.Range(0, int.MaxValue)));
+        AddColliders(root, map.Colliders);
 
         if (Runtime.CurrentOrNull is { } runtime) RenderRegistry.Of(runtime).Environment.GroundHeight = map.GroundHeightAt;
         return map;
@@ -73,6 +78,20 @@ public static class CityMapBuilder
         spot.Transform.SetParent(parent.Transform, keepWorldPose: false);
         spot.Transform.SetPositionAndRotation(position, Rotation.Euler(0, yaw, 0));
         return spot;
+    }
+
+    /// <summary>A static box collider for every solid, each on its own object so it can be found by name.</summary>
+    private static void AddColliders(SceneObject root, List<MapSolid> solids)
+    {
+        var colliders = new SceneObject("Colliders");
+        colliders.Transform.SetParent(root.Transform, keepWorldPose: false);
+        foreach (MapSolid solid in solids)
+        {
+            var node = new SceneObject(solid.Name);
+            node.Transform.SetParent(colliders.Transform, keepWorldPose: false);
+            node.Transform.SetPositionAndRotation(solid.Center, solid.Rotation);
+            node.AddComponent<BoxCollider>().Size = solid.Size;
+        }
     }
 
     private static MeshRenderer Static(SceneObject root, string name, Mesh mesh)

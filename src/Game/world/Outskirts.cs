@@ -19,7 +19,7 @@ internal static class Outskirts
     private static readonly Color _brick = Color.FromHex("#a0604a");
     private static readonly Color _coping = Color.FromHex("#d7cfc0");
 
-    public static IEnumerable<(string Name, Mesh Mesh)> Build(RandomSource random, List<StaticShape> shapes)
+    public static IEnumerable<(string Name, Mesh Mesh)> Build(RandomSource random, List<MapSolid> shapes)
     {
         float inner = CityLayout.HalfExtent;
         float wallCenter = inner + WallThickness * 0.5f;
@@ -35,18 +35,18 @@ internal static class Outskirts
             p.Box(_coping, normal * wallCenter + Vector3.UnitY * (WallHeight + 0.1f), wallSize with { Y = 0.2f } + AxisLength(normal) * 0.3f);
             for (float t = -inner; t <= inner; t += 12f)
                 p.Box(_coping, normal * wallCenter + along * t + Vector3.UnitY * (WallHeight * 0.5f + 0.25f), new Vector3(1.5f, WallHeight + 0.5f, 1.5f));
-            shapes.Add(StaticShape.Box($"Boundary{side}", StaticShapeKind.Boundary, normal * wallCenter + Vector3.UnitY * (ColliderHeight * 0.5f - 1f), wallSize with { Y = ColliderHeight }));
+            shapes.Add(MapSolid.Box($"Boundary{side}", MapSolidKind.Boundary, normal * wallCenter + Vector3.UnitY * (ColliderHeight * 0.5f - 1f), wallSize with { Y = ColliderHeight }));
 
             // Meadow: a wide strip past the wall, below street level so it never meets the asphalt's plane.
             // Strips of the four sides overlap at the corners; each sits at its own height there.
             land.Box(Palette.Grass, normal * (inner + 160f) + Vector3.UnitY * (-0.3f - side * 0.02f), AxisLength(along) * (inner * 2f + 640f) + AxisLength(normal) * 320f + Vector3.UnitY * 0.5f);
-            for (int i = 0; i < 40; i++)
+            for (int i = 0; i < 24; i++)
             {
                 float t = random.Range(-inner - 40f, inner + 40f);
                 float depth = random.Range(6f, 40f);
                 Vector3 at = normal * (inner + depth) + along * t;
                 TreeKind kind = random.Value() < 0.7f ? TreeKind.Pine : TreeKind.Round;
-                land.Mesh(TreeKit.MeshOf(kind, random.Range(0, TreeKit.VariantsPerKind), coarse: true), at, Rotation.Euler(0, random.Range(0f, 360f), 0), random.Range(1.3f, 2.2f));
+                land.Mesh(TreeKit.MeshOf(kind, random.Range(0, TreeKit.VariantsPerKind), coarse: true), at, Rotation.Euler(0, random.Range(0f, 360f), 0), random.Range(1.6f, 2.6f));
             }
             for (int i = 0; i < 9; i++)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wandtown.Engine.Hosting;
+using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Game.World;
 
@@ -40,17 +41,23 @@ public class CityMapBuilderTests
     {
         using var host = new HeadlessHost();
         CityMap map = BuildCity(host, seed);
+        host.Step();
         Assert.NotEmpty(map.Buildings);
-        var buildingShapes = map.Colliders.Where(c => c.Kind == StaticShapeKind.Building).ToList();
+        PhysicsWorld physics = PhysicsWorld.Of(host.Runtime);
         foreach (BuildingPlan building in map.Buildings)
         {
             Vector2 h = building.Size * 0.49f;
-            foreach (float y in (float[])[building.GroundY + 0.05f, building.GroundY + building.Height - 0.05f])
-                foreach ((float x, float z) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (-1, 1), (1, 1), (0, 0)])
-                {
-                    var point = new Vector3(building.Center.X + x * h.X, y, building.Center.Y + z * h.Y);
-                    Assert.True(buildingShapes.Any(s => s.Contains(point)), $"seed {seed}: no collider covers {point} of the building at {building.Center}");
-                }
+            float roof = building.GroundY + building.Height;
+            foreach ((float x, float z) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (-1, 1), (1, 1), (0, 0)])
+            {
+                // Dropped from high above, a ray stops on the roof; sent along the street at knee height, on the wall.
+                var above = new Vector3(building.Center.X + x * h.X, roof + 50f, building.Center.Y + z * h.Y);
+                Assert.True(physics.Raycast(above, -Vector3.UnitY, out PhysicsHit top), $"seed {seed}: nothing under {above}");
+                Assert.InRange(top.Point.Y, roof - 0.02f, roof + 0.02f);
+            }
+            var outside = new Vector3(building.Center.X - building.Size.X * 0.5f - 0.05f, building.GroundY + 0.5f, building.Center.Y);
+            Assert.True(physics.Raycast(outside, Vector3.UnitX, out PhysicsHit wall, maxDistance: 0.5f), $"seed {seed}: no wall at {outside}");
+            Assert.Equal(MapSolidKind.Building, map.Colliders.Single(c => c.Name == wall.Collider.SceneObject.Name && c.Contains(wall.Point + Vector3.UnitX * 0.01f)).Kind);
         }
     }
 
@@ -59,16 +66,18 @@ public class CityMapBuilderTests
     {
         using var host = new HeadlessHost();
         CityMap map = BuildCity(host, 3);
-        var walls = map.Colliders.Where(c => c.Kind == StaticShapeKind.Boundary).ToList();
-        Assert.Equal(4, walls.Count);
-        // A walk outward from the middle along each axis and diagonal meets a wall before leaving the map.
-        foreach (Vector3 direction in (Vector3[])[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, Vector3.Normalize(new Vector3(1, 0, 1))])
-        {
-            bool blocked = false;
-            for (float d = 0; d < map.HalfExtent * 1.5f && !blocked; d += 0.25f)
-                blocked = walls.Any(w => w.Contains(direction * d + Vector3.UnitY));
-            Assert.True(blocked, $"walking along {direction} leaves the city without meeting a wall");
-        }
+        Assert.Equal(4, map.Colliders.Count(c => c.Kind == MapSolidKind.Boundary));
+        host.Step();
+        PhysicsWorld physics = PhysicsWorld.Of(host.Runtime);
+        // Heading out along a street, at head height or thrown high, something stops you at the edge: the wall.
+        foreach (Vector3 direction in (Vector3[])[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ])
+            foreach (float height in (float[])[1.5f, 25f])
+            {
+                Vector2 street = CityLayout.Crossing(0, 0);
+                Vector3 start = direction * (map.HalfExtent - 3f) + new Vector3(MathF.Abs(direction.Z) * street.X, height, MathF.Abs(direction.X) * street.Y);
+                Assert.True(physics.Raycast(start, direction, out PhysicsHit hit, maxDistance: 10f), $"leaving along {direction} at {height} m meets nothing");
+                Assert.StartsWith("Boundary", hit.Collider.SceneObject.Name);
+            }
         foreach (BuildingPlan building in map.Buildings)
             Assert.True(MathF.Abs(building.Center.X) + building.Size.X * 0.5f < map.HalfExtent && MathF.Abs(building.Center.Y) + building.Size.Y * 0.5f < map.HalfExtent);
     }
@@ -82,7 +91,7 @@ public class CityMapBuilderTests
         Assert.NotEmpty(map.SpawnerPoints);
         Assert.NotEmpty(map.GatePlaces);
         Assert.NotEmpty(map.PortalPlaces);
-        var buildings = map.Colliders.Where(c => c.Kind == StaticShapeKind.Building).ToList();
+        var buildings = map.Colliders.Where(c => c.Kind == MapSolidKind.Building).ToList();
         foreach (var spot in new[] { map.PlayerStart }.Concat(map.SpawnerPoints).Concat(map.GatePlaces).Concat(map.PortalPlaces))
         {
             Vector3 at = spot.Transform.Position;

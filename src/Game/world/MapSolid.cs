@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Wandtown.Game.World;
 
-public enum StaticShapeKind
+public enum MapSolidKind
 {
     Ground,
     Building,
@@ -11,12 +11,12 @@ public enum StaticShapeKind
 }
 
 /// <summary>
-/// A solid box of the map in world space: what a collider for it must cover. The physics layer turns
-/// each into a static box collider.
+/// A solid box of the map in world space. The city builder gives each a static box collider; the
+/// list stays on the map for whatever else wants the solid layout (navigation, spawning checks).
 /// </summary>
-public readonly record struct StaticShape(string Name, StaticShapeKind Kind, Vector3 Center, Vector3 Size, Quaternion Rotation)
+public readonly record struct MapSolid(string Name, MapSolidKind Kind, Vector3 Center, Vector3 Size, Quaternion Rotation)
 {
-    public static StaticShape Box(string name, StaticShapeKind kind, Vector3 center, Vector3 size) => new(name, kind, center, size, Quaternion.Identity);
+    public static MapSolid Box(string name, MapSolidKind kind, Vector3 center, Vector3 size) => new(name, kind, center, size, Quaternion.Identity);
 
     /// <summary>True when the point lies inside the box (with its rotation).</summary>
     public bool Contains(Vector3 point, float tolerance = 1e-3f)
