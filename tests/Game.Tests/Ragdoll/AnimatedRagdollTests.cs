@@ -82,7 +82,6 @@ public sealed class AnimatedRagdollTests
         collision.DismemberEvent += () => dismembered++;
         manager.DeathEvent += () => deaths++;
         RagdollLimb arm = kit.FindLimb("LeftLowerArm")!;
-        JointGaps gaps = JointGaps.Of(kit);
 
         collision.OnLimbCollisionEnter(fixture.HitLimb(kit, arm, 1200f, Vector3.UnitX));
         fixture.Host.Step(3);
@@ -96,8 +95,9 @@ public sealed class AnimatedRagdollTests
         Assert.True(manager.GetComponent<HealthController>()!.IsDead);
         Assert.Equal(dismember, arm.IsJointBroken);
         Assert.Equal(dismember, arm.Joint is null);
-        if (dismember) Assert.True(gaps.Max() > 0.3f, $"the torn-off arm stayed within {gaps.Max():0.000} m");
-        else Assert.True(gaps.Max() < 0.05f, $"a joint opened by {gaps.Max():0.000} m");
+        float gap = kit.Limbs.Max(l => l.JointGap);
+        if (dismember) Assert.True(arm.JointGap > 0.3f, $"the torn-off arm stayed within {arm.JointGap:0.000} m");
+        else Assert.True(gap < 0.05f, $"a joint opened by {gap:0.000} m");
     }
 
     [Theory]

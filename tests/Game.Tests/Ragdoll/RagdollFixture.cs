@@ -24,18 +24,6 @@ internal sealed class RagdollFixture : IDisposable
     public PhysicsWorld World { get; }
     public IEnumerable<string> Errors => Host.LogCapture.Errors;
 
-    public Rigidbody Ball(Vector3 position, Vector3 velocity, float mass, float radius = 0.15f)
-    {
-        var obj = new SceneObject("ball");
-        obj.Transform.Position = position;
-        obj.AddComponent<SphereCollider>().Radius = radius;
-        var body = obj.AddComponent<Rigidbody>();
-        body.Mass = mass;
-        Host.Step();
-        body.Velocity = velocity;
-        return body;
-    }
-
     public BoxCollider Wall(Vector3 position, Vector3 size)
     {
         var obj = new SceneObject("wall");
@@ -68,51 +56,4 @@ internal sealed class RagdollFixture : IDisposable
         bodies.All(b => float.IsFinite(b.Position.X + b.Position.Y + b.Position.Z) && float.IsFinite(b.Velocity.X + b.Velocity.Y + b.Velocity.Z));
 
     public void Dispose() => Host.Dispose();
-}
-
-/// <summary>
-/// Where each joint of a ragdoll sits on both of its bodies, taken while the joints hold, so the gap that
-/// opens between the two points later shows how far a limb came away from its parent.
-/// </summary>
-internal sealed class JointGaps
-{
-    private readonly List<(Transform Child, Vector3 OnChild, Transform Parent, Vector3 OnParent)> _joints = [];
-
-    public static JointGaps Of(RagdollAnimator ragdoll)
-    {
-        var gaps = new JointGaps();
-        foreach (RagdollLimb limb in ragdoll.Limbs)
-        {
-            if (limb.Parent is not { } parent || limb.Joint is not { } joint) continue;
-            Vector3 world = limb.Node.TransformPoint(joint.Anchor);
-            gaps._joints.Add((limb.Node, joint.Anchor, parent.Node, parent.Node.InverseTransformPoint(world)));
-        }
-        return gaps;
-    }
-
-    public static JointGaps Of(IEnumerable<Joint> joints)
-    {
-        var gaps = new JointGaps();
-        foreach (Joint joint in joints)
-        {
-            if (joint.ConnectedBody is not { } parent) continue;
-            Vector3 world = joint.Transform.TransformPoint(joint.Anchor);
-            gaps._joints.Add((joint.Transform, joint.Anchor, parent.Transform, parent.Transform.InverseTransformPoint(world)));
-        }
-        return gaps;
-    }
-
-    public int Count => _joints.Count;
-
-    /// <summary>The widest gap now, in metres, over the joints whose child still exists.</summary>
-    public float Max()
-    {
-        float max = 0f;
-        foreach ((Transform child, Vector3 onChild, Transform parent, Vector3 onParent) in _joints)
-        {
-            if (!child.Exists() || !parent.Exists()) continue;
-            max = MathF.Max(max, Vector3.Distance(child.TransformPoint(onChild), parent.TransformPoint(onParent)));
-        }
-        return max;
-    }
 }
