@@ -1,0 +1,118 @@
+using System.Numerics;
+using Wandtown.Engine.Animation;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.Physics;
+
+namespace Wandtown.Engine.Ragdolls;
+
+public sealed partial class RagdollAnimator
+{
+    private BonePose[] _animatedLocal = [];
+    private int[] _limbOfBone = [];
+    private Transform? _container;
+    private Vector3 _containerPosition;
+    private Quaternion _containerRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// Builds the physical copy, once: one object per listed bone under a "Ragdoll" child, placed in the
+    /// rest pose so the joints' limits count from it, kinematic until free fall.
+    /// </summary>
+    private void Build()
+    {
+        if (IsInitialized) return;
+        Skeleton = GetComponent<Skeleton>() ?? GetComponentInChildren<Skeleton>(includeInactive: true);
+        if (Skeleton?.Definition is not { } layout)
+        {
+            Log.Error($"RagdollAnimator on '{Name}' has no bound skeleton on its object or below it; it builds no ragdoll.");
+            return;
+        }
+        if (Profile is null)
+        {
+            Log.Error($"RagdollAnimator on '{Name}' has no profile; it builds no ragdoll.");
+            return;
+        }
+        if (!Profile.CheckFits(layout, $"RagdollAnimator on '{Name}'")) return;
+
+        IReadOnlyList<SkeletonBone> bones = Skeleton.Bones;
+        _animatedLocal = new BonePose[bones.Count];
+        _limbOfBone = new int[bones.Count];
+        Array.Fill(_limbOfBone, -1);
+        for (int i = 0; i < bones.Count; i++) _animatedLocal[i] = new BonePose(bones[i].Transform.LocalPosition, bones[i].Transform.LocalRotation);
+        (Vector3 Position, Quaternion Rotation)[] rest = RestWorldPoses(bones);
+
+        var container = new SceneObject("Ragdoll", Transform);
+        _container = container.Transform;
+        _containerPosition = _container.Position;
+        _containerRotation = _container.Rotation;
+        foreach (RagdollBoneSpec spec in Profile.Bones.OrderBy(b => layout.IndexOf(b.Bone)))
+        {
+            SkeletonBone bone = bones[layout.IndexOf(spec.Bone)];
+            _limbs.Add(BuildLimb(container.Transform, spec, bone, ParentLimb(bone), rest[bone.Index]));
+            _limbOfBone[bone.Index] = _limbs.Count - 1;
+        }
+        for (int i = 0; i + 1 < _limbs.Count; i++) _limbs[i].Next = _limbs[i + 1];
+        IsInitialized = true;
+    }
+
+    private RagdollLimb BuildLimb(Transform container, RagdollBoneSpec spec, SkeletonBone bone, RagdollLimb? parent, (Vector3 Position, Quaternion Rotation) restPose)
+    {
+        var limbObject = new SceneObject(bone.Name, container) { Layer = LimbLayer };
+        Quaternion axisRotation = RagdollBodies.AxisRotation(bone);
+        Vector3 offset = bone.Axis * (RagdollBodies.LengthOf(spec, bone) * 0.5f);
+        Quaternion nodeRotation = restPose.Rotation * axisRotation;
+        limbObject.Transform.SetPositionAndRotation(restPose.Position + Vector3.Transform(offset, restPose.Rotation), nodeRotation);
+
+        Rigidbody body = RagdollBodies.AddBody(limbObject, Profile!.MassOf(spec), kinematic: true);
+        CapsuleCollider capsule = RagdollBodies.AddCapsule(limbObject, spec, bone, Vector3.Zero);
+        Joint? joint = null;
+        Vector3 anchor = new(0f, -RagdollBodies.LengthOf(spec, bone) * 0.5f, 0f);
+        if (parent is not null)
+        {
+            Vector3 side = Vector3.Transform(Vector3.UnitX, Quaternion.Conjugate(axisRotation));
+            joint = RagdollBodies.AddJoint(limbObject, spec, parent.Body, anchor, Vector3.UnitY, side);
+        }
+        var limb = new RagdollLimb(_limbs.Count, spec, bone, parent, body, capsule, joint, offset, axisRotation)
+        {
+            Anchor = anchor,
+            ParentAnchor = parent?.Node.InverseTransformPoint(limbObject.Transform.TransformPoint(anchor)) ?? Vector3.Zero,
+        };
+        var contacts = limbObject.AddComponent<RagdollLimbContacts>();
+        contacts.Owner = this;
+        contacts.Limb = limb;
+        return limb;
+    }
+
+    /// <summary>
+    /// The limbs' holder stays where it was built whatever the base does, so moving or turning the base never
+    /// drags the bodies' nodes away from the bodies (a sleeping body does not write its node back).
+    /// </summary>
+    private void PinContainer()
+    {
+        if (_container is not { } container) return;
+        if (container.Position != _containerPosition || container.Rotation != _containerRotation)
+            container.SetPositionAndRotation(_containerPosition, _containerRotation);
+    }
+
+    private RagdollLimb? ParentLimb(SkeletonBone bone)
+    {
+        for (int i = bone.ParentIndex; i >= 0; i = Skeleton!.Bones[i].ParentIndex)
+            if (_limbOfBone[i] >= 0) return _limbs[_limbOfBone[i]];
+        return null;
+    }
+
+    /// <summary>Where every bone would be in the rest pose, with the skeleton's root where it is now.</summary>
+    private static (Vector3, Quaternion)[] RestWorldPoses(IReadOnlyList<SkeletonBone> bones)
+    {
+        var poses = new (Vector3 Position, Quaternion Rotation)[bones.Count];
+        for (int i = 0; i < bones.Count; i++)
+        {
+            SkeletonBone bone = bones[i];
+            (Vector3 parentPosition, Quaternion parentRotation) = bone.ParentIndex >= 0
+                ? poses[bone.ParentIndex]
+                : bone.Transform.Parent is { } root ? (root.Position, root.Rotation) : (Vector3.Zero, Quaternion.Identity);
+            poses[i] = (parentPosition + Vector3.Transform(bone.RestPosition, parentRotation), parentRotation * bone.RestRotation);
+        }
+        return poses;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Wandtown.Engine.Animation;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Physics;
+using Wandtown.Engine.Timing;
+
+namespace Wandtown.Engine.Ragdolls;
+
+/// <summary>What the ragdoll does to its bodies before each physics step.</summary>
+public sealed partial class RagdollAnimator
+{
+    /// <summary>Seconds in which a muscle or the pull to animation would close the gap on its own.</summary>
+    private const float MuscleResponse = 0.08f;
+    private const float MuscleGainPerPass = 0.35f;
+    private const float PullGain = 0.5f;
+
+    /// <summary>Metres per second above which a limb is swept: a tenth of a metre per step at 60 steps a second, about a limb's thickness; faster ones sink into floors and pass walls.</summary>
+    private const float SweepSpeed = 6f;
+
+    /// <summary>Weaker muscles leave limbs alone once they rest, so a lying body can settle and sleep.</summary>
+    private const float HoldingMusclePower = 0.2f;
+
+    private BonePose[] _animatedWorld = [];
+    private Vector3[] _spin = [];
+    private bool _snapPending;
+    private bool _kinematicNextStep;
+
+    protected override void OnFixedUpdate()
+    {
+        if (!IsInitialized) return;
+        float dt = Time.DeltaTime;
+        PinContainer();
+        UpdateTargets();
+        if (_snapPending)
+        {
+            SnapToAnimation();
+        }
+        else if (_kinematicNextStep)
+        {
+            _kinematicNextStep = false;
+            foreach (RagdollLimb limb in _limbs)
+                if (!limb.IsSevered) limb.Body.IsKinematic = true;
+        }
+        bool simulated = IsFreeFall || _getUp is not null;
+        if (simulated)
+        {
+            DriveMuscles();
+            if (PullStrength() is float pull and > 0f) PullToAnimation(pull);
+        }
+        else if (!_kinematicNextStep)
+        {
+            FollowAnimation();
+        }
+        ApplyImpacts(dt);
+        // After the pushes, which change speeds at once.
+        if (simulated) SweepFastLimbs();
+    }
+
+    /// <summary>
+    /// Limbs flying fast enough to pass through a wall in one step are swept along their motion until they slow
+    /// down. Every limb must be: with only the trunk swept, the arms pass through and hang on the far side.
+    /// </summary>
+    private void SweepFastLimbs()
+    {
+        foreach (RagdollLimb limb in _limbs)
+        {
+            bool fast = limb.Body.Velocity.LengthSquared() > SweepSpeed * SweepSpeed;
+            CollisionDetection wanted = fast ? CollisionDetection.Continuous : CollisionDetection.Discrete;
+            if (limb.Body.CollisionDetection != wanted) limb.Body.CollisionDetection = wanted;
+        }
+    }
+
+    /// <summary>The animated pose of every limb's node, from the last animated bone poses and where the base is now.</summary>
+    private void UpdateTargets()
+    {
+        ComputeAnimatedWorld();
+        foreach (RagdollLimb limb in _limbs)
+        {
+            BonePose bone = _animatedWorld[limb.Bone.Index];
+            (limb.TargetPosition, limb.TargetRotation) = limb.NodePoseFor(bone.Position, bone.Rotation);
+        }
+    }
+
+    private void ComputeAnimatedWorld()
+    {
+        IReadOnlyList<SkeletonBone> bones = Skeleton!.Bones;
+        if (_animatedWorld.Length != bones.Count) _animatedWorld = new BonePose[bones.Count];
+        for (int i = 0; i < bones.Count; i++)
+        {
+            SkeletonBone bone = bones[i];
+            BonePose local = _animatedLocal[i];
+            BonePose parent = bone.ParentIndex >= 0
+                ? _animatedWorld[bone.ParentIndex]
+                : bone.Transform.Parent is { } root ? new BonePose(root.Position, root.Rotation) : new BonePose(Vector3.Zero, Quaternion.Identity);
+            _animatedWorld[i] = new BonePose(parent.Position + Vector3.Transform(local.Position, parent.Rotation), parent.Rotation * local.Rotation);
+        }
+    }
+
+    /// <summary>Kinematic limbs are placed on the animation; the physics moves them there over the step.</summary>
+    private void FollowAnimation()
+    {
+        foreach (RagdollLimb limb in _limbs)
+            if (!limb.IsSevered) limb.Node.SetPositionAndRotation(limb.TargetPosition, limb.TargetRotation);
+    }
+
+    /// <summary>Puts the simulated limbs on the animation at once; they turn kinematic at the next step.</summary>
+    private void SnapToAnimation()
+    {
+        _snapPending = false;
+        _kinematicNextStep = true;
+        foreach (RagdollLimb limb in _limbs)
+        {
+            if (limb.IsSevered) continue;
+            limb.Node.SetPositionAndRotation(limb.TargetPosition, limb.TargetRotation);
+            limb.Body.Velocity = Vector3.Zero;
+            limb.Body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>
+    /// Each joint turns its limb toward the animated angle relative to its parent. The push is shared between
+    /// the two bodies by weight, so muscles alone cannot lift or spin the whole body.
+    /// </summary>
+    private void DriveMuscles()
+    {
+        float power = _musclePower;
+        if (power <= 0f) return;
+        float gain = 1f - MathF.Pow(1f - MathF.Min(1f, power * MuscleGainPerPass * 2f), Math.Max(1, SolverIterations));
+        if (_spin.Length != _limbs.Count) _spin = new Vector3[_limbs.Count];
+        Array.Clear(_spin);
+        bool weak = power < HoldingMusclePower;
+        foreach (RagdollLimb limb in _limbs)
+        {
+            if (limb.Parent is not { } parent || limb.IsSevered) continue;
+            if (weak && IsResting(limb) && IsResting(parent)) continue;
+            Quaternion parentRotation = parent.Body.Rotation;
+            Quaternion targetRelative = Quaternion.Conjugate(parent.TargetRotation) * limb.TargetRotation;
+            Quaternion currentRelative = Quaternion.Conjugate(parentRotation) * limb.Body.Rotation;
+            Vector3 error = Vector3.Transform(RotationVector(targetRelative * Quaternion.Conjugate(currentRelative)), parentRotation);
+            Vector3 relativeSpin = limb.Body.AngularVelocity - parent.Body.AngularVelocity;
+            Vector3 change = (error / MuscleResponse - relativeSpin) * gain;
+            float total = limb.Body.Mass + parent.Body.Mass;
+            _spin[limb.Index] += change * (parent.Body.Mass / total);
+            _spin[parent.Index] -= change * (limb.Body.Mass / total);
+        }
+        foreach (RagdollLimb limb in _limbs)
+        {
+            Vector3 spin = _spin[limb.Index];
+            if (spin.LengthSquared() > 1e-6f) limb.Body.AngularVelocity += spin;
+        }
+    }
+
+    private static bool IsResting(RagdollLimb limb) =>
+        limb.Body.IsSleeping || (limb.Body.Velocity.LengthSquared() < 0.01f && limb.Body.AngularVelocity.LengthSquared() < 0.09f);
+
+    /// <summary>Every limb is steered in world space onto its animated pose (standing up, or when forced).</summary>
+    private void PullToAnimation(float strength)
+    {
+        float gain = Math.Clamp(strength, 0f, 1f) * PullGain;
+        foreach (RagdollLimb limb in _limbs)
+        {
+            if (limb.IsSevered) continue;
+            Vector3 wanted = (limb.TargetPosition - limb.Body.Position) / MuscleResponse;
+            limb.Body.Velocity += (wanted - limb.Body.Velocity) * gain;
+            Vector3 wantedSpin = RotationVector(limb.TargetRotation * Quaternion.Conjugate(limb.Body.Rotation)) / MuscleResponse;
+            limb.Body.AngularVelocity += (wantedSpin - limb.Body.AngularVelocity) * gain;
+        }
+    }
+
+    private void ApplyImpacts(float dt)
+    {
+        for (int i = 0; i < _impacts.Count; i++)
+        {
+            RagdollImpact impact = _impacts[i];
+            Vector3 amount = impact.StepAmount(dt);
+            if (impact.Limb is { } limb) limb.Body.AddForce(amount, impact.Mode);
+            else foreach (RagdollLimb each in _limbs) each.Body.AddForce(amount, impact.Mode);
+            impact.Elapsed += dt;
+        }
+        _impacts.RemoveAll(static impact => impact.IsOver);
+    }
+
+    /// <summary>The rotation as axis times angle (radians), the short way round.</summary>
+    private static Vector3 RotationVector(Quaternion rotation)
+    {
+        if (rotation.W < 0f) rotation = Quaternion.Negate(rotation);
+        var axis = new Vector3(rotation.X, rotation.Y, rotation.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-6f) return Vector3.Zero;
+        return axis * (2f * MathF.Atan2(sinHalf, rotation.W) / sinHalf);
+    }
+}

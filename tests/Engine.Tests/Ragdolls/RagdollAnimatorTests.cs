@@ -1,0 +1,231 @@
+using System.Numerics;
+using Wandtown.Engine.Animation;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Hosting;
+using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Physics;
+using Wandtown.Engine.Ragdolls;
+
+namespace Wandtown.Engine.Tests.Ragdolls;
+
+/// <summary>The ragdoll kit on a stock humanoid: its physical copy, switches, pushes, fades, and what it says about the body.</summary>
+public sealed class RagdollAnimatorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly RagdollAnimator _kit;
+    private readonly ContactLog _log;
+
+    public RagdollAnimatorTests()
+    {
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        Skeleton skeleton = SkeletonBuilder.Build(SkeletonLayouts.Humanoid, "person", dressed: false);
+        skeleton.SceneObject.AddComponent<Animator>().Controller = AnimatorController.FromClips("idle", [HumanoidClips.Idle]);
+        _kit = skeleton.SceneObject.AddComponent<RagdollAnimator>();
+        _kit.Profile = RagdollProfiles.Humanoid;
+        _log = skeleton.SceneObject.AddComponent<ContactLog>();
+        _host.Step(10);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private void Weightless() => PhysicsWorld.Of(_host.Runtime).Gravity = Vector3.Zero;
+
+    private RagdollLimb Limb(string bone) => _kit.FindLimb(bone)!;
+
+    [Fact]
+    public void The_copy_weighs_seventy_kilograms_and_its_bone_chain_visits_every_body_once_from_the_pelvis()
+    {
+        Assert.True(_kit.IsInitialized);
+        Assert.Equal(70f, _kit.Limbs.Sum(l => l.Body.Mass), 2);
+        var chain = new List<RagdollLimb>();
+        for (RagdollLimb? limb = _kit.FirstBone; limb is not null; limb = limb.Next) chain.Add(limb);
+        Assert.Equal(_kit.Limbs, chain);
+        Assert.Equal(HumanoidBones.Hips, chain[0].Bone.Name);
+        Assert.True(chain[0].IsHips);
+        Assert.All(chain.Skip(1), limb => Assert.NotNull(limb.Joint));
+    }
+
+    [Fact]
+    public void Standing_the_bodies_are_kinematic_and_sit_on_the_animated_bones()
+    {
+        _host.Step(30);
+        Assert.False(_kit.IsFreeFall);
+        Assert.Equal(0f, _kit.RagdolledBlend);
+        foreach (RagdollLimb limb in _kit.Limbs)
+        {
+            Assert.True(limb.Body.IsKinematic);
+            (Vector3 bone, _) = limb.BonePoseFor(limb.Node.Position, limb.Node.Rotation);
+            Assert.True(Vector3.Distance(bone, limb.Bone.Transform.Position) < 0.02f, $"{limb.Bone.Name} is {Vector3.Distance(bone, limb.Bone.Transform.Position):0.000} m off its bone");
+        }
+    }
+
+    [Fact]
+    public void Free_fall_switches_after_its_delay_and_shows_the_physical_pose()
+    {
+        _kit.SwitchFreeFall(true, 0.5f);
+        _host.StepSeconds(0.3f);
+        Assert.False(_kit.IsFreeFall);
+        _host.StepSeconds(0.3f);
+        Assert.True(_kit.IsFreeFall);
+        Assert.Equal(1f, _kit.RagdolledBlend);
+        Assert.All(_kit.Limbs, limb => Assert.False(limb.Body.IsKinematic));
+    }
+
+    [Fact]
+    public void A_stop_and_reset_cancels_a_pending_switch_and_a_get_up()
+    {
+        _kit.SwitchFreeFall(true, 0.2f);
+        _kit.StopRoutinesAndReset();
+        _host.StepSeconds(0.5f);
+        Assert.False(_kit.IsFreeFall);
+
+        _kit.SwitchFreeFall(true);
+        _host.StepSeconds(1f);
+        _kit.StartGetUp(1f, 0.8f, 0.7f);
+        Assert.True(_kit.IsGettingUp);
+        _kit.StopRoutinesAndReset();
+        _kit.SwitchFreeFall(true);
+        Assert.False(_kit.IsGettingUp);
+        _host.Step(5);
+        Assert.All(_kit.Limbs, limb => Assert.False(limb.Body.IsKinematic));
+    }
+
+    [Theory]
+    [InlineData(ForceMode.VelocityChange, 3f, 0.25f, 3f)]
+    [InlineData(ForceMode.Acceleration, 10f, 0.175f, 1.75f)]
+    public void An_impact_on_all_limbs_lasts_its_duration_in_its_mode(ForceMode mode, float amount, float duration, float expectedSpeed)
+    {
+        Weightless();
+        _kit.SwitchFreeFall(true);
+        _kit.MusclePower = 0f;
+        _host.Step();
+        Vector3 before = MeanVelocity();
+        _kit.ImpactOnAll(new Vector3(0f, 0f, amount), duration, mode);
+        _host.StepSeconds(duration + 0.1f);
+
+        Assert.Empty(_kit.ActiveImpacts);
+        Assert.InRange((MeanVelocity() - before).Z, expectedSpeed * 0.9f, expectedSpeed * 1.1f);
+    }
+
+    [Fact]
+    public void Muscles_fade_after_their_delay_to_the_target()
+    {
+        _kit.MusclePower = 0.75f;
+        _kit.FadeMuscles(0.01f, 0.8f, 0.1f);
+        _host.StepSeconds(0.05f);
+        Assert.Equal(0.75f, _kit.MusclePower);
+        _host.StepSeconds(0.45f);
+        Assert.InRange(_kit.MusclePower, 0.02f, 0.74f);
+        _host.StepSeconds(0.6f);
+        Assert.Equal(0.01f, _kit.MusclePower);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true, RagdollLying.None)]
+    [InlineData(-90f, 0f, false, RagdollLying.OnBack)]
+    [InlineData(90f, 0f, false, RagdollLying.OnFace)]
+    [InlineData(-90f, 80f, true, RagdollLying.OnSide)]
+    [InlineData(-90f, 80f, false, RagdollLying.OnBack)]
+    [InlineData(90f, 80f, false, RagdollLying.OnFace)]
+    public void The_lying_test_tells_back_from_face_and_sides_only_when_asked(float pitch, float roll, bool allowSides, RagdollLying expected)
+    {
+        Weightless();
+        _kit.SwitchFreeFall(true);
+        _kit.MusclePower = 0f;
+        // Rolled about the spine first, then tipped over.
+        LayWhole(Rotation.Euler(pitch, 0f, 0f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, roll * Mathx.Deg2Rad));
+        _host.Step();
+        Assert.Equal(expected, _kit.TestLying(Vector3.UnitY, allowSides, 0.35f, fourLegged: false));
+    }
+
+    [Fact]
+    public void The_ground_probe_finds_the_floor_under_a_lying_pelvis_but_not_its_own_limbs_or_far_ground()
+    {
+        Assert.Null(_kit.ProbeGroundBelowHips(PhysicsLayers.DefaultQueryMask, 0.6f, Vector3.UnitY));
+        _kit.SwitchFreeFall(true);
+        _kit.MusclePower = 0f;
+        _host.StepSeconds(3f);
+        PhysicsHit? hit = _kit.ProbeGroundBelowHips(PhysicsLayers.DefaultQueryMask, 0.6f, Vector3.UnitY);
+        Assert.NotNull(hit);
+        Assert.Equal("ground", hit.Value.Collider.Name);
+    }
+
+    [Fact]
+    public void Spine_velocities_are_the_mean_of_the_spine_bodies_leaving_the_chest_out_unless_asked()
+    {
+        Weightless();
+        _kit.SwitchFreeFall(true);
+        _host.Step();
+        Limb(HumanoidBones.Hips).Body.Velocity = new Vector3(1f, 0f, 0f);
+        Limb(HumanoidBones.Spine).Body.Velocity = new Vector3(3f, 0f, 0f);
+        Limb(HumanoidBones.Chest).Body.Velocity = new Vector3(20f, 0f, 0f);
+        Assert.Equal(new Vector3(2f, 0f, 0f), _kit.SpineVelocity());
+        Assert.Equal(new Vector3(8f, 0f, 0f), _kit.SpineVelocity(includeChest: true));
+    }
+
+    [Fact]
+    public void Limb_contacts_are_reported_with_the_limb_and_its_ragdoll_but_not_between_its_own_limbs()
+    {
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(0f, 1.35f, -1.5f);
+        ball.AddComponent<SphereCollider>().Radius = 0.15f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.Mass = 5f;
+        body.UseGravity = false;
+        _host.Step();
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        _host.StepSeconds(0.4f);
+
+        RagdollLimbCollision first = Assert.Single(_log.Enters.Where(e => e.Contact.Other.Name == "ball").Take(1));
+        Assert.Same(_kit, first.Ragdoll);
+        Assert.Contains(first.Limb, _kit.Limbs);
+        Assert.Same(first.Limb.Body, first.Body);
+        _kit.SwitchFreeFall(true);
+        _host.StepSeconds(2f);
+        Assert.DoesNotContain(_log.Enters, e => _kit.LimbOf(e.Contact.OtherBody) is not null);
+    }
+
+    [Fact]
+    public void Getting_up_hands_the_body_back_to_the_animation_and_the_bodies_turn_kinematic()
+    {
+        _kit.SwitchFreeFall(true);
+        _host.StepSeconds(2.5f);
+        _kit.StartGetUp(1f, 0.8f, 0.7f);
+        Assert.False(_kit.IsFreeFall);
+        Assert.Equal(0.8f, _kit.MusclePower);
+        _host.StepSeconds(0.4f);
+        Assert.InRange(_kit.RagdolledBlend, 0.05f, 0.95f);
+        _host.StepSeconds(0.5f);
+        Assert.False(_kit.IsGettingUp);
+        Assert.Equal(0f, _kit.RagdolledBlend);
+        Assert.All(_kit.Limbs, limb => Assert.True(limb.Body.IsKinematic));
+        Assert.Equal(_kit.Hips!.Body.Position.X, _kit.Transform.Position.X, 1);
+    }
+
+    private Vector3 MeanVelocity()
+    {
+        Vector3 momentum = Vector3.Zero;
+        foreach (RagdollLimb limb in _kit.Limbs) momentum += limb.Body.Velocity * limb.Body.Mass;
+        return momentum / _kit.Limbs.Sum(l => l.Body.Mass);
+    }
+
+    /// <summary>Turns the whole physical body about its pelvis, lifted clear of the floor.</summary>
+    private void LayWhole(Quaternion turn)
+    {
+        Vector3 pivot = _kit.Hips!.Node.Position;
+        foreach (RagdollLimb limb in _kit.Limbs)
+        {
+            Vector3 offset = Vector3.Transform(limb.Node.Position - pivot, turn);
+            limb.Node.SetPositionAndRotation(pivot + offset + new Vector3(0f, 1f, 0f), turn * limb.Node.Rotation);
+        }
+    }
+
+    private sealed class ContactLog : Component, IRagdollLimbCollisionListener
+    {
+        public List<RagdollLimbCollision> Enters { get; } = [];
+
+        public void OnLimbCollisionEnter(in RagdollLimbCollision collision) => Enters.Add(collision);
+    }
+}
