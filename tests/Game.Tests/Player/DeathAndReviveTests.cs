@@ -4,6 +4,7 @@ using MyEventSystem;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Game.Player;
+using Wandtown.Game.Ragdoll;
 
 namespace Wandtown.Game.Tests.Player;
 
@@ -14,19 +15,25 @@ public sealed class DeathAndReviveTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void death_hides_the_body_sends_the_death_event_and_throws_one_corpse_upward()
+    public void death_hides_the_body_sends_the_death_event_and_throws_a_limp_corpse_upward_as_one()
     {
         int deaths = 0;
         EventBus.GlobalSendEvent += (info, _) => deaths += info == _rig.DeathEvent ? 1 : 0;
+        _rig.Player.ThrowRandom = new RandomSource(5);
+        Vector3 expected = FpsPlayerController.CorpseThrow(new RandomSource(5).OnUnitSphere(), _rig.Player.RagdollHitForce);
         _rig.Player.Health!.Kill();
-        _rig.Game.Host.Step();
 
         Assert.False(_rig.Player.FpsCharacter!.ActiveSelf);
         Assert.Equal(1, deaths);
-        Rigidbody corpse = _rig.Player.Ragdoll!.GetComponent<Rigidbody>()!;
-        Assert.False(corpse.IsKinematic);
-        Assert.True(corpse.Velocity.Y > 0f, $"corpse velocity {corpse.Velocity}");
-        Assert.Same(_rig.Player.Transform, _rig.Player.Ragdoll.Transform.Parent);
+        MySimpleRagdoll corpse = _rig.Player.Ragdoll!;
+        Assert.Same(_rig.Player.Transform, corpse.Transform.Parent);
+        Rigidbody[] bodies = corpse.SceneObject.GetComponentsInChildren<Rigidbody>();
+        Assert.True(bodies.Length > 5);
+        Assert.All(bodies, body =>
+        {
+            Assert.False(body.IsKinematic);
+            Assert.True(Vector3.Distance(expected, body.Velocity) < 1e-3f, $"thrown at {body.Velocity}, expected {expected}");
+        });
     }
 
     [Theory]
@@ -97,7 +104,7 @@ public sealed class DeathAndReviveTests : IDisposable
 
         Assert.False(first.IsAlive);
         Assert.True(_rig.Player.Ragdoll!.IsAlive);
-        var corpses = new List<PlayerCorpse>();
+        var corpses = new List<MySimpleRagdoll>();
         _rig.Game.Runtime.Scenes.ActiveScene.GetComponentsInScene(corpses, includeInactive: true);
         Assert.Single(corpses);
     }

@@ -5,6 +5,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Ragdoll;
 using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Player;
@@ -56,19 +57,21 @@ public sealed partial class FpsPlayerController
             Log.Error($"FpsPlayerController on '{Name}' has no death ragdoll template to create.");
             return;
         }
-        _ragdoll = SceneObject.Instantiate(template, Transform);
-        if (_ragdoll.GetComponent<IDeathRagdoll>() is not { } ragdoll)
+        SceneObject corpse = SceneObject.Instantiate(template, Transform);
+        if (corpse.GetComponent<MySimpleRagdoll>() is not { } ragdoll)
         {
-            Log.Error($"Death ragdoll template {template.Id} has no death ragdoll component.");
+            Log.Error($"Prefab {template.Id} has no MySimpleRagdoll.");
+            SceneObject.Destroy(corpse);
             return;
         }
+        _ragdoll = ragdoll;
         ragdoll.EnableRagdoll(true);
         ragdoll.AddForce(CorpseThrow(ThrowRandom.OnUnitSphere(), _ragdollHitForce));
     }
 
     private void DestroyRagdoll()
     {
-        if (_ragdoll.Exists()) SceneObject.Destroy(_ragdoll);
+        if (_ragdoll.Exists()) SceneObject.Destroy(_ragdoll!.SceneObject);
         _ragdoll = null;
     }
 

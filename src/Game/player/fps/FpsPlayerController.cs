@@ -10,6 +10,7 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Templates;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Ragdoll;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 
@@ -32,7 +33,7 @@ public sealed partial class FpsPlayerController : Component, IPlayerController, 
     private MagicWand? _wand;
     private EventInfo? _deathEvent;
     private FpsPlayerInfo? _playerInfo;
-    private SceneObject? _ragdoll;
+    private MySimpleRagdoll? _ragdoll;
     private Vector3 _startPosition;
     private bool _isWand;
     private bool _forceDevicesHide;
@@ -83,7 +84,7 @@ public sealed partial class FpsPlayerController : Component, IPlayerController, 
     public Vector3 StartPosition => _startPosition;
 
     /// <summary>The current corpse, or null.</summary>
-    public SceneObject? Ragdoll => _ragdoll.Exists() ? _ragdoll : null;
+    public MySimpleRagdoll? Ragdoll => _ragdoll.Exists() ? _ragdoll : null;
 
     public void Initialize(FpsPlayerInfo fpsPlayerInfo)
     {
@@ -181,7 +182,7 @@ public sealed partial class FpsPlayerController : Component, IPlayerController, 
     protected override void OnDestroyed()
     {
         if (_health is not null) _health.DeathEvent -= OnDeath;
-        if (_ragdoll.Exists()) SceneObject.Destroy(_ragdoll);
+        if (_ragdoll.Exists()) SceneObject.Destroy(_ragdoll!.SceneObject);
         // The body was detached at initialisation, so it does not go with this object by itself.
         if (_fpsCharacter.Exists() && _fpsCharacter!.Transform.Parent != Transform) SceneObject.Destroy(_fpsCharacter);
     }

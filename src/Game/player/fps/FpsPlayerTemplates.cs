@@ -3,10 +3,14 @@ using MyCombat;
 using MyEventSystem;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.FirstPerson;
+using Wandtown.Engine.Animation;
 using Wandtown.Engine.Physics;
+using Wandtown.Engine.Ragdolls;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Templates;
+using Wandtown.Game.Models;
 using Wandtown.Game.Player.Boosts;
+using Wandtown.Game.Ragdoll;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 using Wandtown.Game.Wand.Interact;
@@ -85,20 +89,12 @@ public static class FpsPlayerTemplates
         controller.Wand = WandViewModel.Build(hands.Transform, controller);
     }
 
+    /// <summary>The corpse: a person of the player's build with a body on every bone, limp once switched on.</summary>
     private static void BuildCorpse(SceneObject root)
     {
         root.Name = "PlayerCorpse";
-        root.Transform.LocalPosition = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 70f;
-        body.IsKinematic = true;
-        var shape = root.AddComponent<CapsuleCollider>();
-        shape.Radius = CapsuleRadius;
-        shape.Height = CapsuleHeight;
-        shape.Enabled = false;
-        var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Capsule(CapsuleRadius, CapsuleHeight);
-        renderer.Material = new Material("corpse", Color.FromHex("#6d5a8c"));
-        root.AddComponent<PlayerCorpse>();
+        Skeleton skeleton = CharacterKit.Build(CharacterLook.Default with { Body = BodyType.Average }, "Body", root.Transform);
+        RagdollRig.EquipBones(skeleton, RagdollProfiles.Humanoid, kinematic: true);
+        root.AddComponent<MySimpleRagdoll>().RootBone = skeleton.Root?.Transform;
     }
 }
