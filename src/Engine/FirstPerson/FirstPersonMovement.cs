@@ -47,7 +47,7 @@ public sealed class FirstPersonMovement : Component
     public bool IsSprinting { get; private set; }
     public bool IsCrouching => _isCrouching;
 
-    /// <summary>The velocity of the last move, metres per second.</summary>
+    /// <summary>The velocity the last move asked for, metres per second (walls may have taken some of it).</summary>
     public Vector3 Velocity => _velocity;
 
     /// <summary>Horizontal distance covered while grounded; the head bob follows it.</summary>
@@ -128,7 +128,7 @@ public sealed class FirstPersonMovement : Component
         Vector3 before = Transform.Position;
         controller.Move(_velocity * dt);
         Vector3 moved = Transform.Position - before;
-        // A ceiling stops a jump, a wall stops the push of a pad.
+        // A ceiling stops a jump.
         if (_velocity.Y > 0f && moved.Y < _velocity.Y * dt * 0.5f) _velocity.Y = 0f;
         if (!controller.IsGrounded)
         {
