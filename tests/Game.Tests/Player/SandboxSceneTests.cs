@@ -2,6 +2,7 @@ using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Timing;
+using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
@@ -136,6 +137,29 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.False(lamp.IsLit);
         Assert.False(Scene().Find("Lamp")!.Transform.Find("Lit")!.SceneObject.ActiveSelf);
         Assert.True(Scene().Find("Lamp")!.Transform.Find("Dark")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void holding_alt_frees_the_cursor_and_a_mouse_click_on_the_spawn_button_spawns()
+    {
+        Player.Look!.SetLook(Player.Look.Yaw, 30f);
+        _game.Host.InputDevice.Press(Key.LeftAlt);
+        _game.Host.Step();
+        Assert.False(_game.Runtime.Input.CursorLocked);
+
+        RectTransform button = Scene().Find("SandboxHud")!.Transform.Find("HudCanvas")!.Find("ToolControls")!.Find(ToolKeyBindings.ToolAdd)!.SceneObject.GetComponent<RectTransform>()!;
+        Canvas canvas = button.SceneObject.GetComponentInParent<Canvas>()!;
+        _game.Host.InputDevice.PointerPosition = canvas.CanvasToScreen(button.CanvasRect.Center);
+        _game.Host.Step();
+        _game.Host.InputDevice.Press(MouseButton.Left);
+        _game.Host.Step(2);
+        _game.Host.InputDevice.Release(MouseButton.Left);
+        _game.Host.Step();
+        Assert.Equal(1, _bootstrap.SpawnMeManager!.SpawnedWandMeCount);
+
+        _game.Host.InputDevice.Release(Key.LeftAlt);
+        _game.Host.Step();
+        Assert.True(_game.Runtime.Input.CursorLocked);
     }
 
     [Fact]

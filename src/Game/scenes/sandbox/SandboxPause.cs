@@ -6,13 +6,14 @@ namespace Wandtown.Game.Scenes.Sandbox;
 
 /// <summary>
 /// Esc pauses the sandbox (time scale 0) and frees the cursor; Esc again, or the resume button,
-/// goes on. While playing, the cursor is locked for looking; a click into the world locks it again
-/// after a panel freed it. While paused, the gameplay input (the wand's keys, item cycling) is off,
+/// goes on. While playing, the cursor is locked for looking; holding Alt frees it to click the
+/// on-screen buttons with the mouse, and a click into the world locks it again after a panel freed it. While paused, the gameplay input (the wand's keys, item cycling) is off,
 /// so a key pressed on the pause panel does not spawn or remove anything in the frozen world.
 /// </summary>
 public sealed class SandboxPause : Component
 {
     private readonly List<Component> _pausedInput = [];
+    private readonly object _altHold = new();
 
     public bool IsPaused { get; private set; }
 
@@ -36,12 +37,18 @@ public sealed class SandboxPause : Component
 
     protected override void OnEnabled() => Runtime.Current.Input.CursorLocked = true;
 
-    protected override void OnDisabled() => SetPaused(false);
+    protected override void OnDisabled()
+    {
+        SetPaused(false);
+        Runtime.Current.Input.ReleaseCursor(_altHold);
+    }
 
     protected override void OnUpdate()
     {
         if (Keyboard.Down(Key.Escape)) SetPaused(!IsPaused);
         InputState input = Runtime.Current.Input;
+        if (Keyboard.Held(Key.LeftAlt)) input.FreeCursor(_altHold);
+        else input.ReleaseCursor(_altHold);
         if (!IsPaused && !input.CursorLocked && Mouse.Down(MouseButton.Left)) input.CursorLocked = true;
     }
 }

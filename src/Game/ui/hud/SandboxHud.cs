@@ -135,8 +135,8 @@ public sealed class SandboxHud : Component
         _interactText.Rect.Stretch(6f);
 
         Image helpBack = HudWidgets.Fill(root, "HelpPanel", HudWidgets.Panel);
-        helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1120f, 40f));
-        HudWidgets.Label(helpBack.Rect, "Help", "WASD move · Space jump · Shift sprint · Ctrl crouch · F wand/firearm · Esc pause", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
+        helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1360f, 40f));
+        HudWidgets.Label(helpBack.Rect, "Help", "WASD move · Space jump · Shift sprint · Ctrl crouch · F wand/firearm · hold Alt to click buttons · Esc pause", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
 
         Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
         pause.Rect.Stretch();
