@@ -29,7 +29,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         Transform start = SandboxWorld.Build().PlayerStart.Transform;
-        SandboxLamp.Build(start.TransformPoint(new Vector3(0.8f, 0f, 2f)));
+        SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
 
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();
