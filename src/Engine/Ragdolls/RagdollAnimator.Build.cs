@@ -45,34 +45,34 @@ public sealed partial class RagdollAnimator
         _container = container.Transform;
         _containerPosition = _container.Position;
         _containerRotation = _container.Rotation;
-        foreach (RagdollBoneSpec spec in Profile.Bones.OrderBy(b => layout.IndexOf(b.Bone)))
+        foreach (RagdollBoneSetup setup in Profile.Bones.OrderBy(b => layout.IndexOf(b.Bone)))
         {
-            SkeletonBone bone = bones[layout.IndexOf(spec.Bone)];
-            _limbs.Add(BuildLimb(container.Transform, spec, bone, ParentLimb(bone), rest[bone.Index]));
+            SkeletonBone bone = bones[layout.IndexOf(setup.Bone)];
+            _limbs.Add(BuildLimb(container.Transform, setup, bone, ParentLimb(bone), rest[bone.Index]));
             _limbOfBone[bone.Index] = _limbs.Count - 1;
         }
         for (int i = 0; i + 1 < _limbs.Count; i++) _limbs[i].Next = _limbs[i + 1];
         IsInitialized = true;
     }
 
-    private RagdollLimb BuildLimb(Transform container, RagdollBoneSpec spec, SkeletonBone bone, RagdollLimb? parent, (Vector3 Position, Quaternion Rotation) restPose)
+    private RagdollLimb BuildLimb(Transform container, RagdollBoneSetup setup, SkeletonBone bone, RagdollLimb? parent, (Vector3 Position, Quaternion Rotation) restPose)
     {
         var limbObject = new SceneObject(bone.Name, container) { Layer = LimbLayer };
         Quaternion axisRotation = RagdollBodies.AxisRotation(bone);
-        Vector3 offset = bone.Axis * (RagdollBodies.LengthOf(spec, bone) * 0.5f);
+        Vector3 offset = bone.Axis * (RagdollBodies.LengthOf(setup, bone) * 0.5f);
         Quaternion nodeRotation = restPose.Rotation * axisRotation;
         limbObject.Transform.SetPositionAndRotation(restPose.Position + Vector3.Transform(offset, restPose.Rotation), nodeRotation);
 
-        Rigidbody body = RagdollBodies.AddBody(limbObject, Profile!.MassOf(spec), kinematic: true);
-        CapsuleCollider capsule = RagdollBodies.AddCapsule(limbObject, spec, bone, Vector3.Zero);
+        Rigidbody body = RagdollBodies.AddBody(limbObject, Profile!.MassOf(setup), kinematic: true);
+        CapsuleCollider capsule = RagdollBodies.AddCapsule(limbObject, setup, bone, Vector3.Zero);
         Joint? joint = null;
-        Vector3 anchor = new(0f, -RagdollBodies.LengthOf(spec, bone) * 0.5f, 0f);
+        Vector3 anchor = new(0f, -RagdollBodies.LengthOf(setup, bone) * 0.5f, 0f);
         if (parent is not null)
         {
             Vector3 side = Vector3.Transform(Vector3.UnitX, Quaternion.Conjugate(axisRotation));
-            joint = RagdollBodies.AddJoint(limbObject, spec, parent.Body, anchor, Vector3.UnitY, side);
+            joint = RagdollBodies.AddJoint(limbObject, setup, parent.Body, anchor, Vector3.UnitY, side);
         }
-        var limb = new RagdollLimb(_limbs.Count, spec, bone, parent, body, capsule, joint, offset, axisRotation)
+        var limb = new RagdollLimb(_limbs.Count, setup, bone, parent, body, capsule, joint, offset, axisRotation)
         {
             Anchor = anchor,
             ParentAnchor = parent?.Node.InverseTransformPoint(limbObject.Transform.TransformPoint(anchor)) ?? Vector3.Zero,

@@ -16,8 +16,8 @@ public static class RagdollBodies
     private const float LimbAngularDrag = 2f;
     private const float LimbDrag = 0.05f;
 
-    /// <summary>Collider length of a bone with its spec: the bone plus what it covers of its unlisted children.</summary>
-    public static float LengthOf(RagdollBoneSpec spec, SkeletonBone bone) => MathF.Max(bone.Length + spec.ExtraLength, 0.02f);
+    /// <summary>Collider length of a bone with its setup: the bone plus what it covers of its unlisted children.</summary>
+    public static float LengthOf(RagdollBoneSetup setup, SkeletonBone bone) => MathF.Max(bone.Length + setup.ExtraLength, 0.02f);
 
     public static Rigidbody AddBody(SceneObject limb, float mass, bool kinematic)
     {
@@ -30,12 +30,12 @@ public static class RagdollBodies
     }
 
     /// <summary>A capsule along the object's y axis around <paramref name="center"/>, its ends rounded over the bone's ends.</summary>
-    public static CapsuleCollider AddCapsule(SceneObject limb, RagdollBoneSpec spec, SkeletonBone bone, Vector3 center)
+    public static CapsuleCollider AddCapsule(SceneObject limb, RagdollBoneSetup setup, SkeletonBone bone, Vector3 center)
     {
         var capsule = limb.AddComponent<CapsuleCollider>();
-        float radius = MathF.Max(0.01f, bone.Radius * spec.RadiusScale);
+        float radius = MathF.Max(0.01f, bone.Radius * setup.RadiusScale);
         capsule.Radius = radius;
-        capsule.Height = LengthOf(spec, bone) + radius;
+        capsule.Height = LengthOf(setup, bone) + radius;
         capsule.Center = center;
         return capsule;
     }
@@ -43,26 +43,26 @@ public static class RagdollBodies
     /// <summary>
     /// Ties the limb to <paramref name="parent"/> at <paramref name="anchor"/> (limb space). <paramref name="boneAxis"/>
     /// and <paramref name="sideAxis"/> are the bone's length and sideways (x) axes in limb space; a hinge turns
-    /// about the side axis. A pelvis spec with no swing and no twist gets no joint.
+    /// about the side axis. A pelvis setup with no swing and no twist gets no joint.
     /// </summary>
-    public static Joint AddJoint(SceneObject limb, RagdollBoneSpec spec, Rigidbody parent, Vector3 anchor, Vector3 boneAxis, Vector3 sideAxis)
+    public static Joint AddJoint(SceneObject limb, RagdollBoneSetup setup, Rigidbody parent, Vector3 anchor, Vector3 boneAxis, Vector3 sideAxis)
     {
         Joint joint;
-        if (spec.Joint == RagdollJointKind.Hinge)
+        if (setup.Joint == RagdollJointKind.Hinge)
         {
             var hinge = limb.AddComponent<HingeJoint>();
             hinge.Axis = sideAxis;
-            hinge.MinAngle = spec.MinAngle;
-            hinge.MaxAngle = spec.MaxAngle;
+            hinge.MinAngle = setup.MinAngle;
+            hinge.MaxAngle = setup.MaxAngle;
             joint = hinge;
         }
         else
         {
             var ball = limb.AddComponent<BallSocketJoint>();
             ball.Axis = boneAxis;
-            ball.SwingLimit = spec.SwingLimit;
-            ball.TwistMin = -spec.TwistLimit;
-            ball.TwistMax = spec.TwistLimit;
+            ball.SwingLimit = setup.SwingLimit;
+            ball.TwistMin = -setup.TwistLimit;
+            ball.TwistMax = setup.TwistLimit;
             joint = ball;
         }
         joint.Anchor = anchor;

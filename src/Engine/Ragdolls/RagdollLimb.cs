@@ -12,11 +12,11 @@ namespace Wandtown.Engine.Ragdolls;
 /// </summary>
 public sealed class RagdollLimb
 {
-    internal RagdollLimb(int index, RagdollBoneSpec spec, SkeletonBone bone, RagdollLimb? parent, Rigidbody body, CapsuleCollider collider, Joint? joint,
+    internal RagdollLimb(int index, RagdollBoneSetup setup, SkeletonBone bone, RagdollLimb? parent, Rigidbody body, CapsuleCollider collider, Joint? joint,
         Vector3 boneToNodeOffset, Quaternion boneToNodeRotation)
     {
         Index = index;
-        Spec = spec;
+        Setup = setup;
         Bone = bone;
         Parent = parent;
         Body = body;
@@ -27,7 +27,7 @@ public sealed class RagdollLimb
     }
 
     public int Index { get; }
-    public RagdollBoneSpec Spec { get; }
+    public RagdollBoneSetup Setup { get; }
     public SkeletonBone Bone { get; }
     private readonly Joint? _joint;
     private bool _jointBroken;

@@ -10,7 +10,7 @@ namespace Wandtown.Engine.Ragdolls;
 /// </summary>
 public sealed class RagdollProfile
 {
-    public RagdollProfile(string name, float totalMass, IReadOnlyList<RagdollBoneSpec> bones, IReadOnlyList<string> spine)
+    public RagdollProfile(string name, float totalMass, IReadOnlyList<RagdollBoneSetup> bones, IReadOnlyList<string> spine)
     {
         Name = name;
         TotalMass = totalMass;
@@ -22,7 +22,7 @@ public sealed class RagdollProfile
 
     /// <summary>Kilograms shared out among the bones by their mass shares.</summary>
     public float TotalMass { get; }
-    public IReadOnlyList<RagdollBoneSpec> Bones { get; }
+    public IReadOnlyList<RagdollBoneSetup> Bones { get; }
 
     /// <summary>Pelvis first, chest last.</summary>
     public IReadOnlyList<string> Spine { get; }
@@ -33,7 +33,7 @@ public sealed class RagdollProfile
         if (Bones.Count == 0) return "it lists no bones";
         if (!(TotalMass > 0f) || !float.IsFinite(TotalMass)) return $"total mass {TotalMass} is not a positive number";
         float shares = 0f;
-        foreach (RagdollBoneSpec bone in Bones)
+        foreach (RagdollBoneSetup bone in Bones)
         {
             if (layout.IndexOf(bone.Bone) < 0) return $"bone '{bone.Bone}' is not in layout '{layout.Name}'";
             if (!(bone.MassShare > 0f)) return $"bone '{bone.Bone}' has mass share {bone.MassShare}";
@@ -45,7 +45,7 @@ public sealed class RagdollProfile
     }
 
     /// <summary>Kilograms of one bone.</summary>
-    public float MassOf(RagdollBoneSpec bone) => TotalMass * bone.MassShare / Bones.Sum(b => b.MassShare);
+    public float MassOf(RagdollBoneSetup bone) => TotalMass * bone.MassShare / Bones.Sum(b => b.MassShare);
 
     internal bool CheckFits(SkeletonDefinition layout, string owner)
     {

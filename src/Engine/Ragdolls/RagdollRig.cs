@@ -17,23 +17,23 @@ public static class RagdollRig
         if (skeleton.Definition is not { } layout || !profile.CheckFits(layout, $"Ragdoll rig on '{skeleton.Name}'")) return [];
         var bodyOfBone = new Rigidbody?[skeleton.BoneCount];
         var bodies = new List<Rigidbody>();
-        foreach (RagdollBoneSpec spec in profile.Bones.OrderBy(b => layout.IndexOf(b.Bone)))
+        foreach (RagdollBoneSetup setup in profile.Bones.OrderBy(b => layout.IndexOf(b.Bone)))
         {
-            SkeletonBone bone = skeleton.Bones[layout.IndexOf(spec.Bone)];
+            SkeletonBone bone = skeleton.Bones[layout.IndexOf(setup.Bone)];
             SceneObject node = bone.Transform.SceneObject;
-            Rigidbody body = RagdollBodies.AddBody(node, profile.MassOf(spec), kinematic);
-            Vector3 center = bone.Axis * (RagdollBodies.LengthOf(spec, bone) * 0.5f);
+            Rigidbody body = RagdollBodies.AddBody(node, profile.MassOf(setup), kinematic);
+            Vector3 center = bone.Axis * (RagdollBodies.LengthOf(setup, bone) * 0.5f);
             if (MathF.Abs(bone.Axis.Y) > 0.999f)
             {
-                RagdollBodies.AddCapsule(node, spec, bone, center);
+                RagdollBodies.AddCapsule(node, setup, bone, center);
             }
             else
             {
                 var holder = new SceneObject(bone.Name + "Collider", bone.Transform) { Layer = node.Layer };
                 holder.Transform.SetLocalPositionAndRotation(center, RagdollBodies.AxisRotation(bone));
-                RagdollBodies.AddCapsule(holder, spec, bone, Vector3.Zero);
+                RagdollBodies.AddCapsule(holder, setup, bone, Vector3.Zero);
             }
-            if (ParentBody(skeleton, bone, bodyOfBone) is { } parent) RagdollBodies.AddJoint(node, spec, parent, Vector3.Zero, bone.Axis, Vector3.UnitX);
+            if (ParentBody(skeleton, bone, bodyOfBone) is { } parent) RagdollBodies.AddJoint(node, setup, parent, Vector3.Zero, bone.Axis, Vector3.UnitX);
             bodyOfBone[bone.Index] = body;
             bodies.Add(body);
         }

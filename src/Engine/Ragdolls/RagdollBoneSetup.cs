@@ -17,7 +17,7 @@ public enum RagdollJointKind
 /// a hinge turns between <see cref="MinAngle"/> and <see cref="MaxAngle"/> about the bone's x axis, with the
 /// same signs clips use for that bone.
 /// </summary>
-public sealed record RagdollBoneSpec(string Bone, float MassShare, RagdollJointKind Joint = RagdollJointKind.Ball)
+public sealed record RagdollBoneSetup(string Bone, float MassShare, RagdollJointKind Joint = RagdollJointKind.Ball)
 {
     public float SwingLimit { get; init; } = 45f;
     public float TwistLimit { get; init; } = 30f;
