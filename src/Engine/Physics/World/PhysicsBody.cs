@@ -21,6 +21,7 @@ internal sealed class PhysicsBody
     private int _nodeVersion = -1;
     private bool _hasChildColliders;
     private int _posesVersion = -1;
+    private readonly Action _onNodeChanged;
 
     public PhysicsBody(PhysicsWorld world, Transform node, Component owner, BodyMotion motion)
     {
@@ -31,6 +32,8 @@ internal sealed class PhysicsBody
         Jitter.Tag = this;
         Jitter.BeginCollide += arbiter => world.Contacts.OnBegin(this, arbiter);
         Jitter.EndCollide += arbiter => world.Contacts.OnEnd(this, arbiter);
+        _onNodeChanged = () => World.MarkForSync(this);
+        node.Changed += _onNodeChanged;
         SetMotion(motion);
         PlaceAtNode();
     }
@@ -65,7 +68,7 @@ internal sealed class PhysicsBody
         set
         {
             _teleportNextStep = value;
-            _touched |= value;
+            if (value) Touch();
         }
     }
 
@@ -82,7 +85,7 @@ internal sealed class PhysicsBody
         set
         {
             _pendingAcceleration = value;
-            _touched = true;
+            Touch();
         }
     }
 
@@ -92,10 +95,13 @@ internal sealed class PhysicsBody
         set
         {
             _pendingAngularAcceleration = value;
-            _touched = true;
+            Touch();
         }
     }
-    public bool IsRemoved { get; set; }
+    public bool IsRemoved { get; private set; }
+
+    /// <summary>Place in the world's body list; -1 while not in it.</summary>
+    public int Index { get; set; } = -1;
 
     /// <summary>The last step in which the library simulated this body (it sleeps in between).</summary>
     public long AwakeAt { get; set; } = -1;
@@ -104,15 +110,35 @@ internal sealed class PhysicsBody
     public bool IsResting => Motion == BodyMotion.Static || AwakeAt != World.StepCount;
 
     /// <summary>
-    /// False for a body that slept through the last step and that nothing has touched since: most
-    /// of a settled world, skipped without reading the library's state.
+    /// False for a body that slept through the last step and that nothing has touched or moved
+    /// since, and for a static body whose node stayed put: most of a settled world. The world only
+    /// asks bodies it marked (<see cref="PhysicsWorld.MarkForSync"/>), so every way this turns true
+    /// marks the body.
     /// </summary>
-    public bool NeedsSync(long lastStep) =>
-        Motion != BodyMotion.Dynamic || AwakeAt == lastStep || _touched || _hasChildColliders || Node.Version != _nodeVersion;
+    public bool NeedsSync(long lastStep) => Motion switch
+    {
+        BodyMotion.Static => _hasChildColliders || Node.Version != _nodeVersion,
+        BodyMotion.Kinematic => true,
+        _ => AwakeAt == lastStep || _touched || _hasChildColliders || Node.Version != _nodeVersion,
+    };
+
+    private void Touch()
+    {
+        _touched = true;
+        World.MarkForSync(this);
+    }
+
+    /// <summary>Out of the world for good: the node no longer reports to it.</summary>
+    public void MarkRemoved()
+    {
+        IsRemoved = true;
+        Node.Changed -= _onNodeChanged;
+    }
 
     public void SetMotion(BodyMotion motion)
     {
         Motion = motion;
+        World.MarkForSync(this);
         Jitter.MotionType = motion switch
         {
             BodyMotion.Static => MotionType.Static,
@@ -135,7 +161,7 @@ internal sealed class PhysicsBody
     {
         if (Motion == BodyMotion.Static) return;
         WakeSteps = 2;
-        _touched = true;
+        Touch();
         Jitter.SetActivationState(true);
     }
 
@@ -207,6 +233,7 @@ internal sealed class PhysicsBody
     public void OnCollidersChanged()
     {
         SoleCollider = Colliders.Count == 1 ? Colliders[0] : null;
+        World.MarkForSync(this);
         _hasChildColliders = false;
         foreach (Collider collider in Colliders) _hasChildColliders |= collider.Transform != Node;
     }

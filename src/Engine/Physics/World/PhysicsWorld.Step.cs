@@ -24,9 +24,7 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         ConnectPendingJoints();
-        List<PhysicsBody> bodies = _bodies;
-        for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].NeedsSync(StepCount)) bodies[i].SyncBeforeStep(dt);
+        SyncMarkedBodies(dt);
 
         Jitter.Step(dt, _multithreaded);
         StepCount++;
@@ -35,6 +33,18 @@ public sealed partial class PhysicsWorld
         Triggers.AfterStep(StepCount);
         CheckJointBreaks(dt);
         Events.Dispatch();
+    }
+
+    /// <summary>Reads the marked bodies in the order they were made; a body that turns out to need nothing is unmarked.</summary>
+    private void SyncMarkedBodies(float dt)
+    {
+        BodyList bodies = _bodies;
+        for (int i = bodies.NextMarked(0); i >= 0; i = bodies.NextMarked(i + 1))
+        {
+            PhysicsBody body = bodies[i];
+            if (body.NeedsSync(StepCount)) body.SyncBeforeStep(dt);
+            else bodies.Unmark(i);
+        }
     }
 
     /// <summary>
@@ -48,6 +58,7 @@ public sealed partial class PhysicsWorld
         {
             if (jitter.Tag is not PhysicsBody body) continue;
             body.AwakeAt = StepCount;
+            _bodies.Mark(body);
             _awakeScratch.Add(body);
             if (body.IsDynamic) body.WriteAfterStep();
         }

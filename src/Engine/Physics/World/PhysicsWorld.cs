@@ -18,7 +18,7 @@ namespace Wandtown.Engine.Physics;
 public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 {
     private readonly Runtime _runtime;
-    private readonly List<PhysicsBody> _bodies = [];
+    private readonly BodyList _bodies = new();
     private readonly List<Joint> _joints = [];
     private readonly List<Joint> _pendingJoints = [];
     private List<PhysicsBody> _awakeInLastStep = [];
@@ -100,7 +100,13 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     internal PhysicsEventQueue Events { get; }
     internal ContactTracker Contacts { get; }
     internal TriggerTracker Triggers { get; }
-    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies.All;
+
+    /// <summary>The bodies the library simulated in the last step.</summary>
+    internal List<PhysicsBody> AwakeBodies => _awakeInLastStep;
+
+    /// <summary>Asks for the body to be looked at before the next step (see <see cref="PhysicsBody.NeedsSync"/>).</summary>
+    internal void MarkForSync(PhysicsBody body) => _bodies.Mark(body);
 
     internal Vector3 ClampSpeed(Vector3 velocity) => Mathematics.Vec.ClampLength(velocity, MaxSpeed);
     internal Vector3 ClampSpin(Vector3 spin) => Mathematics.Vec.ClampLength(spin, MaxSpin);
@@ -252,7 +258,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private void RemoveBody(PhysicsBody body)
     {
         foreach (Joint joint in body.Joints.ToArray()) joint.Disconnect();
-        body.IsRemoved = true;
+        body.MarkRemoved();
         _bodies.Remove(body);
         Jitter.Remove(body.Jitter);
     }
@@ -294,6 +300,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     public void Dispose()
     {
+        foreach (PhysicsBody body in _bodies) body.MarkRemoved();
         _bodies.Clear();
         _joints.Clear();
         _colliderByShapeId.Clear();
