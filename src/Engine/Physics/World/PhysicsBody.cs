@@ -297,12 +297,23 @@ internal sealed class PhysicsBody
     /// <summary>After a step: a dynamic body writes its pose into its node.</summary>
     public void WriteAfterStep()
     {
-        ref RigidBodyData data = ref Jitter.Data;
-        if (((Vector3)data.Position).IsFinite() && ((Vector3)data.Velocity).IsFinite() && ((Vector3)data.AngularVelocity).IsFinite())
-            WritePose(data.Position, data.Orientation);
-        else
-            Recover();
+        if (!TryWriteFinitePose()) Recover();
     }
+
+    /// <summary>
+    /// Writes the pose if the state is finite; false, changing nothing, when it is not. Touches only
+    /// this body, its node and its colliders, so bodies on nodes that stand alone can be written at once.
+    /// </summary>
+    public bool TryWriteFinitePose()
+    {
+        ref RigidBodyData data = ref Jitter.Data;
+        if (!((Vector3)data.Position).IsFinite() || !((Vector3)data.Velocity).IsFinite() || !((Vector3)data.AngularVelocity).IsFinite()) return false;
+        WritePose(data.Position, data.Orientation);
+        return true;
+    }
+
+    /// <summary>No parent and no children: writing the node reads and changes no other node.</summary>
+    public bool NodeStandsAlone => Node.Parent is null && Node.ChildCount == 0;
 
     /// <summary>Puts a body whose state went non-finite back where its node last was, at rest.</summary>
     private void Recover()

@@ -49,7 +49,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Only bodies the library simulated move: they write their poses, and so do those that fell
-    /// asleep in this step (their last small motion).
+    /// asleep in this step (their last small motion). Each write touches only its own body and
+    /// node, so writing them after the pass over the active list changes nothing.
     /// </summary>
     private void WriteAwakeBodies()
     {
@@ -60,8 +61,8 @@ public sealed partial class PhysicsWorld
             body.AwakeAt = StepCount;
             _bodies.Mark(body);
             _awakeScratch.Add(body);
-            if (body.IsDynamic) body.WriteAfterStep();
         }
+        _poses.Write(_awakeScratch, _multithreaded);
         foreach (PhysicsBody body in _awakeInLastStep)
         {
             if (body.AwakeAt == StepCount || body.IsRemoved) continue;
