@@ -101,9 +101,11 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private void FindAroundKinematicBodies()
     {
         // A kinematic body asleep has not moved, so its pairs stand as they were.
-        foreach (Jitter2.Dynamics.RigidBody jitter in world.Jitter.RigidBodies.Active)
+        List<PhysicsBody> kinematic = world.KinematicBodies;
+        for (int i = 0; i < kinematic.Count; i++)
         {
-            if (jitter.Tag is not PhysicsBody { Motion: BodyMotion.Kinematic } body) continue;
+            PhysicsBody body = kinematic[i];
+            if (body.IsResting) continue;
             foreach (Collider collider in body.Colliders)
                 foreach (RigidBodyShape shape in collider.Shapes)
                     FindAround(collider, shape);

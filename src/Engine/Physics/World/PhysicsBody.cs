@@ -137,6 +137,7 @@ internal sealed class PhysicsBody
 
     public void SetMotion(BodyMotion motion)
     {
+        if (motion != Motion) World.OnMotionChanged(this, motion);
         Motion = motion;
         World.MarkForSync(this);
         Jitter.MotionType = motion switch

@@ -106,6 +106,16 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>The bodies the library simulated in the last step.</summary>
     internal List<PhysicsBody> AwakeBodies => _awakeInLastStep;
 
+    /// <summary>Kinematic bodies, which trigger tracking looks around itself.</summary>
+    internal List<PhysicsBody> KinematicBodies { get; } = [];
+
+    /// <summary>Called before a body's motion changes (a new body starts as static).</summary>
+    internal void OnMotionChanged(PhysicsBody body, BodyMotion motion)
+    {
+        if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
+        if (motion == BodyMotion.Kinematic) KinematicBodies.Add(body);
+    }
+
     /// <summary>Asks for the body to be looked at before the next step (see <see cref="PhysicsBody.NeedsSync"/>).</summary>
     internal void MarkForSync(PhysicsBody body) => _bodies.Mark(body);
 
@@ -260,6 +270,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         foreach (Joint joint in body.Joints.ToArray()) joint.Disconnect();
         body.MarkRemoved();
+        if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
         _bodies.Remove(body);
         Jitter.Remove(body.Jitter);
     }
@@ -303,6 +314,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         foreach (PhysicsBody body in _bodies) body.MarkRemoved();
         _bodies.Clear();
+        KinematicBodies.Clear();
         _joints.Clear();
         _colliderByShapeId.Clear();
         Jitter.Dispose();
