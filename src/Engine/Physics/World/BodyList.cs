@@ -7,6 +7,9 @@ namespace Wandtown.Engine.Physics;
 /// </summary>
 internal sealed class BodyList
 {
+    private const byte Marked = 1;
+    private const byte Noted = 2;
+
     private readonly List<PhysicsBody> _bodies = [];
     private byte[] _marks = new byte[256];
 
@@ -20,7 +23,7 @@ internal sealed class BodyList
     {
         if (_bodies.Count == _marks.Length) Array.Resize(ref _marks, _marks.Length * 2);
         body.Index = _bodies.Count;
-        _marks[body.Index] = 1;
+        _marks[body.Index] = Marked;
         _bodies.Add(body);
     }
 
@@ -37,8 +40,16 @@ internal sealed class BodyList
 
     public void Mark(PhysicsBody body)
     {
-        if (body.Index >= 0) _marks[body.Index] = 1;
+        if (body.Index >= 0) _marks[body.Index] = Marked;
     }
+
+    public bool IsMarked(int index) => _marks[index] == Marked;
+
+    /// <summary>A marked body whose work for this step is done elsewhere: the search passes it by, and it stays marked.</summary>
+    public void SetNoted(int index) => _marks[index] = Noted;
+
+    /// <summary>Noted bodies become plain marked ones again, for the next step.</summary>
+    public void RestoreNoted() => _marks.AsSpan(0, _bodies.Count).Replace(Noted, Marked);
 
     public void Unmark(int index) => _marks[index] = 0;
 
@@ -46,7 +57,7 @@ internal sealed class BodyList
     public int NextMarked(int start)
     {
         if (start >= _bodies.Count) return -1;
-        int found = _marks.AsSpan(start, _bodies.Count - start).IndexOfAnyExcept((byte)0);
+        int found = _marks.AsSpan(start, _bodies.Count - start).IndexOf(Marked);
         return found < 0 ? -1 : start + found;
     }
 

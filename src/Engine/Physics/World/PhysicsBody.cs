@@ -223,6 +223,25 @@ internal sealed class PhysicsBody
         }
         if (Motion == BodyMotion.Dynamic) ApplyPendingForces(dt);
         _touched = WakeSteps > 0;
+        NoteStartOfStep();
+    }
+
+    /// <summary>
+    /// For an awake dynamic body that nothing touched and whose node is as it left it, a sync only
+    /// notes the state the step starts from; this does just that, and says false (doing nothing) for
+    /// any other body. It reads and writes only this body, so many can run at once.
+    /// </summary>
+    public bool TryNoteUntouchedStart(long lastStep)
+    {
+        if (Motion != BodyMotion.Dynamic || AwakeAt != lastStep || _touched || _teleportNextStep || WakeSteps > 0 || _hasChildColliders) return false;
+        int version = Node.Version;
+        if (version != _nodeVersion || version != _posesVersion || _pendingAcceleration != Vector3.Zero || _pendingAngularAcceleration != Vector3.Zero) return false;
+        NoteStartOfStep();
+        return true;
+    }
+
+    private void NoteStartOfStep()
+    {
         ref RigidBodyData data = ref Jitter.Data;
         PreviousPosition = data.Position;
         PreviousRotation = data.Orientation;

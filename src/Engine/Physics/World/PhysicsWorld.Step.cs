@@ -39,12 +39,14 @@ public sealed partial class PhysicsWorld
     private void SyncMarkedBodies(float dt)
     {
         BodyList bodies = _bodies;
+        bool noted = _multithreaded && _startNotes.Note(bodies, StepCount, _awakeInLastStep.Count);
         for (int i = bodies.NextMarked(0); i >= 0; i = bodies.NextMarked(i + 1))
         {
             PhysicsBody body = bodies[i];
             if (body.NeedsSync(StepCount)) body.SyncBeforeStep(dt);
             else bodies.Unmark(i);
         }
+        if (noted) bodies.RestoreNoted();
     }
 
     /// <summary>

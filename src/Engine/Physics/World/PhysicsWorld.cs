@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private List<PhysicsBody> _awakeInLastStep = [];
     private List<PhysicsBody> _awakeScratch = [];
     private readonly PoseWriter _poses = new();
+    private readonly StartOfStepNotes _startNotes = new();
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<IDynamicTreeProxy> _scratchProxies = [];
