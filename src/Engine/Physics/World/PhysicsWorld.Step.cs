@@ -52,19 +52,21 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Only bodies the library simulated move: they write their poses, and so do those that fell
     /// asleep in this step (their last small motion). Each write touches only its own body and
-    /// node, so writing them after the pass over the active list changes nothing.
+    /// node, so shared out after the pass over the active list they come out the same.
     /// </summary>
     private void WriteAwakeBodies()
     {
         _awakeScratch.Clear();
+        bool inParallel = _poses.WorthSharing(Jitter.RigidBodies.ActiveCount, _multithreaded);
         foreach (Jitter2.Dynamics.RigidBody jitter in Jitter.RigidBodies.Active)
         {
             if (jitter.Tag is not PhysicsBody body) continue;
             body.AwakeAt = StepCount;
             _bodies.Mark(body);
             _awakeScratch.Add(body);
+            if (!inParallel && body.IsDynamic) body.WriteAfterStep();
         }
-        _poses.Write(_awakeScratch, _multithreaded);
+        if (inParallel) _poses.Write(_awakeScratch);
         foreach (PhysicsBody body in _awakeInLastStep)
         {
             if (body.AwakeAt == StepCount || body.IsRemoved) continue;

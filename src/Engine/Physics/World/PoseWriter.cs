@@ -15,15 +15,12 @@ internal sealed class PoseWriter
 
     public PoseWriter() => _writeSlice = WriteSlice;
 
-    public void Write(List<PhysicsBody> bodies, bool multithreaded)
+    /// <summary>Whether so many bodies are worth writing on the pool; if not, the caller writes them one by one.</summary>
+    public bool WorthSharing(int count, bool multithreaded) => multithreaded && WorkerSlices.For(count) >= 2;
+
+    public void Write(List<PhysicsBody> bodies)
     {
-        int slices = WorkerSlices.For(bodies.Count);
-        if (!multithreaded || slices < 2)
-        {
-            foreach (PhysicsBody body in bodies)
-                if (body.IsDynamic) body.WriteAfterStep();
-            return;
-        }
+        int slices = Math.Max(1, WorkerSlices.For(bodies.Count));
         if (_leftOver.Length < slices) Array.Resize(ref _leftOver, slices);
         for (int i = 0; i < slices; i++) (_leftOver[i] ??= []).Clear();
         _bodies = bodies;
