@@ -52,21 +52,26 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Only bodies the library simulated move: they write their poses, and so do those that fell
     /// asleep in this step (their last small motion). Each write touches only its own body and
-    /// node, so shared out after the pass over the active list they come out the same.
+    /// node, so shared out over the worker threads they come out the same.
     /// </summary>
     private void WriteAwakeBodies()
     {
         _awakeScratch.Clear();
-        bool inParallel = _poses.WorthSharing(Jitter.RigidBodies.ActiveCount, _multithreaded);
-        foreach (Jitter2.Dynamics.RigidBody jitter in Jitter.RigidBodies.Active)
+        if (PoseWriter.WorthSharing(Jitter.RigidBodies.ActiveCount, _multithreaded))
         {
-            if (jitter.Tag is not PhysicsBody body) continue;
-            body.AwakeAt = StepCount;
-            _bodies.Mark(body);
-            _awakeScratch.Add(body);
-            if (!inParallel && body.IsDynamic) body.WriteAfterStep();
+            _poses.WriteActive(Jitter, StepCount, _bodies, _awakeScratch);
         }
-        if (inParallel) _poses.Write(_awakeScratch);
+        else
+        {
+            foreach (Jitter2.Dynamics.RigidBody jitter in Jitter.RigidBodies.Active)
+            {
+                if (jitter.Tag is not PhysicsBody body) continue;
+                body.AwakeAt = StepCount;
+                _bodies.Mark(body);
+                _awakeScratch.Add(body);
+                if (body.IsDynamic) body.WriteAfterStep();
+            }
+        }
         foreach (PhysicsBody body in _awakeInLastStep)
         {
             if (body.AwakeAt == StepCount || body.IsRemoved) continue;
