@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -15,14 +16,19 @@ namespace Wandtown.Bench.Scenarios;
 
 /// <summary>
 /// The cost of our physics layer over the library: the same world stepped through raw Jitter2 and
-/// through components (contacts listened to, triggers tracked). Each world is measured over its
-/// first 600 steps (the fall, the pile-up and the settling), after a throwaway copy has warmed the
-/// code up. Multithreaded like the game unless run with "--single"; "--awake" keeps every body from
-/// sleeping, to see the cost in a busy world.
+/// through components (contacts listened to, triggers tracked). The two worlds step in turn, one step
+/// each, so both meet the same load on a shared machine, and each step starts after a short idle (the
+/// rest of a frame), so the library's worker threads have parked for both as they do between the
+/// game's steps. The medians are those of a settled run: 600 steps after the first 600 (the fall, the
+/// pile-up and the settling), whose medians are printed too. A throwaway pair warms the code up
+/// first. Multithreaded like the game unless run with "--single"; "--awake" keeps every body from
+/// sleeping, to see the cost in a busy world. Multithreaded solving is not repeatable: now and then
+/// one world keeps an island awake that the other put to sleep, which shows in its settled median.
 /// </summary>
 public sealed class PhysicsOverheadScenario : IBenchScenario
 {
     private const int WarmupSteps = 120;
+    private const int FallSteps = 600;
     private const int MeasuredSteps = 600;
     private const float Dt = 1f / 60f;
 
@@ -32,24 +38,58 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
     {
         bool multithreaded = !args.Contains("--single");
         bool sleeping = !args.Contains("--awake");
-        StepRaw(multithreaded, sleeping, WarmupSteps);
-        StepEngine(multithreaded, sleeping, WarmupSteps);
-        double[] raw = StepRaw(multithreaded, sleeping, MeasuredSteps);
-        (double[] engine, long allocatedPerStep) = StepEngine(multithreaded, sleeping, MeasuredSteps);
-        double rawMedian = Measure.Median(raw);
-        double engineMedian = Measure.Median(engine);
+        StepBoth(multithreaded, sleeping, WarmupSteps);
+        (double[] raw, double[] engine, long allocatedPerStep) = StepBoth(multithreaded, sleeping, FallSteps + MeasuredSteps);
+        double rawMedian = Measure.Median(raw[FallSteps..]);
+        double engineMedian = Measure.Median(engine[FallSteps..]);
         Measure.Print("raw step median ms", rawMedian);
         Measure.Print("engine step median ms", engineMedian);
         Measure.Print("engine/raw ratio", engineMedian / rawMedian);
         Measure.Print("alloc bytes per step", allocatedPerStep);
+        double rawFall = Measure.Median(raw[..FallSteps]);
+        double engineFall = Measure.Median(engine[..FallSteps]);
+        Measure.Print("raw fall step median ms", rawFall);
+        Measure.Print("engine fall step median ms", engineFall);
+        Measure.Print("fall engine/raw ratio", engineFall / rawFall);
         return 0;
     }
 
-    private static double[] StepRaw(bool multithreaded, bool sleeping, int steps)
+    private static (double[] Raw, double[] Engine, long AllocatedPerStep) StepBoth(bool multithreaded, bool sleeping, int steps)
     {
-        using var world = new World { SolveMode = multithreaded ? SolveMode.Regular : SolveMode.Deterministic, AllowDeactivation = sleeping };
+        using World world = BuildRaw(multithreaded, sleeping);
+        using var host = new HeadlessHost(Dt);
+        PhysicsWorld physics = BuildEngine(host, multithreaded, sleeping);
+        // The engine took its first step in a frame of the host (components start, joints form).
+        world.Step(Dt, multithreaded);
+        Action stepRaw = () => world.Step(Dt, multithreaded);
+        Action stepEngine = () => physics.Step(Dt);
+        var raw = new double[steps];
+        var engine = new double[steps];
+        for (int i = 0; i < steps; i++)
+        {
+            raw[i] = Time(stepRaw);
+            engine[i] = Time(stepEngine);
+        }
+        long allocated = Measure.AllocatedBytesPerCall(stepEngine, 0, 120);
+        return (raw, engine, allocated);
+    }
+
+    private static double Time(Action action)
+    {
+        // Long enough for the library's worker threads to park.
+        long idleUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 5000;
+        while (Stopwatch.GetTimestamp() < idleUntil) Thread.SpinWait(20);
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static World BuildRaw(bool multithreaded, bool sleeping)
+    {
+        var world = new World { SolveMode = multithreaded ? SolveMode.Regular : SolveMode.Deterministic, AllowDeactivation = sleeping };
         world.BroadPhaseFilter = new JoinedPartsFilter();
         world.NarrowPhaseFilter = new ZoneFilter();
+        // Bodies go in in the order the engine run makes them: ground, ragdolls, props, zones.
         RigidBody ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(GroundSize));
         ground.Position = GroundCenter;
@@ -67,6 +107,13 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
                 parts[r, p] = body;
             }
         }
+        for (int i = 0; i < Props; i++)
+        {
+            RigidBody prop = world.CreateRigidBody();
+            prop.AddShape(PropIsBox(i) ? new BoxShape(PropBoxSide) : new SphereShape(PropSphereRadius), MassInertiaUpdateMode.Preserve);
+            prop.Position = PropPosition(i);
+            prop.SetMassInertia(PropMass);
+        }
         for (int i = 0; i < TriggerZones; i++)
         {
             RigidBody zone = world.CreateRigidBody();
@@ -74,13 +121,6 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
             zone.Position = TriggerZone(i);
             zone.MotionType = MotionType.Static;
             zone.Tag = ZoneFilter.ZoneTag;
-        }
-        for (int i = 0; i < Props; i++)
-        {
-            RigidBody prop = world.CreateRigidBody();
-            prop.AddShape(PropIsBox(i) ? new BoxShape(PropBoxSide) : new SphereShape(PropSphereRadius), MassInertiaUpdateMode.Preserve);
-            prop.Position = PropPosition(i);
-            prop.SetMassInertia(PropMass);
         }
         // Joints go in once every body exists, in the order our layer forms them at its first step.
         for (int r = 0; r < Ragdolls; r++)
@@ -98,12 +138,11 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
         // Our bodies default to no linear drag and a little angular drag; the raw ones get the same.
         foreach (RigidBody body in world.RigidBodies)
             if (body.MotionType == MotionType.Dynamic) body.Damping = (0f, 0.05f * Dt);
-        return Measure.Milliseconds(() => world.Step(Dt, multithreaded), 0, steps);
+        return world;
     }
 
-    private static (double[] Samples, long AllocatedPerStep) StepEngine(bool multithreaded, bool sleeping, int steps)
+    private static PhysicsWorld BuildEngine(HeadlessHost host, bool multithreaded, bool sleeping)
     {
-        using var host = new HeadlessHost(Dt);
         PhysicsWorld physics = PhysicsWorld.Of(host.Runtime);
         physics.Multithreaded = multithreaded;
         physics.Sleeping = sleeping;
@@ -121,11 +160,9 @@ public sealed class PhysicsOverheadScenario : IBenchScenario
             box.IsTrigger = true;
             zone.AddComponent<CountingListener>();
         }
-        // Frames of exactly one fixed step; the figure is the physics system's share of each.
+        // A frame of exactly one fixed step; the figures are the physics system's share of each step after it.
         host.Step();
-        double[] samples = Measure.Milliseconds(() => physics.Step(Dt), 0, steps);
-        long allocated = Measure.AllocatedBytesPerCall(() => physics.Step(Dt), 0, 120);
-        return (samples, allocated);
+        return physics;
     }
 
     private static void BuildRagdoll(Vector3 pelvis)

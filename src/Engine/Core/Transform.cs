@@ -27,6 +27,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or any above it; renderers and physics read it to skip unchanged work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Raised with every <see cref="Version"/> bump, so a system can note the change instead of polling many versions each step.</summary>
+    internal event Action? Changed;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -218,6 +221,7 @@ public sealed class Transform
     {
         Version++;
         _dirty = true;
+        Changed?.Invoke();
         foreach (Transform child in _children) child.MarkDirty();
     }
 

@@ -42,6 +42,9 @@ public abstract class Collider : Component
     internal List<RigidBodyShape> Shapes { get; } = [];
     internal int Layer => SceneObject.Layer;
 
+    /// <summary>How many trigger pairs this collider is in (as trigger or visitor).</summary>
+    internal int TriggerPairs { get; set; }
+
     /// <summary>Where the collider looks for a body; null means it gets its own.</summary>
     internal virtual Rigidbody? FindRigidbody()
     {

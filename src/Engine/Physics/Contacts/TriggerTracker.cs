@@ -36,24 +36,47 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     {
         FindAroundKinematicBodies();
         if (_seen.Count > 1) _seen.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        int seenPairs = 0;
         foreach ((long key, Collider a, Collider b) in _seen)
         {
             if (_pairs.TryGetValue(key, out Pair pair))
             {
+                if (pair.SeenAt == step) continue;
                 pair.SeenAt = step;
                 _pairs[key] = pair;
+                seenPairs++;
                 continue;
             }
             _pairs[key] = new Pair { A = a, B = b, SeenAt = step };
+            a.TriggerPairs++;
+            b.TriggerPairs++;
+            seenPairs++;
             world.Events.QueuePair(PhysicsEventKind.TriggerEnter, a, b);
         }
         _seen.Clear();
+        if (seenPairs == _pairs.Count || !AnyAwakeBodyInTrigger()) return;
 
         _scratchKeys.Clear();
         foreach ((long key, Pair pair) in _pairs)
             if (pair.SeenAt != step && !(pair.A.Body!.IsResting && pair.B.Body!.IsResting)) _scratchKeys.Add(key);
         _scratchKeys.Sort();
         foreach (long key in _scratchKeys) End(key);
+    }
+
+    /// <summary>
+    /// A pair unseen in a step ends only if one side was simulated in it; when no simulated body is
+    /// in any trigger (a settled world), there is nothing to look for among the pairs.
+    /// </summary>
+    private bool AnyAwakeBodyInTrigger()
+    {
+        List<PhysicsBody> awake = world.AwakeBodies;
+        for (int i = 0; i < awake.Count; i++)
+        {
+            List<Collider> colliders = awake[i].Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+                if (colliders[c].TriggerPairs > 0) return true;
+        }
+        return false;
     }
 
     /// <summary>A collider leaving the world leaves every trigger it was in, and its trigger empties.</summary>
@@ -70,15 +93,19 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     {
         Pair pair = _pairs[key];
         _pairs.Remove(key);
+        pair.A.TriggerPairs--;
+        pair.B.TriggerPairs--;
         world.Events.QueuePair(PhysicsEventKind.TriggerExit, pair.A, pair.B);
     }
 
     private void FindAroundKinematicBodies()
     {
         // A kinematic body asleep has not moved, so its pairs stand as they were.
-        foreach (Jitter2.Dynamics.RigidBody jitter in world.Jitter.RigidBodies.Active)
+        List<PhysicsBody> kinematic = world.KinematicBodies;
+        for (int i = 0; i < kinematic.Count; i++)
         {
-            if (jitter.Tag is not PhysicsBody { Motion: BodyMotion.Kinematic } body) continue;
+            PhysicsBody body = kinematic[i];
+            if (body.IsResting) continue;
             foreach (Collider collider in body.Colliders)
                 foreach (RigidBodyShape shape in collider.Shapes)
                     FindAround(collider, shape);

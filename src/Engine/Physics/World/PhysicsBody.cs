@@ -21,6 +21,7 @@ internal sealed class PhysicsBody
     private int _nodeVersion = -1;
     private bool _hasChildColliders;
     private int _posesVersion = -1;
+    private readonly Action _onNodeChanged;
 
     public PhysicsBody(PhysicsWorld world, Transform node, Component owner, BodyMotion motion)
     {
@@ -31,6 +32,8 @@ internal sealed class PhysicsBody
         Jitter.Tag = this;
         Jitter.BeginCollide += arbiter => world.Contacts.OnBegin(this, arbiter);
         Jitter.EndCollide += arbiter => world.Contacts.OnEnd(this, arbiter);
+        _onNodeChanged = () => World.MarkForSync(this);
+        node.Changed += _onNodeChanged;
         SetMotion(motion);
         PlaceAtNode();
     }
@@ -65,7 +68,7 @@ internal sealed class PhysicsBody
         set
         {
             _teleportNextStep = value;
-            _touched |= value;
+            if (value) Touch();
         }
     }
 
@@ -82,7 +85,7 @@ internal sealed class PhysicsBody
         set
         {
             _pendingAcceleration = value;
-            _touched = true;
+            Touch();
         }
     }
 
@@ -92,10 +95,13 @@ internal sealed class PhysicsBody
         set
         {
             _pendingAngularAcceleration = value;
-            _touched = true;
+            Touch();
         }
     }
-    public bool IsRemoved { get; set; }
+    public bool IsRemoved { get; private set; }
+
+    /// <summary>Place in the world's body list; -1 while not in it.</summary>
+    public int Index { get; set; } = -1;
 
     /// <summary>The last step in which the library simulated this body (it sleeps in between).</summary>
     public long AwakeAt { get; set; } = -1;
@@ -104,15 +110,36 @@ internal sealed class PhysicsBody
     public bool IsResting => Motion == BodyMotion.Static || AwakeAt != World.StepCount;
 
     /// <summary>
-    /// False for a body that slept through the last step and that nothing has touched since: most
-    /// of a settled world, skipped without reading the library's state.
+    /// False for a body that slept through the last step and that nothing has touched or moved
+    /// since, and for a static body whose node stayed put: most of a settled world. The world only
+    /// asks bodies it marked (<see cref="PhysicsWorld.MarkForSync"/>), so every way this turns true
+    /// marks the body.
     /// </summary>
-    public bool NeedsSync(long lastStep) =>
-        Motion != BodyMotion.Dynamic || AwakeAt == lastStep || _touched || _hasChildColliders || Node.Version != _nodeVersion;
+    public bool NeedsSync(long lastStep) => Motion switch
+    {
+        BodyMotion.Static => _hasChildColliders || Node.Version != _nodeVersion,
+        BodyMotion.Kinematic => true,
+        _ => AwakeAt == lastStep || _touched || _hasChildColliders || Node.Version != _nodeVersion,
+    };
+
+    private void Touch()
+    {
+        _touched = true;
+        World.MarkForSync(this);
+    }
+
+    /// <summary>Out of the world for good: the node no longer reports to it.</summary>
+    public void MarkRemoved()
+    {
+        IsRemoved = true;
+        Node.Changed -= _onNodeChanged;
+    }
 
     public void SetMotion(BodyMotion motion)
     {
+        if (motion != Motion) World.OnMotionChanged(this, motion);
         Motion = motion;
+        World.MarkForSync(this);
         Jitter.MotionType = motion switch
         {
             BodyMotion.Static => MotionType.Static,
@@ -135,7 +162,7 @@ internal sealed class PhysicsBody
     {
         if (Motion == BodyMotion.Static) return;
         WakeSteps = 2;
-        _touched = true;
+        Touch();
         Jitter.SetActivationState(true);
     }
 
@@ -196,6 +223,25 @@ internal sealed class PhysicsBody
         }
         if (Motion == BodyMotion.Dynamic) ApplyPendingForces(dt);
         _touched = WakeSteps > 0;
+        NoteStartOfStep();
+    }
+
+    /// <summary>
+    /// For an awake dynamic body that nothing touched and whose node is as it left it, a sync only
+    /// notes the state the step starts from; this does just that, and says false (doing nothing) for
+    /// any other body. It reads and writes only this body, so many can run at once.
+    /// </summary>
+    public bool TryNoteUntouchedStart(long lastStep)
+    {
+        if (Motion != BodyMotion.Dynamic || AwakeAt != lastStep || _touched || _teleportNextStep || WakeSteps > 0 || _hasChildColliders) return false;
+        int version = Node.Version;
+        if (version != _nodeVersion || version != _posesVersion || _pendingAcceleration != Vector3.Zero || _pendingAngularAcceleration != Vector3.Zero) return false;
+        NoteStartOfStep();
+        return true;
+    }
+
+    private void NoteStartOfStep()
+    {
         ref RigidBodyData data = ref Jitter.Data;
         PreviousPosition = data.Position;
         PreviousRotation = data.Orientation;
@@ -207,6 +253,7 @@ internal sealed class PhysicsBody
     public void OnCollidersChanged()
     {
         SoleCollider = Colliders.Count == 1 ? Colliders[0] : null;
+        World.MarkForSync(this);
         _hasChildColliders = false;
         foreach (Collider collider in Colliders) _hasChildColliders |= collider.Transform != Node;
     }
@@ -270,12 +317,23 @@ internal sealed class PhysicsBody
     /// <summary>After a step: a dynamic body writes its pose into its node.</summary>
     public void WriteAfterStep()
     {
-        ref RigidBodyData data = ref Jitter.Data;
-        if (((Vector3)data.Position).IsFinite() && ((Vector3)data.Velocity).IsFinite() && ((Vector3)data.AngularVelocity).IsFinite())
-            WritePose(data.Position, data.Orientation);
-        else
-            Recover();
+        if (!TryWriteFinitePose()) Recover();
     }
+
+    /// <summary>
+    /// Writes the pose if the state is finite; false, changing nothing, when it is not. Touches only
+    /// this body, its node and its colliders, so bodies on nodes that stand alone can be written at once.
+    /// </summary>
+    public bool TryWriteFinitePose()
+    {
+        ref RigidBodyData data = ref Jitter.Data;
+        if (!((Vector3)data.Position).IsFinite() || !((Vector3)data.Velocity).IsFinite() || !((Vector3)data.AngularVelocity).IsFinite()) return false;
+        WritePose(data.Position, data.Orientation);
+        return true;
+    }
+
+    /// <summary>No parent and no children: writing the node reads and changes no other node.</summary>
+    public bool NodeStandsAlone => Node.Parent is null && Node.ChildCount == 0;
 
     /// <summary>Puts a body whose state went non-finite back where its node last was, at rest.</summary>
     private void Recover()

@@ -24,9 +24,7 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         ConnectPendingJoints();
-        List<PhysicsBody> bodies = _bodies;
-        for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].NeedsSync(StepCount)) bodies[i].SyncBeforeStep(dt);
+        SyncMarkedBodies(dt);
 
         Jitter.Step(dt, _multithreaded);
         StepCount++;
@@ -37,19 +35,42 @@ public sealed partial class PhysicsWorld
         Events.Dispatch();
     }
 
+    /// <summary>Reads the marked bodies in the order they were made; a body that turns out to need nothing is unmarked.</summary>
+    private void SyncMarkedBodies(float dt)
+    {
+        BodyList bodies = _bodies;
+        bool noted = _multithreaded && _startNotes.Note(bodies, StepCount, _awakeInLastStep.Count);
+        for (int i = bodies.NextMarked(0); i >= 0; i = bodies.NextMarked(i + 1))
+        {
+            PhysicsBody body = bodies[i];
+            if (body.NeedsSync(StepCount)) body.SyncBeforeStep(dt);
+            else bodies.Unmark(i);
+        }
+        if (noted) bodies.RestoreNoted();
+    }
+
     /// <summary>
     /// Only bodies the library simulated move: they write their poses, and so do those that fell
-    /// asleep in this step (their last small motion).
+    /// asleep in this step (their last small motion). Each write touches only its own body and
+    /// node, so shared out over the worker threads they come out the same.
     /// </summary>
     private void WriteAwakeBodies()
     {
         _awakeScratch.Clear();
-        foreach (Jitter2.Dynamics.RigidBody jitter in Jitter.RigidBodies.Active)
+        if (PoseWriter.WorthSharing(Jitter.RigidBodies.ActiveCount, _multithreaded))
         {
-            if (jitter.Tag is not PhysicsBody body) continue;
-            body.AwakeAt = StepCount;
-            _awakeScratch.Add(body);
-            if (body.IsDynamic) body.WriteAfterStep();
+            _poses.WriteActive(Jitter, StepCount, _bodies, _awakeScratch);
+        }
+        else
+        {
+            foreach (Jitter2.Dynamics.RigidBody jitter in Jitter.RigidBodies.Active)
+            {
+                if (jitter.Tag is not PhysicsBody body) continue;
+                body.AwakeAt = StepCount;
+                _bodies.Mark(body);
+                _awakeScratch.Add(body);
+                if (body.IsDynamic) body.WriteAfterStep();
+            }
         }
         foreach (PhysicsBody body in _awakeInLastStep)
         {

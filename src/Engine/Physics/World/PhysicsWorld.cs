@@ -18,11 +18,13 @@ namespace Wandtown.Engine.Physics;
 public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 {
     private readonly Runtime _runtime;
-    private readonly List<PhysicsBody> _bodies = [];
+    private readonly BodyList _bodies = new();
     private readonly List<Joint> _joints = [];
     private readonly List<Joint> _pendingJoints = [];
     private List<PhysicsBody> _awakeInLastStep = [];
     private List<PhysicsBody> _awakeScratch = [];
+    private readonly PoseWriter _poses = new();
+    private readonly StartOfStepNotes _startNotes = new();
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<IDynamicTreeProxy> _scratchProxies = [];
@@ -100,7 +102,23 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     internal PhysicsEventQueue Events { get; }
     internal ContactTracker Contacts { get; }
     internal TriggerTracker Triggers { get; }
-    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies.All;
+
+    /// <summary>The bodies the library simulated in the last step.</summary>
+    internal List<PhysicsBody> AwakeBodies => _awakeInLastStep;
+
+    /// <summary>Kinematic bodies, which trigger tracking looks around itself.</summary>
+    internal List<PhysicsBody> KinematicBodies { get; } = [];
+
+    /// <summary>Called before a body's motion changes (a new body starts as static).</summary>
+    internal void OnMotionChanged(PhysicsBody body, BodyMotion motion)
+    {
+        if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
+        if (motion == BodyMotion.Kinematic) KinematicBodies.Add(body);
+    }
+
+    /// <summary>Asks for the body to be looked at before the next step (see <see cref="PhysicsBody.NeedsSync"/>).</summary>
+    internal void MarkForSync(PhysicsBody body) => _bodies.Mark(body);
 
     internal Vector3 ClampSpeed(Vector3 velocity) => Mathematics.Vec.ClampLength(velocity, MaxSpeed);
     internal Vector3 ClampSpin(Vector3 spin) => Mathematics.Vec.ClampLength(spin, MaxSpin);
@@ -252,7 +270,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private void RemoveBody(PhysicsBody body)
     {
         foreach (Joint joint in body.Joints.ToArray()) joint.Disconnect();
-        body.IsRemoved = true;
+        body.MarkRemoved();
+        if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
         _bodies.Remove(body);
         Jitter.Remove(body.Jitter);
     }
@@ -294,7 +313,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     public void Dispose()
     {
+        foreach (PhysicsBody body in _bodies) body.MarkRemoved();
         _bodies.Clear();
+        KinematicBodies.Clear();
         _joints.Clear();
         _colliderByShapeId.Clear();
         Jitter.Dispose();
