@@ -14,12 +14,12 @@ public class SpawnedPersonTests
 {
     private static readonly Vector3 _spot = new(0f, 0f, 4f);
 
-    /// <summary>The shipped man spawned by the wand on the rig's ground at <see cref="_spot"/>, once its ragdoll is built.</summary>
-    private static RagdollWandMe SpawnMan(WandRig rig)
+    /// <summary>The shipped man spawned by the wand where it aims at <paramref name="aim"/> (else the rig's ground at <see cref="_spot"/>), once its ragdoll is built.</summary>
+    private static RagdollWandMe SpawnMan(WandRig rig, Vector3? aim = null)
     {
         CatalogueTemplates.Register(rig.Runtime.Templates);
         rig.Wand.SetSpawnMe(GameHarness.ShippedContent.Value.Assets.Get<SpawnMeInfo>("spawn.man"));
-        rig.Aim(_spot);
+        rig.Aim(aim ?? _spot);
         WandMe? spawned = null;
         rig.Wand.WandMeSpawnedEvent += target => spawned = target;
         rig.Wand.Spawn();
@@ -62,19 +62,13 @@ public class SpawnedPersonTests
         var wall = new SceneObject("wall");
         wall.Transform.Position = new Vector3(0f, 2f, 6f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 4f, 0.4f);
-        CatalogueTemplates.Register(rig.Runtime.Templates);
-        rig.Wand.SetSpawnMe(GameHarness.ShippedContent.Value.Assets.Get<SpawnMeInfo>("spawn.man"));
-        rig.Aim(new Vector3(0f, 3.5f, 5.8f));
-        WandMe? spawned = null;
-        rig.Wand.WandMeSpawnedEvent += target => spawned = target;
-        rig.Wand.Spawn();
-        rig.Host.Step(3);
-        RagdollAnimator kit = Kit(spawned!);
+        RagdollWandMe spawned = SpawnMan(rig, new Vector3(0f, 3.5f, 5.8f));
+        RagdollAnimator kit = Kit(spawned);
         Assert.True(kit.IsFreeFall);
 
         Assert.True(rig.Host.StepUntil(() => !kit.IsFreeFall && !kit.IsGettingUp, 60 * 12));
         rig.Host.StepSeconds(1f);
-        Assert.InRange(spawned!.Trns.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(spawned.Trns.Position.Y, -0.05f, 0.05f);
         Assert.True(Vector3.Transform(Vector3.UnitY, spawned.Trns.Rotation).Y > 0.999f);
         Assert.InRange(Limb(spawned, HumanoidBones.Head).Body.Position.Y, 1.4f, 1.9f);
     }
