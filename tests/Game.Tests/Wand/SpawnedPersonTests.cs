@@ -107,6 +107,26 @@ public class SpawnedPersonTests
         Assert.InRange(person.Trns.Position.Y, -0.05f, 0.05f);
     }
 
+    [Fact]
+    public void an_explosion_knocks_a_spawned_person_away_and_it_gets_up_where_it_lands()
+    {
+        using var rig = new WandRig();
+        RagdollWandMe person = SpawnMan(rig);
+        rig.Host.StepSeconds(0.5f);
+        RagdollAnimator kit = Kit(person);
+        var blast = new SceneObject("blast");
+        blast.Transform.Position = _spot + new Vector3(0f, 0.3f, -1.5f);
+        blast.AddComponent<WandExplosion>();
+        rig.Host.Step();
+        Assert.True(kit.IsFreeFall);
+
+        Assert.True(rig.Host.StepUntil(() => !kit.IsFreeFall && !kit.IsGettingUp, 60 * 10));
+        rig.Host.StepSeconds(1f);
+        Assert.Empty(rig.Errors);
+        Assert.True(person.Trns.Position.Z > _spot.Z + 0.5f, $"landed at {person.Trns.Position}");
+        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, 1.4f, 1.9f);
+    }
+
     [Theory]
     [InlineData(HumanoidBones.Head)]
     [InlineData(HumanoidBones.LeftLowerLeg)]
