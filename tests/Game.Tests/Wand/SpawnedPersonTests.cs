@@ -36,6 +36,18 @@ public class SpawnedPersonTests
     private static float LowestPoint(WandMe person) =>
         Kit(person).Limbs.Min(static l => l.Body.Position.Y - MathF.Abs(Vector3.Transform(Vector3.UnitY, l.Body.Rotation).Y) * l.Collider.Height * 0.5f);
 
+    /// <summary>Waits for the person to stand up again within <paramref name="seconds"/>, then checks it stands upright on the ground.</summary>
+    private static void AssertStandsUpAgain(WandRig rig, WandMe person, float seconds)
+    {
+        RagdollAnimator kit = Kit(person);
+        Assert.True(rig.Host.StepUntil(() => !kit.IsFreeFall && !kit.IsGettingUp, (int)(seconds * 60f)));
+        rig.Host.StepSeconds(1f);
+        Assert.Empty(rig.Errors);
+        Assert.InRange(person.Trns.Position.Y, -0.05f, 0.05f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, person.Trns.Rotation).Y > 0.999f);
+        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, 1.4f, 1.9f);
+    }
+
     [Fact]
     public void a_spawned_person_is_a_ragdoll_character_standing_on_the_ground_with_the_kits_masses()
     {
@@ -66,11 +78,7 @@ public class SpawnedPersonTests
         RagdollAnimator kit = Kit(spawned);
         Assert.True(kit.IsFreeFall);
 
-        Assert.True(rig.Host.StepUntil(() => !kit.IsFreeFall && !kit.IsGettingUp, 60 * 12));
-        rig.Host.StepSeconds(1f);
-        Assert.InRange(spawned.Trns.Position.Y, -0.05f, 0.05f);
-        Assert.True(Vector3.Transform(Vector3.UnitY, spawned.Trns.Rotation).Y > 0.999f);
-        Assert.InRange(Limb(spawned, HumanoidBones.Head).Body.Position.Y, 1.4f, 1.9f);
+        AssertStandsUpAgain(rig, spawned, seconds: 12f);
     }
 
     [Fact]
@@ -100,11 +108,7 @@ public class SpawnedPersonTests
         Assert.False(drag.IsDragging);
         rig.Host.StepSeconds(0.5f);
         Assert.True(kit.IsFreeFall);
-        Assert.True(rig.Host.StepUntil(() => !kit.IsFreeFall && !kit.IsGettingUp, 60 * 8));
-        rig.Host.StepSeconds(1f);
-        Assert.Empty(rig.Errors);
-        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, 1.4f, 1.9f);
-        Assert.InRange(person.Trns.Position.Y, -0.05f, 0.05f);
+        AssertStandsUpAgain(rig, person, seconds: 8f);
     }
 
     [Fact]
@@ -120,11 +124,8 @@ public class SpawnedPersonTests
         rig.Host.Step();
         Assert.True(kit.IsFreeFall);
 
-        Assert.True(rig.Host.StepUntil(() => !kit.IsFreeFall && !kit.IsGettingUp, 60 * 10));
-        rig.Host.StepSeconds(1f);
-        Assert.Empty(rig.Errors);
+        AssertStandsUpAgain(rig, person, seconds: 10f);
         Assert.True(person.Trns.Position.Z > _spot.Z + 0.5f, $"landed at {person.Trns.Position}");
-        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, 1.4f, 1.9f);
     }
 
     [Theory]
