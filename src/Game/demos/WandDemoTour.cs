@@ -77,7 +77,8 @@ internal sealed class WandDemoTourScript : Component
         if (FindSpawned(rig, "wand.man") is { } man)
             for (int i = 0; i < 3; i++)
             {
-                player.LookAt(man.Trns.Position);
+                // A person's root is at its feet: aim at its middle.
+                player.LookAt(man.Trns.Position + new Vector3(0f, 1f, 0f));
                 wand.DoMode();
                 wand.OnButtonDown();
                 foreach (object? frame in Frames(18)) yield return frame;

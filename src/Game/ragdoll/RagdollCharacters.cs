@@ -20,8 +20,19 @@ public static class RagdollCharacters
     /// <summary>A standing humanoid with the ragdoll kit, its collision, drag, manager, health and combat adapter.</summary>
     public static MyRagdollManager BuildAnimated(string name, Vector3 position, Quaternion rotation, CharacterLook? look = null, bool dismember = false)
     {
-        Skeleton skeleton = BuildPerson(name, position, rotation, look);
-        SceneObject root = skeleton.SceneObject;
+        var root = new SceneObject(name);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        return DressAnimated(root, look, dismember);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> an animated-ragdoll character standing with its feet at the root: the
+    /// dressed skeleton goes under it, the kit and the character's behaviour on it. Templates use this on the
+    /// root they are given.
+    /// </summary>
+    public static MyRagdollManager DressAnimated(SceneObject root, CharacterLook? look = null, bool dismember = false)
+    {
+        Skeleton skeleton = DressPerson(root.Name, look, root.Transform);
         var kit = root.AddComponent<RagdollAnimator>();
         kit.Profile = RagdollProfiles.Humanoid;
         root.AddComponent<HealthController>().Init(CharacterHealth);
@@ -59,14 +70,20 @@ public static class RagdollCharacters
         return ragdoll;
     }
 
-    /// <summary>
-    /// A dressed, animated person. Ragdolls are sized for the average body: the taller and child bodies are
-    /// scaled copies, which the ragdoll's bodies do not follow.
-    /// </summary>
     private static Skeleton BuildPerson(string name, Vector3 position, Quaternion rotation, CharacterLook? look)
     {
-        Skeleton skeleton = CharacterKit.Build((look ?? CharacterLook.Default) with { Body = BodyType.Average }, name);
+        Skeleton skeleton = DressPerson(name, look, parent: null);
         skeleton.Transform.SetPositionAndRotation(position, rotation);
+        return skeleton;
+    }
+
+    /// <summary>
+    /// A dressed, animated person, its feet at <paramref name="parent"/> when given. Ragdolls are sized for the
+    /// average body: the taller and child bodies are scaled copies, which the ragdoll's bodies do not follow.
+    /// </summary>
+    private static Skeleton DressPerson(string name, CharacterLook? look, Transform? parent)
+    {
+        Skeleton skeleton = CharacterKit.Build((look ?? CharacterLook.Default) with { Body = BodyType.Average }, name, parent);
         skeleton.SceneObject.AddComponent<Animator>().Controller = RagdollAnimations.Humanoid;
         return skeleton;
     }

@@ -8,8 +8,8 @@ namespace Wandtown.Game.Wand;
 /// <summary>
 /// The look of every catalogue item: the model kit's people, creatures, props and cars, and a few
 /// pieces of furniture built from primitive shapes that the kit does not have yet. This is the one
-/// place that decides how an item looks. People and creatures are plain bodies here; the ragdoll and
-/// creature templates replace them when those are ready.
+/// place that decides how an item looks. People are animated-ragdoll characters; creatures are plain
+/// bodies until their own behaviour comes.
 /// </summary>
 public static class CatalogueModels
 {
@@ -64,23 +64,17 @@ public static class CatalogueModels
     /// <summary>Moves a model kit's object, built under the root with its feet at the root, so the body's centre is the root.</summary>
     private static void Centre(SceneObject model, Vector3 centre) => model.Transform.LocalPosition = -centre;
 
-    private static CatalogueModel Person(string id, CharacterLook look)
-    {
-        float height = look.Body switch { BodyType.Child => 1.37f, BodyType.Tall => 2.06f, _ => 1.92f };
-        float width = look.Body == BodyType.Child ? 0.44f : 0.62f;
-        return new CatalogueModel(id, ModelCollider.Capsule, new Vector3(width, height, width),
-            root => Centre(CharacterKit.Build(look, id, root).SceneObject, new Vector3(0f, height * 0.5f, 0f)));
-    }
+    private static CatalogueModel Person(string id, CharacterLook look) => new CataloguePerson(id, look);
 
     private static CatalogueModel Creature(string id, CreatureKind kind, ModelCollider collider, Vector3 size, Vector3 centre) =>
-        new(id, collider, size, root => Centre(CreatureKit.Build(kind, root), centre));
+        new CatalogueBody(id, collider, size, root => Centre(CreatureKit.Build(kind, root), centre));
 
     private static CatalogueModel Prop(string id, PropKind kind, ModelCollider collider, Vector3 size, Vector3 shift = default) =>
-        new(id, collider, size, root => Centre(PropKit.Spawn(kind, Vector3.Zero, parent: root), new Vector3(0f, size.Y * 0.5f, 0f) + shift));
+        new CatalogueBody(id, collider, size, root => Centre(PropKit.Spawn(kind, Vector3.Zero, parent: root), new Vector3(0f, size.Y * 0.5f, 0f) + shift));
 
     /// <summary>A kit prop at a smaller size; its collider shrinks with it.</summary>
     private static CatalogueModel Scaled(string id, PropKind kind, float scale, Vector3 kitSize) =>
-        new(id, ModelCollider.Box, kitSize * scale, root =>
+        new CatalogueBody(id, ModelCollider.Box, kitSize * scale, root =>
         {
             SceneObject model = PropKit.Spawn(kind, Vector3.Zero, parent: root);
             Centre(model, new Vector3(0f, kitSize.Y * scale * 0.5f, 0f));
@@ -88,7 +82,7 @@ public static class CatalogueModels
         });
 
     private static CatalogueModel Car(string id, CarStyle style, int paint, Vector3 size) =>
-        new(id, ModelCollider.Box, size, root => Centre(CarKit.Spawn(style, paint, Vector3.Zero, 0f, root), new Vector3(0f, size.Y * 0.5f, 0f)));
+        new CatalogueBody(id, ModelCollider.Box, size, root => Centre(CarKit.Spawn(style, paint, Vector3.Zero, 0f, root), new Vector3(0f, size.Y * 0.5f, 0f)));
 
     private static CatalogueModel Solid(string id, ModelCollider collider, Vector3 size, string colour)
     {
@@ -115,7 +109,7 @@ public static class CatalogueModels
     }
 
     private static CatalogueModel Parts(string id, ModelCollider collider, Vector3 size, params (Mesh Mesh, Vector3 Offset, string Colour)[] parts) =>
-        new(id, collider, size, root =>
+        new CatalogueBody(id, collider, size, root =>
         {
             foreach ((Mesh mesh, Vector3 offset, string colour) in parts)
             {

@@ -8,22 +8,12 @@ public static class CatalogueTemplates
     public const string Prefix = "wand.";
     public const string Explosion = "wand.explosion";
 
-    /// <summary>Until the catalogue gives an item its mass.</summary>
-    private const float DefaultMass = 10f;
-
     public static string IdOf(CatalogueModel model) => Prefix + model.Id;
 
     public static void Register(TemplateLibrary templates)
     {
         if (templates.Contains(Explosion)) return;
-        foreach (CatalogueModel model in CatalogueModels.All)
-        {
-            templates.Register(IdOf(model), root =>
-            {
-                model.Build(root).Mass = DefaultMass;
-                root.AddComponent<WandMe>();
-            });
-        }
+        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build);
         templates.Register(Explosion, static root => root.AddComponent<WandExplosion>());
     }
 }
