@@ -9,8 +9,10 @@ public sealed partial class PhysicsWorld
     void IRuntimeSystem.OnUpdate(float deltaTime)
     {
         float alpha = _runtime.Clock.FixedInterpolation;
+        // A body that code has just moved (MovePosition, MoveRotation, Teleport) keeps the pose it was given
+        // until the next step reads it; drawing the in-between pose over it would undo the move.
         foreach (PhysicsBody body in _awakeInLastStep)
-            if (body.Interpolate && body.IsDynamic && !body.IsRemoved) body.WriteInterpolated(alpha);
+            if (body.Interpolate && body.IsDynamic && !body.IsRemoved && !body.TeleportNextStep) body.WriteInterpolated(alpha);
     }
 
     /// <summary>Reads every moved static and kinematic node into the simulation now, so queries see it before the next step.</summary>
