@@ -32,11 +32,11 @@ internal static partial class GraphicsDriver
 
     /// <summary>
     /// True when, before any window exists, it is already certain that OpenGL will rasterise on the
-    /// CPU: on Linux with no GPU device node (no DRI, no NVIDIA device), Mesa can only use llvmpipe or
-    /// softpipe. 4x MSAA there roughly doubles the frame time, so the window opens without it.
+    /// CPU: on Linux with no GPU device node (no DRI, no NVIDIA device, no WSL GPU bridge), Mesa can
+    /// only use llvmpipe or softpipe. 4x MSAA there roughly doubles the frame time, so the window opens without it.
     /// </summary>
     public static bool NoGpuDevice() =>
-        OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri") && !File.Exists("/dev/nvidia0");
+        OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri") && !File.Exists("/dev/nvidia0") && !File.Exists("/dev/dxg");
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr LinuxGetString(uint name);
