@@ -38,7 +38,7 @@ public static class DesktopHost
         Wandtown.Engine.Rendering.QualitySettings quality = Wandtown.Engine.Rendering.RenderRegistry.Of(runtime).Quality;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync && quality.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa && quality.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Msaa && quality.Msaa && !Rendering.GraphicsDriver.NoGpuDevice()) flags |= ConfigFlags.Msaa4xHint;
         if (quality.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -30,6 +30,14 @@ internal static partial class GraphicsDriver
             || rendererName.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
             || rendererName.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>
+    /// True when, before any window exists, it is already certain that OpenGL will rasterise on the
+    /// CPU: on Linux with no GPU device node (no DRI, no NVIDIA device, no WSL GPU bridge), Mesa can
+    /// only use llvmpipe or softpipe. 4x MSAA there roughly doubles the frame time, so the window opens without it.
+    /// </summary>
+    public static bool NoGpuDevice() =>
+        OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri") && !File.Exists("/dev/nvidia0") && !File.Exists("/dev/dxg");
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr LinuxGetString(uint name);
 

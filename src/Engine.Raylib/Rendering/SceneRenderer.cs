@@ -48,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         unsafe { _whiteTexture = _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture; }
         string? driver = GraphicsDriver.RendererName();
         _softwareDriver = GraphicsDriver.IsSoftware(driver);
-        if (_softwareDriver) Logging.Log.Info($"Software OpenGL ({driver}): repeated meshes are drawn one by one, which is faster there than instancing.");
+        if (_softwareDriver) Logging.Log.Info($"Software OpenGL ({driver}): repeated meshes are drawn one by one, which is faster there than instancing{(GraphicsDriver.NoGpuDevice() ? "; no GPU device, so the window has no 4x MSAA (it would double the frame time)" : "")}.");
     }
 
     public int DrawCalls { get; private set; }
