@@ -26,7 +26,7 @@ using var logFile = new FileLogSink(Path.Combine(dataFolder, "wandtown.log"));
 runtime.Logger.AddSink(logFile);
 using var store = new SqliteKeyValueStore(Path.Combine(dataFolder, "saves.db"));
 runtime.Input.Bindings.UseStore(store);
-Wandtown.Engine.Rendering.RenderRegistry.Of(runtime).Quality = Wandtown.Engine.Rendering.QualitySettings.Load(store);
+Wandtown.Engine.Rendering.RenderRegistry.Of(runtime).Quality = Wandtown.Engine.Rendering.QualitySettings.Load(store, DesktopHost.DefaultQuality());
 // The game steps physics on worker threads; tests keep the repeatable single-threaded default.
 Wandtown.Engine.Physics.PhysicsWorld.Of(runtime).Multithreaded = true;
 

@@ -25,6 +25,12 @@ public sealed record DesktopOptions
 /// <summary>Runs a game in a native window: reads input, runs frames, draws them.</summary>
 public static class DesktopHost
 {
+    /// <summary>
+    /// Quality defaults for this machine, before any saved choice. With no GPU, Mesa draws in software, where
+    /// 4x MSAA roughly doubles the frame time, so it starts off there.
+    /// </summary>
+    public static Wandtown.Engine.Rendering.QualitySettings DefaultQuality() => new() { Msaa = !GraphicsDriver.NoGpuDevice() };
+
     /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
     public static int Run(Runtime runtime, DesktopOptions options)
     {
@@ -38,7 +44,7 @@ public static class DesktopHost
         Wandtown.Engine.Rendering.QualitySettings quality = Wandtown.Engine.Rendering.RenderRegistry.Of(runtime).Quality;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync && quality.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa && quality.Msaa && !Rendering.GraphicsDriver.NoGpuDevice()) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Msaa && quality.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (quality.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

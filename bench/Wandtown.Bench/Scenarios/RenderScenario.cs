@@ -26,9 +26,10 @@ public sealed class RenderScenario : IBenchScenario
 
     public int Run(string[] args)
     {
-        var quality = new QualitySettings
+        // The game's own defaults for this machine (no MSAA without a GPU), unless told otherwise.
+        var quality = DesktopHost.DefaultQuality() with
         {
-            Msaa = !args.Contains("--no-msaa"),
+            Msaa = !args.Contains("--no-msaa") && (args.Contains("--msaa") || DesktopHost.DefaultQuality().Msaa),
             VSync = false,
             Instancing = !args.Contains("--no-instancing"),
             Shadows = !args.Contains("--no-shadows"),

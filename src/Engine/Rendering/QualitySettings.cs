@@ -34,10 +34,10 @@ public sealed record QualitySettings
         DrawDistance = float.IsFinite(DrawDistance) ? Math.Clamp(DrawDistance, MinDrawDistance, MaxDrawDistance) : 220f,
     };
 
-    /// <summary>Reads the saved settings; missing keys keep their defaults, bad values are clamped with a warning.</summary>
-    public static QualitySettings Load(IKeyValueStore store)
+    /// <summary>Reads the saved settings; missing keys keep <paramref name="defaults"/> (the built-in ones when null), bad values are clamped with a warning.</summary>
+    public static QualitySettings Load(IKeyValueStore store, QualitySettings? defaults = null)
     {
-        var defaults = new QualitySettings();
+        defaults ??= new QualitySettings();
         var loaded = new QualitySettings
         {
             ResolutionScale = store.GetFloat(KeyPrefix + "resolutionScale", defaults.ResolutionScale),
