@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Wandtown.Engine.Ragdolls;
+
+/// <summary>Keeping the physical copy the size the character is shown at.</summary>
+public sealed partial class RagdollAnimator
+{
+    /// <summary>A change of size smaller than this share is left alone.</summary>
+    private const float SizeTolerance = 1e-4f;
+
+    /// <summary>The character's size against its skeleton's own (see <see cref="RagdollSizing"/>); the bodies are built and kept at it.</summary>
+    public float BodyScale { get; private set; } = 1f;
+
+    /// <summary>
+    /// When the character's scale has changed, every limb is resized and moved with it about the base, as the
+    /// shown character is; joints keep their limits. Kinematic limbs are placed on the animation afterwards anyway.
+    /// </summary>
+    private void FollowScale()
+    {
+        KeepContainerUnscaled();
+        if (RagdollSizing.SizeOf(Transform.LossyScale) is not float size || MathF.Abs(size - BodyScale) <= BodyScale * SizeTolerance) return;
+        float ratio = size / BodyScale;
+        BodyScale = size;
+        Vector3 pivot = Transform.Position;
+        foreach (RagdollLimb limb in _limbs)
+        {
+            limb.ApplySize(size);
+            limb.Node.Position = pivot + (limb.Node.Position - pivot) * ratio;
+        }
+    }
+
+    /// <summary>The limbs' holder cancels the character's scale, so the bodies carry their size in their own shapes and pivots.</summary>
+    private void KeepContainerUnscaled()
+    {
+        if (_container is not { } container) return;
+        Vector3 parentScale = Transform.LossyScale;
+        Vector3 size = Vector3.Abs(parentScale);
+        if (!(MathF.Min(size.X, MathF.Min(size.Y, size.Z)) > 1e-6f) || !float.IsFinite(size.X + size.Y + size.Z)) return;
+        Vector3 wanted = Vector3.One / parentScale;
+        if (container.LocalScale != wanted) container.LocalScale = wanted;
+    }
+}
