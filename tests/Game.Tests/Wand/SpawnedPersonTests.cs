@@ -36,8 +36,8 @@ public class SpawnedPersonTests
     private static float LowestPoint(WandMe person) =>
         Kit(person).Limbs.Min(static l => l.Body.Position.Y - MathF.Abs(Vector3.Transform(Vector3.UnitY, l.Body.Rotation).Y) * l.Collider.Height * 0.5f);
 
-    /// <summary>Waits for the person to stand up again within <paramref name="seconds"/>, then checks it stands upright on the ground.</summary>
-    private static void AssertStandsUpAgain(WandRig rig, WandMe person, float seconds)
+    /// <summary>Waits for the person to stand up again within <paramref name="seconds"/>, then checks it stands upright on the ground at its size.</summary>
+    private static void AssertStandsUpAgain(WandRig rig, WandMe person, float seconds, float scale = 1f)
     {
         RagdollAnimator kit = Kit(person);
         Assert.True(rig.Host.StepUntil(() => !kit.IsFreeFall && !kit.IsGettingUp, (int)(seconds * 60f)));
@@ -45,7 +45,46 @@ public class SpawnedPersonTests
         Assert.Empty(rig.Errors);
         Assert.InRange(person.Trns.Position.Y, -0.05f, 0.05f);
         Assert.True(Vector3.Transform(Vector3.UnitY, person.Trns.Rotation).Y > 0.999f);
-        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, 1.4f, 1.9f);
+        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, 1.4f * scale, 1.9f * scale);
+        AssertBodiesOnShownBones(person);
+    }
+
+    /// <summary>Every limb's body sits on the middle of its bone as the character is shown, whatever its scale.</summary>
+    private static void AssertBodiesOnShownBones(WandMe person)
+    {
+        float scale = person.Trns.LossyScale.X;
+        foreach (RagdollLimb limb in Kit(person).Limbs)
+        {
+            Vector3 shownMiddle = limb.Bone.Transform.TransformPoint(limb.Bone.Axis * (RagdollBodies.LengthOf(limb.Setup, limb.Bone) * 0.5f));
+            float off = Vector3.Distance(shownMiddle, limb.Body.Position);
+            Assert.True(off < 0.02f * scale, $"{limb.Bone.Name} body is {off} m from its shown bone");
+        }
+    }
+
+    /// <summary>Scales the person with the wand through its spine, <paramref name="uses"/> times.</summary>
+    private static float ScaleWithWand(WandRig rig, WandMe person, int uses, bool up)
+    {
+        rig.Wand.SetMode(up ? WandMode.Upscale : WandMode.Downscale);
+        for (int i = 0; i < uses; i++)
+        {
+            rig.Aim(Limb(person, HumanoidBones.Spine).Body.Position);
+            rig.Wand.DoMode();
+            rig.Host.Step();
+        }
+        return person.Trns.LocalScale.X;
+    }
+
+    /// <summary>Steps for <paramref name="seconds"/> and returns the widest joint gap seen on any step.</summary>
+    private static float WidestJointGap(WandRig rig, WandMe person, float seconds)
+    {
+        float widest = 0f;
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+        {
+            rig.Host.Step();
+            Assert.True(Game.Tests.Ragdoll.RagdollFixture.AllFinite(Kit(person).Limbs.Select(static l => l.Body)));
+            widest = MathF.Max(widest, Kit(person).Limbs.Max(static l => l.JointGap));
+        }
+        return widest;
     }
 
     [Fact]
@@ -147,6 +186,60 @@ public class SpawnedPersonTests
         Assert.False(person.SceneObject.IsAlive);
         Assert.All(limbs, l => Assert.False(l.IsAlive));
         Assert.Equal(0, manager.SpawnedWandMeCount);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void a_scaled_person_has_its_bodies_at_its_shown_size_and_falls_and_stands_up_at_it(int uses, bool up)
+    {
+        using var rig = new WandRig();
+        RagdollWandMe person = SpawnMan(rig);
+        rig.Host.StepSeconds(0.5f);
+        RagdollAnimator kit = Kit(person);
+        float unitHead = Limb(person, HumanoidBones.Head).Body.Position.Y;
+        float unitRadius = Limb(person, HumanoidBones.Chest).Collider.Radius;
+
+        float scale = ScaleWithWand(rig, person, uses, up);
+        rig.Host.StepSeconds(0.5f);
+
+        Assert.Equal(scale, kit.BodyScale, 3);
+        Assert.False(kit.IsFreeFall);
+        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, unitHead * scale - 0.03f * scale, unitHead * scale + 0.03f * scale);
+        Assert.Equal(unitRadius * scale, Limb(person, HumanoidBones.Chest).Collider.Radius, 3);
+        Assert.InRange(kit.Limbs.Sum(static l => l.Body.Mass), 69f * scale * scale * scale, 71f * scale * scale * scale);
+        AssertBodiesOnShownBones(person);
+
+        var blast = new SceneObject("blast");
+        blast.Transform.Position = _spot + new Vector3(0f, 0.3f * scale, -1.5f * scale);
+        blast.AddComponent<WandExplosion>();
+        rig.Host.Step();
+        Assert.True(kit.IsFreeFall);
+        float widest = WidestJointGap(rig, person, 3f);
+        Assert.True(widest < 0.04f * scale, $"joint gap reached {widest} m");
+
+        AssertStandsUpAgain(rig, person, seconds: 10f, scale);
+    }
+
+    [Fact]
+    public void a_giant_person_dropped_from_high_up_lands_in_one_piece_and_comes_to_rest()
+    {
+        using var rig = new WandRig();
+        RagdollWandMe person = SpawnMan(rig);
+        person.Trns.LocalScale = new Vector3(4.5f);
+        person.Trns.Position += new Vector3(0f, 3f, 0f);
+        rig.Host.StepSeconds(0.5f);
+        RagdollAnimator kit = Kit(person);
+        AssertBodiesOnShownBones(person);
+        Assert.InRange(kit.Limbs.Sum(static l => l.Body.Mass), 69f * RagdollSizing.MaxMassFactor, 71f * RagdollSizing.MaxMassFactor);
+
+        kit.SwitchFreeFall(true);
+        float widest = WidestJointGap(rig, person, 5f);
+
+        Assert.True(widest < 0.04f * 4.5f, $"joint gap reached {widest} m");
+        Assert.Empty(rig.Errors);
+        Assert.All(kit.Limbs, l => Assert.True(l.Body.Velocity.Length() < 0.5f, $"{l.Bone.Name} still moves at {l.Body.Velocity.Length()} m/s"));
+        Assert.True(LowestPoint(person) > -0.1f, $"sank to {LowestPoint(person)}");
     }
 
     [Fact]
