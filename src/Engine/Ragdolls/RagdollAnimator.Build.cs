@@ -39,7 +39,7 @@ public sealed partial class RagdollAnimator
         _limbOfBone = new int[bones.Count];
         Array.Fill(_limbOfBone, -1);
         for (int i = 0; i < bones.Count; i++) _animatedLocal[i] = new BonePose(bones[i].Transform.LocalPosition, bones[i].Transform.LocalRotation);
-        BodyScale = RagdollSizing.SizeOf(Transform.LossyScale) ?? 1f;
+        BodyScale = RagdollSizing.SizeOf(BoneSpace.LossyScale) ?? 1f;
         (Vector3 Position, Quaternion Rotation)[] rest = RestWorldPoses(bones, BodyScale);
 
         var container = new SceneObject("Ragdoll", Transform);

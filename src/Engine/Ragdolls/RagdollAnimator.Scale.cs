@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wandtown.Engine.Core;
 
 namespace Wandtown.Engine.Ragdolls;
 
@@ -8,8 +9,14 @@ public sealed partial class RagdollAnimator
     /// <summary>A change of size smaller than this share is left alone.</summary>
     private const float SizeTolerance = 1e-4f;
 
-    /// <summary>The character's size against its skeleton's own (see <see cref="RagdollSizing"/>); the bodies are built and kept at it.</summary>
+    /// <summary>
+    /// The character's size against its skeleton's own (see <see cref="RagdollSizing"/>), from the scale of the
+    /// space its bones hang in (the character's own, and any scale of the skeleton below it); the bodies are
+    /// built and kept at it.
+    /// </summary>
     public float BodyScale { get; private set; } = 1f;
+
+    private Transform BoneSpace => Skeleton?.Root?.Transform.Parent ?? Transform;
 
     /// <summary>
     /// When the character's scale has changed, every limb is resized and moved with it about the base, as the
@@ -18,7 +25,7 @@ public sealed partial class RagdollAnimator
     private void FollowScale()
     {
         KeepContainerUnscaled();
-        if (RagdollSizing.SizeOf(Transform.LossyScale) is not float size || MathF.Abs(size - BodyScale) <= BodyScale * SizeTolerance) return;
+        if (RagdollSizing.SizeOf(BoneSpace.LossyScale) is not float size || MathF.Abs(size - BodyScale) <= BodyScale * SizeTolerance) return;
         float ratio = size / BodyScale;
         BodyScale = size;
         Vector3 pivot = Transform.Position;

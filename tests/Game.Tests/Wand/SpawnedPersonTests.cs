@@ -15,10 +15,10 @@ public class SpawnedPersonTests
     private static readonly Vector3 _spot = new(0f, 0f, 4f);
 
     /// <summary>The shipped man spawned by the wand where it aims at <paramref name="aim"/> (else the rig's ground at <see cref="_spot"/>), once its ragdoll is built.</summary>
-    private static RagdollWandMe SpawnMan(WandRig rig, Vector3? aim = null)
+    private static RagdollWandMe SpawnMan(WandRig rig, Vector3? aim = null, string item = "spawn.man")
     {
         CatalogueTemplates.Register(rig.Runtime.Templates);
-        rig.Wand.SetSpawnMe(GameHarness.ShippedContent.Value.Assets.Get<SpawnMeInfo>("spawn.man"));
+        rig.Wand.SetSpawnMe(GameHarness.ShippedContent.Value.Assets.Get<SpawnMeInfo>(item));
         rig.Aim(aim ?? _spot);
         WandMe? spawned = null;
         rig.Wand.WandMeSpawnedEvent += target => spawned = target;
@@ -52,7 +52,7 @@ public class SpawnedPersonTests
     /// <summary>Every limb's body sits on the middle of its bone as the character is shown, whatever its scale.</summary>
     private static void AssertBodiesOnShownBones(WandMe person)
     {
-        float scale = person.Trns.LossyScale.X;
+        float scale = Kit(person).BodyScale;
         foreach (RagdollLimb limb in Kit(person).Limbs)
         {
             Vector3 shownMiddle = limb.Bone.Transform.TransformPoint(limb.Bone.Axis * (RagdollBodies.LengthOf(limb.Setup, limb.Bone) * 0.5f));
@@ -219,6 +219,31 @@ public class SpawnedPersonTests
         Assert.True(widest < 0.04f * scale, $"joint gap reached {widest} m");
 
         AssertStandsUpAgain(rig, person, seconds: 10f, scale);
+    }
+
+    [Theory]
+    [InlineData("spawn.kid", 0.68f)]
+    [InlineData("spawn.builder", 1.08f)]
+    public void a_kid_and_a_builder_get_ragdolls_of_their_own_size_and_stand_up_again_after_a_knock(string item, float size)
+    {
+        using var rig = new WandRig();
+        RagdollWandMe person = SpawnMan(rig, item: item);
+        rig.Host.StepSeconds(0.5f);
+        RagdollAnimator kit = Kit(person);
+
+        Assert.Equal(size, kit.BodyScale, 3);
+        Assert.InRange(kit.Limbs.Sum(static l => l.Body.Mass), 69f * size * size * size, 71f * size * size * size);
+        AssertBodiesOnShownBones(person);
+        Assert.InRange(LowestPoint(person), -0.05f, 0.05f);
+
+        var blast = new SceneObject("blast");
+        blast.Transform.Position = _spot + new Vector3(0f, 0.3f * size, -1.5f * size);
+        blast.AddComponent<WandExplosion>();
+        rig.Host.Step();
+        Assert.True(kit.IsFreeFall);
+        float widest = WidestJointGap(rig, person, 3f);
+        Assert.True(widest < 0.04f * size, $"joint gap reached {widest} m");
+        AssertStandsUpAgain(rig, person, seconds: 10f, size);
     }
 
     [Fact]
