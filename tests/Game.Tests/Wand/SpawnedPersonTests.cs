@@ -74,6 +74,19 @@ public class SpawnedPersonTests
         return person.Trns.LocalScale.X;
     }
 
+    /// <summary>A blast behind the person, as far away as its size, knocks it down; no joint opens past a few centimetres at that size, and it stands up again.</summary>
+    private static void AssertBlastKnocksDownInOnePieceAndItStandsUp(WandRig rig, WandMe person, float size)
+    {
+        var blast = new SceneObject("blast");
+        blast.Transform.Position = _spot + new Vector3(0f, 0.3f * size, -1.5f * size);
+        blast.AddComponent<WandExplosion>();
+        rig.Host.Step();
+        Assert.True(Kit(person).IsFreeFall);
+        float widest = WidestJointGap(rig, person, 3f);
+        Assert.True(widest < 0.04f * size, $"joint gap reached {widest} m");
+        AssertStandsUpAgain(rig, person, seconds: 4f, size);
+    }
+
     /// <summary>Steps for <paramref name="seconds"/> and returns the widest joint gap seen on any step.</summary>
     private static float WidestJointGap(WandRig rig, WandMe person, float seconds)
     {
@@ -209,16 +222,7 @@ public class SpawnedPersonTests
         Assert.Equal(unitRadius * scale, Limb(person, HumanoidBones.Chest).Collider.Radius, 3);
         Assert.InRange(kit.Limbs.Sum(static l => l.Body.Mass), 69f * scale * scale * scale, 71f * scale * scale * scale);
         AssertBodiesOnShownBones(person);
-
-        var blast = new SceneObject("blast");
-        blast.Transform.Position = _spot + new Vector3(0f, 0.3f * scale, -1.5f * scale);
-        blast.AddComponent<WandExplosion>();
-        rig.Host.Step();
-        Assert.True(kit.IsFreeFall);
-        float widest = WidestJointGap(rig, person, 3f);
-        Assert.True(widest < 0.04f * scale, $"joint gap reached {widest} m");
-
-        AssertStandsUpAgain(rig, person, seconds: 10f, scale);
+        AssertBlastKnocksDownInOnePieceAndItStandsUp(rig, person, scale);
     }
 
     [Theory]
@@ -235,15 +239,7 @@ public class SpawnedPersonTests
         Assert.InRange(kit.Limbs.Sum(static l => l.Body.Mass), 69f * size * size * size, 71f * size * size * size);
         AssertBodiesOnShownBones(person);
         Assert.InRange(LowestPoint(person), -0.05f, 0.05f);
-
-        var blast = new SceneObject("blast");
-        blast.Transform.Position = _spot + new Vector3(0f, 0.3f * size, -1.5f * size);
-        blast.AddComponent<WandExplosion>();
-        rig.Host.Step();
-        Assert.True(kit.IsFreeFall);
-        float widest = WidestJointGap(rig, person, 3f);
-        Assert.True(widest < 0.04f * size, $"joint gap reached {widest} m");
-        AssertStandsUpAgain(rig, person, seconds: 10f, size);
+        AssertBlastKnocksDownInOnePieceAndItStandsUp(rig, person, size);
     }
 
     [Fact]
