@@ -152,6 +152,13 @@ public sealed partial class RagdollAnimator
         }
     }
 
+    /// <summary>
+    /// A bigger body moves slower under gravity (its swings take the square root of its size longer), so the pull
+    /// onto the animation answers as much slower: over a giant's distances it would otherwise sweep the limbs
+    /// into the ground hard enough to throw the body down again. Muscles turn limbs, not carry them, and keep their pace.
+    /// </summary>
+    private float ScaledResponse() => MuscleResponse * MathF.Sqrt(BodyScale);
+
     private static bool IsResting(RagdollLimb limb) =>
         limb.Body.IsSleeping || (limb.Body.Velocity.LengthSquared() < 0.01f && limb.Body.AngularVelocity.LengthSquared() < 0.09f);
 
@@ -159,12 +166,13 @@ public sealed partial class RagdollAnimator
     private void PullToAnimation(float strength)
     {
         float gain = Math.Clamp(strength, 0f, 1f) * PullGain;
+        float response = ScaledResponse();
         foreach (RagdollLimb limb in _limbs)
         {
             if (limb.IsSevered) continue;
-            Vector3 wanted = (limb.TargetPosition - limb.Body.Position) / MuscleResponse;
+            Vector3 wanted = (limb.TargetPosition - limb.Body.Position) / response;
             limb.Body.Velocity += (wanted - limb.Body.Velocity) * gain;
-            Vector3 wantedSpin = RotationVector(limb.TargetRotation * Quaternion.Conjugate(limb.Body.Rotation)) / MuscleResponse;
+            Vector3 wantedSpin = RotationVector(limb.TargetRotation * Quaternion.Conjugate(limb.Body.Rotation)) / response;
             limb.Body.AngularVelocity += (wantedSpin - limb.Body.AngularVelocity) * gain;
         }
     }

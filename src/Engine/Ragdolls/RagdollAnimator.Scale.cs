@@ -21,6 +21,7 @@ public sealed partial class RagdollAnimator
     /// <summary>
     /// When the character's scale has changed, every limb is resized and moved with it about the base, as the
     /// shown character is; joints keep their limits. Kinematic limbs are placed on the animation afterwards anyway.
+    /// Cheap when nothing changed: two reads of a lossy scale.
     /// </summary>
     private void FollowScale()
     {
@@ -32,7 +33,8 @@ public sealed partial class RagdollAnimator
         foreach (RagdollLimb limb in _limbs)
         {
             limb.ApplySize(size);
-            limb.Node.Position = pivot + (limb.Node.Position - pivot) * ratio;
+            // A jump, not a sweep: a growing body must not bat away what stands near it.
+            limb.Body.Teleport(pivot + (limb.Node.Position - pivot) * ratio, limb.Node.Rotation);
         }
     }
 

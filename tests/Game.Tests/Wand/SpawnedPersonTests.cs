@@ -243,7 +243,7 @@ public class SpawnedPersonTests
     }
 
     [Fact]
-    public void a_giant_person_dropped_from_high_up_lands_in_one_piece_and_comes_to_rest()
+    public void a_giant_person_dropped_from_high_up_lands_in_one_piece_and_stands_up_again()
     {
         using var rig = new WandRig();
         RagdollWandMe person = SpawnMan(rig);
@@ -259,8 +259,8 @@ public class SpawnedPersonTests
 
         Assert.True(widest < 0.04f * 4.5f, $"joint gap reached {widest} m");
         Assert.Empty(rig.Errors);
-        Assert.All(kit.Limbs, l => Assert.True(l.Body.Velocity.Length() < 0.5f, $"{l.Bone.Name} still moves at {l.Body.Velocity.Length()} m/s"));
         Assert.True(LowestPoint(person) > -0.1f, $"sank to {LowestPoint(person)}");
+        AssertStandsUpAgain(rig, person, seconds: 5f, 4.5f);
     }
 
     [Fact]
