@@ -39,10 +39,12 @@ public sealed partial class RagdollAnimator
         _limbOfBone = new int[bones.Count];
         Array.Fill(_limbOfBone, -1);
         for (int i = 0; i < bones.Count; i++) _animatedLocal[i] = new BonePose(bones[i].Transform.LocalPosition, bones[i].Transform.LocalRotation);
-        (Vector3 Position, Quaternion Rotation)[] rest = RestWorldPoses(bones);
+        BodyScale = RagdollSizing.SizeOf(BoneSpace.LossyScale) ?? 1f;
+        (Vector3 Position, Quaternion Rotation)[] rest = RestWorldPoses(bones, BodyScale);
 
         var container = new SceneObject("Ragdoll", Transform);
         _container = container.Transform;
+        KeepContainerUnscaled();
         _containerPosition = _container.Position;
         _containerRotation = _container.Rotation;
         foreach (RagdollBoneSetup setup in Profile.Bones.OrderBy(b => layout.IndexOf(b.Bone)))
@@ -61,7 +63,7 @@ public sealed partial class RagdollAnimator
         Quaternion axisRotation = RagdollBodies.AxisRotation(bone);
         Vector3 offset = bone.Axis * (RagdollBodies.LengthOf(setup, bone) * 0.5f);
         Quaternion nodeRotation = restPose.Rotation * axisRotation;
-        limbObject.Transform.SetPositionAndRotation(restPose.Position + Vector3.Transform(offset, restPose.Rotation), nodeRotation);
+        limbObject.Transform.SetPositionAndRotation(restPose.Position + Vector3.Transform(offset * BodyScale, restPose.Rotation), nodeRotation);
 
         Rigidbody body = RagdollBodies.AddBody(limbObject, Profile!.MassOf(setup), kinematic: true);
         CapsuleCollider capsule = RagdollBodies.AddCapsule(limbObject, setup, bone, Vector3.Zero);
@@ -72,11 +74,9 @@ public sealed partial class RagdollAnimator
             Vector3 side = Vector3.Transform(Vector3.UnitX, Quaternion.Conjugate(axisRotation));
             joint = RagdollBodies.AddJoint(limbObject, setup, parent.Body, anchor, Vector3.UnitY, side);
         }
-        var limb = new RagdollLimb(_limbs.Count, setup, bone, parent, body, capsule, joint, offset, axisRotation)
-        {
-            Anchor = anchor,
-            ParentAnchor = parent?.Node.InverseTransformPoint(limbObject.Transform.TransformPoint(anchor)) ?? Vector3.Zero,
-        };
+        // The pivot as the parent holds it, worked out at the real size and kept at the skeleton's own.
+        Vector3 parentAnchor = parent is null ? Vector3.Zero : parent.Node.InverseTransformPoint(limbObject.Transform.TransformPoint(anchor * BodyScale)) / BodyScale;
+        var limb = new RagdollLimb(_limbs.Count, setup, bone, parent, body, capsule, joint, offset, axisRotation, anchor, parentAnchor, BodyScale);
         var contacts = limbObject.AddComponent<RagdollLimbContacts>();
         contacts.Owner = this;
         contacts.Limb = limb;
@@ -102,7 +102,7 @@ public sealed partial class RagdollAnimator
     }
 
     /// <summary>Where every bone would be in the rest pose, with the skeleton's root where it is now.</summary>
-    private static (Vector3, Quaternion)[] RestWorldPoses(IReadOnlyList<SkeletonBone> bones)
+    private static (Vector3, Quaternion)[] RestWorldPoses(IReadOnlyList<SkeletonBone> bones, float scale)
     {
         var poses = new (Vector3 Position, Quaternion Rotation)[bones.Count];
         for (int i = 0; i < bones.Count; i++)
@@ -111,7 +111,7 @@ public sealed partial class RagdollAnimator
             (Vector3 parentPosition, Quaternion parentRotation) = bone.ParentIndex >= 0
                 ? poses[bone.ParentIndex]
                 : bone.Transform.Parent is { } root ? (root.Position, root.Rotation) : (Vector3.Zero, Quaternion.Identity);
-            poses[i] = (parentPosition + Vector3.Transform(bone.RestPosition, parentRotation), parentRotation * bone.RestRotation);
+            poses[i] = (parentPosition + Vector3.Transform(bone.RestPosition * scale, parentRotation), parentRotation * bone.RestRotation);
         }
         return poses;
     }

@@ -14,7 +14,7 @@ public sealed partial class RagdollAnimator
     private const float MuscleGainPerPass = 0.35f;
     private const float PullGain = 0.5f;
 
-    /// <summary>Metres per second above which a limb is swept: a tenth of a metre per step at 60 steps a second, about a limb's thickness; faster ones sink into floors and pass walls.</summary>
+    /// <summary>Metres per second (at the skeleton's own size) above which a limb is swept: a tenth of a metre per step at 60 steps a second, about a limb's thickness; faster ones sink into floors and pass walls.</summary>
     private const float SweepSpeed = 6f;
 
     /// <summary>Weaker muscles leave limbs alone once they rest, so a lying body can settle and sleep.</summary>
@@ -29,6 +29,7 @@ public sealed partial class RagdollAnimator
     {
         if (!IsInitialized) return;
         float dt = Time.DeltaTime;
+        FollowScale();
         PinContainer();
         UpdateTargets();
         if (_snapPending)
@@ -64,7 +65,8 @@ public sealed partial class RagdollAnimator
     {
         foreach (RagdollLimb limb in _limbs)
         {
-            bool fast = limb.Body.Velocity.LengthSquared() > SweepSpeed * SweepSpeed;
+            float sweepSpeed = SweepSpeed * BodyScale;
+            bool fast = limb.Body.Velocity.LengthSquared() > sweepSpeed * sweepSpeed;
             CollisionDetection wanted = fast ? CollisionDetection.Continuous : CollisionDetection.Discrete;
             if (limb.Body.CollisionDetection != wanted) limb.Body.CollisionDetection = wanted;
         }
@@ -92,7 +94,7 @@ public sealed partial class RagdollAnimator
             BonePose parent = bone.ParentIndex >= 0
                 ? _animatedWorld[bone.ParentIndex]
                 : bone.Transform.Parent is { } root ? new BonePose(root.Position, root.Rotation) : new BonePose(Vector3.Zero, Quaternion.Identity);
-            _animatedWorld[i] = new BonePose(parent.Position + Vector3.Transform(local.Position, parent.Rotation), parent.Rotation * local.Rotation);
+            _animatedWorld[i] = new BonePose(parent.Position + Vector3.Transform(local.Position * BodyScale, parent.Rotation), parent.Rotation * local.Rotation);
         }
     }
 
@@ -150,6 +152,13 @@ public sealed partial class RagdollAnimator
         }
     }
 
+    /// <summary>
+    /// A bigger body moves slower under gravity (its swings take the square root of its size longer), so the pull
+    /// onto the animation answers as much slower: over a giant's distances it would otherwise sweep the limbs
+    /// into the ground hard enough to throw the body down again. Muscles turn limbs, not carry them, and keep their pace.
+    /// </summary>
+    private float ScaledResponse() => MuscleResponse * MathF.Sqrt(BodyScale);
+
     private static bool IsResting(RagdollLimb limb) =>
         limb.Body.IsSleeping || (limb.Body.Velocity.LengthSquared() < 0.01f && limb.Body.AngularVelocity.LengthSquared() < 0.09f);
 
@@ -157,12 +166,13 @@ public sealed partial class RagdollAnimator
     private void PullToAnimation(float strength)
     {
         float gain = Math.Clamp(strength, 0f, 1f) * PullGain;
+        float response = ScaledResponse();
         foreach (RagdollLimb limb in _limbs)
         {
             if (limb.IsSevered) continue;
-            Vector3 wanted = (limb.TargetPosition - limb.Body.Position) / MuscleResponse;
+            Vector3 wanted = (limb.TargetPosition - limb.Body.Position) / response;
             limb.Body.Velocity += (wanted - limb.Body.Velocity) * gain;
-            Vector3 wantedSpin = RotationVector(limb.TargetRotation * Quaternion.Conjugate(limb.Body.Rotation)) / MuscleResponse;
+            Vector3 wantedSpin = RotationVector(limb.TargetRotation * Quaternion.Conjugate(limb.Body.Rotation)) / response;
             limb.Body.AngularVelocity += (wantedSpin - limb.Body.AngularVelocity) * gain;
         }
     }

@@ -10,7 +10,7 @@ namespace Wandtown.Engine.Ragdolls;
 /// <summary>What the ragdoll does each frame after the animation: timers, the base node and the pose shown.</summary>
 public sealed partial class RagdollAnimator
 {
-    /// <summary>How far below the pelvis the base looks for ground while it follows the body.</summary>
+    /// <summary>How far below the pelvis the base looks for ground while it follows the body, at the skeleton's own size.</summary>
     private const float BaseGroundProbe = 1.5f;
     private const float BaseFollowThreshold = 0.01f;
 
@@ -18,6 +18,7 @@ public sealed partial class RagdollAnimator
     {
         if (!IsInitialized) return;
         float dt = Time.DeltaTime;
+        FollowScale();
         bool animated = CaptureAnimatedPose();
         AdvanceTimers(dt);
         if (_getUp is { AlignPending: true } getUp && animated)

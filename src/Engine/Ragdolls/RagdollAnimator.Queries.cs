@@ -38,13 +38,16 @@ public sealed partial class RagdollAnimator
         return facing >= 0f ? RagdollLying.OnBack : RagdollLying.OnFace;
     }
 
-    /// <summary>The nearest ground within <paramref name="distance"/> below the pelvis on the masked layers, not counting the ragdoll's own limbs.</summary>
+    /// <summary>
+    /// The nearest ground within <paramref name="distance"/> below the pelvis on the masked layers, not counting the
+    /// ragdoll's own limbs. The distance is in the skeleton's own metres: it grows with <see cref="BodyScale"/>.
+    /// </summary>
     public PhysicsHit? ProbeGroundBelowHips(int mask, float distance, Vector3 worldUp)
     {
         if (Hips is not { } hips || Runtime is not { } runtime) return null;
         Vector3 down = -worldUp.Normalized();
         if (down == Vector3.Zero) down = -Axes.Up;
-        int count = PhysicsWorld.Of(runtime).RaycastAll(hips.Body.Position, down, _probeHits, distance, mask, QueryTriggers.Ignore);
+        int count = PhysicsWorld.Of(runtime).RaycastAll(hips.Body.Position, down, _probeHits, distance * BodyScale, mask, QueryTriggers.Ignore);
         for (int i = 0; i < count; i++)
             if (LimbOf(_probeHits[i].Rigidbody) is null) return _probeHits[i];
         return null;

@@ -13,7 +13,7 @@ namespace Wandtown.Engine.Ragdolls;
 public sealed class RagdollLimb
 {
     internal RagdollLimb(int index, RagdollBoneSetup setup, SkeletonBone bone, RagdollLimb? parent, Rigidbody body, CapsuleCollider collider, Joint? joint,
-        Vector3 boneToNodeOffset, Quaternion boneToNodeRotation)
+        Vector3 boneToNodeOffset, Quaternion boneToNodeRotation, Vector3 anchor, Vector3 parentAnchor, float scale)
     {
         Index = index;
         Setup = setup;
@@ -22,8 +22,14 @@ public sealed class RagdollLimb
         Body = body;
         Collider = collider;
         _joint = joint;
-        BoneToNodeOffset = boneToNodeOffset;
         BoneToNodeRotation = boneToNodeRotation;
+        _unitOffset = boneToNodeOffset;
+        _unitAnchor = anchor;
+        _unitParentAnchor = parentAnchor;
+        _unitMass = body.Mass;
+        _unitRadius = collider.Radius;
+        _unitHeight = collider.Height;
+        ApplySize(scale);
     }
 
     public int Index { get; }
@@ -31,6 +37,14 @@ public sealed class RagdollLimb
     public SkeletonBone Bone { get; }
     private readonly Joint? _joint;
     private bool _jointBroken;
+
+    // The limb at the skeleton's own size; the live values are these times the character's scale.
+    private readonly Vector3 _unitOffset;
+    private readonly Vector3 _unitAnchor;
+    private readonly Vector3 _unitParentAnchor;
+    private readonly float _unitMass;
+    private readonly float _unitRadius;
+    private readonly float _unitHeight;
 
     public RagdollLimb? Parent { get; }
 
@@ -56,12 +70,12 @@ public sealed class RagdollLimb
     public bool IsSevered => IsJointBroken || (Parent?.IsSevered ?? false);
 
     /// <summary>Where the body's node sits in the bone's space, and how it is turned there.</summary>
-    internal Vector3 BoneToNodeOffset { get; }
+    internal Vector3 BoneToNodeOffset { get; private set; }
     internal Quaternion BoneToNodeRotation { get; }
 
     /// <summary>The joint's pivot in this limb's space and in its parent's.</summary>
-    public Vector3 Anchor { get; internal init; }
-    public Vector3 ParentAnchor { get; internal init; }
+    public Vector3 Anchor { get; private set; }
+    public Vector3 ParentAnchor { get; private set; }
 
     /// <summary>Metres between the pivot as this limb and as its parent place it: near 0 while the joint holds.</summary>
     public float JointGap => Parent is { } parent ? Vector3.Distance(parent.Node.TransformPoint(ParentAnchor), Node.TransformPoint(Anchor)) : 0f;
@@ -79,5 +93,20 @@ public sealed class RagdollLimb
     {
         Quaternion bone = nodeRotation * Quaternion.Conjugate(BoneToNodeRotation);
         return (nodePosition - Vector3.Transform(BoneToNodeOffset, bone), bone);
+    }
+
+    /// <summary>
+    /// Sizes the limb for a character <paramref name="scale"/> times its skeleton's size: capsule, node offset and
+    /// pivots grow with it, and the mass with <see cref="RagdollSizing.MassFactor"/>. A formed joint keeps its limits.
+    /// </summary>
+    internal void ApplySize(float scale)
+    {
+        BoneToNodeOffset = _unitOffset * scale;
+        Anchor = _unitAnchor * scale;
+        ParentAnchor = _unitParentAnchor * scale;
+        Body.Mass = _unitMass * RagdollSizing.MassFactor(scale);
+        Collider.Radius = _unitRadius * scale;
+        Collider.Height = _unitHeight * scale;
+        Joint?.MovePivot(Anchor, ParentAnchor);
     }
 }

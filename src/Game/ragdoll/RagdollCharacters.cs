@@ -32,7 +32,7 @@ public static class RagdollCharacters
     /// </summary>
     public static MyRagdollManager DressAnimated(SceneObject root, CharacterLook? look = null, bool dismember = false)
     {
-        Skeleton skeleton = DressPerson(root.Name, look, root.Transform);
+        Skeleton skeleton = DressPerson(root.Name, look ?? CharacterLook.Default, root.Transform);
         var kit = root.AddComponent<RagdollAnimator>();
         kit.Profile = RagdollProfiles.Humanoid;
         root.AddComponent<HealthController>().Init(CharacterHealth);
@@ -72,18 +72,19 @@ public static class RagdollCharacters
 
     private static Skeleton BuildPerson(string name, Vector3 position, Quaternion rotation, CharacterLook? look)
     {
-        Skeleton skeleton = DressPerson(name, look, parent: null);
+        Skeleton skeleton = DressPerson(name, (look ?? CharacterLook.Default) with { Body = BodyType.Average }, parent: null);
         skeleton.Transform.SetPositionAndRotation(position, rotation);
         return skeleton;
     }
 
     /// <summary>
-    /// A dressed, animated person, its feet at <paramref name="parent"/> when given. Ragdolls are sized for the
-    /// average body: the taller and child bodies are scaled copies, which the ragdoll's bodies do not follow.
+    /// A dressed, animated person, its feet at <paramref name="parent"/> when given. The taller and child bodies
+    /// are scaled copies of the average one: the ragdoll kit sizes its bodies by that scale, but bodies on the
+    /// bones themselves carry the average masses and joints, so those characters keep the average body.
     /// </summary>
-    private static Skeleton DressPerson(string name, CharacterLook? look, Transform? parent)
+    private static Skeleton DressPerson(string name, CharacterLook look, Transform? parent)
     {
-        Skeleton skeleton = CharacterKit.Build((look ?? CharacterLook.Default) with { Body = BodyType.Average }, name, parent);
+        Skeleton skeleton = CharacterKit.Build(look, name, parent);
         skeleton.SceneObject.AddComponent<Animator>().Controller = RagdollAnimations.Humanoid;
         return skeleton;
     }

@@ -15,10 +15,10 @@ public class SpawnedPersonTests
     private static readonly Vector3 _spot = new(0f, 0f, 4f);
 
     /// <summary>The shipped man spawned by the wand where it aims at <paramref name="aim"/> (else the rig's ground at <see cref="_spot"/>), once its ragdoll is built.</summary>
-    private static RagdollWandMe SpawnMan(WandRig rig, Vector3? aim = null)
+    private static RagdollWandMe SpawnMan(WandRig rig, Vector3? aim = null, string item = "spawn.man")
     {
         CatalogueTemplates.Register(rig.Runtime.Templates);
-        rig.Wand.SetSpawnMe(GameHarness.ShippedContent.Value.Assets.Get<SpawnMeInfo>("spawn.man"));
+        rig.Wand.SetSpawnMe(GameHarness.ShippedContent.Value.Assets.Get<SpawnMeInfo>(item));
         rig.Aim(aim ?? _spot);
         WandMe? spawned = null;
         rig.Wand.WandMeSpawnedEvent += target => spawned = target;
@@ -36,8 +36,8 @@ public class SpawnedPersonTests
     private static float LowestPoint(WandMe person) =>
         Kit(person).Limbs.Min(static l => l.Body.Position.Y - MathF.Abs(Vector3.Transform(Vector3.UnitY, l.Body.Rotation).Y) * l.Collider.Height * 0.5f);
 
-    /// <summary>Waits for the person to stand up again within <paramref name="seconds"/>, then checks it stands upright on the ground.</summary>
-    private static void AssertStandsUpAgain(WandRig rig, WandMe person, float seconds)
+    /// <summary>Waits for the person to stand up again within <paramref name="seconds"/>, then checks it stands upright on the ground at its size.</summary>
+    private static void AssertStandsUpAgain(WandRig rig, WandMe person, float seconds, float scale = 1f)
     {
         RagdollAnimator kit = Kit(person);
         Assert.True(rig.Host.StepUntil(() => !kit.IsFreeFall && !kit.IsGettingUp, (int)(seconds * 60f)));
@@ -45,7 +45,59 @@ public class SpawnedPersonTests
         Assert.Empty(rig.Errors);
         Assert.InRange(person.Trns.Position.Y, -0.05f, 0.05f);
         Assert.True(Vector3.Transform(Vector3.UnitY, person.Trns.Rotation).Y > 0.999f);
-        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, 1.4f, 1.9f);
+        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, 1.4f * scale, 1.9f * scale);
+        AssertBodiesOnShownBones(person);
+    }
+
+    /// <summary>Every limb's body sits on the middle of its bone as the character is shown, whatever its scale.</summary>
+    private static void AssertBodiesOnShownBones(WandMe person)
+    {
+        float scale = Kit(person).BodyScale;
+        foreach (RagdollLimb limb in Kit(person).Limbs)
+        {
+            Vector3 shownMiddle = limb.Bone.Transform.TransformPoint(limb.Bone.Axis * (RagdollBodies.LengthOf(limb.Setup, limb.Bone) * 0.5f));
+            float off = Vector3.Distance(shownMiddle, limb.Body.Position);
+            Assert.True(off < 0.02f * scale, $"{limb.Bone.Name} body is {off} m from its shown bone");
+        }
+    }
+
+    /// <summary>Scales the person with the wand through its spine, <paramref name="uses"/> times.</summary>
+    private static float ScaleWithWand(WandRig rig, WandMe person, int uses, bool up)
+    {
+        rig.Wand.SetMode(up ? WandMode.Upscale : WandMode.Downscale);
+        for (int i = 0; i < uses; i++)
+        {
+            rig.Aim(Limb(person, HumanoidBones.Spine).Body.Position);
+            rig.Wand.DoMode();
+            rig.Host.Step();
+        }
+        return person.Trns.LocalScale.X;
+    }
+
+    /// <summary>A blast behind the person, as far away as its size, knocks it down; no joint opens past a few centimetres at that size, and it stands up again.</summary>
+    private static void AssertBlastKnocksDownInOnePieceAndItStandsUp(WandRig rig, WandMe person, float size)
+    {
+        var blast = new SceneObject("blast");
+        blast.Transform.Position = _spot + new Vector3(0f, 0.3f * size, -1.5f * size);
+        blast.AddComponent<WandExplosion>();
+        rig.Host.Step();
+        Assert.True(Kit(person).IsFreeFall);
+        float widest = WidestJointGap(rig, person, 3f);
+        Assert.True(widest < 0.04f * size, $"joint gap reached {widest} m");
+        AssertStandsUpAgain(rig, person, seconds: 4f, size);
+    }
+
+    /// <summary>Steps for <paramref name="seconds"/> and returns the widest joint gap seen on any step.</summary>
+    private static float WidestJointGap(WandRig rig, WandMe person, float seconds)
+    {
+        float widest = 0f;
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+        {
+            rig.Host.Step();
+            Assert.True(Game.Tests.Ragdoll.RagdollFixture.AllFinite(Kit(person).Limbs.Select(static l => l.Body)));
+            widest = MathF.Max(widest, Kit(person).Limbs.Max(static l => l.JointGap));
+        }
+        return widest;
     }
 
     [Fact]
@@ -147,6 +199,68 @@ public class SpawnedPersonTests
         Assert.False(person.SceneObject.IsAlive);
         Assert.All(limbs, l => Assert.False(l.IsAlive));
         Assert.Equal(0, manager.SpawnedWandMeCount);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void a_scaled_person_has_its_bodies_at_its_shown_size_and_falls_and_stands_up_at_it(int uses, bool up)
+    {
+        using var rig = new WandRig();
+        RagdollWandMe person = SpawnMan(rig);
+        rig.Host.StepSeconds(0.5f);
+        RagdollAnimator kit = Kit(person);
+        float unitHead = Limb(person, HumanoidBones.Head).Body.Position.Y;
+        float unitRadius = Limb(person, HumanoidBones.Chest).Collider.Radius;
+
+        float scale = ScaleWithWand(rig, person, uses, up);
+        rig.Host.StepSeconds(0.5f);
+
+        Assert.Equal(scale, kit.BodyScale, 3);
+        Assert.False(kit.IsFreeFall);
+        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, unitHead * scale - 0.03f * scale, unitHead * scale + 0.03f * scale);
+        Assert.Equal(unitRadius * scale, Limb(person, HumanoidBones.Chest).Collider.Radius, 3);
+        Assert.InRange(kit.Limbs.Sum(static l => l.Body.Mass), 69f * scale * scale * scale, 71f * scale * scale * scale);
+        AssertBodiesOnShownBones(person);
+        AssertBlastKnocksDownInOnePieceAndItStandsUp(rig, person, scale);
+    }
+
+    [Theory]
+    [InlineData("spawn.kid", 0.68f)]
+    [InlineData("spawn.builder", 1.08f)]
+    public void a_kid_and_a_builder_get_ragdolls_of_their_own_size_and_stand_up_again_after_a_knock(string item, float size)
+    {
+        using var rig = new WandRig();
+        RagdollWandMe person = SpawnMan(rig, item: item);
+        rig.Host.StepSeconds(0.5f);
+        RagdollAnimator kit = Kit(person);
+
+        Assert.Equal(size, kit.BodyScale, 3);
+        Assert.InRange(kit.Limbs.Sum(static l => l.Body.Mass), 69f * size * size * size, 71f * size * size * size);
+        AssertBodiesOnShownBones(person);
+        Assert.InRange(LowestPoint(person), -0.05f, 0.05f);
+        AssertBlastKnocksDownInOnePieceAndItStandsUp(rig, person, size);
+    }
+
+    [Fact]
+    public void a_giant_person_dropped_from_high_up_lands_in_one_piece_and_stands_up_again()
+    {
+        using var rig = new WandRig();
+        RagdollWandMe person = SpawnMan(rig);
+        person.Trns.LocalScale = new Vector3(4.5f);
+        person.Trns.Position += new Vector3(0f, 3f, 0f);
+        rig.Host.StepSeconds(0.5f);
+        RagdollAnimator kit = Kit(person);
+        AssertBodiesOnShownBones(person);
+        Assert.InRange(kit.Limbs.Sum(static l => l.Body.Mass), 69f * RagdollSizing.MaxMassFactor, 71f * RagdollSizing.MaxMassFactor);
+
+        kit.SwitchFreeFall(true);
+        float widest = WidestJointGap(rig, person, 5f);
+
+        Assert.True(widest < 0.04f * 4.5f, $"joint gap reached {widest} m");
+        Assert.Empty(rig.Errors);
+        Assert.True(LowestPoint(person) > -0.1f, $"sank to {LowestPoint(person)}");
+        AssertStandsUpAgain(rig, person, seconds: 5f, 4.5f);
     }
 
     [Fact]

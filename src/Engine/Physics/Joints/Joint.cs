@@ -37,6 +37,23 @@ public abstract class Joint : Component
         set => Reform(ref _anchor, value);
     }
 
+    /// <summary>
+    /// Moves the pivot of a formed joint without forming it again, so its angle limits keep counting from the
+    /// pose it formed in (for bodies that grow or shrink together): <paramref name="anchor"/> in this body's
+    /// frame, <paramref name="connectedAnchor"/> in the connected body's (world space when there is none).
+    /// A joint not yet formed just takes the new <see cref="Anchor"/>.
+    /// </summary>
+    public void MovePivot(Vector3 anchor, Vector3 connectedAnchor)
+    {
+        _anchor = anchor;
+        if (_socket is null || _bodyA is null) return;
+        _socket.Anchor1 = InBodyFrame(_bodyA.Jitter, anchor);
+        _socket.Anchor2 = _bodyB is null ? connectedAnchor : InBodyFrame(_bodyB.Jitter, connectedAnchor);
+    }
+
+    private static Vector3 InBodyFrame(JitterBody body, Vector3 local) =>
+        (Vector3)body.Position + Vector3.Transform(local, (Quaternion)body.Orientation);
+
     /// <summary>Newtons the joint bears before it breaks; infinite never breaks, 0 breaks at the first step that loads it.</summary>
     public float BreakForce
     {

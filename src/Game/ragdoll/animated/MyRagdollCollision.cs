@@ -40,7 +40,8 @@ public sealed class MyRagdollCollision : Component, IRagdollLimbCollisionListene
         if (power <= HitPowerThreshold) return;
         DamageLimb(collision, power * DamageFactor * PlayerDataAdapter.PlayerDamageMulti);
         RagdollAnimator ragdoll = collision.Ragdoll;
-        if (ragdoll.IsFreeFall || power < FallAtPower) return;
+        // A bigger body's own limbs meet the ground faster (speeds grow with the square root of size): it takes as much more to fall.
+        if (ragdoll.IsFreeFall || power < FallAtPower * MathF.Sqrt(ragdoll.BodyScale)) return;
 
         ragdoll.DrivenAnimator?.CrossFade("Fall", FallFade);
         Vector3 push = collision.Contact.RelativeVelocity.Normalized() * ImpactPower;
