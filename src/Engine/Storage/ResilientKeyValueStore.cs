@@ -129,7 +129,14 @@ public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisp
     {
         if (!IsSaving && _pending.Count > 0 && !Retry())
             Log.Error($"{_pending.Count} saved value(s) of this run could not be written: {_saveProblem}");
-        (_file as IDisposable)?.Dispose();
+        try
+        {
+            (_file as IDisposable)?.Dispose();
+        }
+        catch (Exception exception)
+        {
+            Log.Warning($"The saved store did not close cleanly ({LogText.Preview(exception.Message)}); every write it took is already on disk.");
+        }
         _file = null;
     }
 
