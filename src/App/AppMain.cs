@@ -1,3 +1,4 @@
+using Wandtown.Demos;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Logging;
@@ -54,8 +55,9 @@ internal static class AppMain
         // The game steps physics on worker threads; tests keep the repeatable single-threaded default.
         Engine.Physics.PhysicsWorld.Of(runtime).Multithreaded = true;
 
-        foreach (ISceneBuilder builder in SceneCatalog.FindBuilders(GameAssembly.Assembly))
-            runtime.Scenes.Register(builder);
+        foreach (System.Reflection.Assembly assembly in new[] { GameAssembly.Assembly, DemoAssembly.Assembly })
+            foreach (ISceneBuilder builder in SceneCatalog.FindBuilders(assembly))
+                runtime.Scenes.Register(builder);
 
         string scene = options.Scene ?? GameStartup.FirstSceneName;
         if (!runtime.Scenes.IsRegistered(scene))
