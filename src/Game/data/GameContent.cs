@@ -1,3 +1,4 @@
+using System.Text;
 using Wandtown.Engine.Templates;
 
 namespace Wandtown.Game.Data;
@@ -31,17 +32,37 @@ public sealed class GameContent
         foreach (string file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
         {
             string relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+            byte[] bytes;
             try
             {
-                files.Add(new ContentFile(relative, File.ReadAllText(file)));
+                bytes = File.ReadAllBytes(file);
             }
-            catch (IOException exception)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 return ContentLoadResult.Failed($"Game data error in \"{relative}\": the file cannot be read ({exception.Message}).");
             }
+            if (DecodeText(bytes) is not { } text)
+                return ContentLoadResult.Failed($"Game data error in \"{relative}\": the file is not valid UTF-8 text.");
+            files.Add(new ContentFile(relative, text));
         }
         return FromFiles(files);
     }
+
+    /// <summary>The text of a data file, or null when it is not valid UTF-8 (a byte order mark is allowed and dropped).</summary>
+    public static string? DecodeText(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        try
+        {
+            return StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Loads data given as (path relative to the content folder, text) pairs.</summary>
     public static ContentLoadResult FromFiles(IEnumerable<ContentFile> files) => new ContentLoader(GameAssembly.Assembly).Load(files);

@@ -81,8 +81,8 @@ public static class FpsPlayerTemplates
         if (Core.GameContext.Current?.Content.Assets is { } assets)
         {
             controller.DeathEvent = assets.Get<EventInfo>(DeathEventId);
-            controller.DeathSound = assets.Get<AudioClipInfo>("audio.impact");
-            steps.JumpSound = assets.Get<AudioClipInfo>("audio.footstep");
+            controller.DeathSound = assets.Get<AudioClipInfo>(GameSoundIds.Impact);
+            steps.JumpSound = assets.Get<AudioClipInfo>(GameSoundIds.Footstep);
             steps.LandingSound = steps.JumpSound;
         }
         controller.FpsCharacter = body;

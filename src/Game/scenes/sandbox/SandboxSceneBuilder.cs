@@ -22,7 +22,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 {
     public const string FpsPlayerInfoId = "player.fps";
     public const string WandDataId = "wand-settings.sandbox";
-    public const string MusicId = "audio.music.calm";
+    public const string MusicId = GameSoundIds.CalmMusic;
 
     public string SceneName => SceneNames.Game;
 

@@ -29,11 +29,4 @@ public sealed class MagicWandDataRepo : GameAsset
 
     /// <summary>Names of the physics layers the wand's ray hits; none means every layer but "Ignore Raycast".</summary>
     public IReadOnlyList<string> RaycastLayers => _raycastLayers;
-
-    internal override AssetProblem? Check() =>
-        Array.IndexOf(_allWandModes, null) is var mode and >= 0 ? new AssetProblem($"allWandModes[{mode}]", "must name a mode")
-        : Array.IndexOf(_lockedWandModes, null) is var locked and >= 0 ? new AssetProblem($"lockedWandModes[{locked}]", "must name a mode")
-        : Array.IndexOf(_alwaysUnlockedSpawnMe, null) is var free and >= 0 ? new AssetProblem($"alwaysUnlockedSpawnMe[{free}]", "must name an item")
-        : Array.IndexOf(_rewardUnlockSpawnMe, null) is var reward and >= 0 ? new AssetProblem($"rewardUnlockSpawnMe[{reward}]", "must name an item")
-        : null;
 }
