@@ -1,4 +1,5 @@
 using Wandtown.App;
+using Wandtown.Demos;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Logging;
@@ -30,8 +31,9 @@ Wandtown.Engine.Rendering.RenderRegistry.Of(runtime).Quality = Wandtown.Engine.R
 // The game steps physics on worker threads; tests keep the repeatable single-threaded default.
 Wandtown.Engine.Physics.PhysicsWorld.Of(runtime).Multithreaded = true;
 
-foreach (ISceneBuilder builder in SceneCatalog.FindBuilders(GameAssembly.Assembly))
-    runtime.Scenes.Register(builder);
+foreach (System.Reflection.Assembly assembly in new[] { GameAssembly.Assembly, DemoAssembly.Assembly })
+    foreach (ISceneBuilder builder in SceneCatalog.FindBuilders(assembly))
+        runtime.Scenes.Register(builder);
 
 string scene = options.Scene ?? GameStartup.FirstSceneName;
 if (!runtime.Scenes.IsRegistered(scene))
