@@ -40,14 +40,6 @@ public sealed class SandboxEconomyTests : IDisposable
         _game.Host.Step(2);
     }
 
-    private void Tap(Key key)
-    {
-        _game.Host.InputDevice.Press(key);
-        _game.Host.Step();
-        _game.Host.InputDevice.Release(key);
-        _game.Host.Step();
-    }
-
     [Fact]
     public void walking_into_a_melon_pays_its_reward_once_shows_the_balance_and_the_melon_grows_back()
     {
@@ -77,13 +69,13 @@ public sealed class SandboxEconomyTests : IDisposable
         EconomyHud hud = Find<EconomyHud>().Single();
         Melons.AddCurrency(CurrencyType.Melon, BoostPurchase.Price + 5);
 
-        Tap(Key.B);
+        _game.Tap(Key.B);
         Assert.Equal(5, Melons.GetCurrency(CurrencyType.Melon));
         BoostState running = Assert.Single(Boosts.ActiveBoosts);
         Assert.Contains(Find<BoostIndicator>().Single().ShownBoosts, name => name.Length > 0);
         Assert.DoesNotContain("Not enough", hud.Notice);
 
-        Tap(Key.B);
+        _game.Tap(Key.B);
         Assert.Equal(5, Melons.GetCurrency(CurrencyType.Melon));
         Assert.Equal([running], Boosts.ActiveBoosts);
         Assert.StartsWith("Not enough melons", hud.Notice);
