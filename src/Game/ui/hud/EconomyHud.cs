@@ -17,10 +17,11 @@ public sealed class EconomyHud : Component
     public const float NoticeSeconds = 2f;
 
     private BoostPurchase? _purchase;
+    private SceneObject? _noticePanel;
     private Text? _notice;
     private Tween? _hideNotice;
 
-    public string Notice => _notice is { SceneObject.ActiveSelf: true } ? _notice.Content : "";
+    public string Notice => _notice is not null && _noticePanel is { ActiveSelf: true } ? _notice.Content : "";
 
     protected override void OnStart()
     {
@@ -32,9 +33,12 @@ public sealed class EconomyHud : Component
 
         string caption = $"Boost\n{BoostPurchase.Price}";
         HudWidgets.KeyButton(root, BoostPurchase.BuyBoost, caption, "B", new Vector2(-460f, 110f), 110f);
-        _notice = HudWidgets.Label(root, "BoostNotice", "", 30f, TextAlignment.MiddleCenter);
-        _notice.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(900f, 50f));
-        _notice.SceneObject.SetActive(false);
+        _noticePanel = HudWidgets.Fill(root, "BoostNotice", HudWidgets.Panel).SceneObject;
+        RectTransform panel = _noticePanel.GetComponent<RectTransform>()!;
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(640f, 56f));
+        _notice = HudWidgets.Label(panel, "Text", "", 30f, TextAlignment.MiddleCenter);
+        _notice.Rect.Stretch();
+        _noticePanel.SetActive(false);
 
         _purchase = GetComponent<BoostPurchase>();
         if (_purchase is not null) _purchase.PurchaseEvent += OnPurchase;
@@ -47,13 +51,13 @@ public sealed class EconomyHud : Component
 
     private void OnPurchase(BoostInfo? boost)
     {
-        if (_notice is null) return;
+        if (_notice is null || _noticePanel is null) return;
         _notice.Content = boost is null
             ? $"Not enough melons: a boost costs {BoostPurchase.Price}"
             : $"{boost.AssetName} for {boost.Duration:0} s";
         _notice.Color = boost is null ? Color.FromHex("#ffb070") : HudWidgets.Accent;
-        _notice.SceneObject.SetActive(true);
+        _noticePanel.SetActive(true);
         _hideNotice?.Kill();
-        _hideNotice = Tween.After(NoticeSeconds, () => _notice.SceneObject.SetActive(false)).InRealTime().BoundTo(SceneObject);
+        _hideNotice = Tween.After(NoticeSeconds, () => _noticePanel.SetActive(false)).InRealTime().BoundTo(SceneObject);
     }
 }
