@@ -5,6 +5,7 @@ using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui.Notices;
 
 namespace Wandtown.Game.Scenes;
 
@@ -40,6 +41,7 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);
+        new SceneObject(nameof(SaveProblemNotice)).AddComponent<SaveProblemNotice>();
     }
 
     private static T AddService<T>(SceneObject root) where T : Component, new()
