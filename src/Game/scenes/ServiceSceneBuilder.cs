@@ -1,6 +1,7 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
+using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
@@ -17,6 +18,9 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
     /// <summary>The build's analytics settings.</summary>
     public const string AnalyticsSettingsId = "analytics.settings";
 
+    /// <summary>The descriptions of the game's currencies.</summary>
+    public const string CurrencyRepoId = "currencies.main";
+
     public string SceneName => SceneNames.Service;
 
     public void Build(Scene scene)
@@ -32,6 +36,8 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
         AddService<AnalyticsSdkInitialization>(root);
         bootstrap.AudioManager = AddService<AudioManager>(root);
+        bootstrap.CurrencyManager = AddService<CurrencyManager>(root);
+        bootstrap.CurrencyDataRepo = context.Content.Assets.Get<CurrencyDataRepo>(CurrencyRepoId);
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);
