@@ -1,5 +1,6 @@
 using MyEventSystem;
 using Wandtown.Game.Core;
+using Wandtown.Game.Economy;
 using Wandtown.Game.Player;
 using Wandtown.Game.Scenes;
 using Wandtown.Game.Scenes.Sandbox;
@@ -16,36 +17,52 @@ namespace Wandtown.Game.Data;
 /// </summary>
 internal static class RequiredAssets
 {
-    public static readonly IReadOnlyList<(string Id, Type Type)> All =
+    /// <summary>Pool types the game's code spawns from the main pooling data.</summary>
+    private static readonly PoolType[] PoolTypesInUse = [PoolType.AudioPlayer, PoolType.AudioSource];
+
+    private static readonly Requirement[] All =
     [
-        (ServiceSceneBuilder.PoolingRepoId, typeof(PoolingDataRepo)),
-        (ServiceSceneBuilder.AnalyticsSettingsId, typeof(AnalyticsSettingsInfo)),
-        (SandboxSceneBuilder.FpsPlayerInfoId, typeof(FpsPlayerInfo)),
-        (SandboxSceneBuilder.WandDataId, typeof(MagicWandDataRepo)),
-        (FpsPlayerTemplates.DeathEventId, typeof(EventInfo)),
-        (SandboxLamp.InfoId, typeof(InteractableObjectInfo)),
-        (SandboxLamp.LitViewId, typeof(InteractableObjectInfo)),
-        (SandboxLamp.DarkViewId, typeof(InteractableObjectInfo)),
-        (GameSoundIds.Spawn, typeof(AudioClipInfo)),
-        (GameSoundIds.Remove, typeof(AudioClipInfo)),
-        (GameSoundIds.WandBeam, typeof(AudioClipInfo)),
-        (GameSoundIds.Teleport, typeof(AudioClipInfo)),
-        (GameSoundIds.Impact, typeof(AudioClipInfo)),
-        (GameSoundIds.Footstep, typeof(AudioClipInfo)),
-        (GameSoundIds.MenuMusic, typeof(AudioClipInfo)),
-        (GameSoundIds.CalmMusic, typeof(AudioClipInfo)),
+        new(ServiceSceneBuilder.PoolingRepoId, typeof(PoolingDataRepo), static asset => PoolTypesInUse
+            .Where(type => !((PoolingDataRepo)asset).PoolInfos.Any(info => info.PoolType == type))
+            .Select(type => $"field \"poolInfos\" needs a pool for {type}").FirstOrDefault()),
+        new(ServiceSceneBuilder.AnalyticsSettingsId, typeof(AnalyticsSettingsInfo)),
+        new(ServiceSceneBuilder.CurrencyRepoId, typeof(CurrencyDataRepo), static asset => Enum.GetValues<CurrencyType>()
+            .Where(type => !((CurrencyDataRepo)asset).CurrencyInfos.Any(info => info.CurrencyType == type))
+            .Select(type => $"field \"currencyInfos\" needs the info of {type}").FirstOrDefault()),
+        new(MelonField.RewardId, typeof(CurrencyValueInfo)),
+        new(MelonField.SoundId, typeof(AudioClipInfo)),
+        new(SandboxSceneBuilder.FpsPlayerInfoId, typeof(FpsPlayerInfo)),
+        new(SandboxSceneBuilder.WandDataId, typeof(MagicWandDataRepo)),
+        new(FpsPlayerTemplates.DeathEventId, typeof(EventInfo)),
+        new(SandboxLamp.InfoId, typeof(InteractableObjectInfo)),
+        new(SandboxLamp.LitViewId, typeof(InteractableObjectInfo)),
+        new(SandboxLamp.DarkViewId, typeof(InteractableObjectInfo)),
+        new(GameSoundIds.Spawn, typeof(AudioClipInfo)),
+        new(GameSoundIds.Remove, typeof(AudioClipInfo)),
+        new(GameSoundIds.WandBeam, typeof(AudioClipInfo)),
+        new(GameSoundIds.Teleport, typeof(AudioClipInfo)),
+        new(GameSoundIds.Impact, typeof(AudioClipInfo)),
+        new(GameSoundIds.Footstep, typeof(AudioClipInfo)),
+        new(GameSoundIds.MenuMusic, typeof(AudioClipInfo)),
+        new(GameSoundIds.CalmMusic, typeof(AudioClipInfo)),
     ];
 
-    /// <summary>The first required asset the data lacks or has under another type, as a message; null when all are there.</summary>
+    /// <summary>The first required asset the data lacks, has under another type or that misses what the game uses of it, as a message; null when all are there.</summary>
     public static string? FindMissing(AssetDatabase assets)
     {
-        foreach ((string id, Type type) in All)
+        foreach ((string id, Type type, Func<GameAsset, string?>? rule) in All)
         {
+            string folder = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<AssetFolderAttribute>(type)?.Folder ?? "";
             GameAsset? found = assets.Find(id);
             if (found is null)
-                return $"Game data error: the game needs an asset with the id \"{id}\" (a {type.Name}, kept under \"{System.Reflection.CustomAttributeExtensions.GetCustomAttribute<AssetFolderAttribute>(type)?.Folder}/\"), and no data file has one.";
-            if (!type.IsInstanceOfType(found)) return $"Game data error: asset \"{id}\" is a {found.GetType().Name}, but the game needs a {type.Name} under that id.";
+                return $"Game data error: the game needs an asset with the id \"{id}\" (a {type.Name}, kept under \"{folder}/\"), and no data file has one.";
+            if (!type.IsInstanceOfType(found))
+                return $"Game data error: asset \"{id}\" is a {found.GetType().Name}, but the game needs a {type.Name} (kept under \"{folder}/\") under that id.";
+            if (rule?.Invoke(found) is { } problem)
+                return $"Game data error in asset \"{id}\" (kept under \"{folder}/\"): {problem}.";
         }
         return null;
     }
+
+    private sealed record Requirement(string Id, Type Type, Func<GameAsset, string?>? Rule = null);
 }
