@@ -28,6 +28,7 @@ public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisp
     private IKeyValueStore? _file;
     private TimeSpan _lastAttempt;
     private string? _saveProblem;
+    private bool _retryFailureLogged;
 
     /// <summary>The store in the SQLite file at <paramref name="path"/>.</summary>
     /// <param name="busyWait">How long the first opening waits while another program holds the file; later retries do not wait.</param>
@@ -109,20 +110,23 @@ public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisp
         _lastAttempt = _clock();
         IKeyValueStore? previous = _file;
         if (!TryOpenForWriting(TimeSpan.Zero, out Exception? failure))
-        {
-            Log.Warning($"Progress still cannot be saved: {StoreFailure.Describe(failure!)}.");
-            return false;
-        }
+            return RetryFailed(failure!);
         if (!ReferenceEquals(previous, _file)) (previous as IDisposable)?.Dispose();
         if (!WritePending(out failure))
-        {
-            Log.Warning($"Progress still cannot be saved: {StoreFailure.Describe(failure!)}.");
-            return false;
-        }
+            return RetryFailed(failure!);
         _saveProblem = null;
+        _retryFailureLogged = false;
         Log.Info("Progress is saved again.");
         HealthChanged?.Invoke();
         return true;
+    }
+
+    /// <summary>Logs the first failed retry of a spell of trouble; the rest would only fill the log every interval.</summary>
+    private bool RetryFailed(Exception failure)
+    {
+        if (!_retryFailureLogged) Log.Warning($"Progress still cannot be saved: {StoreFailure.Describe(failure)}. Saving is retried now and then.");
+        _retryFailureLogged = true;
+        return false;
     }
 
     public void Dispose()
