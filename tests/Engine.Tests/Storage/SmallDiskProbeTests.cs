@@ -3,12 +3,12 @@ using System.Diagnostics;
 namespace Wandtown.Engine.Tests.Storage;
 
 /// <summary>
-/// The game's store on a tiny disk that fills up, with the writer killed at random moments after
-/// that: every write it reported as saved is there at the next start, the file is not taken for
-/// damaged, and saving works again once there is room. Runs on a temporary file system of its own,
-/// so it needs a way to mount one (a private mount namespace).
+/// The game's store on a tiny disk that fills up or turns read-only, with the writer killed at
+/// random moments: every write it reported as saved is there at the next start, the file is not
+/// taken for damaged, and saving works again once there is room. Runs on a temporary file system of
+/// its own, so it needs a way to mount one (a private mount namespace); skipped where there is none.
 /// </summary>
-public sealed class FullDiskProbeTests : IDisposable
+public sealed class SmallDiskProbeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("wandtown-full-").FullName;
 
@@ -77,6 +77,33 @@ public sealed class FullDiskProbeTests : IDisposable
 
         Assert.Equal(["moved -", "saving False", "writes False"], File.ReadAllLines(verify).Where(l => !l.StartsWith('[')));
         Assert.Equal(["filler"], File.ReadAllLines(listing));
+    }
+
+    [SmallDiskFact]
+    public void a_store_on_a_read_only_disk_is_read_kept_as_it_is_and_reported_at_the_first_save()
+    {
+        string probe = Path.Combine(AppContext.BaseDirectory, "StoreCrashProbe.dll");
+        string written = Path.Combine(_folder, "written.txt");
+        string verify = Path.Combine(_folder, "verify.txt");
+        (int code, string errors) = SmallDisk.Run($"""
+            set -e
+            mkdir -p "{_folder}/disk"
+            mount -t tmpfs -o size=1m tmpfs "{_folder}/disk"
+            dotnet "{probe}" "{_folder}/disk/saves.db" fill > "{written}" 2>/dev/null &
+            writer=$!
+            for i in $(seq 1 400); do [ "$(wc -l < "{written}")" -gt 20 ] && break; sleep 0.02; done
+            kill -9 $writer
+            wait $writer || true
+            mount -o remount,ro "{_folder}/disk"
+            dotnet "{probe}" "{_folder}/disk/saves.db" verify > "{verify}" 2>/dev/null
+            """);
+        Assert.True(code == 0, $"the probe script failed ({code}): {errors}");
+
+        string[] lines = File.ReadAllLines(verify);
+        Assert.Equal("moved -", lines[0]);
+        Assert.Contains("writes False", lines);
+        var present = lines.Where(l => l.StartsWith("has ", StringComparison.Ordinal)).Select(l => int.Parse(l[4..])).ToHashSet();
+        Assert.All(File.ReadAllLines(written).Where(l => int.TryParse(l, out _)).Select(int.Parse), i => Assert.Contains(i, present));
     }
 }
 
