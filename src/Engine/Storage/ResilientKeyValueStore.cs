@@ -64,16 +64,16 @@ public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisp
     public bool IsSaving => _saveProblem is null;
 
     public bool HasKey(string key) =>
-        _pending.TryGetValue(key, out object? value) ? value is not null : FromFile(store => store.HasKey(key), false);
+        _pending.TryGetValue(key, out object? value) ? value is not null : FromFile(key, false, static (store, k, _) => store.HasKey(k));
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _pending.TryGetValue(key, out object? value) ? value as int? ?? defaultValue : FromFile(store => store.GetInt(key, defaultValue), defaultValue);
+        _pending.TryGetValue(key, out object? value) ? value as int? ?? defaultValue : FromFile(key, defaultValue, static (store, k, d) => store.GetInt(k, d));
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _pending.TryGetValue(key, out object? value) ? value is float f && float.IsFinite(f) ? f : defaultValue : FromFile(store => store.GetFloat(key, defaultValue), defaultValue);
+        _pending.TryGetValue(key, out object? value) ? value is float f && float.IsFinite(f) ? f : defaultValue : FromFile(key, defaultValue, static (store, k, d) => store.GetFloat(k, d));
 
     public string GetString(string key, string defaultValue = "") =>
-        _pending.TryGetValue(key, out object? value) ? value as string ?? defaultValue : FromFile(store => store.GetString(key, defaultValue), defaultValue);
+        _pending.TryGetValue(key, out object? value) ? value as string ?? defaultValue : FromFile(key, defaultValue, static (store, k, d) => store.GetString(k, d));
 
     public void SetInt(string key, int value) => Write(key, value);
     public void SetFloat(string key, float value) => Write(key, value);
@@ -196,12 +196,12 @@ public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisp
         }
     }
 
-    private T FromFile<T>(Func<IKeyValueStore, T> read, T fallback)
+    private T FromFile<T>(string key, T fallback, Func<IKeyValueStore, string, T, T> read)
     {
         if (_file is null) return fallback;
         try
         {
-            return read(_file);
+            return read(_file, key, fallback);
         }
         catch (Exception exception)
         {
