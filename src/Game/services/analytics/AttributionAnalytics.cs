@@ -45,7 +45,7 @@ public sealed class AttributionAnalytics : Component
         }
         try
         {
-            AnalyticsPlatform.Current.Attribution.Connect(_apiKey);
+            AnalyticsPlatform.Of(Runtime).Attribution.Connect(_apiKey);
         }
         catch (Exception exception)
         {

@@ -1,4 +1,7 @@
 using Wandtown.Engine.Core;
+using Wandtown.Engine.Hosting;
+using Wandtown.Engine.Storage;
+using Wandtown.Game.Core;
 using Wandtown.Game.Services.Analytics;
 
 namespace Wandtown.Game.Tests.Services.Analytics;
@@ -64,5 +67,18 @@ public class AnalyticsStartupTests
         game.Host.Step(3);
 
         Assert.Single(game.Host.LogCapture.Errors, static e => e.Contains("revenue analytics dependencies"));
+    }
+
+    [Fact]
+    public void configuring_a_game_gives_its_own_runtime_the_file_recorder_whichever_runtime_is_current()
+    {
+        using var folder = new TempFolder();
+        using var configured = new HeadlessHost();
+        using var other = new HeadlessHost();
+
+        Assert.Null(GameStartup.Configure(configured.Runtime, new MemoryKeyValueStore(), folder.Path, Support.GameHarness.ShippedContent.Value));
+
+        Assert.Equal(Path.Combine(folder.Path, AnalyticsRecorder.FileName), AnalyticsPlatform.Of(configured.Runtime).Recorder!.FilePath);
+        Assert.Null(AnalyticsPlatform.Of(other.Runtime).Recorder!.FilePath);
     }
 }
