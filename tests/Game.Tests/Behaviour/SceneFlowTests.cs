@@ -76,6 +76,22 @@ public class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void an_old_scene_that_fails_to_unload_is_still_reported_and_disposed_before_the_next_one_exists()
+    {
+        _game.Open("A");
+        var unloaded = new List<string>();
+        SceneLoader.SceneUnloadedEvent += unloaded.Add;
+        // Someone else unloads the scene first, so the change's own unload finds nothing to unload.
+        _game.Runtime.Scenes.Unload("A");
+        SceneLoader.LoadScene("B", forceReload: false);
+        StepUntilInitialized("B");
+
+        Assert.Equal(["A"], unloaded);
+        Assert.Equal(["created A#1", "initialized A#1", "disposed A#1", "service disposed A#1", "created B#1", "initialized B#1"], _journal);
+        Assert.Contains(_game.Errors, e => e.Contains("'A' cannot be unloaded"));
+    }
+
+    [Fact]
     public void a_second_scene_request_during_a_change_is_dropped()
     {
         _game.Open("A");
