@@ -77,13 +77,17 @@ public class ServiceLocatorTests : IDisposable
     }
 
     [Fact]
-    public void initialize_makes_the_locator_current_and_dispose_leaves_it_current()
+    public void initialize_makes_the_locator_current_and_only_disposing_the_current_one_clears_it()
     {
-        var empty = new ServiceLocator();
-        empty.Initialize();
-        empty.Dispose();
+        var old = new ServiceLocator();
+        old.Initialize();
+        var next = new ServiceLocator();
+        next.Initialize();
 
-        Assert.Same(empty, ServiceLocator.Current);
+        old.Dispose();
+        Assert.Same(next, ServiceLocator.Current);
+        next.Dispose();
+        Assert.Null(ServiceLocator.Current);
         Assert.Empty(_host.LogCapture.Entries);
     }
 
