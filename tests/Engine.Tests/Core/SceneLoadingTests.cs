@@ -98,6 +98,7 @@ public class SceneLoadingTests
         Assert.NotNull(host.Runtime.Scenes.GetScene("Level")!.Find("made on wake"));
     }
 
+    [ExpectsLoggedErrors("Scene 'Broken' failed to load", "Scene 'Nowhere' cannot be loaded")]
     [Theory]
     [InlineData("Nowhere", "no scene of that name is registered")]
     [InlineData("Broken", "failed to load")]
@@ -116,6 +117,7 @@ public class SceneLoadingTests
         Assert.False(host.Runtime.Scenes.IsLoaded(name));
     }
 
+    [ExpectsLoggedErrors("Scene 'Permanent' is permanent and cannot be unloaded")]
     [Fact]
     public void the_permanent_scene_cannot_be_unloaded()
     {

@@ -5,6 +5,7 @@ namespace Wandtown.Engine.Tests.Core;
 
 public class WindowFocusTests
 {
+    [ExpectsLoggedErrors("A window focus listener")]
     [Fact]
     public void only_a_change_after_the_first_report_is_announced_and_a_throwing_listener_does_not_silence_the_rest()
     {

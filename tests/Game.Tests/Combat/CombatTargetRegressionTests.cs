@@ -103,6 +103,7 @@ public class CombatTargetRegressionTests
         Assert.Empty(host.LogCapture.Errors);
     }
 
+    [ExpectsLoggedErrors("CombatTarget on 'Ghost' has no HealthController")]
     [Fact]
     public void a_target_without_health_says_so_and_stays_listed()
     {

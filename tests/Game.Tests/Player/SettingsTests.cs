@@ -84,6 +84,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(5f, _rig.Player.Look!.Sensitivity);
     }
 
+    [ExpectsLoggedErrors("Cannot rebind 'Fly")]
     [Fact]
     public void a_rebind_of_an_unknown_action_is_refused()
     {

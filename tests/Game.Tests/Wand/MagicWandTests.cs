@@ -54,6 +54,7 @@ public class MagicWandTests
         Assert.Equal(33f, crate.Rig!.Mass);
     }
 
+    [ExpectsLoggedErrors("Rock cannot be spawned", "Template test.rock of Rock has no WandMe")]
     [Fact]
     public void nothing_selected_a_missing_template_or_a_template_without_a_target_spawns_nothing_and_names_the_item()
     {

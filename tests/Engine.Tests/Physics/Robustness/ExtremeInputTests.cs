@@ -55,6 +55,7 @@ public class ExtremeInputTests
         Assert.True(body.Velocity.Length() > 39f);
     }
 
+    [ExpectsLoggedErrors("Rigidbody on 'ball'")]
     [Fact]
     public void non_finite_inputs_are_refused_with_an_error_and_change_nothing()
     {
@@ -70,6 +71,7 @@ public class ExtremeInputTests
         Assert.Equal(4, fx.Host.LogCapture.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
+    [ExpectsLoggedErrors("on 'broken'")]
     [Theory]
     [InlineData("box")]
     [InlineData("sphere")]

@@ -38,6 +38,7 @@ public class AnalyticsStartupTests
         Assert.DoesNotContain(game.Recorder.Records, static r => r.Parameters.Any(static p => p.Value.ToString()!.Contains("key-123")));
     }
 
+    [ExpectsLoggedErrors("Could not resolve all revenue analytics dependencies")]
     [Theory]
     [InlineData(SdkDependencyStatus.Available, true)]
     [InlineData(SdkDependencyStatus.UnavailableUpdateRequired, false)]
@@ -57,6 +58,7 @@ public class AnalyticsStartupTests
         Assert.Equal(starts ? 0 : 1, game.Host.LogCapture.Errors.Count(e => e.Contains(answer.ToString())));
     }
 
+    [ExpectsLoggedErrors("Could not resolve all revenue analytics dependencies")]
     [Fact]
     public void a_dependency_check_that_throws_is_logged()
     {
