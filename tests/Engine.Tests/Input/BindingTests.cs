@@ -38,6 +38,7 @@ public class BindingTests
         Assert.False(store.HasKey(KeyBindings.StoreKeyOf(StandardBindings.Jump, 0)));
     }
 
+    [ExpectsLoggedErrors("Saved key binding 'Binding_Jump_0' holds")]
     [Theory]
     [InlineData("Banana", 1)]
     [InlineData("a value of a million characters", 1_000_000)]
@@ -55,6 +56,7 @@ public class BindingTests
         Assert.True(error.Length < 400, $"{error.Length} characters logged");
     }
 
+    [ExpectsLoggedErrors("Cannot rebind 'Jump' slot 0 to None", "Cannot rebind 'Jump' slot 3 to K", "Cannot rebind 'NoSuchAction")]
     [Theory]
     [InlineData("NoSuchAction", Key.K, 0)]
     [InlineData("Jump", Key.K, 3)]

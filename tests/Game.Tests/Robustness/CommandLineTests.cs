@@ -47,6 +47,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("   at ", errors);
     }
 
+    [ExpectsLoggedErrors("Game data error in \"pools/broken.json\"")]
     [Fact]
     public void bad_designer_data_exits_with_code_3_after_showing_the_error()
     {
@@ -86,6 +87,7 @@ public sealed class CommandLineTests : IDisposable
         },
     };
 
+    [ExpectsLoggedErrors("it was moved to", "The saved store could not be opened", "Saved value '")]
     [Theory]
     [MemberData(nameof(DamagedSaves))]
     public void a_damaged_save_file_never_stops_the_game_and_a_healthy_one_is_never_moved(string damage, string outcome, string logged)
