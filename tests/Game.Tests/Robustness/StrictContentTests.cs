@@ -40,6 +40,21 @@ public sealed class StrictContentTests
         Assert.Contains(expected, result.Error);
     }
 
+    [Theory]
+    [InlineData("[\"Default\", \"Interactable\"]", null)]
+    [InlineData("[\"Floor\"]", "field \"raycastLayers\": \"Floor\" is not a layer of the game")]
+    public void the_wand_ray_names_only_layers_the_game_has(string layers, string? expected)
+    {
+        ContentLoadResult result = TestContent.Try(
+            ("catalogue/items/crate.json", Item),
+            ("catalogue/sets/set.json", """{ "assetId": "set", "assetName": "Set", "defaultSpawnMe": "spawn.crate" }"""),
+            ("wand/modes/modes.json", """{ "assetId": "teleport", "assetName": "Teleport", "mode": 0 }"""),
+            ("wand/settings/wand.json", $$"""{ "assetId": "wand", "assetName": "Wand", "defaultWandMode": "teleport", "spawnSet": "set", "raycastLayers": {{layers}} }"""));
+
+        if (expected is null) Assert.True(result.Succeeded, result.Error);
+        else Assert.Contains(expected, result.Error);
+    }
+
     [Fact]
     public void a_file_that_is_not_utf8_is_refused_and_a_byte_order_mark_is_not()
     {
