@@ -124,7 +124,7 @@ internal sealed class ContentLoader
             if (ContentValueChecks.CheckNumbers(value, property.Name, field.Attribute) is { } bad)
                 throw Problem(path, asset.AssetId, bad.Field, bad.Problem);
             field.Info.SetValue(asset, value);
-            if (value is TemplateRef template) _templateUses.Add(new TemplateUse(path, asset.AssetId, property.Name, template.Id));
+            if (value is TemplateRef template) _templateUses.Add(new TemplateUse(path, asset.AssetId, property.Name, template.Id, field.Attribute.TemplateRoot));
             given.Add(property.Name);
         }
         foreach ((string name, AssetField field) in type.Fields)

@@ -67,19 +67,27 @@ public sealed class GameContent
     /// <summary>Loads data given as (path relative to the content folder, text) pairs.</summary>
     public static ContentLoadResult FromFiles(IEnumerable<ContentFile> files) => new ContentLoader(GameAssembly.Assembly).Load(files);
 
-    /// <summary>The first template named by the data that the library does not have, as a message; null when all exist.</summary>
+    /// <summary>
+    /// The first template named by the data that the library does not have, or that makes something
+    /// other than its field needs, as a message; null when all fit.
+    /// </summary>
     public string? FindMissingTemplate(TemplateLibrary templates)
     {
         foreach (TemplateUse use in _templateUses)
-            if (!templates.Contains(use.TemplateId))
-                return $"Game data error in \"{use.Path}\", asset \"{use.AssetId}\", field \"{use.Field}\": no template has the id \"{use.TemplateId}\".";
+        {
+            string where = $"Game data error in \"{use.Path}\", asset \"{use.AssetId}\", field \"{use.Field}\"";
+            if (!templates.TryGet(use.TemplateId, out Template template))
+                return $"{where}: no template has the id \"{use.TemplateId}\".";
+            if (use.Root is { } needed && template.RootComponent is { } made && !needed.IsAssignableFrom(made))
+                return $"{where}: template \"{use.TemplateId}\" makes a {made.Name}, but this field needs one that makes a {needed.Name}.";
+        }
         return null;
     }
 }
 
 public readonly record struct ContentFile(string Path, string Text);
 
-internal sealed record TemplateUse(string Path, string AssetId, string Field, string TemplateId);
+internal sealed record TemplateUse(string Path, string AssetId, string Field, string TemplateId, Type? Root);
 
 /// <summary>Either the loaded content or the one message that explains why it could not be loaded.</summary>
 public sealed class ContentLoadResult

@@ -24,7 +24,7 @@ internal static class RequiredAssets
     [
         new(ServiceSceneBuilder.PoolingRepoId, typeof(PoolingDataRepo), static asset => PoolTypesInUse
             .Where(type => !((PoolingDataRepo)asset).PoolInfos.Any(info => info.PoolType == type))
-            .Select(type => $"field \"poolInfos\" needs a pool for {type}").FirstOrDefault()),
+            .Select(type => $"field \"poolInfos\" needs a pool for {type} (a pool under \"pools/\" with \"poolType\": {(int)type})").FirstOrDefault()),
         new(ServiceSceneBuilder.AnalyticsSettingsId, typeof(AnalyticsSettingsInfo)),
         new(ServiceSceneBuilder.CurrencyRepoId, typeof(CurrencyDataRepo), static asset => Enum.GetValues<CurrencyType>()
             .Where(type => !((CurrencyDataRepo)asset).CurrencyInfos.Any(info => info.CurrencyType == type))

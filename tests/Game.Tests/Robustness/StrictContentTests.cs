@@ -99,6 +99,29 @@ public sealed class StrictContentTests
         }
     }
 
+    [Fact]
+    public void a_template_that_makes_the_wrong_thing_stops_the_start()
+    {
+        string folder = Directory.CreateTempSubdirectory("wandtown-template-").FullName;
+        try
+        {
+            CopyFolder(GameContent.DefaultFolder, folder);
+            string players = Path.Combine(folder, "players", "fps-player.json");
+            File.WriteAllText(players, File.ReadAllText(players).Replace("\"playerTemplate\": \"player.fps\"", "\"playerTemplate\": \"wand.toilet_monster\""));
+            ContentLoadResult result = GameContent.Load(folder);
+            Assert.True(result.Succeeded, result.Error);
+            using var host = new HeadlessHost();
+
+            string? error = GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), folder, result.Content!);
+
+            Assert.Equal("Game data error in \"players/fps-player.json\", asset \"player.fps\", field \"playerTemplate\": template \"wand.toilet_monster\" makes a WandMe, but this field needs one that makes a FpsPlayerController.", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (string file in Directory.EnumerateFiles(from, "*.json", SearchOption.AllDirectories))

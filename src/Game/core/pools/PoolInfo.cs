@@ -7,7 +7,7 @@ namespace Wandtown.Game.Core;
 public sealed class PoolInfo : GameAsset
 {
     [AssetField(Required = true)] private PoolType _poolType = default;
-    [AssetField(Required = true)] private TemplateRef _template = default;
+    [AssetField(Required = true, TemplateRoot = typeof(IPoolObject))] private TemplateRef _template = default;
     [AssetField(Min = 0, Max = 10_000)] private int _capacity = default;
     [AssetField(Min = 1, Max = 10_000)] private int _maxCapacity = 10;
     [AssetField] private bool _isCollectionCheck = default;

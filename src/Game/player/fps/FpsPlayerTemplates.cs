@@ -39,8 +39,8 @@ public static class FpsPlayerTemplates
     public static void Register(TemplateLibrary templates)
     {
         if (templates.Contains(Player)) return;
-        templates.Register(Player, BuildPlayer);
-        templates.Register(DeathRagdoll, BuildCorpse);
+        templates.Register(Player, BuildPlayer).RootCarries<FpsPlayerController>();
+        templates.Register(DeathRagdoll, BuildCorpse).RootCarries<MySimpleRagdoll>();
     }
 
     private static void BuildPlayer(SceneObject root)

@@ -13,7 +13,7 @@ public static class CatalogueTemplates
     public static void Register(TemplateLibrary templates)
     {
         if (templates.Contains(Explosion)) return;
-        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build);
-        templates.Register(Explosion, static root => root.AddComponent<WandExplosion>());
+        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build).RootCarries<WandMe>();
+        templates.Register(Explosion, static root => root.AddComponent<WandExplosion>()).RootCarries<WandExplosion>();
     }
 }

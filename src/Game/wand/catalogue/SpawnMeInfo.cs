@@ -8,7 +8,7 @@ namespace Wandtown.Game.Wand;
 public sealed class SpawnMeInfo : GameAsset, ISimpleView
 {
     [AssetField(Required = true)] private string _id = "";
-    [AssetField(Required = true)] private TemplateRef _template = default;
+    [AssetField(Required = true, TemplateRoot = typeof(WandMe))] private TemplateRef _template = default;
     [AssetField] private SpriteRef _icon = default;
     [AssetField(Min = -5, Max = 50)] private float _spawnHeightOffset = 0.5f;
     [AssetField(Min = -360, Max = 360)] private float _spawnRotationY = 180f;
