@@ -3,7 +3,9 @@ using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Scenes;
 
@@ -26,11 +28,13 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         var bootstrap = root.AddComponent<GlobalBootstrap>();
         bootstrap.StatesSavingManager = AddService<StatesSavingManager>(root);
         bootstrap.StatesSavingManager.Store = context.Store;
+        bootstrap.LocalizationManager = AddService<LocalizationManager>(root);
         bootstrap.AnalyticManager = AddService<AnalyticManager>(root);
         bootstrap.AttributionAnalytics = AddService<AttributionAnalytics>(root);
         bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
         AddService<AnalyticsSdkInitialization>(root);
         bootstrap.AudioManager = AddService<AudioManager>(root);
+        bootstrap.UIManager = AddService<UIManager>(root);
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);

@@ -4,7 +4,9 @@ using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Tests.Behaviour;
 
@@ -22,9 +24,11 @@ public class GlobalBootTests : IDisposable
         var bootstrap = root.AddComponent<GlobalBootstrap>();
         bootstrap.StatesSavingManager = root.AddComponent<StatesSavingManager>();
         bootstrap.StatesSavingManager.Store = new MemoryKeyValueStore();
+        bootstrap.LocalizationManager = root.AddComponent<LocalizationManager>();
         bootstrap.AnalyticManager = root.AddComponent<AnalyticManager>();
         bootstrap.AttributionAnalytics = root.AddComponent<AttributionAnalytics>();
         bootstrap.AudioManager = root.AddComponent<AudioManager>();
+        bootstrap.UIManager = root.AddComponent<UIManager>();
         if (withPools) bootstrap.PoolManager = root.AddComponent<PoolManager>();
         bootstrap.GameFlowManager = root.AddComponent<GameFlowManager>();
         return (root, bootstrap);

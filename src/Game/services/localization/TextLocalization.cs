@@ -1,0 +1,45 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.UI;
+
+namespace Wandtown.Game.Services.Localization;
+
+/// <summary>
+/// Keeps a text element showing the table's text for a key, in the current language: filled in when
+/// enabled, and again whenever the language changes while it is on screen. Upper-casing follows the
+/// language's rules (Turkish "i" becomes "İ").
+/// </summary>
+public sealed class TextLocalization : Component
+{
+    private Text? _text;
+
+    public string ItemName { get; set; } = "";
+    public bool IsUpperCase { get; set; }
+
+    /// <summary>Puts a localized text on <paramref name="text"/>'s object.</summary>
+    public static TextLocalization Attach(Text text, string itemName, bool upperCase = false)
+    {
+        var localization = text.SceneObject.GetComponent<TextLocalization>() ?? text.SceneObject.AddComponent<TextLocalization>();
+        localization.ItemName = itemName;
+        localization.IsUpperCase = upperCase;
+        localization.UpdateView();
+        return localization;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (LocalizationManager.Instance is { } manager) manager.LanguageChangedEvent += UpdateView;
+        UpdateView();
+    }
+
+    protected override void OnDisabled()
+    {
+        if (LocalizationManager.Instance is { } manager) manager.LanguageChangedEvent -= UpdateView;
+    }
+
+    public void UpdateView()
+    {
+        _text ??= GetComponent<Text>();
+        if (_text is null || ItemName.Length == 0) return;
+        LocalizedText.Apply(_text, LocalizedText.Get(ItemName), IsUpperCase);
+    }
+}
