@@ -64,7 +64,7 @@ public class SimpleListButtonUI : Component
         }
         Locker.SetActive(locked);
         HideOnLock?.SetActive(!locked);
-        if (!ButtonIgnoresLock && (Btn ?? GetComponent<Button>()) is { } button) button.Interactable = !locked;
+        if ((Btn ?? GetComponent<Button>()) is { } button) button.Interactable = ButtonIgnoresLock || !locked;
     }
 
     public virtual void SetRewardedIcon(bool rewarded)

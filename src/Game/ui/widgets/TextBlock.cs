@@ -49,7 +49,7 @@ public sealed class TextBlock : Component
         if (fade && TextElement is { } element)
         {
             float half = showTimeSec * 0.5f;
-            _colorTween = Tween.ColorTo(() => element.Color, c => element.Color = c, _defaultColor with { A = 0f }, half).Delayed(half).BoundTo(SceneObject);
+            _colorTween = Tween.ColorTo(() => element.Color, c => element.Color = c, _defaultColor with { A = 0f }, half).Eased(Ease.Linear).Delayed(half).BoundTo(SceneObject);
         }
     }
 
