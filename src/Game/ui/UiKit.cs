@@ -53,10 +53,13 @@ public static class UiKit
     /// <summary>A button captioned with the table's text for <paramref name="key"/>; its <see cref="MyButton"/> of type <typeparamref name="T"/> does the work.</summary>
     public static T Button<T>(RectTransform parent, string name, string key, Vector2 size, Key shortcut = Key.None) where T : MyButton, new()
     {
-        Image back = Fill(parent, name, UiStyle.Button, "square");
+        Image back = Fill(parent, name, UiStyle.Button);
         back.Rect.SizeDelta = size;
         back.SceneObject.AddComponent<Button>();
-        Label(back.Rect, "Caption", key, Math.Min(UiStyle.BodySize, size.Y * 0.42f)).Rect.Stretch(8f);
+        Text caption = Label(back.Rect, "Caption", key, Math.Min(UiStyle.BodySize, size.Y * 0.42f));
+        caption.Wrap = true;
+        caption.MinFontSize = UiStyle.SmallSize * 0.75f;
+        caption.Rect.Stretch(8f);
         var button = back.SceneObject.AddComponent<T>();
         button.Shortcut = shortcut;
         return button;

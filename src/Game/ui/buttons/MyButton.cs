@@ -18,6 +18,9 @@ public abstract class MyButton : Component
 
     public Button? Btn => _btn ??= GetComponent<Button>();
 
+    /// <summary>The label showing <see cref="Shortcut"/>, made when a key is first given.</summary>
+    public Text? KeyHint => _keyHint;
+
     /// <summary>The key that presses it while its panel is the one on top (<see cref="Key.None"/> for none).</summary>
     public Key Shortcut
     {

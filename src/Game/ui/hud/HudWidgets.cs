@@ -44,7 +44,11 @@ internal static class HudWidgets
         Image back = Fill(parent, keyName, Panel);
         back.Sprite = IconSet.Get("circle");
         back.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
-        LocalizedLabel(back.Rect, "caption", captionKey, size * 0.2f, TextAlignment.MiddleCenter).Rect.Stretch(6f);
+        Text caption = LocalizedLabel(back.Rect, "caption", captionKey, size * 0.2f, TextAlignment.MiddleCenter);
+        // Longer captions ("Nächstes Objekt") take two lines inside the round key, and shrink rather than break a word.
+        caption.Wrap = true;
+        caption.MinFontSize = size * 0.12f;
+        caption.Rect.Stretch(10f);
         Text hint = Label(back.Rect, "key", keyHint, size * 0.15f, TextAlignment.LowerCenter);
         hint.Color = Accent;
         hint.Rect.Stretch(8f);
