@@ -31,20 +31,20 @@ internal static class HudWidgets
     }
 
     /// <summary>A label showing the text table's text for <paramref name="key"/> in the player's language.</summary>
-    public static Text LocalizedLabel(RectTransform parent, string name, string key, float size, TextAlignment alignment)
+    public static Text LocalizedLabel(RectTransform parent, string name, string key, float size, TextAlignment alignment, params object[] arguments)
     {
         Text text = Label(parent, name, "", size, alignment);
-        TextLocalization.Attach(text, key);
+        TextLocalization.Attach(text, key, upperCase: false, arguments);
         return text;
     }
 
     /// <summary>A round on-screen key that holds the virtual button <paramref name="keyName"/> while pressed, captioned with the text of <paramref name="captionKey"/> and its key.</summary>
-    public static VirtualKeyButton KeyButton(RectTransform parent, string keyName, string captionKey, string keyHint, Vector2 position, float size)
+    public static VirtualKeyButton KeyButton(RectTransform parent, string keyName, string captionKey, string keyHint, Vector2 position, float size, params object[] captionArguments)
     {
         Image back = Fill(parent, keyName, Panel);
         back.Sprite = IconSet.Get("circle");
         back.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
-        Text caption = LocalizedLabel(back.Rect, "caption", captionKey, size * 0.2f, TextAlignment.MiddleCenter);
+        Text caption = LocalizedLabel(back.Rect, "caption", captionKey, size * 0.2f, TextAlignment.MiddleCenter, captionArguments);
         // Longer captions ("Nächstes Objekt") take two lines inside the round key, and shrink rather than break a word.
         caption.Wrap = true;
         caption.MinFontSize = size * 0.12f;

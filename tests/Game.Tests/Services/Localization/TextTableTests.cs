@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Wandtown.Game.Economy;
+using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Services.Localization;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Wand;
@@ -56,6 +58,8 @@ public sealed class TextTableTests
         used.AddRange(assets.All<SpawnMeCategoryInfo>().SelectMany(static c => c.SpawnTypes).Select(static t => t.NameLocKey));
         used.AddRange(assets.All<InteractableObjectInfo>().Select(static i => i.NameKey).Where(static k => k.Length > 0));
         used.AddRange(assets.All<WandModeInfo>().Select(static m => m.NameKey));
+        used.AddRange(assets.All<BoostInfo>().Select(static b => b.NameLocKey));
+        used.AddRange(assets.All<CurrencyInfo>().Select(static c => c.NameKey));
         Assert.NotEmpty(used);
         Assert.Equal([], used.Where(key => !keys.Contains(key)).ToArray());
     }
