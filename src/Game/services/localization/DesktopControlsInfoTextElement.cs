@@ -1,4 +1,3 @@
-using Wandtown.Engine.Core;
 using Wandtown.Engine.UI;
 
 namespace Wandtown.Game.Services.Localization;
@@ -8,32 +7,18 @@ namespace Wandtown.Game.Services.Localization;
 /// as designed and the localized meaning after it is put in again when enabled or when the language
 /// changes. A line without the divider gets one, so repeated refreshes never pile texts up.
 /// </summary>
-public sealed class DesktopControlsInfoTextElement : Component
+public sealed class DesktopControlsInfoTextElement : LocalizedElement
 {
-    private Text? _text;
-
     public string ItemName { get; set; } = "";
     public string Divider { get; set; } = ":";
     public bool AddSpace { get; set; } = true;
 
-    protected override void OnEnabled()
+    public override void UpdateView()
     {
-        if (LocalizationManager.Instance is { } manager) manager.LanguageChangedEvent += Refresh;
-        Refresh();
-    }
-
-    protected override void OnDisabled()
-    {
-        if (LocalizationManager.Instance is { } manager) manager.LanguageChangedEvent -= Refresh;
-    }
-
-    public void Refresh()
-    {
-        _text ??= GetComponent<Text>();
-        if (_text is null || Divider.Length == 0) return;
-        string current = _text.Content;
+        if (TextElement is not { } text || Divider.Length == 0) return;
+        string current = text.Content;
         int cut = current.LastIndexOf(Divider, StringComparison.Ordinal);
         string head = cut >= 0 ? current[..(cut + Divider.Length)] : current + Divider;
-        LocalizedText.Apply(_text, head + (AddSpace ? " " : "") + LocalizedText.Get(ItemName));
+        LocalizedText.Apply(text, head + (AddSpace ? " " : "") + LocalizedText.Get(ItemName));
     }
 }

@@ -1,4 +1,3 @@
-using Wandtown.Engine.Core;
 using Wandtown.Engine.UI;
 
 namespace Wandtown.Game.Services.Localization;
@@ -8,10 +7,8 @@ namespace Wandtown.Game.Services.Localization;
 /// enabled, and again whenever the language changes while it is on screen, with its values put into
 /// the text's placeholders ({0}, {1}). Upper-casing follows the language's rules (Turkish "i" becomes "İ").
 /// </summary>
-public sealed class TextLocalization : Component
+public sealed class TextLocalization : LocalizedElement
 {
-    private Text? _text;
-
     public string ItemName { get; set; } = "";
     public bool IsUpperCase { get; set; }
 
@@ -29,22 +26,10 @@ public sealed class TextLocalization : Component
         return localization;
     }
 
-    protected override void OnEnabled()
+    public override void UpdateView()
     {
-        if (LocalizationManager.Instance is { } manager) manager.LanguageChangedEvent += UpdateView;
-        UpdateView();
-    }
-
-    protected override void OnDisabled()
-    {
-        if (LocalizationManager.Instance is { } manager) manager.LanguageChangedEvent -= UpdateView;
-    }
-
-    public void UpdateView()
-    {
-        _text ??= GetComponent<Text>();
-        if (_text is null || ItemName.Length == 0) return;
+        if (TextElement is not { } text || ItemName.Length == 0) return;
         string content = Arguments.Length > 0 ? LocalizedText.Format(ItemName, Arguments) : LocalizedText.Get(ItemName);
-        LocalizedText.Apply(_text, content, IsUpperCase);
+        LocalizedText.Apply(text, content, IsUpperCase);
     }
 }
