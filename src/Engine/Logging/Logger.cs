@@ -26,6 +26,7 @@ public sealed class Logger
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.UtcNow);
+        LogWatch.Notify(entry);
         List<(ILogSink Sink, Exception Error)>? dropped = null;
         lock (_lock)
         {

@@ -30,7 +30,7 @@ public static class GameStartup
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
         if (CheckTexts() is { } textError) return textError;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
-        AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
+        AnalyticsPlatform.Install(runtime, AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
         return null;
     }
 

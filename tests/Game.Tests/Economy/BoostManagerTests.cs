@@ -91,6 +91,7 @@ public sealed class BoostManagerTests : IDisposable
         Assert.Single(_boosts.GetRandomBoosts(1));
     }
 
+    [ExpectsLoggedErrors("Boost Damage not found in BoostManager")]
     [Fact]
     public void a_boost_type_with_no_data_is_logged_and_starts_nothing()
     {

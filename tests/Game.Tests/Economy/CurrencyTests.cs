@@ -79,6 +79,7 @@ public sealed class CurrencyTests : IDisposable
         Assert.Equal(expected, Melons.GetCurrency(CurrencyType.Melon));
     }
 
+    [ExpectsLoggedErrors("Refused to add -30 Melon")]
     [Fact]
     public void a_negative_amount_to_add_is_refused_and_logged()
     {
@@ -116,6 +117,7 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.Empty(_host.LogCapture.Errors);
     }
 
+    [ExpectsLoggedErrors("CurrencyManager has no CurrencyInfo for CurrencyType Melon")]
     [Fact]
     public void a_currency_without_a_description_is_logged_and_gives_null()
     {

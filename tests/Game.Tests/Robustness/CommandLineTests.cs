@@ -47,6 +47,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("   at ", errors);
     }
 
+    [ExpectsLoggedErrors("Game data error in \"pools/broken.json\"")]
     [Fact]
     public void bad_designer_data_exits_with_code_3_after_showing_the_error()
     {
