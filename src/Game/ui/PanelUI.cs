@@ -49,10 +49,10 @@ public abstract class PanelUI : Component
 
     protected override void OnEnabled()
     {
-        if (FreesCursor) Runtime.Current.Input.FreeCursor(this);
+        if (FreesCursor) Runtime.Input.FreeCursor(this);
     }
 
-    protected override void OnDisabled() => Runtime.Current.Input.ReleaseCursor(this);
+    protected override void OnDisabled() => Runtime.Input.ReleaseCursor(this);
 
     protected override void OnDestroyed() => (_manager ?? UIManager.Instance)?.Unregister(this);
 }

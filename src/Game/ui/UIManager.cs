@@ -140,8 +140,8 @@ public sealed class UIManager : Component
 
     protected override void OnUpdate()
     {
-        if (Keyboard.Down(ToggleCanvasKey)) MainCanvas.SceneObject.SetActive(!MainCanvas.SceneObject.ActiveSelf);
-        _navigator.Update(Runtime.Current.Input, TopPanel);
+        if (Runtime.Input.GetKeyDown(ToggleCanvasKey)) MainCanvas.SceneObject.SetActive(!MainCanvas.SceneObject.ActiveSelf);
+        _navigator.Update(Runtime.Input, TopPanel);
     }
 
     protected override void OnLateUpdate() => _navigator.ShowFocus(MainCanvas);

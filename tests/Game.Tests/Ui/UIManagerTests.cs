@@ -5,6 +5,7 @@ using Wandtown.Engine.Timing;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Ui;
+using Wandtown.Tests.Shared;
 
 namespace Wandtown.Game.Tests.Ui;
 
@@ -45,6 +46,7 @@ public sealed class UIManagerTests : IDisposable
         Assert.True(_ui.Shop.IsOpened);
     }
 
+    [ExpectsLoggedErrors("AbsentPanel is not registered")]
     [Fact]
     public void asking_for_a_panel_that_is_not_there_logs_and_gives_null()
     {
@@ -68,6 +70,7 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal((false, true), (_ui.Menu.IsOpened, _ui.Shop.IsOpened));
     }
 
+    [ExpectsLoggedErrors("AbsentPanel is not registered")]
     [Fact]
     public void a_panel_added_by_a_scene_is_found_by_type_and_forgotten_when_destroyed()
     {
@@ -88,7 +91,7 @@ public sealed class UIManagerTests : IDisposable
     public void an_open_panel_reports_its_type_when_asked_to_and_frees_the_cursor_while_open()
     {
         var recorder = new AnalyticsRecorder(null);
-        AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(recorder));
+        AnalyticsPlatform.Install(_ui.Host.Runtime, AnalyticsPlatform.Desktop(recorder));
         new SceneObject("Analytics").AddComponent<AnalyticManager>().Initialize();
         _ui.Shop.ReportAnalytics = true;
         _ui.Host.Runtime.Input.CursorLocked = true;

@@ -4,6 +4,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Timing;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Ui;
+using Wandtown.Tests.Shared;
 
 namespace Wandtown.Game.Tests.Ui;
 
@@ -48,6 +49,7 @@ public sealed class ListEntryTests : IDisposable
         Assert.Equal(["melon", "melon"], clicked);
     }
 
+    [ExpectsLoggedErrors("assigned.")]
     [Fact]
     public void missing_parts_are_reported_and_change_nothing()
     {
@@ -154,6 +156,7 @@ public sealed class PageSelectorTests : IDisposable
         Assert.Equal((AnimatedSelectorElement.State.Shown, AnimatedSelectorElement.State.Hidden), (selector.SelectorElements[0].CurrentState, second.CurrentState));
     }
 
+    [ExpectsLoggedErrors("is not initialized.")]
     [Fact]
     public void a_page_used_before_it_is_initialised_is_reported()
     {
@@ -271,6 +274,7 @@ public sealed class TimedWidgetTests : IDisposable
         Assert.Equal(Vector2.One, rect.Scale);
     }
 
+    [ExpectsLoggedErrors("needs a scale time above 0")]
     [Fact]
     public void a_pulse_with_no_scale_time_is_refused()
     {
@@ -288,6 +292,7 @@ public sealed class ButtonKindTests : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
+    [ExpectsLoggedErrors("only http and https addresses are opened")]
     [Theory]
     [InlineData("https://example.com/game?x=1", true)]
     [InlineData("http://example.com", true)]

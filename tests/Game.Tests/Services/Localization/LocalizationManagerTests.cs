@@ -3,6 +3,7 @@ using Wandtown.Engine.Storage;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
+using Wandtown.Tests.Shared;
 
 namespace Wandtown.Game.Tests.Services.Localization;
 
@@ -51,6 +52,7 @@ public sealed class LocalizationManagerTests
         Assert.Equal(10, fixture.Manager.StepLanguage(1));
     }
 
+    [ExpectsLoggedErrors("not found!")]
     [Fact]
     public void a_missing_key_shows_NaN_and_logs_it_while_an_empty_cell_stays_empty()
     {
