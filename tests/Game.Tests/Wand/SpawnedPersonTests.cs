@@ -1,4 +1,5 @@
 using System.Numerics;
+using MyCombat;
 using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
@@ -79,7 +80,7 @@ public class SpawnedPersonTests
     {
         var blast = new SceneObject("blast");
         blast.Transform.Position = _spot + new Vector3(0f, 0.3f * size, -1.5f * size);
-        blast.AddComponent<WandExplosion>();
+        ExplosionTemplates.BuildWandBlast(blast);
         rig.Host.Step();
         Assert.True(Kit(person).IsFreeFall);
         float widest = WidestJointGap(rig, person, 3f);
@@ -172,7 +173,7 @@ public class SpawnedPersonTests
         RagdollAnimator kit = Kit(person);
         var blast = new SceneObject("blast");
         blast.Transform.Position = _spot + new Vector3(0f, 0.3f, -1.5f);
-        blast.AddComponent<WandExplosion>();
+        ExplosionTemplates.BuildWandBlast(blast);
         rig.Host.Step();
         Assert.True(kit.IsFreeFall);
 
