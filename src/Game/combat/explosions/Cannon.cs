@@ -25,7 +25,8 @@ public sealed class Cannon : Component
     {
         FireTimer += Time.DeltaTime;
         if (FireTimer < FireRate) return;
-        FireTimer = 0f;
+        // Keep the part of the frame past the shot, or the cadence would slip by up to a frame per shot.
+        FireTimer = FireRate > 0f ? FireTimer % FireRate : 0f;
         Fire();
     }
 
