@@ -35,16 +35,9 @@ public sealed class BlastDemoTour : ISceneBuilder
     }
 }
 
-internal sealed class BlastDemoTourScript : Component
+internal sealed class BlastDemoTourScript : WandLotTour
 {
-    public WandDemoRig? Rig { get; set; }
-
-    protected override void OnStart()
-    {
-        if (Rig is not null) StartRoutine(Play(Rig));
-    }
-
-    private static IEnumerator Play(WandDemoRig rig)
+    protected override IEnumerator Play(WandDemoRig rig)
     {
         MagicWand wand = rig.Wand;
         WandDemoPlayer player = rig.Player;

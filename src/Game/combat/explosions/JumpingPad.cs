@@ -44,6 +44,7 @@ public sealed class JumpingPad : Component, ITriggerListener
         if (RagdollWandMe.Of(target)?.GetComponent<MyRagdollManager>() is { } ragdoll)
         {
             if (WasJustThrown(ragdoll)) return;
+            ForgetGone();
             _thrownAt[ragdoll] = Time.Elapsed;
             if (!ragdoll.IsFreeFall) Throw(ragdoll);
             else
@@ -60,6 +61,13 @@ public sealed class JumpingPad : Component, ITriggerListener
             body.AddForce(Launch, ForceMode.Acceleration);
             PlaySound();
         }
+    }
+
+    /// <summary>Characters removed since they were thrown would otherwise stay listed for the rest of the scene.</summary>
+    private void ForgetGone()
+    {
+        foreach (MyRagdollManager thrown in _thrownAt.Keys)
+            if (!thrown.Exists()) _thrownAt.Remove(thrown);
     }
 
     private Vector3 Launch => Transform.Up * (UpPower * 100f);
