@@ -101,11 +101,19 @@ internal static class Screenshot
     public static bool Write(string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         // 2D drawing is batched until the frame ends; flush it so the picture has the overlay.
         Rlgl.DrawRenderBatchActive();
         Image image = RL.LoadImageFromScreen();
-        bool written = RL.ExportImage(image, full);
+        bool written;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            written = RL.ExportImage(image, full);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            written = false;
+        }
         RL.UnloadImage(image);
         if (written) Log.Info($"Screenshot written to {full}");
         else Log.Error($"Screenshot could not be written to {full}");

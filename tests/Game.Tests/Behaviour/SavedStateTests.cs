@@ -125,12 +125,13 @@ public class SavedStateTests : IDisposable
         Saved.CurrencyStateSaver.CurrencyChangedEvent += announced.Add;
 
         Saved.CurrencyStateSaver.AddCurrency(CurrencyType.Melon, 120);
-        Saved.CurrencyStateSaver.SubtractCurrency(CurrencyType.Melon, 150);
-        Saved.CurrencyStateSaver.SubtractCurrency(CurrencyType.Melon, 10);
+        Assert.False(Saved.CurrencyStateSaver.SubtractCurrency(CurrencyType.Melon, 150));
+        Assert.True(Saved.CurrencyStateSaver.SubtractCurrency(CurrencyType.Melon, 10));
+        Saved.CurrencyStateSaver.AddCurrency(CurrencyType.Melon, 0);
 
-        Assert.Equal(0, Saved.CurrencyStateSaver.GetCurrency(CurrencyType.Melon));
-        Assert.Equal(0, _store.GetInt("Currency_Melon", -1));
-        Assert.Equal([new CurrencyContainer(CurrencyType.Melon, 120), new CurrencyContainer(CurrencyType.Melon, 0), new CurrencyContainer(CurrencyType.Melon, 0)], announced);
+        Assert.Equal(110, Saved.CurrencyStateSaver.GetCurrency(CurrencyType.Melon));
+        Assert.Equal(110, _store.GetInt("Currency_Melon", -1));
+        Assert.Equal([new CurrencyContainer(CurrencyType.Melon, 120), new CurrencyContainer(CurrencyType.Melon, 110), new CurrencyContainer(CurrencyType.Melon, 110)], announced);
     }
 
     [Theory]
