@@ -3,6 +3,7 @@ using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
 using Wandtown.Game.Models;
+using Wandtown.Game.Player.Vehicles;
 
 namespace Wandtown.Game.Wand;
 
@@ -94,7 +95,12 @@ public static class CatalogueModels
         });
 
     private static CatalogueModel Car(string id, CarStyle style, int paint, Vector3 size) =>
-        new CatalogueBody(id, ModelCollider.Box, size, root => Centre(CarKit.Spawn(style, paint, Vector3.Zero, 0f, root), new Vector3(0f, size.Y * 0.5f, 0f)));
+        new CatalogueBody(id, ModelCollider.Box, size, root =>
+        {
+            Centre(CarKit.Spawn(style, paint, Vector3.Zero, 0f, root), new Vector3(0f, size.Y * 0.5f, 0f));
+            // A car thrown by the wand knocks trees down like a driven one.
+            root.SceneObject.AddComponent<CarObject>();
+        });
 
     private static CatalogueModel Solid(string id, ModelCollider collider, Vector3 size, string colour)
     {
