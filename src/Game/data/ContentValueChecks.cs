@@ -51,15 +51,23 @@ internal static class ContentValueChecks
                     if (CheckNumbers(item, $"{where}[{index++}]", bounds) is { } problem) return problem;
                 return null;
             default:
-                foreach (PropertyInfo property in value.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
-                    if (property.GetIndexParameters().Length == 0
-                        && CheckNumbers(property.GetValue(value), $"{where}.{JsonNamingPolicy.CamelCase.ConvertName(property.Name)}", NoBounds) is { } problem)
+                // Fields, not properties: reading a property may run code that needs a running game.
+                foreach (FieldInfo field in value.GetType().GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
+                    if (CheckNumbers(field.GetValue(value), $"{where}.{JsonName(field)}", NoBounds) is { } problem)
                         return problem;
                 return null;
         }
     }
 
     private static readonly AssetFieldAttribute NoBounds = new();
+
+    /// <summary>The data file's name of a field: "&lt;NameLocKey&gt;k__BackingField" and "_nameLocKey" are both "nameLocKey".</summary>
+    private static string JsonName(FieldInfo field)
+    {
+        string name = field.Name;
+        if (name.StartsWith('<') && name.IndexOf('>') is var end and > 1) name = name[1..end];
+        return JsonNamingPolicy.CamelCase.ConvertName(name.TrimStart('_'));
+    }
 
     private static AssetProblem? CheckNumber(double number, string where, AssetFieldAttribute bounds)
     {
