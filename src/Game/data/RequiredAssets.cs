@@ -1,6 +1,8 @@
+using MyCombat;
 using MyEventSystem;
 using Wandtown.Game.Core;
 using Wandtown.Game.Economy;
+using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Player;
 using Wandtown.Game.Scenes;
 using Wandtown.Game.Scenes.Sandbox;
@@ -45,6 +47,8 @@ internal static class RequiredAssets
         new(GameSoundIds.Footstep, typeof(AudioClipInfo)),
         new(GameSoundIds.MenuMusic, typeof(AudioClipInfo)),
         new(GameSoundIds.CalmMusic, typeof(AudioClipInfo)),
+        new(ExplosionTemplates.SoundId, typeof(AudioClipInfo)),
+        .. SandboxSceneBuilder.BoostIds.Select(static id => new Requirement(id, typeof(BoostInfo))),
     ];
 
     /// <summary>The first required asset the data lacks, has under another type or that misses what the game uses of it, as a message; null when all are there.</summary>
