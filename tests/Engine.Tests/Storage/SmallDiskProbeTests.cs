@@ -14,10 +14,24 @@ public sealed class SmallDiskProbeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    /// <summary>Runs <paramref name="script"/> with a file system of <paramref name="size"/> at $DISK and the store probe at $PROBE.</summary>
+    private void OnSmallDisk(string size, string script)
+    {
+        string probe = Path.Combine(AppContext.BaseDirectory, "StoreCrashProbe.dll");
+        (int code, string errors) = SmallDisk.Run($"""
+            set -e
+            DISK="{_folder}/disk"
+            PROBE="{probe}"
+            mkdir -p "$DISK"
+            mount -t tmpfs -o size={size} tmpfs "$DISK"
+
+            """ + script);
+        Assert.True(code == 0, $"the probe script failed ({code}): {errors}");
+    }
+
     [SmallDiskFact]
     public void a_writer_killed_on_a_full_disk_keeps_every_saved_write_and_the_file()
     {
-        string probe = Path.Combine(AppContext.BaseDirectory, "StoreCrashProbe.dll");
         var random = new Random(37);
         for (int round = 0; round < 2; round++)
         {
@@ -25,24 +39,19 @@ public sealed class SmallDiskProbeTests : IDisposable
             string verify = Path.Combine(_folder, $"verify-{round}.txt");
             string freed = Path.Combine(_folder, $"freed-{round}.txt");
             int killAfterMs = random.Next(0, 250);
-            string script = $"""
-                set -e
-                mkdir -p "{_folder}/disk"
-                mount -t tmpfs -o size=320k tmpfs "{_folder}/disk"
-                head -c 120000 /dev/zero > "{_folder}/disk/filler"
-                dotnet "{probe}" "{_folder}/disk/saves.db" fill > "{output}" 2>/dev/null &
+            OnSmallDisk("320k", $"""
+                head -c 120000 /dev/zero > "$DISK/filler"
+                dotnet "$PROBE" "$DISK/saves.db" fill > "{output}" 2>/dev/null &
                 writer=$!
                 for i in $(seq 1 400); do grep -q full "{output}" && break; sleep 0.02; done
-                sleep {killAfterMs / 1000.0:0.000}
+                sleep {(killAfterMs / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}
                 kill -9 $writer
                 wait $writer || true
-                dotnet "{probe}" "{_folder}/disk/saves.db" verify > "{verify}" 2>/dev/null
-                rm "{_folder}/disk/filler"
-                dotnet "{probe}" "{_folder}/disk/saves.db" verify > "{freed}" 2>/dev/null
-                ls "{_folder}/disk" > "{_folder}/files-{round}.txt"
-                """;
-            (int code, string errors) = SmallDisk.Run(script);
-            Assert.True(code == 0, $"the probe script failed ({code}): {errors}");
+                dotnet "$PROBE" "$DISK/saves.db" verify > "{verify}" 2>/dev/null
+                rm "$DISK/filler"
+                dotnet "$PROBE" "$DISK/saves.db" verify > "{freed}" 2>/dev/null
+                ls "$DISK" > "{_folder}/files-{round}.txt"
+                """);
 
             string[] written = File.ReadAllLines(output);
             Assert.Contains("full", written);
@@ -62,18 +71,13 @@ public sealed class SmallDiskProbeTests : IDisposable
     [SmallDiskFact]
     public void a_first_start_on_a_full_disk_runs_in_memory_and_leaves_no_empty_store_behind()
     {
-        string probe = Path.Combine(AppContext.BaseDirectory, "StoreCrashProbe.dll");
         string verify = Path.Combine(_folder, "verify.txt");
         string listing = Path.Combine(_folder, "files.txt");
-        (int code, string errors) = SmallDisk.Run($"""
-            set -e
-            mkdir -p "{_folder}/disk"
-            mount -t tmpfs -o size=64k tmpfs "{_folder}/disk"
-            head -c 1000000 /dev/zero > "{_folder}/disk/filler" 2>/dev/null || true
-            dotnet "{probe}" "{_folder}/disk/saves.db" verify > "{verify}" 2>/dev/null
-            ls "{_folder}/disk" > "{listing}"
+        OnSmallDisk("64k", $"""
+            head -c 1000000 /dev/zero > "$DISK/filler" 2>/dev/null || true
+            dotnet "$PROBE" "$DISK/saves.db" verify > "{verify}" 2>/dev/null
+            ls "$DISK" > "{listing}"
             """);
-        Assert.True(code == 0, $"the probe script failed ({code}): {errors}");
 
         Assert.Equal(["moved -", "saving False", "writes False"], File.ReadAllLines(verify).Where(l => !l.StartsWith('[')));
         Assert.Equal(["filler"], File.ReadAllLines(listing));
@@ -82,22 +86,17 @@ public sealed class SmallDiskProbeTests : IDisposable
     [SmallDiskFact]
     public void a_store_on_a_read_only_disk_is_read_kept_as_it_is_and_reported_at_the_first_save()
     {
-        string probe = Path.Combine(AppContext.BaseDirectory, "StoreCrashProbe.dll");
         string written = Path.Combine(_folder, "written.txt");
         string verify = Path.Combine(_folder, "verify.txt");
-        (int code, string errors) = SmallDisk.Run($"""
-            set -e
-            mkdir -p "{_folder}/disk"
-            mount -t tmpfs -o size=1m tmpfs "{_folder}/disk"
-            dotnet "{probe}" "{_folder}/disk/saves.db" fill > "{written}" 2>/dev/null &
+        OnSmallDisk("1m", $"""
+            dotnet "$PROBE" "$DISK/saves.db" fill > "{written}" 2>/dev/null &
             writer=$!
             for i in $(seq 1 400); do [ "$(wc -l < "{written}")" -gt 20 ] && break; sleep 0.02; done
             kill -9 $writer
             wait $writer || true
-            mount -o remount,ro "{_folder}/disk"
-            dotnet "{probe}" "{_folder}/disk/saves.db" verify > "{verify}" 2>/dev/null
+            mount -o remount,ro "$DISK"
+            dotnet "$PROBE" "$DISK/saves.db" verify > "{verify}" 2>/dev/null
             """);
-        Assert.True(code == 0, $"the probe script failed ({code}): {errors}");
 
         string[] lines = File.ReadAllLines(verify);
         Assert.Equal("moved -", lines[0]);

@@ -77,44 +77,30 @@ public sealed class StrictContentTests
     }
 
     [Fact]
-    public void an_asset_the_game_asks_for_by_id_must_be_in_the_data()
-    {
-        string folder = Directory.CreateTempSubdirectory("wandtown-required-").FullName;
-        try
-        {
-            CopyFolder(GameContent.DefaultFolder, folder);
-            string players = Path.Combine(folder, "players", "fps-player.json");
-            File.WriteAllText(players, File.ReadAllText(players).Replace("\"assetId\": \"player.fps\"", "\"assetId\": \"player.renamed\""));
-            ContentLoadResult result = GameContent.Load(folder);
-            Assert.True(result.Succeeded, result.Error);
-            using var host = new HeadlessHost();
-
-            string? error = GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), folder, result.Content!);
-
-            Assert.Equal("Game data error: the game needs an asset with the id \"player.fps\" (a FpsPlayerInfo, kept under \"players/\"), and no data file has one.", error);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void an_asset_the_game_asks_for_by_id_must_be_in_the_data() =>
+        Assert.Equal("Game data error: the game needs an asset with the id \"player.fps\" (a FpsPlayerInfo, kept under \"players/\"), and no data file has one.",
+            ConfigureShippedWith("players/fps-player.json", "\"assetId\": \"player.fps\"", "\"assetId\": \"player.renamed\""));
 
     [Fact]
-    public void a_template_that_makes_the_wrong_thing_stops_the_start()
+    public void a_template_that_makes_the_wrong_thing_stops_the_start() =>
+        Assert.Equal("Game data error in \"players/fps-player.json\", asset \"player.fps\", field \"playerTemplate\": template \"wand.toilet_monster\" makes a WandMe, but this field needs one that makes a FpsPlayerController.",
+            ConfigureShippedWith("players/fps-player.json", "\"playerTemplate\": \"player.fps\"", "\"playerTemplate\": \"wand.toilet_monster\""));
+
+    /// <summary>The shipped data with one edit in one file, which still loads; what configuring the game with it says.</summary>
+    private static string? ConfigureShippedWith(string file, string from, string to)
     {
-        string folder = Directory.CreateTempSubdirectory("wandtown-template-").FullName;
+        string folder = Directory.CreateTempSubdirectory("wandtown-edited-").FullName;
         try
         {
             CopyFolder(GameContent.DefaultFolder, folder);
-            string players = Path.Combine(folder, "players", "fps-player.json");
-            File.WriteAllText(players, File.ReadAllText(players).Replace("\"playerTemplate\": \"player.fps\"", "\"playerTemplate\": \"wand.toilet_monster\""));
+            string path = Path.Combine(folder, file);
+            string text = File.ReadAllText(path);
+            Assert.Contains(from, text);
+            File.WriteAllText(path, text.Replace(from, to));
             ContentLoadResult result = GameContent.Load(folder);
             Assert.True(result.Succeeded, result.Error);
             using var host = new HeadlessHost();
-
-            string? error = GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), folder, result.Content!);
-
-            Assert.Equal("Game data error in \"players/fps-player.json\", asset \"player.fps\", field \"playerTemplate\": template \"wand.toilet_monster\" makes a WandMe, but this field needs one that makes a FpsPlayerController.", error);
+            return GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), folder, result.Content!);
         }
         finally
         {
