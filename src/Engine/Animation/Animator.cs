@@ -166,7 +166,7 @@ public sealed partial class Animator : Component
 
     private void WarnOnce(string key, string message)
     {
-        if ((_warned ??= []).Add(key)) Log.Warning(message);
+        if ((_warned ??= []).Add(key)) Log.WarningForEach($"animator {key} / {_controller?.Name}", message);
     }
 
     private void UpdateDampedParameters(float deltaTime)
