@@ -73,7 +73,7 @@ public sealed class SandboxScenario : IBenchScenario
         var samples = new double[MeasuredFrames];
         // The player walks a wide circle through the crowd the whole time, looking where it goes.
         host.InputDevice.Press(Key.W);
-        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var memory = HeapMemory.Start();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             host.InputDevice.MovePointer(new Vector2(3f, 0f));
@@ -81,10 +81,12 @@ public sealed class SandboxScenario : IBenchScenario
             host.Step();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        long allocated = memory.AllocatedBytes;
+        int gen2 = memory.Gen2Collections;
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
+        Measure.Print("gen2 collections", gen2);
     }
 
     /// <summary>Characters (people and creatures) and props from the catalogue on a grid around the player's start.</summary>
