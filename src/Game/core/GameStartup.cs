@@ -29,6 +29,7 @@ public static class GameStartup
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
         AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
+        Services.ServicePlatform.Install(Services.ServicePlatform.Desktop(Services.ServiceSettings.Load(dataFolder)));
         return null;
     }
 }

@@ -2,8 +2,11 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
 using Wandtown.Game.Economy;
+using Wandtown.Game.Services;
+using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Remote;
 using Wandtown.Game.State;
 
 namespace Wandtown.Game.Scenes;
@@ -30,6 +33,8 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         var bootstrap = root.AddComponent<GlobalBootstrap>();
         bootstrap.StatesSavingManager = AddService<StatesSavingManager>(root);
         bootstrap.StatesSavingManager.Store = context.Store;
+        bootstrap.RemoteConfigManager = AddService<RemoteConfigManager>(root);
+        bootstrap.AdsManager = AddAds(root, ServicePlatform.Current.Settings);
         bootstrap.AnalyticManager = AddService<AnalyticManager>(root);
         bootstrap.AttributionAnalytics = AddService<AttributionAnalytics>(root);
         bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
@@ -40,6 +45,18 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);
+    }
+
+    /// <summary>The ads manager over the simulated network and its overlay, or over none when the settings turn ads off.</summary>
+    private static AdsManager AddAds(SceneObject root, ServiceSettings settings)
+    {
+        AdsManager ads = AddService<AdsManager>(root);
+        if (settings.NoAds) return ads;
+        var network = ads.SceneObject.AddComponent<SimulatedAdNetwork>();
+        network.Settings = settings;
+        ads.SceneObject.AddComponent<SimulatedAdOverlay>().Bind(network);
+        ads.Network = network;
+        return ads;
     }
 
     private static T AddService<T>(SceneObject root) where T : Component, new()

@@ -30,6 +30,7 @@ public sealed class StatesSavingManager : Component
     public ICurrencyStateSaver CurrencyStateSaver { get; private set; } = null!;
     public ILocationStateSaver LocationStateSaver { get; private set; } = null!;
     public IQuestStateSaver QuestStateSaver { get; private set; } = null!;
+    public IRemoteConfigStateSaver RemoteConfigSaver { get; private set; } = null!;
 
     public void Initialize()
     {
@@ -50,5 +51,6 @@ public sealed class StatesSavingManager : Component
         CurrencyStateSaver = new CurrencyStateSaver(store);
         LocationStateSaver = new LocationStateSaver(store);
         QuestStateSaver = new QuestStateSaver(store);
+        RemoteConfigSaver = new RemoteConfigStateSaver(store);
     }
 }

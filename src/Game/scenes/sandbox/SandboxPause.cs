@@ -1,6 +1,7 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Ads;
 
 namespace Wandtown.Game.Scenes.Sandbox;
 
@@ -16,6 +17,9 @@ public sealed class SandboxPause : Component
     private readonly object _altHold = new();
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>An ad covers the game: it owns the time scale and the cursor, and the gameplay input is off.</summary>
+    public bool IsUnderAd { get; private set; }
 
     /// <summary>Switched off while paused.</summary>
     public void AddPausedInput(Component input) => _pausedInput.Add(input);
@@ -37,6 +41,23 @@ public sealed class SandboxPause : Component
 
     protected override void OnEnabled() => Runtime.Current.Input.CursorLocked = true;
 
+    protected override void OnStart()
+    {
+        if (AdsManager.Instance is { } ads) ads.AdShowingEvent += OnAdShowing;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (AdsManager.Instance is { } ads) ads.AdShowingEvent -= OnAdShowing;
+    }
+
+    private void OnAdShowing(bool showing)
+    {
+        IsUnderAd = showing;
+        foreach (Component component in _pausedInput)
+            if (component.Exists()) component.Enabled = !showing && !IsPaused;
+    }
+
     protected override void OnDisabled()
     {
         SetPaused(false);
@@ -45,6 +66,7 @@ public sealed class SandboxPause : Component
 
     protected override void OnUpdate()
     {
+        if (IsUnderAd) return;
         if (Keyboard.Down(Key.Escape)) SetPaused(!IsPaused);
         InputState input = Runtime.Current.Input;
         if (Keyboard.Held(Key.LeftAlt)) input.FreeCursor(_altHold);
