@@ -107,7 +107,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork
         float delta = Time.UnscaledDeltaTime;
         DeliverPending();
         if (Showing is not null) _shownFor += delta;
-        if (!_initialized || _interstitialLoaded || Showing is not null) return;
+        if (!_initialized || _interstitialLoaded || Showing is not null || Settings.Ads == SimulatedAdMode.NotReady) return;
         _loadingFor -= delta;
         if (_loadingFor > 0f) return;
         _interstitialLoaded = true;

@@ -3,6 +3,7 @@ using Wandtown.Engine.Net;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Services;
 using Wandtown.Game.Services.Remote;
+using Wandtown.Game.State;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Testing;
 
@@ -57,6 +58,29 @@ internal sealed class RemoteConfigFixture : IDisposable
     }
 
     public IEnumerable<string> Errors => Run.Host.LogCapture.Errors;
+
+    /// <summary>A started manager with nothing kept and no address, whose answers a test applies by hand.</summary>
+    public static RemoteConfigManager Offline(string appVersion = AppVersion)
+    {
+        var manager = new SceneObject("RemoteConfig").AddComponent<RemoteConfigManager>();
+        manager.AppVersion = appVersion;
+        manager.Service = new DesktopRemoteConfig(new NothingSaved(), ServiceSettings.Defaults, new SystemHttpClient());
+        manager.Initialize();
+        return manager;
+    }
+
+    public static void Apply(RemoteConfigManager manager, string json, RemoteConfigOrigin origin = RemoteConfigOrigin.Remote)
+    {
+        JsonValues values = JsonValues.TryParse(json, out string error) ?? throw new ArgumentException(error);
+        manager.ApplyRemoteSettings(new RemoteConfigResponse(origin, values));
+    }
+
+    /// <summary>Nothing kept: the start's own answer is the shipped defaults, which change nothing.</summary>
+    private sealed class NothingSaved : IRemoteConfigStateSaver
+    {
+        public string PlayerId { get; set; } = "";
+        public string CachedConfig { get; set; } = "";
+    }
 
     public void Dispose()
     {

@@ -1,7 +1,5 @@
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Net;
-using Wandtown.Game.State;
 using Wandtown.Game.Services;
 using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Remote;
@@ -14,37 +12,18 @@ public sealed class RemoteConfigRulesTests : IDisposable
     private const string Version = "1.4.0";
 
     private readonly HeadlessHost _host = new();
-    private readonly SystemHttpClient _http = new();
     private readonly RemoteConfigManager _remote;
     private int _announced;
 
-    /// <summary>Nothing kept and no address: the start's own answer is the shipped defaults, which change nothing.</summary>
-    private sealed class NothingSaved : IRemoteConfigStateSaver
-    {
-        public string PlayerId { get; set; } = "";
-        public string CachedConfig { get; set; } = "";
-    }
-
     public RemoteConfigRulesTests()
     {
-        _remote = new SceneObject("RemoteConfig").AddComponent<RemoteConfigManager>();
-        _remote.AppVersion = Version;
+        _remote = RemoteConfigFixture.Offline(Version);
         _remote.ConfigFetchedEvent += () => _announced++;
-        _remote.Service = new DesktopRemoteConfig(new NothingSaved(), ServiceSettings.Defaults, _http);
-        _remote.Initialize();
     }
 
-    public void Dispose()
-    {
-        _http.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
-    private void Apply(string json, RemoteConfigOrigin origin = RemoteConfigOrigin.Remote)
-    {
-        JsonValues values = JsonValues.TryParse(json, out string error) ?? throw new ArgumentException(error);
-        _remote.ApplyRemoteSettings(new RemoteConfigResponse(origin, values));
-    }
+    private void Apply(string json, RemoteConfigOrigin origin = RemoteConfigOrigin.Remote) => RemoteConfigFixture.Apply(_remote, json, origin);
 
     private (bool AppStart, bool SceneStart, bool TutorialAtEnd, bool Boosts, bool Timer) Switches =>
         (_remote.AppStartAd, _remote.GameSceneStartAd, _remote.MoveTutorialAdToComplete, _remote.ShowBoostsPanel, _remote.TimerAd);
