@@ -31,7 +31,7 @@ public sealed class RemoteConfigManager : Component
     /// <summary>The service to ask; the desktop one over the saved state and the service platform when not set.</summary>
     public DesktopRemoteConfig? Service { get; set; }
 
-    /// <summary>This build's version as the configuration names it.</summary>
+    /// <summary>This build's version as the configuration names it: the release number without the build's source stamp.</summary>
     public string AppVersion { get; set; } = BuildVersion();
 
     public string UnapprovedVersion { get; private set; } = "";
@@ -119,6 +119,10 @@ public sealed class RemoteConfigManager : Component
         return clamped;
     }
 
-    private static string BuildVersion() =>
-        GameAssembly.Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+    private static string BuildVersion()
+    {
+        string version = GameAssembly.Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        int stamp = version.IndexOf('+');
+        return stamp < 0 ? version : version[..stamp];
+    }
 }
