@@ -95,6 +95,17 @@ public sealed class AdsTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void an_impression_without_a_price_reports_no_revenue()
+    {
+        using var f = new AdsFixture(ServiceSettings.Defaults with { UndisclosedRevenue = true });
+        f.Ads.Initialize(null);
+        f.Host.Step();
+        f.Ads.ShowRewardedVideo(f, AdPlacement.BoostClaim);
+        f.Host.Step(2);
+        Assert.Equal(["Rewarded BoostClaim Requested", "Rewarded BoostClaim Shown"], f.Seen);
+    }
+
     public static TheoryData<string> Bypasses => new() { "no ads", "skip ads", "developer mode" };
 
     [Theory]
