@@ -28,8 +28,8 @@ public static class GameStartup
         Player.FpsPlayerTemplates.Register(runtime.Templates);
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
-        AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
-        Services.ServicePlatform.Install(Services.ServicePlatform.Desktop(Services.ServiceSettings.Load(dataFolder)));
+        AnalyticsPlatform.Install(runtime, AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
+        Services.ServicePlatform.Install(runtime, Services.ServicePlatform.Desktop(Services.ServiceSettings.Load(dataFolder)));
         return null;
     }
 }

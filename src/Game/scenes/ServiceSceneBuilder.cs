@@ -8,6 +8,7 @@ using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Services.Remote;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui.Notices;
 
 namespace Wandtown.Game.Scenes;
 
@@ -45,6 +46,7 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);
+        new SceneObject(nameof(SaveProblemNotice)).AddComponent<SaveProblemNotice>();
     }
 
     /// <summary>The ads manager over the simulated network and its overlay, or over none when the settings turn ads off.</summary>

@@ -13,9 +13,12 @@ public sealed class ServicePlatform(ServiceSettings settings, IHttpClient http)
     public ServiceSettings Settings { get; } = settings;
     public IHttpClient Http { get; } = http;
 
-    public static ServicePlatform Current => Runtime.Current.GetOrAdd(static _ => new Installed()).Platform ??= Desktop(ServiceSettings.Defaults);
+    public static ServicePlatform Of(Runtime runtime) => runtime.GetOrAdd(static _ => new Installed()).Platform ??= Desktop(ServiceSettings.Defaults);
 
-    public static void Install(ServicePlatform platform) => Runtime.Current.GetOrAdd(static _ => new Installed()).Platform = platform;
+    /// <summary>The set of the game running on this thread.</summary>
+    public static ServicePlatform Current => Of(Runtime.Current);
+
+    public static void Install(Runtime runtime, ServicePlatform platform) => runtime.GetOrAdd(static _ => new Installed()).Platform = platform;
 
     public static ServicePlatform Desktop(ServiceSettings settings) => new(settings, SharedHttp.Value);
 

@@ -10,6 +10,7 @@ public sealed class MainThreadQueueTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    [ExpectsLoggedErrors("Work posted to the main thread threw")]
     public void work_posted_from_another_thread_runs_on_the_game_thread_at_the_next_frame_in_order()
     {
         MainThreadQueue queue = MainThreadQueue.Of(_host.Runtime);

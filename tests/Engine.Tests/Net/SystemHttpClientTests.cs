@@ -1,5 +1,4 @@
 using Wandtown.Engine.Net;
-using Wandtown.Testing;
 
 namespace Wandtown.Engine.Tests.Net;
 

@@ -68,6 +68,7 @@ public class GlobalBootTests : IDisposable
         Assert.Equal(0, calls);
     }
 
+    [ExpectsLoggedErrors("GlobalBootstrap has no PoolManager")]
     [Fact]
     public void a_missing_service_is_logged_and_the_boot_still_finishes()
     {

@@ -7,6 +7,7 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Scenes.Sandbox;
+using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
@@ -80,6 +81,25 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(_game.Runtime.Input.CursorLocked);
         Assert.False(_hud.IsPausePanelShown);
+    }
+
+    [Fact]
+    public void losing_window_focus_pauses_and_regaining_it_reconnects_attribution_and_leaves_the_pause_to_the_player()
+    {
+        AttributionAnalytics.Instance!.ApiKey = "key";
+        int Connects() => AnalyticsPlatform.Of(_game.Runtime).Recorder!.Records.Count(static r => r.Sdk == RecordingAttributionSdk.SdkName);
+        int before = Connects();
+
+        _game.Host.WindowFocused = false;
+        _game.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(_hud.IsPausePanelShown);
+        Assert.Equal(before, Connects());
+
+        _game.Host.WindowFocused = true;
+        _game.Host.Step();
+        Assert.Equal(before + 1, Connects());
+        Assert.True(_hud.IsPausePanelShown);
     }
 
     [Fact]

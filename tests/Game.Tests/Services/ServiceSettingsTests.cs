@@ -39,6 +39,7 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("{ \"remoteConfigUrl\": ")]
     [InlineData("[\"remoteConfigUrl\"]")]
     [InlineData("")]
+    [ExpectsLoggedErrors("The service settings in")]
     public void a_broken_file_gives_the_defaults_with_one_line_naming_it(string json)
     {
         Assert.Same(ServiceSettings.Defaults, LoadWith(json));

@@ -126,7 +126,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork
         _shownFor = 0f;
         _pausedTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
-        AudioSystem.Of(Runtime.Current).Mixer.IsMuted = true;
+        AudioSystem.Of(Runtime).Mixer.IsMuted = true;
         ShowingChanged?.Invoke(true);
     }
 
@@ -135,7 +135,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork
         Showing = null;
         // Someone else may have changed the time scale meanwhile (a scene change); theirs stands.
         if (Time.TimeScale == 0f) Time.TimeScale = _pausedTimeScale;
-        AudioSystem.Of(Runtime.Current).Mixer.IsMuted = false;
+        AudioSystem.Of(Runtime).Mixer.IsMuted = false;
         ShowingChanged?.Invoke(false);
         StartLoading();
     }

@@ -40,7 +40,7 @@ public sealed class SimulatedAdOverlay : Component
     protected override void OnDestroyed()
     {
         if (_network is not null) _network.ShowingChanged -= OnShowingChanged;
-        Runtime.Current.Input.ReleaseCursor(this);
+        Runtime.Input.ReleaseCursor(this);
     }
 
     protected override void OnUpdate()
@@ -66,10 +66,10 @@ public sealed class SimulatedAdOverlay : Component
         _root.SetActive(showing);
         if (!showing)
         {
-            Runtime.Current.Input.ReleaseCursor(this);
+            Runtime.Input.ReleaseCursor(this);
             return;
         }
-        Runtime.Current.Input.FreeCursor(this);
+        Runtime.Input.FreeCursor(this);
         bool rewarded = _network.Showing == AdType.Rewarded;
         _kind!.Content = (rewarded ? "Rewarded video" : "Ad") + " · " + _network.ShowingPlacement;
         _progressBack!.SetActive(rewarded);

@@ -56,7 +56,7 @@ public sealed class RemoteConfigManager : Component
     {
         Instance = this;
         Service ??= StatesSavingManager.Instance is { } saving
-            ? new DesktopRemoteConfig(saving.RemoteConfigSaver, ServicePlatform.Current.Settings, ServicePlatform.Current.Http)
+            ? new DesktopRemoteConfig(saving.RemoteConfigSaver, ServicePlatform.Of(Runtime).Settings, ServicePlatform.Of(Runtime).Http)
             : null;
         if (Service is null)
         {
@@ -70,7 +70,7 @@ public sealed class RemoteConfigManager : Component
     {
         // A failed sign-in ends the start quietly: nothing is fetched this run.
         if (!service.SignInAnonymously()) return;
-        MainThreadQueue queue = MainThreadQueue.Of(Runtime.Current);
+        MainThreadQueue queue = MainThreadQueue.Of(Runtime);
         _ = Task.Run(async () =>
         {
             Engine.Net.HttpAnswer? download = await service.DownloadAsync().ConfigureAwait(false);

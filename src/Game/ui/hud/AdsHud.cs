@@ -29,7 +29,7 @@ public sealed class AdsHud : Component
 
     protected override void OnCreated()
     {
-        KeyBindings bindings = Runtime.Current.Input.Bindings;
+        KeyBindings bindings = Runtime.Input.Bindings;
         if (bindings.KeysOf(RemoveAll).Count == 0) bindings.AddDefaults(Defaults);
     }
 

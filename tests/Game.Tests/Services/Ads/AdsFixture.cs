@@ -16,7 +16,7 @@ internal sealed class AdsFixture : IDisposable, IShowAd
 {
     public AdsFixture(ServiceSettings? settings = null, bool withNetwork = true)
     {
-        AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(Recorder));
+        AnalyticsPlatform.Install(Host.Runtime, AnalyticsPlatform.Desktop(Recorder));
         new SceneObject("Analytics").AddComponent<AnalyticManager>().Initialize();
         Ads = new SceneObject("Ads").AddComponent<AdsManager>();
         if (withNetwork)

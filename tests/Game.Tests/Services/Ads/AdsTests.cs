@@ -145,6 +145,7 @@ public sealed class AdsTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("Ad handler for placement Timer not found")]
     public void a_placement_handler_shows_one_ad_per_minimum_delay_counted_from_the_close()
     {
         using var f = new AdsFixture(ServiceSettings.Defaults with { InterstitialLoadSeconds = 0.1f, InterstitialCloseAfterSeconds = 0f });

@@ -13,6 +13,7 @@ public sealed class RemoteConfigFetchTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
+    [ExpectsLoggedErrors("could not be fetched")]
     public void a_fetched_configuration_applies_as_remote_and_is_kept_for_runs_that_cannot_fetch()
     {
         RemoteConfigManager first = _f.Start(ServiceSettings.Defaults);
@@ -43,6 +44,7 @@ public sealed class RemoteConfigFetchTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadDocuments))]
+    [ExpectsLoggedErrors("The remote configuration from")]
     public void a_bad_answer_leaves_the_kept_copy_in_force_with_one_line_in_the_log_and_never_holds_up_the_start(string kind)
     {
         _f.Server.Answer("/config.json", 200, Good);
@@ -63,7 +65,7 @@ public sealed class RemoteConfigFetchTests : IDisposable
         };
         _f.Server.Answer("/config.json", status, body, delay);
         ServiceSettings settings = kind == "dead"
-            ? new ServiceSettings { RemoteConfigUrl = $"http://127.0.0.1:{Testing.LoopbackHttpServer.FreePort()}/config.json" }
+            ? new ServiceSettings { RemoteConfigUrl = $"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/config.json" }
             : _f.WithServer(timeoutSeconds: 0.5f);
 
         RemoteConfigManager run = _f.Start(settings, wait: false);

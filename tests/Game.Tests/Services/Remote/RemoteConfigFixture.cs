@@ -5,7 +5,6 @@ using Wandtown.Game.Services;
 using Wandtown.Game.Services.Remote;
 using Wandtown.Game.State;
 using Wandtown.Game.Tests.Support;
-using Wandtown.Testing;
 
 namespace Wandtown.Game.Tests.Services.Remote;
 

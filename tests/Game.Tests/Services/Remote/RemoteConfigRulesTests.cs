@@ -83,6 +83,7 @@ public sealed class RemoteConfigRulesTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors("TimerAdConfigJson of the remote configuration is not usable")]
     public void a_timer_document_that_is_not_json_is_logged_keeps_timed_ads_as_they_were_and_the_rest_still_applies()
     {
         Apply(AllOn);

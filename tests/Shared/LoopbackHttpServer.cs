@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Wandtown.Testing;
+namespace Wandtown.Tests.Shared;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 for tests: each path answers with a set status and body, after an
