@@ -89,7 +89,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         pause.AddPausedInput(ads);
         ads.AdsTimer = hud.AddComponent<AdsTimer>();
         ads.RemoveAllButton = bootstrap.RemoveAllButton = new RemoveAllWandMeButton();
-        hud.AddComponent<UniqueTextPrefixRemoteSetter>().Target = ads.AdsTimer;
+        hud.AddComponent<UniqueTextPrefixRemoteSetter>();
     }
 
     private static void LoadData(SandboxBootstrap bootstrap)

@@ -2,20 +2,21 @@ using System.Collections;
 using System.Globalization;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Timing;
-using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
 using Wandtown.Game.Services.Remote;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Services.Ads;
 
 /// <summary>
 /// The timed interstitial of a play scene: after the configured delay of play (a paused game does
 /// not count), once an interstitial is ready, a short on-screen countdown, then the ad, or the boost
-/// offer where the scene has one and the remote configuration asks for it.
+/// offer where the scene has one and the remote configuration asks for it. The countdown's prefix
+/// says which is coming.
 /// </summary>
 public sealed class AdsTimer : Component
 {
-    private Text? _adTimerBlock;
+    private TextBlock? _adTimerBlock;
     private bool _isActive;
     private float _timer;
     private bool _isUiRoutineActive;
@@ -23,19 +24,16 @@ public sealed class AdsTimer : Component
     /// <summary>Seconds of on-screen countdown before the ad.</summary>
     public float NotificationShowTime { get; set; } = 3f;
 
-    /// <summary>What the countdown's number follows: what is coming.</summary>
-    public string CaptionPrefix { get; set; } = "Ad in ";
-
     /// <summary>Offers a boost instead of the ad; scenes without boosts leave it unset and get the ad.</summary>
     public Action? ShowBoostOffer { get; set; }
 
     public bool IsCountingDown => _isUiRoutineActive;
     public float TimeToCountdown => _timer;
 
-    public void Initialize(Text adTimerBlock)
+    public void Initialize(TextBlock adTimerBlock)
     {
         _adTimerBlock = adTimerBlock;
-        adTimerBlock.SceneObject.SetActive(false);
+        adTimerBlock.Hide();
     }
 
     public void Activate()
@@ -70,12 +68,12 @@ public sealed class AdsTimer : Component
 
     private IEnumerator Countdown(float seconds)
     {
-        _adTimerBlock?.SceneObject.SetActive(true);
+        _adTimerBlock?.Show(Digit(seconds), blink: false);
         while (seconds > 0f)
         {
-            if (_adTimerBlock is not null) _adTimerBlock.Content = CaptionPrefix + Math.Ceiling(seconds).ToString(CultureInfo.InvariantCulture);
             yield return new WaitEndOfFrame();
             seconds -= Time.DeltaTime;
+            _adTimerBlock?.UpdateText(Digit(seconds));
         }
         HideBlock();
         _isUiRoutineActive = false;
@@ -84,5 +82,7 @@ public sealed class AdsTimer : Component
         else AdsManager.Instance?.ShowInterstitial(AdPlacement.Timer, requester: null);
     }
 
-    private void HideBlock() => _adTimerBlock?.SceneObject.SetActive(false);
+    private static string Digit(float seconds) => Math.Ceiling(Math.Max(0f, seconds)).ToString(CultureInfo.InvariantCulture);
+
+    private void HideBlock() => _adTimerBlock?.Hide();
 }

@@ -1,5 +1,5 @@
 using Wandtown.Engine.Core;
-using Wandtown.Game.Services.Ads;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Services.Remote;
 
@@ -11,10 +11,20 @@ namespace Wandtown.Game.Services.Remote;
 public sealed class UniqueTextPrefixRemoteSetter : Component
 {
     private RemoteConfigManager? _remote;
+    private TextBlock? _textBlock;
 
-    public AdsTimer? Target { get; set; }
-    public string BoostsPrefix { get; set; } = "Boost offer in ";
-    public string AdsPrefix { get; set; } = "Ad in ";
+    /// <summary>The countdown line; set before or after this starts, it gets the current prefix at once.</summary>
+    public TextBlock? TextBlock
+    {
+        get => _textBlock;
+        set
+        {
+            _textBlock = value;
+            if (_remote is { IsApplied: true }) Apply();
+        }
+    }
+    public string BoostsLocKey { get; set; } = "ad_timer_boosts";
+    public string AdsLocKey { get; set; } = "ad_timer_ads";
 
     protected override void OnStart()
     {
@@ -31,6 +41,6 @@ public sealed class UniqueTextPrefixRemoteSetter : Component
 
     private void Apply()
     {
-        if (Target is not null && _remote is not null) Target.CaptionPrefix = _remote.ShowBoostsPanel ? BoostsPrefix : AdsPrefix;
+        if (_textBlock.Exists() && _remote is not null) _textBlock!.SetPrefix(_remote.ShowBoostsPanel ? BoostsLocKey : AdsLocKey);
     }
 }

@@ -3,12 +3,15 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Services.Ads;
+using Wandtown.Game.Services.Remote;
+using Wandtown.Game.Ui;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Ui.Hud;
 
 /// <summary>
-/// The sandbox HUD's ad pieces: the countdown before a timed ad, and the remove-all button with its
+/// The sandbox HUD's ad pieces: the countdown before a timed ad (its prefix set by the remote
+/// configuration when the object has the prefix setter), and the remove-all button with its
 /// count and, from its second use on, the mark that it plays a rewarded ad first. Backspace (or the
 /// on-screen key) presses it.
 /// </summary>
@@ -25,6 +28,9 @@ public sealed class AdsHud : Component
     public RemoveAllWandMeButton? RemoveAllButton { get; set; }
 
     public string CountText => _count?.Content ?? "";
+
+    /// <summary>The countdown line before a timed ad, once built.</summary>
+    public TextBlock? AdTimerBlock { get; private set; }
     public bool IsAdMarkShown => _adMark is { ActiveSelf: true };
 
     protected override void OnCreated()
@@ -41,19 +47,24 @@ public sealed class AdsHud : Component
 
         Text timer = HudWidgets.Label(root, "AdTimer", "", 40f, TextAlignment.MiddleCenter);
         timer.Color = HudWidgets.Accent;
-        timer.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 60f));
+        timer.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(700f, 60f));
+        var block = timer.SceneObject.AddComponent<TextBlock>();
+        block.Text = timer;
+        block.PrefixLocKey = "ad_timer_ads";
+        AdTimerBlock = block;
+        if (GetComponent<UniqueTextPrefixRemoteSetter>() is { } prefix) prefix.TextBlock = block;
         if (AdsTimer is not null)
         {
-            AdsTimer.Initialize(timer);
+            AdsTimer.Initialize(block);
             AdsTimer.Activate();
         }
-        else timer.SceneObject.SetActive(false);
+        else block.Hide();
 
-        VirtualKeyButton button = HudWidgets.KeyButton(root, RemoveAll, "Remove\nall", "Bksp", new Vector2(-590f, 110f), 100f);
+        VirtualKeyButton button = HudWidgets.KeyButton(root, RemoveAll, "hud_remove_all", "Bksp", new Vector2(-590f, 110f), 100f);
         RectTransform rect = button.SceneObject.GetComponent<RectTransform>()!;
         _count = HudWidgets.Label(rect, "Count", "0", 22f, TextAlignment.UpperCenter);
         _count.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(100f, 28f));
-        Text mark = HudWidgets.Label(rect, "AdMark", "AD", 20f, TextAlignment.MiddleCenter);
+        Text mark = HudWidgets.LocalizedLabel(rect, "AdMark", "hud_ad_mark", 20f, TextAlignment.MiddleCenter);
         mark.Color = Engine.Rendering.Color.FromHex("#ffd866");
         mark.Rect.Place(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-8f, -8f), new Vector2(40f, 24f));
         _adMark = mark.SceneObject;

@@ -1,15 +1,17 @@
 using Wandtown.Engine.Audio;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
+using Wandtown.Engine.UI;
 using Wandtown.Game.Services;
 using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Tests.Services.Ads;
 
 /// <summary>
 /// The ads manager of the service scene over the simulated network (or none), reporting to an
-/// in-memory analytics recorder. Everything that happens lands in <see cref="Seen"/>, in order:
+/// in-memory analytics recorder, with the game's texts in English. Everything that happens lands in <see cref="Seen"/>, in order:
 /// requesters called back ("granted"), "not ready" notices and the analytics reports.
 /// </summary>
 internal sealed class AdsFixture : IDisposable, IShowAd
@@ -18,13 +20,15 @@ internal sealed class AdsFixture : IDisposable, IShowAd
     {
         AnalyticsPlatform.Install(Host.Runtime, AnalyticsPlatform.Desktop(Recorder));
         new SceneObject("Analytics").AddComponent<AnalyticManager>().Initialize();
+        var texts = new SceneObject("Localization").AddComponent<LocalizationManager>();
+        texts.SystemLanguageSource = static () => SystemLanguage.English;
+        texts.Initialize(null);
         Ads = new SceneObject("Ads").AddComponent<AdsManager>();
         if (withNetwork)
         {
             Network = Ads.SceneObject.AddComponent<SimulatedAdNetwork>();
             Network.Settings = settings ?? ServiceSettings.Defaults;
-            Overlay = Ads.SceneObject.AddComponent<SimulatedAdOverlay>();
-            Overlay.Bind(Network);
+            Overlay = SimulatedAdPanel.Build(Canvas.Create("Canvas").Rect, Network);
             Ads.Network = Network;
         }
         Ads.AdNotReady += () => Note("not ready");
@@ -34,7 +38,7 @@ internal sealed class AdsFixture : IDisposable, IShowAd
     public AnalyticsRecorder Recorder { get; } = new(null);
     public AdsManager Ads { get; }
     public SimulatedAdNetwork? Network { get; }
-    public SimulatedAdOverlay? Overlay { get; }
+    public SimulatedAdPanel? Overlay { get; }
     /// <summary>Everything so far, in order.</summary>
     public List<string> Seen
     {

@@ -18,21 +18,21 @@ public sealed class AdsTests
 
         f.Ads.ShowInterstitial(AdPlacement.GameSceneStart, f);
         Assert.Equal(["Interstitial GameSceneStart Requested"], f.Seen);
-        Assert.True(f.Overlay!.IsShown);
+        Assert.True(f.Overlay!.IsOpened);
         Assert.Equal((0f, true), (Time.TimeScale, f.IsMuted));
 
         f.Host.Step();
         Assert.Equal(["Interstitial GameSceneStart Requested", "Interstitial GameSceneStart Shown", "analytics ad_revenue", "revenue my_revenue"], f.Seen);
         f.Network!.Close();
         f.Host.StepSeconds(1f);
-        Assert.True(f.Overlay.IsShown);
+        Assert.True(f.Overlay.IsOpened);
         Assert.StartsWith("Close in ", f.Overlay.ButtonCaption);
 
         f.Host.StepSeconds(2.1f);
         Assert.Equal("Close", f.Overlay.ButtonCaption);
         f.Network.Close();
         Assert.DoesNotContain("granted", f.Seen);
-        Assert.Equal((1f, false, false), (Time.TimeScale, f.IsMuted, f.Overlay.IsShown));
+        Assert.Equal((1f, false, false), (Time.TimeScale, f.IsMuted, f.Overlay.IsOpened));
         f.Host.Step();
         Assert.Equal("granted", f.Seen[^1]);
     }
@@ -75,7 +75,7 @@ public sealed class AdsTests
         f.Host.Step(3);
 
         Assert.Equal(["not ready", "Interstitial Timer Requested", "not ready", "Rewarded NoMoney Requested"], f.Seen);
-        Assert.False(f.Overlay!.IsShown);
+        Assert.False(f.Overlay!.IsOpened);
         Assert.False(f.Ads.IsLoaded);
     }
 
@@ -132,15 +132,15 @@ public sealed class AdsTests
         f.Ads.ShowAppStartAd = true;
         f.Ads.Initialize(null);
         f.Ads.ActivateAppStartAd();
-        Assert.False(f.Overlay!.IsShown);
+        Assert.False(f.Overlay!.IsOpened);
 
-        Assert.True(f.Host.StepUntil(() => f.Overlay.IsShown, maxFrames: 400));
+        Assert.True(f.Host.StepUntil(() => f.Overlay.IsOpened, maxFrames: 400));
         Assert.Equal(AdPlacement.AppStart, f.Network!.ShowingPlacement);
         f.Host.StepSeconds(3.1f);
         f.Network.Close();
         f.Host.StepSeconds(3f);
         f.Ads.ActivateAppStartAd();
-        Assert.False(f.Overlay.IsShown);
+        Assert.False(f.Overlay.IsOpened);
         Assert.Single(f.Seen, s => s == "Interstitial AppStart Requested");
     }
 

@@ -4,6 +4,7 @@ using Wandtown.Engine.UI;
 using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Remote;
 using Wandtown.Game.Tests.Services.Remote;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Tests.Services.Ads;
 
@@ -13,6 +14,7 @@ public sealed class AdsTimerTests : IDisposable
     private readonly RemoteConfigManager _remote;
     private readonly AdsTimer _timer;
     private readonly Text _caption;
+    private readonly TextBlock _block;
 
     public AdsTimerTests()
     {
@@ -20,8 +22,10 @@ public sealed class AdsTimerTests : IDisposable
         _remote = RemoteConfigFixture.Offline();
         _f.Ads.Initialize(_remote);
         _caption = RectTransform.Create("Caption", null).SceneObject.AddComponent<Text>();
+        _block = _caption.SceneObject.AddComponent<TextBlock>();
+        _block.PrefixLocKey = "ad_timer_ads";
         _timer = new SceneObject("Timer").AddComponent<AdsTimer>();
-        _timer.Initialize(_caption);
+        _timer.Initialize(_block);
     }
 
     public void Dispose() => _f.Dispose();
@@ -47,10 +51,10 @@ public sealed class AdsTimerTests : IDisposable
         Assert.Equal(("Ad in 3", true), (_caption.Content, _caption.SceneObject.ActiveSelf));
         _f.Host.StepSeconds(1f);
         Assert.Equal("Ad in 2", _caption.Content);
-        Assert.False(_f.Overlay!.IsShown);
+        Assert.False(_f.Overlay!.IsOpened);
 
         _f.Host.StepSeconds(2.1f);
-        Assert.True(_f.Overlay.IsShown);
+        Assert.True(_f.Overlay.IsOpened);
         Assert.Equal(AdPlacement.Timer, _f.Network!.ShowingPlacement);
         Assert.False(_caption.SceneObject.ActiveSelf);
         Assert.Equal(30f, _timer.TimeToCountdown, 0.1f);
@@ -67,7 +71,7 @@ public sealed class AdsTimerTests : IDisposable
         Configure();
         _timer.Deactivate();
         _f.Host.StepSeconds(40f);
-        Assert.False(_timer.IsCountingDown || _f.Overlay!.IsShown);
+        Assert.False(_timer.IsCountingDown || _f.Overlay!.IsOpened);
     }
 
     [Fact]
@@ -77,7 +81,7 @@ public sealed class AdsTimerTests : IDisposable
         int offers = 0;
         _timer.Activate();
         _f.Host.StepSeconds(34f);
-        Assert.True(_f.Overlay!.IsShown);
+        Assert.True(_f.Overlay!.IsOpened);
         _f.Network!.Close();
         _f.Host.StepSeconds(4f);
         _f.Network.Close();
@@ -86,6 +90,6 @@ public sealed class AdsTimerTests : IDisposable
         _timer.Activate();
         _f.Host.StepSeconds(34f);
         Assert.Equal(1, offers);
-        Assert.False(_f.Overlay.IsShown);
+        Assert.False(_f.Overlay.IsOpened);
     }
 }

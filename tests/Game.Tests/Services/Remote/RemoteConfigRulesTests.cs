@@ -3,6 +3,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Game.Services;
 using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Remote;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Tests.Services.Remote;
 
@@ -128,12 +129,13 @@ public sealed class RemoteConfigRulesTests : IDisposable
         Assert.Equal((true, true, false, true, 90f), (ads.ShowAppStartAd, ads.ShowGameSceneStartAd, ads.MoveTutorialAdToComplete, ads.ShowTimerAd, ads.TimerAdShowDelaySec));
 
         Apply("""{ "ShowBoostsPanel": true, "TimerAdDelay": 45 }""");
-        var timer = new SceneObject("Timer").AddComponent<AdsTimer>();
-        timer.SceneObject.AddComponent<UniqueTextPrefixRemoteSetter>().Target = timer;
+        var caption = new SceneObject("Caption").AddComponent<TextBlock>();
+        var prefix = caption.SceneObject.AddComponent<UniqueTextPrefixRemoteSetter>();
         _host.Step(2);
-        Assert.Equal(("Boost offer in ", false, 45f), (timer.CaptionPrefix, ads.ShowTimerAd, ads.TimerAdShowDelaySec));
+        prefix.TextBlock = caption;
+        Assert.Equal(("ad_timer_boosts", false, 45f), (caption.PrefixLocKey, ads.ShowTimerAd, ads.TimerAdShowDelaySec));
 
         Apply("{}");
-        Assert.Equal("Ad in ", timer.CaptionPrefix);
+        Assert.Equal("ad_timer_ads", caption.PrefixLocKey);
     }
 }
