@@ -24,12 +24,20 @@ public sealed class DesktopRemoteConfig(IRemoteConfigStateSaver saver, ServiceSe
         return true;
     }
 
-    /// <summary>Downloads the document, off the game thread; null when no address is set.</summary>
+    /// <summary>Downloads the document, off the game thread; null when no address is set. Never throws.</summary>
     public async Task<HttpAnswer?> DownloadAsync()
     {
         if (settings.RemoteConfigUrl.Length == 0) return null;
         var options = new HttpGetOptions(TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), MaxDocumentBytes);
-        return await http.GetAsync(settings.RemoteConfigUrl, options).ConfigureAwait(false);
+        try
+        {
+            return await http.GetAsync(settings.RemoteConfigUrl, options).ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            // The client promises not to throw; one that does still must not leave the start without an answer.
+            return HttpAnswer.Failed(exception.Message);
+        }
     }
 
     /// <summary>
@@ -38,26 +46,26 @@ public sealed class DesktopRemoteConfig(IRemoteConfigStateSaver saver, ServiceSe
     /// </summary>
     public RemoteConfigResponse Resolve(HttpAnswer? download)
     {
-        if (download is { Succeeded: true })
+        if (download is null) return Cached();
+        string problem;
+        if (download.Succeeded)
         {
             if (JsonValues.TryParse(download.Body, out string error) is { } values)
             {
                 saver.CachedConfig = download.Body;
                 return new RemoteConfigResponse(RemoteConfigOrigin.Remote, values);
             }
-            Log.Error($"The remote configuration from {settings.RemoteConfigUrl} is not usable ({error}); {FallbackName()} apply.");
+            problem = $"is not usable ({error})";
         }
-        else if (download is not null)
-        {
-            Log.Error($"The remote configuration from {settings.RemoteConfigUrl} could not be fetched ({download.Error}); {FallbackName()} apply.");
-        }
-        return Cached();
+        else problem = $"could not be fetched ({download.Error})";
+        RemoteConfigResponse fallback = Cached();
+        string applies = fallback.Origin == RemoteConfigOrigin.Cached ? "the kept copy's settings" : "the shipped defaults";
+        Log.Error($"The remote configuration from {settings.RemoteConfigUrl} {problem}; {applies} apply.");
+        return fallback;
     }
 
     private RemoteConfigResponse Cached() =>
         saver.CachedConfig is { Length: > 0 } cached && JsonValues.TryParse(cached, out _) is { } values
             ? new RemoteConfigResponse(RemoteConfigOrigin.Cached, values)
             : RemoteConfigResponse.Defaults;
-
-    private string FallbackName() => Cached().Origin == RemoteConfigOrigin.Cached ? "the kept copy's settings" : "the shipped defaults";
 }
