@@ -7,7 +7,9 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Remote;
 using Wandtown.Game.Settings;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
@@ -63,6 +65,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         pause.AddPausedInput(bootstrap.SandboxInputManager);
         hud.AddComponent<PlayerSettingsApplier>();
         AddEconomy(hud, pause, bootstrap.BoostManager, map);
+        AddAds(hud, pause, bootstrap);
         bootstrap.AddDependentObject(hud);
     }
 
@@ -78,6 +81,16 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         if (GameContext.Current?.Content.Assets is not { } assets) return;
         boosts.BoostInfos = [.. BoostIds.Select(assets.Get<BoostInfo>).OfType<BoostInfo>()];
         MelonField.Build(map, assets);
+    }
+
+    /// <summary>The timed ad with its countdown, and the remove-all button whose later uses play an ad.</summary>
+    private static void AddAds(SceneObject hud, SandboxPause pause, SandboxBootstrap bootstrap)
+    {
+        var ads = hud.AddComponent<AdsHud>();
+        pause.AddPausedInput(ads);
+        ads.AdsTimer = hud.AddComponent<AdsTimer>();
+        ads.RemoveAllButton = bootstrap.RemoveAllButton = new RemoveAllWandMeButton();
+        hud.AddComponent<UniqueTextPrefixRemoteSetter>();
     }
 
     private static void LoadData(SandboxBootstrap bootstrap)
