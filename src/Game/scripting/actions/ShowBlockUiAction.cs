@@ -1,0 +1,14 @@
+namespace Wandtown.Game.Scripting;
+
+/// <summary>Shows a piece of the interface; stopping hides it.</summary>
+public sealed class ShowBlockUiAction : MyAction
+{
+    public IUiBlock? UiBlock { get; set; }
+
+    public override void Play() => UiBlock?.Show();
+
+    public override void Stop()
+    {
+        if (!IgnoreStop) UiBlock?.Hide();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Wandtown.Game.Scripting;
+
+/// <summary>Sets a slider's amount.</summary>
+public sealed class SliderValueAction : MyAction
+{
+    public IUiSlider? Slider { get; set; }
+    public float Value { get; set; }
+
+    public override void Play()
+    {
+        if (Slider is not null) Slider.Amount = Value;
+    }
+}
