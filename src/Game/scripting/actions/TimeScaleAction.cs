@@ -44,8 +44,7 @@ public sealed class TimeScaleAction : MyAction
 
     protected override void OnUpdate()
     {
-        // Written every frame the game runs: a pause sets the scale to 0 and play going on sets it back, so the
-        // slow motion in force is put back after a pause.
+        // A pause sets the scale to 0 and play going on sets it to 1: the slow motion in force is put back.
         if (_inForce && !IsPaused && Time.TimeScale != _wanted) Time.TimeScale = _wanted;
     }
 
@@ -54,7 +53,11 @@ public sealed class TimeScaleAction : MyAction
         if (_inForce && !IsPaused) Time.TimeScale = _startTimeScale;
     }
 
-    private Tween EaseTo(float scale) => Tween.FloatTo(() => _wanted, value => _wanted = value, scale, TransitionTimeSec);
+    private Tween EaseTo(float scale) => Tween.FloatTo(() => _wanted, value =>
+    {
+        _wanted = value;
+        if (!IsPaused) Time.TimeScale = value;
+    }, scale, TransitionTimeSec);
 
     private static bool IsPaused => GameFlowManager.Instance?.IsPaused ?? false;
 }

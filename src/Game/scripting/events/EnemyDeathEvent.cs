@@ -5,16 +5,20 @@ namespace Wandtown.Game.Scripting;
 /// <summary>Fires when the character dies.</summary>
 public sealed class EnemyDeathEvent : SimpleEvent
 {
-    public MyRagdollManager? RagdollManager { get; set; }
+    private readonly SourceLink<MyRagdollManager> _link;
 
-    // Listening only while enabled: once per death, never for a disabled event or a removed character.
-    protected override void OnEnabled()
+    public EnemyDeathEvent()
     {
-        if (RagdollManager is not null) RagdollManager.DeathEvent += Trigger;
+        _link = new(s => s.DeathEvent += Trigger, s => s.DeathEvent -= Trigger);
     }
 
-    protected override void OnDisabled()
+    public MyRagdollManager? RagdollManager
     {
-        if (RagdollManager is not null) RagdollManager.DeathEvent -= Trigger;
+        get => _link.Source;
+        set => _link.Source = value;
     }
+
+    protected override void OnEnabled() => _link.Enable();
+
+    protected override void OnDisabled() => _link.Disable();
 }

@@ -5,15 +5,20 @@ namespace Wandtown.Game.Scripting;
 /// <summary>Fires when the player uses the interactable object.</summary>
 public sealed class InteractionEvent : SimpleEvent
 {
-    public InteractableObject? IntObject { get; set; }
+    private readonly SourceLink<InteractableObject> _link;
 
-    protected override void OnEnabled()
+    public InteractionEvent()
     {
-        if (IntObject is not null) IntObject.InteractionEvent += Trigger;
+        _link = new(s => s.InteractionEvent += Trigger, s => s.InteractionEvent -= Trigger);
     }
 
-    protected override void OnDisabled()
+    public InteractableObject? IntObject
     {
-        if (IntObject is not null) IntObject.InteractionEvent -= Trigger;
+        get => _link.Source;
+        set => _link.Source = value;
     }
+
+    protected override void OnEnabled() => _link.Enable();
+
+    protected override void OnDisabled() => _link.Disable();
 }

@@ -9,18 +9,24 @@ namespace Wandtown.Game.Scripting;
 public sealed class KillCountEvent : SimpleEvent
 {
     public int KillCount { get; set; }
-    public IReadOnlyList<MyRagdollManager> Ragdolls { get; set; } = [];
+    private readonly SourceLink<IReadOnlyList<MyRagdollManager>> _link;
+
+    public KillCountEvent()
+    {
+        _link = new(list => { foreach (MyRagdollManager ragdoll in list) ragdoll.DeathEvent += OnDeath; },
+            list => { foreach (MyRagdollManager ragdoll in list) ragdoll.DeathEvent -= OnDeath; });
+    }
+
+    public IReadOnlyList<MyRagdollManager> Ragdolls
+    {
+        get => _link.Source ?? [];
+        set => _link.Source = value;
+    }
     public int CurrentKills { get; private set; }
 
-    protected override void OnEnabled()
-    {
-        foreach (MyRagdollManager ragdoll in Ragdolls) ragdoll.DeathEvent += OnDeath;
-    }
+    protected override void OnEnabled() => _link.Enable();
 
-    protected override void OnDisabled()
-    {
-        foreach (MyRagdollManager ragdoll in Ragdolls) ragdoll.DeathEvent -= OnDeath;
-    }
+    protected override void OnDisabled() => _link.Disable();
 
     private void OnDeath()
     {

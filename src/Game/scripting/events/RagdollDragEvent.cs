@@ -6,17 +6,22 @@ namespace Wandtown.Game.Scripting;
 public sealed class RagdollDragEvent : SimpleEvent
 {
     public bool TriggerOnRelease { get; set; }
-    public MyRagdollDrag? MyRagdollDrag { get; set; }
+    private readonly SourceLink<MyRagdollDrag> _link;
 
-    protected override void OnEnabled()
+    public RagdollDragEvent()
     {
-        if (MyRagdollDrag is not null) MyRagdollDrag.RagdollEvent += OnRagdoll;
+        _link = new(s => s.RagdollEvent += OnRagdoll, s => s.RagdollEvent -= OnRagdoll);
     }
 
-    protected override void OnDisabled()
+    public MyRagdollDrag? MyRagdollDrag
     {
-        if (MyRagdollDrag is not null) MyRagdollDrag.RagdollEvent -= OnRagdoll;
+        get => _link.Source;
+        set => _link.Source = value;
     }
+
+    protected override void OnEnabled() => _link.Enable();
+
+    protected override void OnDisabled() => _link.Disable();
 
     private void OnRagdoll(bool isRagdoll)
     {

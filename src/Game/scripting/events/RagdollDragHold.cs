@@ -5,17 +5,22 @@ namespace Wandtown.Game.Scripting;
 /// <summary>Held from the moment the wand starts dragging the character until it stands up again.</summary>
 public sealed class RagdollDragHold : HoldEvent
 {
-    public MyRagdollDrag? RagdollDrag { get; set; }
+    private readonly SourceLink<MyRagdollDrag> _link;
 
-    protected override void OnEnabled()
+    public RagdollDragHold()
     {
-        if (RagdollDrag is not null) RagdollDrag.RagdollEvent += OnRagdoll;
+        _link = new(s => s.RagdollEvent += OnRagdoll, s => s.RagdollEvent -= OnRagdoll);
     }
 
-    protected override void OnDisabled()
+    public MyRagdollDrag? RagdollDrag
     {
-        if (RagdollDrag is not null) RagdollDrag.RagdollEvent -= OnRagdoll;
+        get => _link.Source;
+        set => _link.Source = value;
     }
+
+    protected override void OnEnabled() => _link.Enable();
+
+    protected override void OnDisabled() => _link.Disable();
 
     private void OnRagdoll(bool isRagdoll)
     {

@@ -13,21 +13,26 @@ public sealed class RagdollStanUpOnGroundEvent : SimpleEvent
     private const float SweepLength = 2.5f;
     private const float SweepStartHeight = 2f;
 
-    private readonly PhysicsHit[] _hits = new PhysicsHit[8];
+    private readonly PhysicsHit[] _hits = new PhysicsHit[32];
 
-    public MyRagdollDrag? Ragdoll { get; set; }
+    private readonly SourceLink<MyRagdollDrag> _link;
+
+    public RagdollStanUpOnGroundEvent()
+    {
+        _link = new(s => s.RagdollEvent += OnRagdoll, s => s.RagdollEvent -= OnRagdoll);
+    }
+
+    public MyRagdollDrag? Ragdoll
+    {
+        get => _link.Source;
+        set => _link.Source = value;
+    }
     public string GroundTag { get; set; } = "";
     public int GroundRayMask { get; set; } = PhysicsLayers.DefaultQueryMask;
 
-    protected override void OnEnabled()
-    {
-        if (Ragdoll is not null) Ragdoll.RagdollEvent += OnRagdoll;
-    }
+    protected override void OnEnabled() => _link.Enable();
 
-    protected override void OnDisabled()
-    {
-        if (Ragdoll is not null) Ragdoll.RagdollEvent -= OnRagdoll;
-    }
+    protected override void OnDisabled() => _link.Disable();
 
     private void OnRagdoll(bool isRagdoll)
     {

@@ -5,17 +5,22 @@ namespace Wandtown.Game.Scripting;
 /// <summary>Fires when the wand removes the target.</summary>
 public sealed class RemoveWandMeEvent : SimpleEvent
 {
-    public WandMe? WandMe { get; set; }
+    private readonly SourceLink<WandMe> _link;
 
-    protected override void OnEnabled()
+    public RemoveWandMeEvent()
     {
-        if (WandMe is not null) WandMe.RemoveEvent += OnRemoved;
+        _link = new(s => s.RemoveEvent += OnRemoved, s => s.RemoveEvent -= OnRemoved);
     }
 
-    protected override void OnDisabled()
+    public WandMe? WandMe
     {
-        if (WandMe is not null) WandMe.RemoveEvent -= OnRemoved;
+        get => _link.Source;
+        set => _link.Source = value;
     }
+
+    protected override void OnEnabled() => _link.Enable();
+
+    protected override void OnDisabled() => _link.Disable();
 
     private void OnRemoved(WandMe _) => Trigger();
 }

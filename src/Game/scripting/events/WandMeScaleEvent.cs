@@ -5,15 +5,20 @@ namespace Wandtown.Game.Scripting;
 /// <summary>Fires when the wand scales the target.</summary>
 public sealed class WandMeScaleEvent : SimpleEvent
 {
-    public WandMe? WandMe { get; set; }
+    private readonly SourceLink<WandMe> _link;
 
-    protected override void OnEnabled()
+    public WandMeScaleEvent()
     {
-        if (WandMe is not null) WandMe.ScaleEvent += Trigger;
+        _link = new(s => s.ScaleEvent += Trigger, s => s.ScaleEvent -= Trigger);
     }
 
-    protected override void OnDisabled()
+    public WandMe? WandMe
     {
-        if (WandMe is not null) WandMe.ScaleEvent -= Trigger;
+        get => _link.Source;
+        set => _link.Source = value;
     }
+
+    protected override void OnEnabled() => _link.Enable();
+
+    protected override void OnDisabled() => _link.Disable();
 }

@@ -12,17 +12,22 @@ public interface IWeaponPickupSource
 public sealed class WeaponPickupEvent : SimpleEvent
 {
     public WeaponInfo? WeaponInfo { get; set; }
-    public IWeaponPickupSource? PickupHandler { get; set; }
+    private readonly SourceLink<IWeaponPickupSource> _link;
 
-    protected override void OnEnabled()
+    public WeaponPickupEvent()
     {
-        if (PickupHandler is not null) PickupHandler.WeaponPickupEvent += OnPickup;
+        _link = new(s => s.WeaponPickupEvent += OnPickup, s => s.WeaponPickupEvent -= OnPickup);
     }
 
-    protected override void OnDisabled()
+    public IWeaponPickupSource? PickupHandler
     {
-        if (PickupHandler is not null) PickupHandler.WeaponPickupEvent -= OnPickup;
+        get => _link.Source;
+        set => _link.Source = value;
     }
+
+    protected override void OnEnabled() => _link.Enable();
+
+    protected override void OnDisabled() => _link.Disable();
 
     private void OnPickup(WeaponInfo weapon)
     {
