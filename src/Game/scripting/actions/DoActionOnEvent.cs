@@ -3,15 +3,20 @@ namespace Wandtown.Game.Scripting;
 /// <summary>Plays its actions, in order, each time its event fires while the binder is enabled.</summary>
 public sealed class DoActionOnEvent : ActionBinder
 {
-    public SimpleEvent? Event { get; set; }
+    private readonly SourceLink<SimpleEvent> _link;
 
-    protected override void OnEnabled()
+    public DoActionOnEvent()
     {
-        if (Event is not null) Event.TriggerEvent += PlayAll;
+        _link = new(e => e.TriggerEvent += PlayAll, e => e.TriggerEvent -= PlayAll);
     }
 
-    protected override void OnDisabled()
+    public SimpleEvent? Event
     {
-        if (Event is not null) Event.TriggerEvent -= PlayAll;
+        get => _link.Source;
+        set => _link.Source = value;
     }
+
+    protected override void OnEnabled() => _link.Enable();
+
+    protected override void OnDisabled() => _link.Disable();
 }

@@ -3,19 +3,28 @@ namespace Wandtown.Game.Scripting;
 /// <summary>Plays its actions when its hold event starts and stops them, in the same order, when it stops.</summary>
 public sealed class DoActionOnHoldEvent : ActionBinder
 {
-    public HoldEvent? HoldEvent { get; set; }
+    private readonly SourceLink<HoldEvent> _link;
 
-    protected override void OnEnabled()
+    public DoActionOnHoldEvent()
     {
-        if (HoldEvent is null) return;
-        HoldEvent.StartEvent += PlayAll;
-        HoldEvent.StopEvent += StopAll;
+        _link = new(e =>
+        {
+            e.StartEvent += PlayAll;
+            e.StopEvent += StopAll;
+        }, e =>
+        {
+            e.StartEvent -= PlayAll;
+            e.StopEvent -= StopAll;
+        });
     }
 
-    protected override void OnDisabled()
+    public HoldEvent? HoldEvent
     {
-        if (HoldEvent is null) return;
-        HoldEvent.StartEvent -= PlayAll;
-        HoldEvent.StopEvent -= StopAll;
+        get => _link.Source;
+        set => _link.Source = value;
     }
+
+    protected override void OnEnabled() => _link.Enable();
+
+    protected override void OnDisabled() => _link.Disable();
 }
