@@ -208,6 +208,28 @@ public class SpawnedPersonTests
     }
 
     [Fact]
+    public void a_person_held_by_the_hand_follows_the_wand_body_and_all()
+    {
+        using var rig = new WandRig();
+        RagdollWandMe person = SpawnMan(rig);
+        rig.Host.StepSeconds(0.5f);
+        Rigidbody hand = Limb(person, HumanoidBones.RightLowerArm).Body;
+        rig.Aim(hand.Position);
+        rig.Wand.TryGrab();
+        Vector3 start = hand.Position;
+
+        for (int i = 0; i < 90; i++)
+        {
+            rig.Aim(start + new Vector3(i / 90f * 3f, i / 90f, 0f));
+            rig.Host.Step();
+        }
+
+        // Pulled 3 m aside and 1 m up over 1.5 s, the hand keeps up to within a metre and does not sag under the body's weight.
+        Vector3 moved = hand.Position - start;
+        Assert.True(moved.X > 2f && moved.Y > -0.2f, $"the hand moved only {moved}");
+    }
+
+    [Fact]
     public void an_explosion_knocks_a_spawned_person_away_and_it_gets_up_where_it_lands()
     {
         using var rig = new WandRig();

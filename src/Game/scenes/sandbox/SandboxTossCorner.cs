@@ -25,13 +25,14 @@ internal static class SandboxTossCorner
         corner.Transform.SetParent(parent, keepWorldPose: false);
         corner.Transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
 
-        var landing = Part(corner.Transform, "Landing", new Vector3(0f, 0.03f, 0f), new PartBuilder()
-            .Cylinder(Palette.White, Vector3.Zero, 1.5f, 0.06f, 24)
-            .Cylinder(Palette.Danger, new Vector3(0f, 0.01f, 0f), 1.1f, 0.06f, 24)
-            .Cylinder(Palette.White, new Vector3(0f, 0.02f, 0f), 0.6f, 0.06f, 24)
+        // Nearly flush with the ground, so a character standing up on its edge does not tip off it.
+        var landing = Part(corner.Transform, "Landing", new Vector3(0f, 0.01f, 0f), new PartBuilder()
+            .Cylinder(Palette.White, Vector3.Zero, 1.5f, 0.02f, 24)
+            .Cylinder(Palette.Danger, new Vector3(0f, 0.004f, 0f), 1.1f, 0.02f, 24)
+            .Cylinder(Palette.White, new Vector3(0f, 0.008f, 0f), 0.6f, 0.02f, 24)
             .Build("toss_landing"));
         landing.Tag = LandingTag;
-        landing.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.06f, 3f);
+        landing.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.02f, 3f);
 
         MyRagdollManager dummy = RagdollCharacters.BuildAnimated("Dummy", Vector3.Zero, Quaternion.Identity,
             CharacterLook.Default with { Top = Palette.Orange });
