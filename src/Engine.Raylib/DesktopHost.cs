@@ -70,6 +70,7 @@ public static class DesktopHost
                 bool lastFrame = options.MaxFrames is { } max && frames + 1 >= max;
                 runtime.MakeCurrent();
                 runtime.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                runtime.Focus.Report(RL.IsWindowFocused());
                 runtime.Input.Update(input);
                 if (runtime.Input.CursorLocked != cursorLocked)
                 {

@@ -2,6 +2,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
+using Wandtown.Game.Settings;
 
 namespace Wandtown.Game.State;
 
@@ -30,6 +31,7 @@ public sealed class StatesSavingManager : Component
     public ICurrencyStateSaver CurrencyStateSaver { get; private set; } = null!;
     public ILocationStateSaver LocationStateSaver { get; private set; } = null!;
     public IQuestStateSaver QuestStateSaver { get; private set; } = null!;
+    public IRemoteConfigStateSaver RemoteConfigSaver { get; private set; } = null!;
 
     public void Initialize()
     {
@@ -41,7 +43,7 @@ public sealed class StatesSavingManager : Component
         }
         var store = new StateStore(Store);
         PlayerExpSaver = new PlayerExperienceStateSaver(store);
-        SettingsSaver = new SettingsStateSaver(store);
+        SettingsSaver = new SettingsStateSaver(store, PlayerSettings.Of(Runtime, Store));
         ShopSaver = new ShopStateSaver(store);
         var specialEvents = new SpecialEventsStateSaver();
         SpecialEventsSaver = specialEvents;
@@ -50,5 +52,6 @@ public sealed class StatesSavingManager : Component
         CurrencyStateSaver = new CurrencyStateSaver(store);
         LocationStateSaver = new LocationStateSaver(store);
         QuestStateSaver = new QuestStateSaver(store);
+        RemoteConfigSaver = new RemoteConfigStateSaver(store);
     }
 }

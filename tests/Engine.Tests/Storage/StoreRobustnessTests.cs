@@ -29,6 +29,7 @@ public sealed class StoreRobustnessTests : IDisposable
         { "kv has no kind column", "CREATE TABLE kv (key TEXT PRIMARY KEY, value);" },
     };
 
+    [ExpectsLoggedErrors("could not be read")]
     [Theory]
     [MemberData(nameof(DamagedFiles))]
     public void a_damaged_file_is_moved_aside_the_player_is_told_and_saving_goes_on(string what, string sql)
@@ -51,6 +52,7 @@ public sealed class StoreRobustnessTests : IDisposable
         Assert.Equal(1, reopened.GetInt("fresh"));
     }
 
+    [ExpectsLoggedErrors("could not be written", "The saved store could not be opened")]
     [Fact]
     public void a_folder_where_the_file_belongs_is_left_alone_and_the_run_saves_in_memory()
     {
@@ -67,6 +69,7 @@ public sealed class StoreRobustnessTests : IDisposable
         _host.LogCapture.Clear();
     }
 
+    [ExpectsLoggedErrors("The saved store could not be opened")]
     [Fact]
     public void a_file_locked_by_another_program_is_kept_and_saved_to_once_it_is_free()
     {
@@ -102,6 +105,7 @@ public sealed class StoreRobustnessTests : IDisposable
         { 10, "the disk reported an error" },
     };
 
+    [ExpectsLoggedErrors("The saved store could not be written")]
     [Theory]
     [MemberData(nameof(WriteFailures))]
     public void a_failing_write_reaches_no_caller_keeps_the_value_and_is_retried_later(int sqliteCode, string reason)
@@ -144,6 +148,7 @@ public sealed class StoreRobustnessTests : IDisposable
         _host.LogCapture.Clear();
     }
 
+    [ExpectsLoggedErrors("could not be written", "The saved store could not be opened")]
     [Fact]
     public void an_unwritable_file_is_still_read_so_the_player_keeps_seeing_their_progress()
     {
@@ -177,6 +182,7 @@ public sealed class StoreRobustnessTests : IDisposable
         { "int holding a huge text", "INSERT INTO kv VALUES ('k', 0, printf('%.*c', 100000, 'x'));" },
     };
 
+    [ExpectsLoggedErrors("Saved value 'k' is not a finite number", "Saved value 'k' is not a whole number")]
     [Theory]
     [MemberData(nameof(MistypedRows))]
     public void every_typed_read_of_a_mistyped_value_gives_the_default_and_reports_the_key_once(string what, string insert)

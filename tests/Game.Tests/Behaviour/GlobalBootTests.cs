@@ -3,9 +3,13 @@ using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
 using Wandtown.Game.Economy;
+using Wandtown.Game.Services.Ads;
+using Wandtown.Game.Services.Remote;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Tests.Behaviour;
 
@@ -23,10 +27,14 @@ public class GlobalBootTests : IDisposable
         var bootstrap = root.AddComponent<GlobalBootstrap>();
         bootstrap.StatesSavingManager = root.AddComponent<StatesSavingManager>();
         bootstrap.StatesSavingManager.Store = new MemoryKeyValueStore();
+        bootstrap.LocalizationManager = root.AddComponent<LocalizationManager>();
+        bootstrap.RemoteConfigManager = root.AddComponent<RemoteConfigManager>();
+        bootstrap.AdsManager = root.AddComponent<AdsManager>();
         bootstrap.AnalyticManager = root.AddComponent<AnalyticManager>();
         bootstrap.AttributionAnalytics = root.AddComponent<AttributionAnalytics>();
         bootstrap.AudioManager = root.AddComponent<AudioManager>();
         bootstrap.CurrencyManager = root.AddComponent<CurrencyManager>();
+        bootstrap.UIManager = root.AddComponent<UIManager>();
         if (withPools) bootstrap.PoolManager = root.AddComponent<PoolManager>();
         bootstrap.GameFlowManager = root.AddComponent<GameFlowManager>();
         return (root, bootstrap);
@@ -64,6 +72,7 @@ public class GlobalBootTests : IDisposable
         Assert.Equal(0, calls);
     }
 
+    [ExpectsLoggedErrors("GlobalBootstrap has no PoolManager")]
     [Fact]
     public void a_missing_service_is_logged_and_the_boot_still_finishes()
     {

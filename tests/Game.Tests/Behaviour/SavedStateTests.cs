@@ -150,11 +150,11 @@ public class SavedStateTests : IDisposable
     }
 
     [Fact]
-    public void look_sensitivity_is_copied_to_the_player_data_when_loaded_and_when_changed()
+    public void the_player_data_reads_the_saved_look_sensitivity_when_loaded_and_when_changed()
     {
-        using var restarted = new SaverFixture(new MemoryKeyValueStore());
-        restarted.Store.SetFloat("LookSense", 0.4f);
-        restarted.Manager.Initialize();
+        var saved = new MemoryKeyValueStore();
+        saved.SetFloat("LookSense", 0.4f);
+        using var restarted = new SaverFixture(saved);
         Assert.Equal(0.4f, PlayerDataAdapter.LookSense);
 
         restarted.Manager.SettingsSaver.LookSense = 1.7f;

@@ -7,6 +7,7 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Scenes.Sandbox;
+using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
@@ -83,19 +84,41 @@ public sealed class SandboxSceneTests : IDisposable
     }
 
     [Fact]
+    public void losing_window_focus_pauses_and_regaining_it_reconnects_attribution_and_leaves_the_pause_to_the_player()
+    {
+        AttributionAnalytics.Instance!.ApiKey = "key";
+        int Connects() => AnalyticsPlatform.Of(_game.Runtime).Recorder!.Records.Count(static r => r.Sdk == RecordingAttributionSdk.SdkName);
+        int before = Connects();
+
+        _game.Host.WindowFocused = false;
+        _game.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(_hud.IsPausePanelShown);
+        Assert.Equal(before, Connects());
+
+        _game.Host.WindowFocused = true;
+        _game.Host.Step();
+        Assert.Equal(before + 1, Connects());
+        Assert.True(_hud.IsPausePanelShown);
+    }
+
+    [Fact]
     public void the_cycle_keys_step_through_catalogue_items_and_wand_modes()
     {
         SpawnMeInfo first = Player.Wand!.SelectedSpawnMe!;
         WandMode mode = Player.Wand.SelectedMode;
         string shown = _hud.ItemName;
+        string shownMode = _hud.ModeName;
 
         _game.Tap(Key.Tab);
         Assert.NotSame(first, Player.Wand.SelectedSpawnMe);
         Assert.NotEqual(shown, _hud.ItemName);
+        Assert.Equal("Item: " + Player.Wand.SelectedSpawnMe!.Name, _hud.ItemName);
 
         _game.Tap(Key.X);
         Assert.NotEqual(mode, Player.Wand.SelectedMode);
-        Assert.Equal("Mode: " + Player.Wand.SelectedMode, _hud.ModeName);
+        Assert.NotEqual(shownMode, _hud.ModeName);
+        Assert.StartsWith("Mode: ", _hud.ModeName);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class SaveProblemTests : IDisposable
         (readOnly, wait) => readOnly ? SqliteKeyValueStore.OpenReadOnly(StorePath, wait) : new SqliteKeyValueStore(StorePath, wait),
         TimeSpan.FromMilliseconds(100), () => _now);
 
+    [ExpectsLoggedErrors("The saved store could not be opened")]
     [Fact]
     public void progress_that_cannot_be_saved_keeps_the_game_running_is_told_once_and_is_saved_when_the_disk_allows()
     {
@@ -49,6 +50,7 @@ public sealed class SaveProblemTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [ExpectsLoggedErrors("could not be read")]
     [Fact]
     public void a_save_file_moved_aside_is_shown_to_the_player_with_its_path()
     {

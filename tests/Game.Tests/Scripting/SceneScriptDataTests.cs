@@ -3,6 +3,7 @@ using Wandtown.Engine.Hosting;
 using Wandtown.Game.Data;
 using Wandtown.Game.Scripting;
 using Wandtown.Game.Tests.Support;
+using Wandtown.Tests.Shared;
 
 namespace Wandtown.Game.Tests.Scripting;
 
@@ -34,6 +35,7 @@ public sealed class SceneScriptDataTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("Scene script error")]
     public void Objects_and_data_a_script_names_that_the_scene_lacks_are_reported_with_the_file_and_field_and_the_rest_still_works()
     {
         using var host = new HeadlessHost();

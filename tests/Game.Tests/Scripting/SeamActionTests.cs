@@ -3,11 +3,11 @@ using MyRegistrySystem;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Rendering;
+using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
 using Wandtown.Game.Data;
 using Wandtown.Game.Player;
 using Wandtown.Game.Scripting;
-using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Wand;
 
@@ -19,16 +19,15 @@ public sealed class SeamActionTests
     private static T Action<T>() where T : MyAction, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
 
     [Fact]
-    public void Interface_actions_show_hide_set_and_switch_and_stop_undoes_only_what_may_be_undone()
+    public void Interface_actions_show_a_block_set_a_slider_and_switch_hud_items_and_stop_undoes_what_may_be_undone()
     {
         using var host = new HeadlessHost();
         AssetDatabase assets = TestContent.Load(("registry/hud.json", """[{ "assetId": "hud.wand", "assetName": "Wand" }, { "assetId": "hud.quests", "assetName": "Quests" }]"""));
         var log = new List<string>();
-        var ui = new FakeUi(log);
-        ScriptServices.Current.Hud = ui;
-        ScriptServices.Current.Ads = ui;
-        var pool = new SceneObject("GameInterface").AddComponent<RegistryPool>();
-        ScriptServices.Current.GameUi = pool;
+        ScriptServices.Current.Hud = new FakeHud(log);
+        var ui = new SceneObject("UI").AddComponent<Wandtown.Game.Ui.UIManager>();
+        ui.Initialize();
+        RegistryPool pool = ui.GameInterfaceRegistryPool;
         SceneObject Handler(string id)
         {
             var part = new SceneObject(id, pool.Transform);
@@ -37,26 +36,31 @@ public sealed class SeamActionTests
         }
         SceneObject wand = Handler("hud.wand"), quests = Handler("hud.quests");
         quests.SetActive(false);
+        var hint = new SceneObject("hint").AddComponent<Wandtown.Game.Ui.SimpleBlockUI>();
+        hint.SceneObject.SetActive(false);
+        var fill = new SceneObject("fill").AddComponent<Image>();
+        var bar = new SceneObject("bar").AddComponent<Wandtown.Game.Ui.MySlider>();
+        bar.SliderFillImage = fill;
 
         var block = Action<ShowBlockUiAction>();
-        block.UiBlock = ui;
+        block.UiBlock = hint;
         var slider = Action<SliderValueAction>();
-        slider.Slider = ui;
+        slider.Slider = bar;
         slider.Value = 0.4f;
         var blackout = Action<BlackoutAction>();
-        var ad = Action<AdAction>();
-        ad.AdPlacement = AdPlacement.Undefined;
         var switchUi = Action<SwitchGameUiAction>();
         switchUi.ItemsToEnable = [assets.Get<RegistryItemInfo>("hud.quests")!];
         switchUi.ItemsToDisable = [assets.Get<RegistryItemInfo>("hud.wand")!];
+        MyAction[] actions = [block, slider, blackout, switchUi];
 
-        foreach (MyAction action in new MyAction[] { block, slider, blackout, ad, switchUi }) action.Play();
+        foreach (MyAction action in actions) action.Play();
+        Assert.Equal((true, 0.4f), (hint.IsShown, fill.FillAmount));
         Assert.Equal((true, false), (quests.ActiveSelf, wand.ActiveSelf));
-        foreach (MyAction action in new MyAction[] { block, slider, blackout, ad, switchUi }) action.Stop();
+        foreach (MyAction action in actions) action.Stop();
 
-        Assert.Equal(["show", "amount 0.4", "blackout", "ad Undefined", "hide"], log);
+        Assert.Equal((false, 0.4f), (hint.IsShown, fill.FillAmount));
         Assert.Equal((false, true), (quests.ActiveSelf, wand.ActiveSelf));
-        Assert.Empty(host.LogCapture.Errors);
+        Assert.Equal(["blackout"], log);
     }
 
     [Fact]
@@ -93,18 +97,9 @@ public sealed class SeamActionTests
         Assert.Empty(game.Errors);
     }
 
-    private sealed class FakeUi(List<string> log) : IScriptHud, IInterstitialAds, IUiBlock, IUiSlider
+    private sealed class FakeHud(List<string> log) : IScriptHud
     {
-        public float Amount
-        {
-            get => 0f;
-            set => log.Add(FormattableString.Invariant($"amount {value}"));
-        }
-
         public void Blackout(Color color, float inSeconds, float outSeconds) => log.Add("blackout");
         public void LockWandModes(IReadOnlyList<WandModeInfo> modes) => log.Add("lock");
-        public void ShowInterstitial(AdPlacement placement) => log.Add($"ad {placement}");
-        public void Show() => log.Add("show");
-        public void Hide() => log.Add("hide");
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     private JVector _queryOrigin;
     private JVector _queryDirection;
     private Collider? _queryIgnored;
+    private Rigidbody? _queryIgnoredBody;
 
     public static PhysicsWorld Current => Of(Core.Runtime.Current);
 
@@ -61,14 +62,16 @@ public sealed partial class PhysicsWorld
     /// Every collider a sphere meets when swept from <paramref name="origin"/> along
     /// <paramref name="direction"/>. Colliders it already overlaps at the start come first, at
     /// distance 0 with the start as point and the reversed direction as normal. A zero direction
-    /// makes it an overlap test reported that way.
+    /// makes it an overlap test reported that way. The colliders of <paramref name="ignoredBody"/>
+    /// (the caster's own, which a sweep from inside it would always meet first) are left out.
     /// </summary>
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, Span<PhysicsHit> results, float maxDistance = float.PositiveInfinity,
-        int mask = PhysicsLayers.DefaultQueryMask, QueryTriggers triggers = QueryTriggers.Hit)
+        int mask = PhysicsLayers.DefaultQueryMask, QueryTriggers triggers = QueryTriggers.Hit, Rigidbody? ignoredBody = null)
     {
         if (!(radius > 0f) || !float.IsFinite(radius)) return 0;
         Vector3 unit = direction.Normalized();
         if (!BeginQuery(origin, unit, maxDistance, mask, triggers)) return 0;
+        _queryIgnoredBody = ignoredBody;
         _hits.Clear();
         if (unit == Vector3.Zero || maxDistance == 0f)
         {
@@ -100,6 +103,29 @@ public sealed partial class PhysicsWorld
         return _found.Count > 0;
     }
 
+    /// <summary>
+    /// Whether something a body at <paramref name="center"/> moving at <paramref name="velocity"/> could hit hard
+    /// has its bounds within <paramref name="reach"/>: a collider that does not give way (static or kinematic), or
+    /// a dynamic one whose speed differs from it by more than <paramref name="closingSpeed"/>. Triggers, layers
+    /// that do not touch <paramref name="layer"/>, and bodies directly under <paramref name="group"/> (the body's own
+    /// kind) do not count. A look-ahead by bounds only, cheap enough to ask for every fast body every step.
+    /// </summary>
+    internal bool HardHitWithin(Vector3 center, float reach, Vector3 velocity, float closingSpeed, int layer, Core.Transform? group)
+    {
+        if (!center.IsFinite() || !(reach >= 0f) || !float.IsFinite(reach)) return false;
+        var box = new JBoundingBox(center - new Vector3(reach), center + new Vector3(reach));
+        _scratchProxies.Clear();
+        Jitter.DynamicTree.Query(_scratchProxies, in box);
+        foreach (IDynamicTreeProxy proxy in _scratchProxies)
+        {
+            if (ShapeMath.ColliderOf(proxy) is not { IsTrigger: false } collider || !Layers.Collide(layer, collider.Layer)) continue;
+            if (collider.Body is { IsDynamic: true } body
+                && (body.Node.Parent == group || Vector3.DistanceSquared(body.Jitter.Velocity, velocity) <= closingSpeed * closingSpeed)) continue;
+            if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, box)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Leaves one collider out of the next queries (a character's own capsule); null to stop.</summary>
     internal void IgnoreInQueries(Collider? collider) => _queryIgnored = collider;
 
@@ -110,13 +136,15 @@ public sealed partial class PhysicsWorld
         _queryTriggers = triggers == QueryTriggers.Hit;
         _queryOrigin = origin;
         _queryDirection = direction;
+        _queryIgnoredBody = null;
         return true;
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) => ShapeMath.ColliderOf(proxy) is { } collider && Accepts(collider);
 
     private bool Accepts(Collider collider) =>
-        (_queryMask & (1 << collider.Layer)) != 0 && (_queryTriggers || !collider.IsTrigger) && collider != _queryIgnored;
+        (_queryMask & (1 << collider.Layer)) != 0 && (_queryTriggers || !collider.IsTrigger) && collider != _queryIgnored
+        && (_queryIgnoredBody is null || collider.AttachedRigidbody != _queryIgnoredBody);
 
     private bool AcceptRayHitOutside(DynamicTree.RayCastResult result) => result.Entity is RigidBodyShape shape && !Contains(shape, _queryOrigin);
 

@@ -13,13 +13,13 @@ public static class PoolTemplates
         if (templates.Contains(AudioSource)) return;
         templates.Register(AudioSource, static root =>
         {
-            root.AddComponent<SoundSource>();
+            root.AddComponent<Engine.Audio.AudioSource>();
             root.AddComponent<PoolAudioSource>();
-        });
+        }).RootCarries<PoolAudioSource>();
         templates.Register(AudioPlayer, static root =>
         {
             root.AddComponent<Engine.Audio.AudioSource>();
             root.AddComponent<Services.Audio.AudioPlayer>();
-        });
+        }).RootCarries<Services.Audio.AudioPlayer>();
     }
 }

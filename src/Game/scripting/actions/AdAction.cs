@@ -7,5 +7,5 @@ public sealed class AdAction : MyAction
 {
     public AdPlacement AdPlacement { get; set; }
 
-    public override void Play() => ScriptServices.Current.Ads?.ShowInterstitial(AdPlacement);
+    public override void Play() => AdsManager.Instance?.ShowInterstitial(AdPlacement, requester: null);
 }

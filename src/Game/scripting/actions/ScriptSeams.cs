@@ -1,6 +1,5 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
-using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Scripting;
@@ -27,27 +26,8 @@ public interface IWorldMarkers
     void HideMarker(Transform target);
 }
 
-/// <summary>A piece of the interface that can be shown and hidden.</summary>
-public interface IUiBlock
-{
-    void Show();
-    void Hide();
-}
-
-/// <summary>A slider whose amount a script sets.</summary>
-public interface IUiSlider
-{
-    float Amount { get; set; }
-}
-
-/// <summary>Interstitial ads, shown without anyone waiting on them.</summary>
-public interface IInterstitialAds
-{
-    void ShowInterstitial(AdPlacement placement);
-}
-
 /// <summary>
-/// Where scripted actions find the HUD, its markers, the game interface's registry and the ads of the running game.
+/// Where scripted actions find the gameplay HUD and its world markers in the running game.
 /// Each of those registers itself here when it comes up; an action whose piece is missing does nothing.
 /// </summary>
 public sealed class ScriptServices
@@ -56,6 +36,4 @@ public sealed class ScriptServices
 
     public IScriptHud? Hud { get; set; }
     public IWorldMarkers? Markers { get; set; }
-    public MyRegistrySystem.RegistryPool? GameUi { get; set; }
-    public IInterstitialAds? Ads { get; set; }
 }

@@ -1,9 +1,11 @@
+using Wandtown.Game.Ui;
+
 namespace Wandtown.Game.Scripting;
 
 /// <summary>Shows a piece of the interface; stopping hides it.</summary>
 public sealed class ShowBlockUiAction : MyAction
 {
-    public IUiBlock? UiBlock { get; set; }
+    public SimpleBlockUI? UiBlock { get; set; }
 
     public override void Play() => UiBlock?.Show();
 

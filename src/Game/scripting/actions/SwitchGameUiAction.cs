@@ -1,4 +1,5 @@
 using MyRegistrySystem;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Scripting;
 
@@ -17,7 +18,7 @@ public sealed class SwitchGameUiAction : MyAction
 
     private void Switch(bool forward)
     {
-        if (ScriptServices.Current.GameUi is not { } pool) return;
+        if (UIManager.Instance?.GameInterfaceRegistryPool is not { } pool) return;
         foreach (RegistryItemInfo item in ItemsToEnable) pool.EnableItem(item, forward);
         foreach (RegistryItemInfo item in ItemsToDisable) pool.EnableItem(item, !forward);
     }

@@ -142,12 +142,12 @@ internal static class ScriptKinds
             x.Destination = e.Object("destination")?.Transform;
         }),
         Act<SetWandModeAction>(["mode"], (e, x) => x.ModeInfo = e.Asset<WandModeInfo>("mode")),
-        Act<ShowBlockUiAction>(["block"], (e, x) => x.UiBlock = e.Component<IUiBlock>("block")),
+        Act<ShowBlockUiAction>(["block"], (e, x) => x.UiBlock = e.Component<Ui.SimpleBlockUI>("block")),
         Act<ShowPlayerToolAction>([], static (_, _) => { }),
         Act<ShowPlayerWeaponAction>([], static (_, _) => { }),
         Act<SliderValueAction>(["slider", "value"], (e, x) =>
         {
-            x.Slider = e.Component<IUiSlider>("slider");
+            x.Slider = e.Component<Ui.MySlider>("slider");
             x.Value = e.Number("value", 0f);
         }),
         Act<SwitchSceneObjectsAction>(["enable", "disable"], (e, x) =>

@@ -66,6 +66,27 @@ public class QueryTests
     }
 
     [Fact]
+    public void a_sphere_cast_can_leave_out_the_casters_own_body_and_still_meet_what_it_starts_inside()
+    {
+        using var fx = new PhysicsFixture();
+        fx.StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        Rigidbody caster = fx.DynamicBox("caster", new Vector3(0f, 3f, 0f));
+        fx.StaticBox("ledge", new Vector3(0f, 3f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        fx.Host.Step();
+        var hits = new PhysicsHit[8];
+        Vector3 from = caster.Position;
+
+        int all = fx.World.SphereCastAll(from, 0.5f, -Vector3.UnitY, hits, 10f);
+        Assert.Contains("caster", hits[..all].Select(h => h.Collider.Name));
+        int others = fx.World.SphereCastAll(from, 0.5f, -Vector3.UnitY, hits, 10f, ignoredBody: caster);
+        Assert.Equal(["ledge", "floor"], hits[..others].Select(h => h.Collider.Name));
+        int overlaps = fx.World.SphereCastAll(from, 0.5f, Vector3.Zero, hits, ignoredBody: caster);
+        Assert.Equal(["ledge"], hits[..overlaps].Select(h => h.Collider.Name));
+        // Left out for that one query only.
+        Assert.Equal(all, fx.World.SphereCastAll(from, 0.5f, -Vector3.UnitY, hits, 10f));
+    }
+
+    [Fact]
     public void overlap_sphere_fills_a_fixed_buffer_in_a_stable_order_and_check_sphere_agrees()
     {
         using var fx = new PhysicsFixture();
@@ -101,5 +122,32 @@ public class QueryTests
         shapes[1].AppendTriangles(corners);
         Assert.Equal(6, corners.Count);
         Assert.All(corners, c => Assert.InRange(c.X, 2f, 4f));
+    }
+
+    [Fact]
+    public void the_look_ahead_for_hard_hits_counts_fixed_and_fast_closing_bodies_but_not_triggers_co_movers_or_the_own_group()
+    {
+        using var fx = new PhysicsFixture();
+        fx.StaticBox("zone", new Vector3(0f, 0f, -3f), Vector3.One, trigger: true);
+        fx.StaticBox("wall", new Vector3(0f, 0f, 3f), Vector3.One);
+        var group = new SceneObject("group");
+        Rigidbody mate = fx.DynamicBox("mate", new Vector3(-3f, 0f, 0f));
+        mate.Transform.SetParent(group.Transform);
+        Rigidbody crate = fx.DynamicBox("crate", new Vector3(3f, 0f, 0f));
+        foreach (Rigidbody body in new[] { mate, crate }) body.UseGravity = false;
+        fx.Host.Step();
+
+        Vector3 still = Vector3.Zero, fast = new(0f, 0f, 10f);
+        // reach 2 sees nothing (every box is 2.5 m away); reach 3 sees them all.
+        Assert.False(fx.World.HardHitWithin(Vector3.Zero, 2f, fast, 6f, 0, group.Transform));
+        Assert.True(fx.World.HardHitWithin(Vector3.Zero, 3f, still, 6f, 0, group.Transform));
+        fx.World.Layers.SetCollide(0, 0, false);
+        Assert.False(fx.World.HardHitWithin(Vector3.Zero, 3f, fast, 6f, 0, null));
+        fx.World.Layers.SetCollide(0, 0, true);
+
+        // Away from the wall: the crate at rest is hit hard only by a fast mover; the mate is never counted.
+        var nearBoxes = new[] { (new Vector3(3f, 0f, 0f), fast, true), (new Vector3(3f, 0f, 0f), still, false), (new Vector3(-3f, 0f, 0f), fast, false), (new Vector3(0f, 0f, -3f), fast, false) };
+        foreach ((Vector3 center, Vector3 velocity, bool expected) in nearBoxes)
+            Assert.Equal(expected, fx.World.HardHitWithin(center, 1.2f, velocity, 6f, 0, group.Transform));
     }
 }
