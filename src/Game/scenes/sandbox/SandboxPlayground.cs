@@ -1,4 +1,5 @@
 using System.Numerics;
+using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Templates;
@@ -20,8 +21,8 @@ internal static class SandboxPlayground
     {
         var root = new SceneObject("Playground");
         var assets = Runtime.Current.TryGet<GameContext>()?.Content.Assets;
-        AudioClipInfo? bang = assets?.Get<AudioClipInfo>("audio.explosion");
-        AudioClipInfo? thud = assets?.Get<AudioClipInfo>("audio.impact");
+        AudioClipInfo? bang = assets?.Get<AudioClipInfo>(ExplosionTemplates.SoundId);
+        AudioClipInfo? thud = assets?.Get<AudioClipInfo>(GameSoundIds.Impact);
         Vector3 At(float right, float ahead) => start.TransformPoint(new Vector3(right, 0f, ahead));
         float yaw = start.EulerAngles.Y;
 
