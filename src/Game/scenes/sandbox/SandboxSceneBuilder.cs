@@ -28,7 +28,8 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        Transform start = SandboxWorld.Build().PlayerStart.Transform;
+        World.CityMap city = SandboxWorld.Build();
+        Transform start = city.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
 
         var services = new SceneObject("SandboxServices");
@@ -39,6 +40,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         bootstrap.SandboxInputManager = services.AddComponent<SandboxInputManager>();
         bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
         bootstrap.PlayerStartPosition = start;
+        bootstrap.CarCameraManager = SandboxCars.Build(city, services);
 
         LoadData(bootstrap);
         var revive = new SceneObject("PlayerRevive");

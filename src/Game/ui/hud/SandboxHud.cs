@@ -32,6 +32,7 @@ public sealed class SandboxHud : Component
     private MagicWandController? _controller;
     private SpawnMeManager? _spawnMeManager;
     private SandboxPause? _pause;
+    private CarControlsBlock? _carControls;
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
@@ -40,6 +41,7 @@ public sealed class SandboxHud : Component
     public bool IsInteractButtonShown => _interactButton is { ActiveSelf: true };
     public bool IsToolBlockShown => _toolBlock is { ActiveSelf: true };
     public bool IsPausePanelShown => _pausePanel is { ActiveSelf: true };
+    public bool IsCarPanelShown => _carControls is { IsShown: true };
 
     protected override void OnStart()
     {
@@ -70,6 +72,7 @@ public sealed class SandboxHud : Component
         }
         if (_pause is not null) _pause.PausedChangedEvent += OnPausedChanged;
         OnPausedChanged(false);
+        if (_carControls is not null) _carControls.DrivingChangedEvent += OnDrivingChanged;
     }
 
     protected override void OnDestroyed()
@@ -89,12 +92,19 @@ public sealed class SandboxHud : Component
     private void OnSpawnMeSwitched(SpawnMeInfo item) => SetText(_itemText, "Item: " + item.AssetName);
     private void OnWandModeSwitched(WandModeInfo mode) => SetText(_modeText, "Mode: " + mode.Mode);
     private void OnCountChanged(int count) => SetText(_countText, "Spawned: " + count.ToString(CultureInfo.InvariantCulture));
-    private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand);
+    private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand && _carControls is not { IsShown: true });
     private void OnPausedChanged(bool paused) => _pausePanel?.SetActive(paused);
+
+    /// <summary>While driving the car's controls stand in for the wand's and the use button.</summary>
+    private void OnDrivingChanged(bool driving)
+    {
+        _toolBlock?.SetActive(!driving && _player is { IsWand: true });
+        if (driving) _interactButton?.SetActive(false);
+    }
 
     private void OnPointedObjectChanged(InteractableObject? pointed)
     {
-        _interactButton?.SetActive(pointed is not null);
+        _interactButton?.SetActive(pointed is not null && _carControls is not { IsShown: true });
         SetText(_interactText, pointed?.ObjectData?.Name ?? "");
     }
 
@@ -150,6 +160,9 @@ public sealed class SandboxHud : Component
         resume.SceneObject.AddComponent<Button>().Clicked.AddListener(() => _pause?.SetPaused(false));
         pause.SceneObject.AddComponent<SettingsPanel>().Build(pause.Rect);
         _pausePanel = pause.SceneObject;
+
+        _carControls = SceneObject.AddComponent<CarControlsBlock>();
+        _carControls.Build(root, Bootstrap?.Player);
     }
 
     private static Text InfoLine(RectTransform panel, string name, int row)

@@ -1,0 +1,54 @@
+using System.Numerics;
+using MyCombat;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Physics;
+using Wandtown.Engine.Vehicles;
+using Wandtown.Game.Wand;
+
+namespace Wandtown.Game.Player.Vehicles;
+
+/// <summary>
+/// What a moving car does to what it hits: a character struck faster than walking pace is knocked
+/// over and thrown ahead of the car, and a hard crash (into a wall, a post, another car) costs the
+/// car health by how hard it hit, so a car driven into things enough ends up smoking and burning.
+/// </summary>
+public sealed class CarImpacts : Component, IContactListener
+{
+    /// <summary>Closing speed, metres per second, from which a struck character falls.</summary>
+    public float KnockSpeed { get; set; } = 2.5f;
+
+    /// <summary>Share of the car's speed a knocked character is thrown with.</summary>
+    public float KnockThrow { get; set; } = 0.6f;
+
+    /// <summary>Closing speed from which a crash hurts the car, and the health lost per metre per second above it.</summary>
+    public float CrashSpeed { get; set; } = 9f;
+
+    public float CrashDamagePerSpeed { get; set; } = 4f;
+
+    public void OnContactEnter(in Contact contact)
+    {
+        float closing = contact.RelativeVelocity.Length();
+        if (contact.Other.GetComponentInParent<IRagdollBody>() is { } character)
+        {
+            if (closing >= KnockSpeed) Knock(character, contact);
+            return;
+        }
+        if (closing > CrashSpeed && IsSolid(contact)) GetComponent<HealthController>()?.TakeDamage((closing - CrashSpeed) * CrashDamagePerSpeed);
+    }
+
+    private void Knock(IRagdollBody character, in Contact contact)
+    {
+        character.Fall();
+        if (contact.OtherBody is not { IsKinematic: false } limb || GetComponent<VehicleController>() is not { } car) return;
+        Vector3 push = car.Body?.Velocity ?? Vector3.Zero;
+        limb.AddForce(push * KnockThrow + Vector3.UnitY * (push.Length() * 0.25f), ForceMode.VelocityChange);
+    }
+
+    /// <summary>Static scenery, or a body at least a third of the car's mass: a crate or a person does not dent it.</summary>
+    private bool IsSolid(in Contact contact)
+    {
+        if (contact.OtherBody is not { } other) return !contact.Other.IsTrigger;
+        float own = GetComponent<Rigidbody>()?.Mass ?? 1f;
+        return other.IsKinematic || other.Mass >= own / 3f;
+    }
+}

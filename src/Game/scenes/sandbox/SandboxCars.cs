@@ -1,0 +1,32 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Rendering;
+using Wandtown.Engine.Vehicles;
+using Wandtown.Game.Player.Cameras;
+using Wandtown.Game.Player.Vehicles;
+using Wandtown.Game.World;
+
+namespace Wandtown.Game.Scenes.Sandbox;
+
+/// <summary>The sandbox's cars: a drivable car on every parking place of the city, and the one car camera they share.</summary>
+internal static class SandboxCars
+{
+    public static CarCameraManager Build(CityMap map, SceneObject services)
+    {
+        var cars = new SceneObject("Cars");
+        foreach (ParkingPlace place in map.ParkingPlaces)
+        {
+            var car = new SceneObject("Car", cars.Transform);
+            car.Transform.SetPositionAndRotation(place.Position, Rotation.Euler(0f, place.YawDegrees, 0f));
+            CarTemplates.Build(car, place.Style, place.Paint);
+        }
+
+        var rig = new SceneObject("CarCamera") { Tag = Camera.MainTag };
+        rig.AddComponent<Camera>().FieldOfView = 65f;
+        rig.AddComponent<MyActiveCamera>();
+        var manager = services.AddComponent<CarCameraManager>();
+        manager.CarCamera = rig.AddComponent<ChaseCamera>();
+        rig.SetActive(false);
+        return manager;
+    }
+}

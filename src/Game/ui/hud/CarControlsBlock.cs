@@ -1,0 +1,61 @@
+using System.Numerics;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
+using Wandtown.Engine.UI;
+using Wandtown.Engine.Vehicles;
+using Wandtown.Game.Player;
+using Wandtown.Game.Player.Input;
+using Wandtown.Game.Player.Vehicles;
+
+namespace Wandtown.Game.Ui.Hud;
+
+/// <summary>
+/// The on-screen driving controls, shown while the player sits in a car: steering on the left,
+/// gas, brake and handbrake on the right, and the camera and get-out keys above them. Each is an
+/// on-screen key holding the same action its keyboard key does, so touch, mouse and keys drive alike.
+/// </summary>
+public sealed class CarControlsBlock : Component
+{
+    private SceneObject? _block;
+    private FpsPlayerController? _player;
+
+    /// <summary>Raised with true when the player got into a car, false when out.</summary>
+    public event Action<bool>? DrivingChangedEvent;
+
+    public bool IsShown => _block is { ActiveSelf: true };
+
+    public void Build(RectTransform root, FpsPlayerController? player)
+    {
+        _block = RectTransform.Create("CarControls", root).Stretch().SceneObject;
+        RectTransform block = _block.GetComponent<RectTransform>()!;
+        Key(block, StandardBindings.MoveLeft, "Left", "A", new Vector2(0f, 0f), new Vector2(110f, 120f));
+        Key(block, StandardBindings.MoveRight, "Right", "D", new Vector2(0f, 0f), new Vector2(250f, 120f));
+        Key(block, StandardBindings.MoveForward, "Gas", "W", new Vector2(1f, 0f), new Vector2(-110f, 150f));
+        Key(block, StandardBindings.MoveBack, "Brake", "S", new Vector2(1f, 0f), new Vector2(-250f, 120f));
+        Key(block, VehicleBindings.Handbrake, "Handbrake", "Space", new Vector2(1f, 0f), new Vector2(-390f, 110f));
+        Key(block, VehicleBindings.ChangeCamera, "Camera", "C", new Vector2(1f, 0f), new Vector2(-150f, 300f));
+        Key(block, ToolKeyBindings.Interact, "Get out", "E", new Vector2(1f, 0f), new Vector2(-290f, 290f));
+        _block.SetActive(false);
+
+        _player = player;
+        if (_player is not null) _player.CurrentCarChangedEvent += OnCarChanged;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_player is not null) _player.CurrentCarChangedEvent -= OnCarChanged;
+    }
+
+    private void OnCarChanged(CarObject? car)
+    {
+        bool driving = car is not null;
+        _block?.SetActive(driving);
+        DrivingChangedEvent?.Invoke(driving);
+    }
+
+    private static void Key(RectTransform parent, string action, string caption, string hint, Vector2 anchor, Vector2 position)
+    {
+        VirtualKeyButton key = HudWidgets.KeyButton(parent, action, caption, hint, position, 110f);
+        key.GetComponent<RectTransform>()!.Place(anchor, new Vector2(0.5f, 0.5f), position, new Vector2(110f, 110f));
+    }
+}
