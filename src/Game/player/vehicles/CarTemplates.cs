@@ -84,9 +84,11 @@ public static class CarTemplates
         exit.Transform.LocalPosition = new Vector3(-(shape.BodySize.X * 0.5f + 0.8f), 0.05f, 0.3f);
         car.ExitPoint = exit.Transform;
         car.PrecisePhysicsCollider = PreciseCollider(root, layout);
-        if (Core.GameContext.Current?.Content.Assets is { } assets) car.ObjectData = assets.Get<InteractableObjectInfo>(InteractableId);
+        // A car built without the game's data (a bare test world) simply has no name and no sounds.
+        Data.AssetDatabase? assets = Runtime.Current.TryGet<Core.GameContext>()?.Content.Assets;
+        car.ObjectData = assets?.Get<InteractableObjectInfo>(InteractableId);
 
-        AddDamage(root, model, layout, shape);
+        AddDamage(root, model, layout, shape, assets);
         return car;
     }
 
@@ -104,7 +106,7 @@ public static class CarTemplates
         return precise;
     }
 
-    private static void AddDamage(SceneObject root, SceneObject model, VehicleLayout layout, CarShape shape)
+    private static void AddDamage(SceneObject root, SceneObject model, VehicleLayout layout, CarShape shape, Data.AssetDatabase? assets)
     {
         var damage = root.AddComponent<CarDamageController>();
         Vector3 bonnet = new(0f, layout.BodyClearance + shape.BodySize.Y + 0.05f, shape.BodySize.Z * 0.5f - 0.6f);
@@ -116,8 +118,6 @@ public static class CarTemplates
         for (int i = 0; i < 4; i++)
             if (model.Transform.Find(CarKit.WheelNames[i]) is { } wheel) damage.DetachableParts.Add(wheel.SceneObject);
         damage.DetachableParts.Add(model);
-
-        var assets = Core.GameContext.Current?.Content.Assets;
         damage.BurnSound = Sound(root, "BurnSound", assets?.Get<AudioClipInfo>(BurnSoundId));
         damage.ExplosionSound = Sound(root, "ExplosionSound", assets?.Get<AudioClipInfo>(ExplosionSoundId));
     }
