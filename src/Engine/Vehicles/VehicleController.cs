@@ -120,7 +120,7 @@ public sealed partial class VehicleController : Component
     protected override void OnLateUpdate()
     {
         float travel = _settings.SuspensionTravel;
-        foreach (VehicleWheel wheel in _wheels) wheel.PlaceVisual(travel);
+        foreach (VehicleWheel wheel in _wheels) wheel.PlaceVisual(travel, Transform);
     }
 
     protected override void OnFixedUpdate()

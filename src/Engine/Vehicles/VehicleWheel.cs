@@ -55,9 +55,10 @@ public sealed class VehicleWheel
     /// <summary>Turns of the wheel about its axle, degrees, wrapped.</summary>
     public float SpinAngle { get; internal set; }
 
-    internal void PlaceVisual(float travel)
+    /// <summary>Moves the visual to the wheel, unless it has been taken off the car (a wreck's loose wheel).</summary>
+    internal void PlaceVisual(float travel, Transform car)
     {
-        if (Visual is null) return;
+        if (Visual is null || !Visual.IsChildOf(car)) return;
         Visual.LocalPosition = Mount - Vector3.UnitY * (travel - Compression);
         Quaternion steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
         Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spinSign * SpinAngle * (MathF.PI / 180f));

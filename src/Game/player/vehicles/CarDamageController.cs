@@ -2,6 +2,7 @@ using System.Numerics;
 using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
+using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Game.Services.Audio;
@@ -20,6 +21,9 @@ public sealed class CarDamageController : Component
 {
     public const float PartMass = 20f;
     public const float PartThrowRadius = 5f;
+
+    /// <summary>How far a part beside the body is moved out first, so it does not start inside the body's shell.</summary>
+    public const float PartClearance = 0.6f;
 
     /// <summary>How long the explosion's flash and sound outlive the car.</summary>
     public const float EffectsLifetime = 5f;
@@ -127,6 +131,7 @@ public sealed class CarDamageController : Component
     private void ThrowOff(SceneObject part, Vector3 centre)
     {
         part.Transform.SetParent(null, keepWorldPose: true);
+        part.Transform.Position += (part.Transform.Position - centre).Horizontal().Normalized() * PartClearance;
         if (part.GetComponent<MeshRenderer>() is { Mesh: { } mesh }) part.AddComponent<ConvexMeshCollider>().Mesh = mesh;
         var body = part.AddComponent<Rigidbody>();
         body.Mass = PartMass;

@@ -2,14 +2,14 @@ using System.Numerics;
 using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
-using Wandtown.Engine.Vehicles;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Player.Vehicles;
 
 /// <summary>
 /// What a moving car does to what it hits: a character struck faster than walking pace is knocked
-/// over and thrown ahead of the car, and a hard crash (into a wall, a post, another car) costs the
+/// over and thrown ahead of the car (which, having struck a body still held up by its animation,
+/// keeps most of its speed instead of stopping as at a wall), and a hard crash (into a wall, a post, another car) costs the
 /// car health by how hard it hit, so a car driven into things enough ends up smoking and burning.
 /// </summary>
 public sealed class CarImpacts : Component, IContactListener
@@ -25,6 +25,13 @@ public sealed class CarImpacts : Component, IContactListener
 
     public float CrashDamagePerSpeed { get; set; } = 4f;
 
+    /// <summary>Share of its speed the car keeps through a person.</summary>
+    public float SpeedKeptThroughPeople { get; set; } = 0.9f;
+
+    private Vector3 _velocityBeforeStep;
+
+    protected override void OnFixedUpdate() => _velocityBeforeStep = GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+
     public void OnContactEnter(in Contact contact)
     {
         float closing = contact.RelativeVelocity.Length();
@@ -38,9 +45,12 @@ public sealed class CarImpacts : Component, IContactListener
 
     private void Knock(IRagdollBody character, in Contact contact)
     {
+        bool wasStanding = !character.IsFreeFall;
         character.Fall();
-        if (contact.OtherBody is not { IsKinematic: false } limb || GetComponent<VehicleController>() is not { } car) return;
-        Vector3 push = car.Body?.Velocity ?? Vector3.Zero;
+        if (GetComponent<Rigidbody>() is not { } body) return;
+        if (wasStanding) body.Velocity = _velocityBeforeStep * SpeedKeptThroughPeople;
+        if (contact.OtherBody is not { IsKinematic: false } limb) return;
+        Vector3 push = body.Velocity;
         limb.AddForce(push * KnockThrow + Vector3.UnitY * (push.Length() * 0.25f), ForceMode.VelocityChange);
     }
 

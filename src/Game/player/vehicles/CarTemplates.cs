@@ -64,6 +64,7 @@ public static class CarTemplates
         CarShape shape = CarKit.ShapeOf(style);
         SceneObject model = CarKit.Spawn(style, paint, Vector3.Zero, 0f, root.Transform);
         model.Name = "Body";
+        model.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         var wheels = new Transform?[4];
         for (int i = 0; i < 4; i++) wheels[i] = model.Transform.Find(CarKit.WheelNames[i]);
 
