@@ -85,6 +85,7 @@ public static class CarTemplates
         exit.Transform.LocalPosition = new Vector3(-(shape.BodySize.X * 0.5f + 0.8f), 0.05f, 0.3f);
         car.ExitPoint = exit.Transform;
         car.PrecisePhysicsCollider = PreciseCollider(root, layout);
+        UseZone(root, layout);
         // A car built without the game's data (a bare test world) simply has no name and no sounds.
         Data.AssetDatabase? assets = Runtime.Current.TryGet<Core.GameContext>()?.Content.Assets;
         car.ObjectData = assets?.Get<InteractableObjectInfo>(InteractableId);
@@ -105,6 +106,19 @@ public static class CarTemplates
         follow.CopyRotation = true;
         follow.SetTarget(root.Transform);
         return precise;
+    }
+
+    /// <summary>
+    /// A trigger a little larger and taller than the car on the "Interactable" layer: the player's
+    /// use ray, cast at eye height, finds a car lower than the eyes without looking down at it.
+    /// </summary>
+    private static void UseZone(SceneObject root, VehicleLayout layout)
+    {
+        var zone = new SceneObject("UseZone", root.Transform) { Layer = InteractableObject.EnsureLayer() };
+        var box = zone.AddComponent<Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(layout.BodySize.X + 0.3f, 2.1f, layout.BodySize.Z + 0.2f);
+        box.Center = new Vector3(0f, 1.05f, 0f);
+        box.IsTrigger = true;
     }
 
     private static void AddDamage(SceneObject root, SceneObject model, VehicleLayout layout, CarShape shape, Data.AssetDatabase? assets)

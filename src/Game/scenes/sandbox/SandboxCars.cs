@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
@@ -8,18 +9,18 @@ using Wandtown.Game.World;
 
 namespace Wandtown.Game.Scenes.Sandbox;
 
-/// <summary>The sandbox's cars: a drivable car on every parking place of the city, and the one car camera they share.</summary>
+/// <summary>
+/// The sandbox's cars: a drivable car on every parking place of the city, one waiting a few steps
+/// from the start so a new player finds a car at once, and the one car camera they share.
+/// </summary>
 internal static class SandboxCars
 {
     public static CarCameraManager Build(CityMap map, SceneObject services)
     {
         var cars = new SceneObject("Cars");
-        foreach (ParkingPlace place in map.ParkingPlaces)
-        {
-            var car = new SceneObject("Car", cars.Transform);
-            car.Transform.SetPositionAndRotation(place.Position, Rotation.Euler(0f, place.YawDegrees, 0f));
-            CarTemplates.Build(car, place.Style, place.Paint);
-        }
+        foreach (ParkingPlace place in map.ParkingPlaces) Park(cars, place);
+        Transform start = map.PlayerStart.Transform;
+        Park(cars, new ParkingPlace(Models.CarStyle.Hatchback, 2, start.TransformPoint(new Vector3(-5f, 0f, 2.5f)), start.EulerAngles.Y));
 
         var rig = new SceneObject("CarCamera") { Tag = Camera.MainTag };
         rig.AddComponent<Camera>().FieldOfView = 65f;
@@ -28,5 +29,12 @@ internal static class SandboxCars
         manager.CarCamera = rig.AddComponent<ChaseCamera>();
         rig.SetActive(false);
         return manager;
+    }
+
+    private static void Park(SceneObject cars, ParkingPlace place)
+    {
+        var car = new SceneObject("Car", cars.Transform);
+        car.Transform.SetPositionAndRotation(place.Position, Rotation.Euler(0f, place.YawDegrees, 0f));
+        CarTemplates.Build(car, place.Style, place.Paint);
     }
 }

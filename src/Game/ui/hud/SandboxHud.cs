@@ -33,6 +33,7 @@ public sealed class SandboxHud : Component
     private SpawnMeManager? _spawnMeManager;
     private SandboxPause? _pause;
     private CarControlsBlock? _carControls;
+    private SceneObject? _crosshair;
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
@@ -99,6 +100,7 @@ public sealed class SandboxHud : Component
     private void OnDrivingChanged(bool driving)
     {
         _toolBlock?.SetActive(!driving && _player is { IsWand: true });
+        _crosshair?.SetActive(!driving);
         if (driving) _interactButton?.SetActive(false);
     }
 
@@ -119,8 +121,10 @@ public sealed class SandboxHud : Component
         canvas.Transform.SetParent(Transform, keepWorldPose: false);
         RectTransform root = canvas.Rect;
 
-        HudWidgets.Fill(root, "CrosshairH", Color.White).Rect.SizeDelta = new Vector2(22f, 3f);
-        HudWidgets.Fill(root, "CrosshairV", Color.White).Rect.SizeDelta = new Vector2(3f, 22f);
+        RectTransform crosshair = RectTransform.Create("Crosshair", root).Stretch();
+        _crosshair = crosshair.SceneObject;
+        HudWidgets.Fill(crosshair, "CrosshairH", Color.White).Rect.SizeDelta = new Vector2(22f, 3f);
+        HudWidgets.Fill(crosshair, "CrosshairV", Color.White).Rect.SizeDelta = new Vector2(3f, 22f);
 
         Image info = HudWidgets.Fill(root, "InfoPanel", HudWidgets.Panel);
         info.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(460f, 150f));
