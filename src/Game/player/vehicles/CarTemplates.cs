@@ -125,8 +125,14 @@ public static class CarTemplates
     {
         var damage = root.AddComponent<CarDamageController>();
         Vector3 bonnet = new(0f, layout.BodyClearance + shape.BodySize.Y + 0.05f, shape.BodySize.Z * 0.5f - 0.6f);
-        damage.SmokeFx = Effect(root, "SmokeFx", bonnet, ParticlePresets.Smoke);
-        damage.FireFx = Effect(root, "FireFx", bonnet, ParticlePresets.Fire);
+        damage.SmokeFx = Effect(root, "SmokeFx", bonnet, ParticlePresets.Smoke with
+        {
+            RatePerSecond = 22f, Size = (0.6f, 1f), Speed = (1f, 2f), StartColor = Color.FromHex("#3a3a3e").WithAlpha(0.7f),
+        });
+        damage.FireFx = Effect(root, "FireFx", bonnet, ParticlePresets.Fire with
+        {
+            RatePerSecond = 70f, Size = (0.5f, 0.9f), Speed = (1.5f, 3f), Lifetime = (0.5f, 1f), SpawnRadius = 0.5f,
+        });
         damage.ExplosionFx = ExplosionEffect(root, layout);
         damage.BurnMaterial = _charred;
         damage.BurnRenderers.Add(model.GetComponent<MeshRenderer>()!);
@@ -146,16 +152,24 @@ public static class CarTemplates
         return fx;
     }
 
-    /// <summary>A burst of sparks, a ball of fire and a cloud of smoke over the whole car.</summary>
+    /// <summary>A burst of sparks, a ball of fire and a cloud of smoke rising from the top of the car.</summary>
     private static SceneObject ExplosionEffect(SceneObject root, VehicleLayout layout)
     {
         var fx = new SceneObject("ExplosionFx", root.Transform);
-        fx.Transform.LocalPosition = new Vector3(0f, layout.BodyClearance + layout.BodySize.Y * 0.5f, 0f);
+        fx.Transform.LocalPosition = new Vector3(0f, layout.BodyClearance + layout.BodySize.Y + 0.3f, 0f);
         fx.AddComponent<ParticleSystem>().Settings = ParticlePresets.Sparks with { BurstCount = 120, Speed = (6f, 16f), Size = (0.08f, 0.2f) };
-        var smoke = new SceneObject("Smoke", fx.Transform);
-        smoke.AddComponent<ParticleSystem>().Settings = ParticlePresets.Smoke with { Looping = false, Duration = 1.5f, BurstCount = 40, RatePerSecond = 0f, Size = (0.8f, 1.4f), Speed = (1f, 3f), SpreadDegrees = 80f };
         var fire = new SceneObject("Fire", fx.Transform);
-        fire.AddComponent<ParticleSystem>().Settings = ParticlePresets.Fire with { Looping = false, Duration = 0.6f, BurstCount = 60, RatePerSecond = 0f, Size = (0.6f, 1.1f), Speed = (2f, 6f), SpreadDegrees = 90f };
+        fire.AddComponent<ParticleSystem>().Settings = ParticlePresets.Fire with
+        {
+            Looping = false, Duration = 0.3f, BurstCount = 90, RatePerSecond = 0f, Lifetime = (0.5f, 1.1f), Size = (1.2f, 2.2f), EndSizeFactor = 0.5f,
+            Speed = (2f, 6f), SpreadDegrees = 80f, SpawnRadius = 1f,
+        };
+        var smoke = new SceneObject("Smoke", fx.Transform);
+        smoke.AddComponent<ParticleSystem>().Settings = ParticlePresets.Smoke with
+        {
+            Looping = false, Duration = 1.5f, BurstCount = 50, RatePerSecond = 12f, Lifetime = (2f, 3.2f), Size = (1.2f, 2.2f), Speed = (1.5f, 3.5f),
+            SpreadDegrees = 70f, SpawnRadius = 1f, StartColor = Color.FromHex("#2e2e31").WithAlpha(0.75f),
+        };
         fx.SetActive(false);
         return fx;
     }
