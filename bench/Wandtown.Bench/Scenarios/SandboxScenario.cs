@@ -1,16 +1,9 @@
-using System.Diagnostics;
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Mathematics;
-using Wandtown.Engine.Physics;
-using Wandtown.Engine.Scenes;
-using Wandtown.Engine.Storage;
-using Wandtown.Game;
 using Wandtown.Game.Core;
-using Wandtown.Game.Data;
-using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Bench.Scenarios;
@@ -33,31 +26,11 @@ public sealed class SandboxScenario : IBenchScenario
 
     public int Run(string[] args)
     {
-        ContentLoadResult content = GameContent.Load(GameContent.DefaultFolder);
-        if (!content.Succeeded)
-        {
-            Console.Error.WriteLine(content.Error);
-            return 1;
-        }
         using var host = new HeadlessHost();
-        Runtime runtime = host.Runtime;
-        foreach (ISceneBuilder scene in SceneCatalog.FindBuilders(GameAssembly.Assembly)) runtime.Scenes.Register(scene);
-        string dataFolder = Directory.CreateTempSubdirectory("wandtown-bench-").FullName;
+        if (SandboxBench.Open(host) is not { } dataFolder) return 1;
         try
         {
-            if (GameStartup.Configure(runtime, new MemoryKeyValueStore(), dataFolder, content.Content!) is { } error)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-            PhysicsWorld.Of(runtime).Multithreaded = true;
-            runtime.Scenes.LoadAdditive(SceneNames.Game);
-            if (!host.StepUntil(() => ServiceLocator.Current?.Get<MagicWandController>()?.Wand is not null && !SceneLoader.IsSceneLoading))
-            {
-                Console.Error.WriteLine("The sandbox did not come up.");
-                return 1;
-            }
-            if (!Populate(runtime, ServiceLocator.Current!.Get<MagicWandController>()!)) return 1;
+            if (!Populate(host.Runtime, ServiceLocator.Current!.Get<MagicWandController>()!)) return 1;
             host.Step(SettleFrames);
             Report(host);
             return 0;
@@ -70,17 +43,10 @@ public sealed class SandboxScenario : IBenchScenario
 
     private static void Report(HeadlessHost host)
     {
-        var samples = new double[MeasuredFrames];
         // The player walks a wide circle through the crowd the whole time, looking where it goes.
         host.InputDevice.Press(Key.W);
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            host.InputDevice.MovePointer(new Vector2(3f, 0f));
-            long start = Stopwatch.GetTimestamp();
-            host.Step();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
+        double[] samples = SandboxBench.TimeFrames(host, MeasuredFrames, _ => host.InputDevice.MovePointer(new Vector2(3f, 0f)));
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
