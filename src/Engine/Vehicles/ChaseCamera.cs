@@ -56,17 +56,17 @@ public sealed class ChaseCamera : Component
         ViewChanged?.Invoke(view);
     }
 
-    protected override void OnCreated() => VehicleBindings.EnsureDefaults(Runtime!.Input);
+    protected override void OnCreated() => VehicleBindings.EnsureDefaults(Runtime.Input);
 
     protected override void OnUpdate()
     {
-        if (ReadsPlayerControls && Target is not null && Runtime!.Input.Bindings.Down(VehicleBindings.ChangeCamera)) NextView();
+        if (ReadsPlayerControls && Target is not null && Runtime.Input.Bindings.Down(VehicleBindings.ChangeCamera)) NextView();
     }
 
     protected override void OnLateUpdate()
     {
         if (Target is not { } car) return;
-        float dt = Runtime!.Clock.DeltaTime;
+        float dt = Runtime.Clock.DeltaTime;
         if (dt <= 0f) return;
         Transform follow = car.Transform;
         if (_view == ChaseView.Bonnet)

@@ -110,11 +110,11 @@ public sealed partial class VehicleController : Component
     /// <summary>The input that acts this frame: the driver's while the engine runs and control is allowed, else none.</summary>
     public VehicleInput EffectiveInput => _engineRunning && _canControl ? _input : VehicleInput.None;
 
-    protected override void OnCreated() => VehicleBindings.EnsureDefaults(Runtime!.Input);
+    protected override void OnCreated() => VehicleBindings.EnsureDefaults(Runtime.Input);
 
     protected override void OnUpdate()
     {
-        if (ReadsPlayerControls) _input = _canControl && _engineRunning ? VehicleBindings.Read(Runtime!.Input) : VehicleInput.None;
+        if (ReadsPlayerControls) _input = _canControl && _engineRunning ? VehicleBindings.Read(Runtime.Input) : VehicleInput.None;
     }
 
     protected override void OnLateUpdate()
@@ -132,7 +132,7 @@ public sealed partial class VehicleController : Component
             if (!IsAsking(input)) return;
             body.WakeUp();
         }
-        float dt = Runtime!.Clock.FixedDeltaTime;
+        float dt = Runtime.Clock.FixedDeltaTime;
         if (dt <= 0f) return;
         Step(body, input, dt);
         SleepWhenSettled(body, input, dt);

@@ -29,7 +29,7 @@ public static class GameStartup
         Player.Vehicles.CarTemplates.Register(runtime.Templates);
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
-        AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
+        AnalyticsPlatform.Install(runtime, AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
         return null;
     }
 }

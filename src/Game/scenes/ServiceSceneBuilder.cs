@@ -1,9 +1,11 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
+using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui.Notices;
 
 namespace Wandtown.Game.Scenes;
 
@@ -15,6 +17,9 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
 
     /// <summary>The build's analytics settings.</summary>
     public const string AnalyticsSettingsId = "analytics.settings";
+
+    /// <summary>The descriptions of the game's currencies.</summary>
+    public const string CurrencyRepoId = "currencies.main";
 
     public string SceneName => SceneNames.Service;
 
@@ -31,9 +36,12 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
         AddService<AnalyticsSdkInitialization>(root);
         bootstrap.AudioManager = AddService<AudioManager>(root);
+        bootstrap.CurrencyManager = AddService<CurrencyManager>(root);
+        bootstrap.CurrencyDataRepo = context.Content.Assets.Get<CurrencyDataRepo>(CurrencyRepoId);
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);
+        new SceneObject(nameof(SaveProblemNotice)).AddComponent<SaveProblemNotice>();
     }
 
     private static T AddService<T>(SceneObject root) where T : Component, new()

@@ -2,6 +2,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
+using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
@@ -25,6 +26,7 @@ public class GlobalBootTests : IDisposable
         bootstrap.AnalyticManager = root.AddComponent<AnalyticManager>();
         bootstrap.AttributionAnalytics = root.AddComponent<AttributionAnalytics>();
         bootstrap.AudioManager = root.AddComponent<AudioManager>();
+        bootstrap.CurrencyManager = root.AddComponent<CurrencyManager>();
         if (withPools) bootstrap.PoolManager = root.AddComponent<PoolManager>();
         bootstrap.GameFlowManager = root.AddComponent<GameFlowManager>();
         return (root, bootstrap);
@@ -62,6 +64,7 @@ public class GlobalBootTests : IDisposable
         Assert.Equal(0, calls);
     }
 
+    [ExpectsLoggedErrors("GlobalBootstrap has no PoolManager")]
     [Fact]
     public void a_missing_service_is_logged_and_the_boot_still_finishes()
     {

@@ -25,6 +25,7 @@ public class CameraTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("has no camera of type Cutscene")]
     public void the_registry_keeps_one_rig_active_tells_of_real_changes_only_and_goes_back_to_the_previous_one()
     {
         using var host = new HeadlessHost();

@@ -54,19 +54,21 @@ public class MagicWandTests
         Assert.Equal(33f, crate.Rig!.Mass);
     }
 
+    [ExpectsLoggedErrors("Rock cannot be spawned", "Template test.rock of Rock has no WandMe")]
     [Fact]
-    public void nothing_selected_or_a_template_without_a_target_spawns_nothing()
+    public void nothing_selected_a_missing_template_or_a_template_without_a_target_spawns_nothing_and_names_the_item()
     {
         using var rig = new WandRig();
         List<WandMe> spawned = Spawned(rig);
         rig.Wand.Spawn();
-        rig.Runtime.Templates.Register("test.rock", static root => root.AddComponent<BoxCollider>());
         rig.Wand.SetSpawnMe(TestContent.Load(("catalogue/items/rock.json", """{ "assetId": "rock", "assetName": "Rock", "id": "rock", "template": "test.rock" }""")).Get<SpawnMeInfo>("rock"));
+        rig.Wand.Spawn();
+        rig.Runtime.Templates.Register("test.rock", static root => root.AddComponent<BoxCollider>());
         rig.Wand.Spawn();
         rig.Host.Step();
 
         Assert.Empty(spawned);
-        Assert.Equal(["Template test.rock of Rock has no WandMe."], rig.Errors);
+        Assert.Equal(["Rock cannot be spawned: its template test.rock is not registered.", "Template test.rock of Rock has no WandMe."], rig.Errors);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
+using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
@@ -29,9 +30,11 @@ public sealed class GlobalBootstrap : Component
     internal AnalyticManager? AnalyticManager { get; set; }
     internal AttributionAnalytics? AttributionAnalytics { get; set; }
     internal AudioManager? AudioManager { get; set; }
+    internal CurrencyManager? CurrencyManager { get; set; }
     internal PoolManager? PoolManager { get; set; }
     internal GameFlowManager? GameFlowManager { get; set; }
     internal PoolingDataRepo? PoolingDataRepo { get; set; }
+    internal CurrencyDataRepo? CurrencyDataRepo { get; set; }
 
     public void SubscribeOnReadyEvent(Action callback)
     {
@@ -48,6 +51,7 @@ public sealed class GlobalBootstrap : Component
         RunStep(nameof(AnalyticManager), AnalyticManager, static a => a.Initialize());
         RunStep(nameof(AttributionAnalytics), AttributionAnalytics, static a => a.Initialize());
         RunStep(nameof(AudioManager), AudioManager, static a => a.Initialize());
+        RunStep(nameof(CurrencyManager), CurrencyManager, c => c.Initialize(CurrencyDataRepo));
         RunStep(nameof(PoolManager), PoolManager, p => p.Initialize(PoolingDataRepo));
         RunStep(nameof(GameFlowManager), GameFlowManager, static g => g.Initialize());
         _isReady = true;

@@ -112,13 +112,13 @@ public sealed class OrbitCamMouse : Component
         Transform.LocalRotation = Quaternion.Identity;
         _rotationX = 0f;
         _rotationY = 0f;
-        _mouseLastPos = Runtime.Current.Input.PointerPosition;
+        _mouseLastPos = Runtime.Input.PointerPosition;
         Rotate(0f, 0f);
     }
 
     protected override void OnUpdate()
     {
-        InputState input = Runtime.Current.Input;
+        InputState input = Runtime.Input;
         _mouseLastPos = input.PointerPosition;
         Rotate(input.GetAxis(InputAxes.MouseX) * 10f, input.GetAxis(InputAxes.MouseY) * 10f);
     }

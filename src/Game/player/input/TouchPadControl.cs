@@ -21,7 +21,7 @@ public sealed class TouchPadControl : Component
     {
         _touchPad ??= GetComponent<TouchPad>();
         if (_touchPad is null) return;
-        InputState input = Runtime.Current.Input;
+        InputState input = Runtime.Input;
         _input = new Vector2(input.GetAxis(_touchPad.HorizontalAxis), input.GetAxis(_touchPad.VerticalAxis));
         if (_controlPath.Length > 0) input.Actions.Write(_controlPath, _input);
     }

@@ -14,6 +14,6 @@ public sealed class TouchStickControl : Component
     protected override void OnUpdate()
     {
         _joystick ??= GetComponent<Joystick>();
-        if (_joystick is not null && _controlPath.Length > 0) Runtime.Current.Input.Actions.Write(_controlPath, _joystick.Value);
+        if (_joystick is not null && _controlPath.Length > 0) Runtime.Input.Actions.Write(_controlPath, _joystick.Value);
     }
 }

@@ -15,7 +15,7 @@ public sealed class TouchStickPressControl : Component
     {
         _joystick ??= GetComponent<Joystick>();
         if (_joystick is null || _controlPath.Length == 0) return;
-        bool pressed = Runtime.Current.Input.GetKey(_joystick.PressButtonName);
-        Runtime.Current.Input.Actions.Write(_controlPath, pressed ? 1f : 0f);
+        bool pressed = Runtime.Input.GetKey(_joystick.PressButtonName);
+        Runtime.Input.Actions.Write(_controlPath, pressed ? 1f : 0f);
     }
 }

@@ -52,7 +52,7 @@ public sealed class PortalTeleport : Component, ITriggerListener
 
         if (LoadingScreen.Exists() && CanvasGroup is not null)
         {
-            Scene? service = Runtime.Current.Scenes.GetScene(SceneNames.Service);
+            Scene? service = Runtime.Scenes.GetScene(SceneNames.Service);
             if (service is not null) LoadingScreen!.MoveToSceneRoot(service);
             LoadingScreen!.AddComponent<LoadingScreenFade>().FadeOutAfterLoad(SceneToLoad, CanvasGroup, FadeDuration);
         }

@@ -116,7 +116,7 @@ public sealed class CarDamageController : Component
         Car?.GetOut();
         driver?.Health?.Kill();
 
-        _blast.Explode(PhysicsWorld.Current, centre, _explosionDamageRadius, _explosionDamage, _explosionForce, PartThrowRadius);
+        _blast.Explode(PhysicsWorld.Of(Runtime), centre, _explosionDamageRadius, _explosionDamage, _explosionForce, PartThrowRadius);
         if (_burnMaterial is not null)
             foreach (MeshRenderer renderer in _burnRenderers)
                 if (renderer.Exists()) renderer.Material = _burnMaterial;

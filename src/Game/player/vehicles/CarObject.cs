@@ -100,7 +100,7 @@ public sealed class CarObject : InteractableObject
         base.OnCreated();
         if (!_precisePhysicsCollider.Exists()) return;
         _precisePhysicsCollider!.Transform.SetParent(null, keepWorldPose: true);
-        _precisePhysicsCollider.Layer = EnsurePrecisePhysicsLayer();
+        _precisePhysicsCollider.Layer = EnsurePrecisePhysicsLayer(PhysicsWorld.Of(Runtime));
     }
 
     protected override void OnDestroyed()
@@ -108,9 +108,9 @@ public sealed class CarObject : InteractableObject
         if (_precisePhysicsCollider.Exists()) SceneObject.Destroy(_precisePhysicsCollider);
     }
 
-    public static int EnsurePrecisePhysicsLayer()
+    public static int EnsurePrecisePhysicsLayer(PhysicsWorld world)
     {
-        PhysicsLayers layers = PhysicsWorld.Current.Layers;
+        PhysicsLayers layers = world.Layers;
         int layer = layers.LayerOf(PrecisePhysicsLayerName);
         if (layer >= 0) return layer;
         layers.SetName(DefaultPrecisePhysicsLayer, PrecisePhysicsLayerName);
@@ -123,7 +123,7 @@ public sealed class CarObject : InteractableObject
     private System.Numerics.Vector3 ExitPosition()
     {
         System.Numerics.Vector3 at = exitPoint.Exists() ? exitPoint!.Position : Transform.Position;
-        if (PhysicsWorld.Current.Raycast(at + System.Numerics.Vector3.UnitY * 2f, -System.Numerics.Vector3.UnitY, out PhysicsHit hit, 4f, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore)
+        if (PhysicsWorld.Of(Runtime).Raycast(at + System.Numerics.Vector3.UnitY * 2f, -System.Numerics.Vector3.UnitY, out PhysicsHit hit, 4f, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore)
             && hit.Rigidbody is null)
             at = hit.Point + System.Numerics.Vector3.UnitY * 0.05f;
         return at;

@@ -109,8 +109,11 @@ public sealed class MagicWand : Component
     public void Spawn()
     {
         if (_selectedSpawnMe is not { } item || Raycaster is not { } raycaster) return;
-        Template? template = Runtime.Current.Templates.Get(item.Template.Id);
-        if (template is null) return;
+        if (!Runtime.Templates.TryGet(item.Template.Id, out Template template))
+        {
+            Log.Error($"{item.AssetName} cannot be spawned: its template {item.Template.Id} is not registered.");
+            return;
+        }
 
         Vector3 position;
         Quaternion rotation = Quaternion.Identity;
@@ -173,6 +176,8 @@ public sealed class MagicWand : Component
 
     public void TryGrab()
     {
+        // A second grab button pressed while holding would otherwise leave the first target held forever.
+        Release();
         if (TargetUnderRay(out PhysicsHit hit) is not { Rig: { } body } target) return;
         GrabbedObject = target;
         target.OnGrab();

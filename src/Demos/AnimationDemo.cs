@@ -6,8 +6,9 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Timing;
 using Wandtown.Engine.Tweens;
+using Wandtown.Game.Demos;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>Rows of characters, each looping one stock clip under a name tag: humanoids first, then the creatures.</summary>
 public sealed class AnimationDemo : ISceneBuilder

@@ -4,7 +4,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Timing;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>Shows the frame time, smoothed, with a caption line.</summary>
 public sealed class FrameTimeOverlay : Component, IOverlayPainter

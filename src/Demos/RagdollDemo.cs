@@ -7,10 +7,11 @@ using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Demos;
 using Wandtown.Game.Models;
 using Wandtown.Game.Ragdoll;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>
 /// Ragdolls at work: a row of people pelted with crates and balls fall, lie still and get up again; a creature

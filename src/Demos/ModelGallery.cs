@@ -4,9 +4,10 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
+using Wandtown.Game.Demos;
 using Wandtown.Game.Models;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>Every model kit lined up facing the camera: people of each build, the creatures, props, cars and trees.</summary>
 public sealed class ModelGallery : ISceneBuilder

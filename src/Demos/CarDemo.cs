@@ -7,12 +7,13 @@ using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Vehicles;
+using Wandtown.Game.Demos;
 using Wandtown.Game.Models;
 using Wandtown.Game.Player.Cameras;
 using Wandtown.Game.Player.Vehicles;
 using Wandtown.Game.Ragdoll;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>
 /// Cars at work: drive a sedan (W/S, A/D, Space handbrake, C camera view) down a road lined with

@@ -9,8 +9,9 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Timing;
 using Wandtown.Engine.UI;
+using Wandtown.Game.Demos;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>
 /// Every UI widget on one screen over a small world: buttons, toggle, slider, fills, icons, a scroll

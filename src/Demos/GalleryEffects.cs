@@ -3,7 +3,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Timing;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>A flowing beam between two points and a ball circling with a trail, to show the line and trail renderers.</summary>
 public sealed class GalleryEffects : Component

@@ -3,8 +3,9 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
+using Wandtown.Game.Demos;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>A lit ground with a few dozen coloured primitives and a free-flying camera.</summary>
 public sealed class EngineDemo : ISceneBuilder

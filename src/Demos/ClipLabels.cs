@@ -3,7 +3,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Timing;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>Writes a caption over each of a set of world points (the animation demo's name tags), with a short-lived note under it.</summary>
 public sealed class ClipLabels : Component, IOverlayPainter

@@ -4,7 +4,7 @@ using Wandtown.Engine.Input;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Timing;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>A developer's camera: WASD to fly, Q/E down/up, Shift to go fast, mouse to look (click to capture, Esc to free).</summary>
 public sealed class FreeFlyCamera : Component

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Scenes;
+using Wandtown.Game.Demos;
 using Wandtown.Game.World;
 
-namespace Wandtown.Game.Demos;
+namespace Wandtown.Demos;
 
 /// <summary>The city on its own, seen from above the plaza, with a free-flying camera.</summary>
 public sealed class CityMapPreview : ISceneBuilder
