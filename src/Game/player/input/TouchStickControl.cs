@@ -1,19 +1,9 @@
-using Wandtown.Engine.Core;
 using Wandtown.Engine.UI;
 
 namespace Wandtown.Game.Player.Input;
 
-/// <summary>Writes the on-screen stick on its object as a 2D value to a control path every frame (a move or steer control).</summary>
-public sealed class TouchStickControl : Component
+/// <summary>Writes the on-screen stick as a 2D value to its control path every frame (a move or steer control).</summary>
+public sealed class TouchStickControl : StickBridge
 {
-    private string _controlPath = "";
-    private Joystick? _joystick;
-
-    public string ControlPath { get => _controlPath; set => _controlPath = value ?? ""; }
-
-    protected override void OnUpdate()
-    {
-        _joystick ??= GetComponent<Joystick>();
-        if (_joystick is not null && _controlPath.Length > 0) Runtime.Input.Actions.Write(_controlPath, _joystick.Value);
-    }
+    protected override void Write(Joystick joystick, string controlPath) => Runtime.Input.Actions.Write(controlPath, joystick.Value);
 }
