@@ -20,6 +20,8 @@ public sealed partial class VehicleController
         Vector3 velocity = body.Velocity, spin = body.AngularVelocity;
         float forwardSpeed = Vector3.Dot(velocity, forward);
 
+        float scale = Transform.LossyScale.Y;
+        _scale = float.IsFinite(scale) && scale > 1e-3f ? scale : 1f;
         SteerWheels(input.Steer, MathF.Abs(forwardSpeed), dt);
         (float drive, float brake) = Pedals(input, forwardSpeed);
         // Nobody asking for motion near a standstill: the tyres hold the car where it is.
@@ -80,20 +82,26 @@ public sealed partial class VehicleController
             if (wheel.Steers) wheel.SteerAngle = Mathx.MoveTowards(wheel.SteerAngle, steer * lockAngle, s.SteerSpeed * dt);
     }
 
-    /// <summary>Casts every wheel and records what it stands on; returns how many touch the ground.</summary>
+    /// <summary>
+    /// Casts every wheel and records what it stands on; returns how many touch the ground. A car scaled
+    /// up or down (the wand does that) keeps its proportions: mounts, wheels and travel scale with it,
+    /// and compression is kept in the car's own units, so it rests on its wheels at any size.
+    /// </summary>
     private int CastWheels(PhysicsWorld world, Vector3 centre, Quaternion rotation, Vector3 up)
     {
-        float travel = _settings.SuspensionTravel;
+        float travel = _settings.SuspensionTravel * _scale;
+        Vector3 lossy = Transform.LossyScale;
         int grounded = 0;
         foreach (VehicleWheel wheel in _wheels)
         {
-            Vector3 mount = centre + Vector3.Transform(wheel.Mount, rotation);
+            Vector3 mount = centre + Vector3.Transform(wheel.Mount * lossy, rotation);
+            float radius = wheel.Radius * _scale;
             // Starting inside the car's own body, the ray does not count it.
-            if (world.Raycast(mount, -up, out PhysicsHit hit, travel + wheel.Radius, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore)
+            if (world.Raycast(mount, -up, out PhysicsHit hit, travel + radius, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore)
                 && hit.Rigidbody != _body)
             {
-                float springLength = Math.Clamp(hit.Distance - wheel.Radius, 0f, travel);
-                wheel.Compression = travel - springLength;
+                float springLength = Math.Clamp(hit.Distance - radius, 0f, travel);
+                wheel.Compression = (travel - springLength) / _scale;
                 wheel.ContactPoint = hit.Point;
                 wheel.ContactNormal = hit.Normal;
                 wheel.Ground = hit.Collider;
@@ -144,6 +152,6 @@ public sealed partial class VehicleController
         if (wheel.IsSlipping && asked > 0f) force *= grip / asked;
 
         body.AddForceAtPosition(along * force.X + across * force.Y, wheel.ContactPoint);
-        if (!locked) wheel.SpinAngle = Mathx.WrapDegrees(wheel.SpinAngle + alongSpeed / wheel.Radius * dt * (180f / MathF.PI));
+        if (!locked) wheel.SpinAngle = Mathx.WrapDegrees(wheel.SpinAngle + alongSpeed / (wheel.Radius * _scale) * dt * (180f / MathF.PI));
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class VehicleController : Component
     private bool _engineRunning;
     private bool _canControl;
     private float _restTime;
+    private float _scale = 1f;
 
     /// <summary>Raised when the engine starts (true) or stops (false).</summary>
     public event Action<bool>? EngineStateChanged;

@@ -35,7 +35,7 @@ public sealed class VehicleWheel
 
     public bool IsGrounded { get; internal set; }
 
-    /// <summary>How far the spring is pushed in, metres (0 fully extended, the travel when bottomed out).</summary>
+    /// <summary>How far the spring is pushed in, in the car's own units (metres at scale 1): 0 fully extended, the travel when bottomed out.</summary>
     public float Compression { get; internal set; }
 
     /// <summary>The spring's push at the last step, newtons (the load the tyre carries).</summary>

@@ -120,4 +120,19 @@ public class VehiclePhysicsTests
         Assert.True(fx.Car.Wheels[2].IsSlipping && fx.Car.Wheels[3].IsSlipping);
         Assert.True(fx.Upright > 0.9f);
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void a_scaled_car_rests_on_its_wheels_at_its_new_size_and_still_drives(float scale)
+    {
+        using var fx = new VehicleFixture();
+        fx.Car.Transform.LocalScale = new Vector3(scale);
+        fx.RunFor(1.5f);
+        Assert.Equal(4, fx.Car.GroundedWheels);
+        Assert.InRange(fx.Position.Y, -0.03f * scale, 0.03f * scale);
+        fx.Drive(1f);
+        fx.RunFor(2f);
+        Assert.True(fx.Car.ForwardSpeed > 5f && fx.Upright > 0.95f);
+    }
 }

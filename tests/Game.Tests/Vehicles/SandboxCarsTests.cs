@@ -7,6 +7,7 @@ using Wandtown.Game.Player.Vehicles;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui.Hud;
+using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Tests.Vehicles;
 
@@ -50,12 +51,36 @@ public sealed class SandboxCarsTests : IDisposable
         _game.Host.StepSeconds(1f);
         _game.Host.InputDevice.Release(Key.W);
         Assert.True(Vector3.Distance(parked, car.Transform.Position) > 1.5f, "the car did not move");
+
+        // The on-screen gas key holds the same action: the car pulls away again after braking.
+        _game.Host.StepSeconds(1.5f);
+        float before = car.CarController!.ForwardSpeed;
+        _game.Runtime.Input.Virtual.Press(StandardBindings.MoveForward);
+        _game.Host.StepSeconds(0.5f);
+        _game.Runtime.Input.Virtual.Release(StandardBindings.MoveForward);
+        Assert.True(car.CarController.ForwardSpeed > before + 1f, $"on-screen gas: {before} -> {car.CarController.ForwardSpeed}");
         Assert.True(Vector3.Distance(player.Transform.Position, car.Transform.Position) < 0.01f, "the player was left behind");
 
         Tap(Key.E);
         Assert.False(car.IsPlayerInside);
         Assert.True(!hud.IsCarPanelShown && hud.IsToolBlockShown);
         Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void the_wands_vehicle_items_spawn_drivable_cars()
+    {
+        var spawnMe = _found.OfType<SandboxBootstrap>().Single().MagicWandController!;
+        List<SpawnMeInfo> cars = [.. spawnMe.AllSpawnMeCategories.Single(static c => c.AssetId == "spawn-category.vehicles").SpawnTypes
+            .SelectMany(static t => t.Items).Where(static i => i.Id != "shopping_cart")];
+        Assert.Equal(4, cars.Count);
+        Assert.All(cars, item =>
+        {
+            SceneObject car = SceneObject.Instantiate(_game.Runtime.Templates.Get(item.Template.Id)!, new Vector3(0f, 40f, 0f), Quaternion.Identity);
+            Assert.NotNull(car.GetComponent<CarObject>());
+            Assert.NotNull(car.GetComponent<WandMe>());
+            Assert.Equal(4, car.GetComponent<Engine.Vehicles.VehicleController>()!.Wheels.Count);
+        });
     }
 
     private void Tap(Key key)
