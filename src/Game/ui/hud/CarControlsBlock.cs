@@ -28,13 +28,13 @@ public sealed class CarControlsBlock : Component
     {
         _block = RectTransform.Create("CarControls", root).Stretch().SceneObject;
         RectTransform block = _block.GetComponent<RectTransform>()!;
-        Key(block, StandardBindings.MoveLeft, "Left", "A", new Vector2(0f, 0f), new Vector2(110f, 120f));
-        Key(block, StandardBindings.MoveRight, "Right", "D", new Vector2(0f, 0f), new Vector2(250f, 120f));
-        Key(block, StandardBindings.MoveForward, "Gas", "W", new Vector2(1f, 0f), new Vector2(-110f, 150f));
-        Key(block, StandardBindings.MoveBack, "Brake", "S", new Vector2(1f, 0f), new Vector2(-250f, 120f));
-        Key(block, VehicleBindings.Handbrake, "Handbrake", "Space", new Vector2(1f, 0f), new Vector2(-390f, 110f));
-        Key(block, VehicleBindings.ChangeCamera, "Camera", "C", new Vector2(1f, 0f), new Vector2(-150f, 300f));
-        Key(block, ToolKeyBindings.Interact, "Get out", "E", new Vector2(1f, 0f), new Vector2(-290f, 290f));
+        Key(block, StandardBindings.MoveLeft, "hud_car_left", "A", new Vector2(0f, 0f), new Vector2(110f, 120f));
+        Key(block, StandardBindings.MoveRight, "hud_car_right", "D", new Vector2(0f, 0f), new Vector2(250f, 120f));
+        Key(block, StandardBindings.MoveForward, "hud_car_gas", "W", new Vector2(1f, 0f), new Vector2(-110f, 150f));
+        Key(block, StandardBindings.MoveBack, "hud_car_brake", "S", new Vector2(1f, 0f), new Vector2(-250f, 120f));
+        Key(block, VehicleBindings.Handbrake, "hud_car_handbrake", "Space", new Vector2(1f, 0f), new Vector2(-390f, 110f));
+        Key(block, VehicleBindings.ChangeCamera, "hud_car_camera", "C", new Vector2(1f, 0f), new Vector2(-150f, 300f));
+        Key(block, ToolKeyBindings.Interact, "hud_car_exit", "E", new Vector2(1f, 0f), new Vector2(-290f, 290f));
         _block.SetActive(false);
 
         _player = player;
@@ -53,9 +53,9 @@ public sealed class CarControlsBlock : Component
         DrivingChangedEvent?.Invoke(driving);
     }
 
-    private static void Key(RectTransform parent, string action, string caption, string hint, Vector2 anchor, Vector2 position)
+    private static void Key(RectTransform parent, string action, string captionKey, string hint, Vector2 anchor, Vector2 position)
     {
-        VirtualKeyButton key = HudWidgets.KeyButton(parent, action, caption, hint, position, 110f);
+        VirtualKeyButton key = HudWidgets.KeyButton(parent, action, captionKey, hint, position, 110f);
         key.GetComponent<RectTransform>()!.Place(anchor, new Vector2(0.5f, 0.5f), position, new Vector2(110f, 110f));
     }
 }
