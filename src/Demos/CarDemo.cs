@@ -9,7 +9,6 @@ using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Vehicles;
 using Wandtown.Game.Demos;
 using Wandtown.Game.Models;
-using Wandtown.Game.Player.Cameras;
 using Wandtown.Game.Player.Vehicles;
 using Wandtown.Game.Ragdoll;
 
@@ -26,9 +25,11 @@ public sealed class CarDemo : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        SceneObject camera = DemoStage.AddCameraAndSun(new Vector3(0f, 3f, -8f), Quaternion.Identity);
-        camera.AddComponent<MyActiveCamera>();
-        ChaseCamera chase = camera.AddComponent<ChaseCamera>();
+        var sun = new SceneObject("sun");
+        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>();
+        ChaseCamera chase = CarCameraManager.BuildRig("camera");
+        chase.SceneObject.SetActive(true);
 
         SceneObject ground = DemoStage.AddGround(400f, Color.FromHex("#8fb86a"));
         var floor = ground.AddComponent<BoxCollider>();

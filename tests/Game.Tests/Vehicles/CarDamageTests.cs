@@ -56,14 +56,14 @@ public class CarDamageTests
     }
 
     [Fact]
-    public void the_explosion_hurts_and_throws_what_is_near_but_never_throws_the_player_and_leaves_charred_grabbable_parts()
+    public void the_explosion_hurts_and_throws_what_is_near_hurts_but_never_moves_the_player_and_leaves_charred_grabbable_parts()
     {
         using var rig = new CarRig();
         HealthController crateHealth = Crate("crate", CarRig.CarAt + new Vector3(3f, 0.5f, 0f), out Rigidbody crate);
         HealthController farHealth = Crate("far crate", CarRig.CarAt + new Vector3(9f, 0.5f, 0f), out Rigidbody far);
-        HealthController playerLike = Crate("tagged player", CarRig.CarAt + new Vector3(-3f, 0.5f, 0f), out Rigidbody tagged);
-        tagged.SceneObject.Tag = CarBlast.PlayerTag;
+        rig.Player.SetPosition(CarRig.CarAt + new Vector3(-3f, 0.05f, 0f));
         rig.Host.Step(30);
+        Vector3 standing = rig.Player.BodyTransform.Position;
         SceneObject fx = rig.Damage.ExplosionFx!;
         List<SceneObject> parts = [.. rig.Damage.DetachableParts];
         MeshRenderer shell = rig.Damage.BurnRenderers[0];
@@ -73,9 +73,10 @@ public class CarDamageTests
 
         Assert.Equal(25f, crateHealth.Hp);
         Assert.Equal(100f, farHealth.Hp);
-        Assert.Equal(25f, playerLike.Hp);
+        Assert.Equal(25f, rig.Player.Health!.Hp);
         Assert.True(crate.Velocity.Length() > 1f, "the near crate was not thrown");
-        Assert.True(tagged.Velocity.Length() < 0.5f, "a body tagged Player was thrown");
+        rig.Host.Step(10);
+        Assert.True(Vector3.Distance(standing, rig.Player.BodyTransform.Position) < 0.05f, "the player was moved by the blast");
 
         Assert.False(rig.Car.Exists());
         Assert.Equal(5, parts.Count);
@@ -86,13 +87,14 @@ public class CarDamageTests
             Assert.NotNull(part.GetComponent<WandMe>());
             Assert.NotNull(part.GetComponent<ConvexMeshCollider>());
         });
-        rig.Host.Step(10);
         Assert.All(parts, part => Assert.True(part.Transform.Position.Y > 0.6f, $"{part.Name} was not thrown up: {part.Transform.Position}"));
         Assert.Equal("car_charred", shell.Material!.Name);
 
-        // The flash and bang left the car before it went, so they are still there to be seen and heard.
-        Assert.True(fx.Exists() && fx.ActiveInHierarchy && fx.Transform.Parent is null);
-        rig.Host.StepSeconds(CarDamageController.EffectsLifetime + 0.1f);
+        // The blast left the car before it went, so its flash and bang are still there to be seen and heard.
+        MyExplosion blast = fx.GetComponent<MyExplosion>()!;
+        Assert.True(fx.Exists() && fx.ActiveInHierarchy && fx.Transform.Parent is null && blast.HasExploded);
+        Assert.True(fx.GetComponent<ExplosionFx>()!.IsPlaying);
+        rig.Host.StepSeconds(blast.DestroyDelay + 0.1f);
         Assert.False(fx.Exists());
     }
 

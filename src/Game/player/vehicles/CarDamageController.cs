@@ -13,20 +13,22 @@ namespace Wandtown.Game.Player.Vehicles;
 /// <summary>
 /// How a car wears out: it smokes at half health, catches fire at a quarter and from then on burns
 /// down by itself, and at zero it explodes. The explosion puts out (and kills) a driver still inside,
-/// hurts and throws what is near, chars the body and throws off the loose parts as bodies the wand
-/// can grab, then removes the car. Its flash and bang are moved off the car before the car goes, so
-/// they are seen and heard; they clear themselves away afterwards. Effects only ever get worse.
+/// sets off the car's blast (a <see cref="MyExplosion"/> with this car's damage, radius and push, which
+/// hurts each health once, knocks characters over, throws bodies and sets off barrels), chars the body
+/// and throws off the loose parts as bodies the wand can grab, then removes the car. The blast's object
+/// is moved off the car first, so its flash and bang are seen and heard though the car is gone; it
+/// clears itself away afterwards. Effects only ever get worse.
 /// </summary>
 public sealed class CarDamageController : Component
 {
     public const float PartMass = 20f;
     public const float PartThrowRadius = 5f;
 
+    /// <summary>The throw comes from a centre this far below the car, so parts fly up and out.</summary>
+    public const float UpwardsModifier = 3f;
+
     /// <summary>How far a part beside the body is moved out first, so it does not start inside the body's shell.</summary>
     public const float PartClearance = 0.6f;
-
-    /// <summary>How long the explosion's flash and sound outlive the car.</summary>
-    public const float EffectsLifetime = 5f;
 
     private float _smokeThreshold = 0.5f;
     private float _fireThreshold = 0.25f;
@@ -39,19 +41,19 @@ public sealed class CarDamageController : Component
     private float _explosionForce = 10f;
     private Material? _burnMaterial;
     private AudioPlayer3D? _burnSound;
-    private AudioPlayer3D? _explosionSound;
+    private AudioClipInfo? _explosionSound;
     private readonly List<SceneObject> _detachableParts = [];
     private readonly List<MeshRenderer> _burnRenderers = [];
     private bool _isOnFire;
     private bool _isExploded;
     private HealthController? _health;
     private CarObject? _car;
-    private readonly CarBlast _blast = new();
 
     public float SmokeThreshold { get => _smokeThreshold; set => _smokeThreshold = value; }
     public float FireThreshold { get => _fireThreshold; set => _fireThreshold = value; }
     public SceneObject? SmokeFx { get => _smokeFx; set => _smokeFx = value; }
     public SceneObject? FireFx { get => _fireFx; set => _fireFx = value; }
+    /// <summary>The blast waiting inactive on the car: its effects and its <see cref="MyExplosion"/>.</summary>
     public SceneObject? ExplosionFx { get => _explosionFx; set => _explosionFx = value; }
     public float FireDps { get => _fireDps; set => _fireDps = value; }
     public float ExplosionDamage { get => _explosionDamage; set => _explosionDamage = value; }
@@ -59,13 +61,13 @@ public sealed class CarDamageController : Component
     public float ExplosionForce { get => _explosionForce; set => _explosionForce = value; }
     public Material? BurnMaterial { get => _burnMaterial; set => _burnMaterial = value; }
     public AudioPlayer3D? BurnSound { get => _burnSound; set => _burnSound = value; }
-    public AudioPlayer3D? ExplosionSound { get => _explosionSound; set => _explosionSound = value; }
+    /// <summary>The bang the blast plays from where the car was.</summary>
+    public AudioClipInfo? ExplosionSound { get => _explosionSound; set => _explosionSound = value; }
     public List<SceneObject> DetachableParts => _detachableParts;
     public List<MeshRenderer> BurnRenderers => _burnRenderers;
     public bool IsOnFire => _isOnFire;
     public bool IsExploded => _isExploded;
     public bool IsSmoking => _smokeFx is { ActiveSelf: true };
-    public CarBlast Blast => _blast;
 
     public HealthController? Health => _health.Exists() ? _health : _health = GetComponent<HealthController>();
     public CarObject? Car => _car.Exists() ? _car : _car = GetComponent<CarObject>();
@@ -116,14 +118,12 @@ public sealed class CarDamageController : Component
         Car?.GetOut();
         driver?.Health?.Kill();
 
-        _blast.Explode(PhysicsWorld.Of(Runtime), centre, _explosionDamageRadius, _explosionDamage, _explosionForce, PartThrowRadius);
+        SetOffBlast();
         if (_burnMaterial is not null)
             foreach (MeshRenderer renderer in _burnRenderers)
                 if (renderer.Exists()) renderer.Material = _burnMaterial;
         foreach (SceneObject part in _detachableParts)
             if (part.Exists()) ThrowOff(part, centre);
-        Release(_explosionFx, play: null);
-        Release(_explosionSound?.SceneObject, play: _explosionSound);
         SceneObject.Destroy(SceneObject);
     }
 
@@ -136,16 +136,26 @@ public sealed class CarDamageController : Component
         var body = part.AddComponent<Rigidbody>();
         body.Mass = PartMass;
         part.AddComponent<WandMe>();
-        body.AddExplosionForce(_explosionForce, centre, PartThrowRadius, CarBlast.UpwardsModifier, ForceMode.VelocityChange);
+        body.AddExplosionForce(_explosionForce, centre, PartThrowRadius, UpwardsModifier, ForceMode.VelocityChange);
     }
 
-    /// <summary>Moves an effect off the car to stay where the car was, starts it, and clears it away later.</summary>
-    private static void Release(SceneObject? effect, AudioPlayer3D? play)
+    /// <summary>Moves the blast off the car to stay where the car was, and sets it off with this car's figures.</summary>
+    private void SetOffBlast()
     {
-        if (!effect.Exists()) return;
-        effect!.Transform.SetParent(null, keepWorldPose: true);
-        effect.SetActive(true);
-        play?.Play();
-        SceneObject.Destroy(effect, EffectsLifetime);
+        if (!_explosionFx.Exists() || _explosionFx!.GetComponent<MyExplosion>() is not { } blast)
+        {
+            Log.Error($"CarDamageController on '{Name}' has no blast to set off.");
+            return;
+        }
+        _explosionFx.Transform.SetParent(null, keepWorldPose: true);
+        _explosionFx.SetActive(true);
+        blast.Radius = _explosionDamageRadius;
+        blast.Damage = _explosionDamage;
+        blast.Power = _explosionForce;
+        blast.ForceMode = ForceMode.VelocityChange;
+        blast.ExplosionUpwardsModifier = UpwardsModifier;
+        blast.ExplosionDelay = 0f;
+        blast.ExplosionClips = _explosionSound is not null ? [_explosionSound] : [];
+        blast.Explode();
     }
 }

@@ -140,7 +140,7 @@ public static class CarTemplates
             if (model.Transform.Find(CarKit.WheelNames[i]) is { } wheel) damage.DetachableParts.Add(wheel.SceneObject);
         damage.DetachableParts.Add(model);
         damage.BurnSound = Sound(root, "BurnSound", assets?.Get<AudioClipInfo>(BurnSoundId));
-        damage.ExplosionSound = Sound(root, "ExplosionSound", assets?.Get<AudioClipInfo>(ExplosionSoundId));
+        damage.ExplosionSound = assets?.Get<AudioClipInfo>(ExplosionSoundId);
     }
 
     private static SceneObject Effect(SceneObject root, string name, Vector3 at, ParticleSettings look)
@@ -152,24 +152,13 @@ public static class CarTemplates
         return fx;
     }
 
-    /// <summary>A burst of sparks, a ball of fire and a cloud of smoke rising from the top of the car.</summary>
+    /// <summary>The blast that waits inactive on the car: a fireball with sparks, debris and smoke, and its explosion.</summary>
     private static SceneObject ExplosionEffect(SceneObject root, VehicleLayout layout)
     {
         var fx = new SceneObject("ExplosionFx", root.Transform);
-        fx.Transform.LocalPosition = new Vector3(0f, layout.BodyClearance + layout.BodySize.Y + 0.3f, 0f);
-        fx.AddComponent<ParticleSystem>().Settings = ParticlePresets.Sparks with { BurstCount = 120, Speed = (6f, 16f), Size = (0.08f, 0.2f) };
-        var fire = new SceneObject("Fire", fx.Transform);
-        fire.AddComponent<ParticleSystem>().Settings = ParticlePresets.Fire with
-        {
-            Looping = false, Duration = 0.3f, BurstCount = 90, RatePerSecond = 0f, Lifetime = (0.5f, 1.1f), Size = (1.2f, 2.2f), EndSizeFactor = 0.5f,
-            Speed = (2f, 6f), SpreadDegrees = 80f, SpawnRadius = 1f,
-        };
-        var smoke = new SceneObject("Smoke", fx.Transform);
-        smoke.AddComponent<ParticleSystem>().Settings = ParticlePresets.Smoke with
-        {
-            Looping = false, Duration = 1.5f, BurstCount = 50, RatePerSecond = 12f, Lifetime = (2f, 3.2f), Size = (1.2f, 2.2f), Speed = (1.5f, 3.5f),
-            SpreadDegrees = 70f, SpawnRadius = 1f, StartColor = Color.FromHex("#2e2e31").WithAlpha(0.75f),
-        };
+        fx.Transform.LocalPosition = new Vector3(0f, layout.BodyClearance + layout.BodySize.Y * 0.5f, 0f);
+        fx.AddComponent<ExplosionFx>();
+        fx.AddComponent<MyExplosion>();
         fx.SetActive(false);
         return fx;
     }

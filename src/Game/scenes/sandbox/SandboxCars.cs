@@ -1,9 +1,6 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
-using Wandtown.Engine.Rendering;
-using Wandtown.Engine.Vehicles;
-using Wandtown.Game.Player.Cameras;
 using Wandtown.Game.Player.Vehicles;
 using Wandtown.Game.World;
 
@@ -22,12 +19,8 @@ internal static class SandboxCars
         Transform start = map.PlayerStart.Transform;
         Park(cars, new ParkingPlace(Models.CarStyle.Hatchback, 2, start.TransformPoint(new Vector3(-5f, 0f, 2.5f)), start.EulerAngles.Y));
 
-        var rig = new SceneObject("CarCamera") { Tag = Camera.MainTag };
-        rig.AddComponent<Camera>().FieldOfView = 65f;
-        rig.AddComponent<MyActiveCamera>();
         var manager = services.AddComponent<CarCameraManager>();
-        manager.CarCamera = rig.AddComponent<ChaseCamera>();
-        rig.SetActive(false);
+        manager.CarCamera = CarCameraManager.BuildRig("CarCamera");
         return manager;
     }
 
