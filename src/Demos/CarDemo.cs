@@ -6,6 +6,7 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
+using Wandtown.Engine.Timing;
 using Wandtown.Engine.Vehicles;
 using Wandtown.Game.Demos;
 using Wandtown.Game.Models;
@@ -17,7 +18,8 @@ namespace Wandtown.Demos;
 /// <summary>
 /// Cars at work: drive a sedan (W/S, A/D, Space handbrake, C camera view) down a road lined with
 /// 10 cm kerbs, past parked cars and a row of people to knock over. H hurts the driven car (smoke at
-/// half health, fire at a quarter, then the explosion); B hurts the nearest parked car the same way.
+/// half health, fire at a quarter, then the explosion); B hurts the nearest parked car the same way;
+/// M slows time to a tenth and back, to watch a blast.
 /// </summary>
 public sealed class CarDemo : ISceneBuilder
 {
@@ -83,6 +85,7 @@ public sealed class CarDemo : ISceneBuilder
         {
             if (Keyboard.Down(Key.H)) Hurt(Driven);
             if (Keyboard.Down(Key.B)) Hurt(Nearest());
+            if (Keyboard.Down(Key.M)) Time.TimeScale = Time.TimeScale < 1f ? 1f : 0.1f;
         }
 
         private static void Hurt(CarObject? car)
