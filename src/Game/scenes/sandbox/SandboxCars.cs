@@ -17,7 +17,7 @@ internal static class SandboxCars
         var cars = new SceneObject("Cars");
         foreach (ParkingPlace place in map.ParkingPlaces) Park(cars, place);
         Transform start = map.PlayerStart.Transform;
-        Park(cars, new ParkingPlace(Models.CarStyle.Hatchback, 2, start.TransformPoint(new Vector3(-5f, 0f, 2.5f)), start.EulerAngles.Y));
+        Park(cars, new ParkingPlace(Models.CarStyle.Hatchback, 2, start.TransformPoint(new Vector3(5.8f, 0f, 3.3f)), start.EulerAngles.Y + 90f));
 
         var manager = services.AddComponent<CarCameraManager>();
         manager.CarCamera = CarCameraManager.BuildRig("CarCamera");

@@ -32,9 +32,9 @@ public sealed class CarControlsBlock : Component
         Key(block, StandardBindings.MoveRight, "hud_car_right", "D", new Vector2(0f, 0f), new Vector2(250f, 120f));
         Key(block, StandardBindings.MoveForward, "hud_car_gas", "W", new Vector2(1f, 0f), new Vector2(-110f, 150f));
         Key(block, StandardBindings.MoveBack, "hud_car_brake", "S", new Vector2(1f, 0f), new Vector2(-250f, 120f));
-        Key(block, VehicleBindings.Handbrake, "hud_car_handbrake", "Space", new Vector2(1f, 0f), new Vector2(-390f, 110f));
-        Key(block, VehicleBindings.ChangeCamera, "hud_car_camera", "C", new Vector2(1f, 0f), new Vector2(-150f, 300f));
-        Key(block, ToolKeyBindings.Interact, "hud_car_exit", "E", new Vector2(1f, 0f), new Vector2(-290f, 290f));
+        Key(block, VehicleBindings.Handbrake, "hud_car_handbrake", "Space", new Vector2(1f, 0f), new Vector2(-180f, 270f));
+        Key(block, VehicleBindings.ChangeCamera, "hud_car_camera", "C", new Vector2(1f, 0f), new Vector2(-110f, 410f));
+        Key(block, ToolKeyBindings.Interact, "hud_car_exit", "E", new Vector2(1f, 0f), new Vector2(-260f, 400f));
         _block.SetActive(false);
 
         _player = player;
