@@ -14,12 +14,14 @@ public enum ChaseView
 
 /// <summary>
 /// The car camera: a rig (carrying the camera) that follows its target car from behind, swinging
-/// round after the car's heading with a little lag, and looks just above it. The view cycles with
+/// round after the car's heading with a little lag, and looks just above it; a wall or a building
+/// between the car and the camera pulls the camera in front of it. The view cycles with
 /// <see cref="NextView"/> (the change-camera key or on-screen button while a car is followed). The
 /// bonnet view is fixed to the car.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
+    private readonly Physics.PhysicsHit[] _hits = new Physics.PhysicsHit[8];
     private VehicleController? _target;
     private ChaseView _view;
     private float _yaw;
@@ -77,8 +79,29 @@ public sealed class ChaseCamera : Component
         _yaw += Mathx.DeltaAngle(_yaw, follow.EulerAngles.Y) * (1f - MathF.Exp(-TurnSharpness * dt));
         Vector3 goal = Goal(follow.Position);
         float blend = 1f - MathF.Exp(-FollowSharpness * dt);
-        Transform.Position = Vector3.Lerp(Transform.Position, goal, blend);
-        Transform.LookAt(follow.Position + Vector3.UnitY * 1.2f);
+        Transform.Position = Unblocked(car, Vector3.Lerp(Transform.Position, goal, blend));
+        Transform.LookAt(follow.Position + Vector3.UnitY * LookHeight);
+    }
+
+    private const float LookHeight = 1.2f;
+
+    /// <summary>How far in front of whatever blocks the view the camera stays.</summary>
+    private const float WallGap = 0.3f;
+
+    /// <summary>The camera's place, moved in front of the first solid thing (not the car) between it and the car.</summary>
+    private Vector3 Unblocked(VehicleController car, Vector3 wanted)
+    {
+        Vector3 from = car.Transform.Position + Vector3.UnitY * LookHeight;
+        Vector3 toCamera = wanted - from;
+        float distance = toCamera.Length();
+        if (distance < 1e-3f) return wanted;
+        int count = Physics.PhysicsWorld.Of(Runtime).RaycastAll(from, toCamera, _hits, distance, Physics.PhysicsLayers.DefaultQueryMask, Physics.QueryTriggers.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            if (_hits[i].Rigidbody is { } body && (body == car.Body || !body.IsKinematic)) continue;
+            return from + toCamera / distance * MathF.Max(0f, _hits[i].Distance - WallGap);
+        }
+        return wanted;
     }
 
     private Vector3 Goal(Vector3 carPosition) =>
@@ -100,6 +123,6 @@ public sealed class ChaseCamera : Component
             return;
         }
         Transform.Position = Goal(car.Transform.Position);
-        Transform.LookAt(car.Transform.Position + Vector3.UnitY * 1.2f);
+        Transform.LookAt(car.Transform.Position + Vector3.UnitY * LookHeight);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
+using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Vehicles;
 
 namespace Wandtown.Engine.Tests.Vehicles;
@@ -56,5 +57,17 @@ public class VehicleKitTests
         camera.SetView(ChaseView.Bonnet);
         fx.Host.Step();
         Assert.True(Vector3.Distance(camera.Transform.Position, fx.Car.Transform.TransformPoint(new Vector3(0f, 1.45f, 0.6f))) < 0.3f);
+    }
+
+    [Fact]
+    public void a_wall_behind_the_car_pulls_the_chase_camera_in_front_of_it()
+    {
+        using var fx = new VehicleFixture();
+        fx.Physics.StaticBox("wall", new Vector3(0f, 2f, -4f), new Vector3(10f, 4f, 0.4f));
+        var camera = new SceneObject("camera").AddComponent<ChaseCamera>();
+        camera.SetTarget(fx.Car);
+        fx.Host.Step(30);
+        Assert.InRange(camera.Transform.Position.Z, -3.8f, 0f);
+        Assert.True(camera.Transform.Position.IsFinite());
     }
 }
