@@ -26,40 +26,36 @@ public sealed class VehiclesScenario : IBenchScenario
 
     public int Run(string[] args)
     {
-        using var host = new HeadlessHost();
-        if (SandboxBench.Open(host) is not { } dataFolder) return 1;
-        try
-        {
-            List<VehicleController> cars = Fill(host.Runtime);
-            host.Step(WarmupFrames);
-            double[] parked = SandboxBench.TimeFrames(host, MeasuredFrames / 3);
+        using SandboxRig? rig = SandboxRig.Open();
+        if (rig is null) return 1;
+        HeadlessHost host = rig.Host;
+        List<VehicleController> cars = Fill(host.Runtime);
+        double[] parked = Measure.Milliseconds(() => host.Step(), WarmupFrames, MeasuredFrames / 3);
 
-            foreach (VehicleController car in cars)
-            {
-                car.ReadsPlayerControls = false;
-                car.StartEngine();
-                car.CanControl = true;
-                car.GetComponent<HealthController>()?.SetInvulnerable(true);
-            }
-            host.Step(SettleFrames);
-            var drivers = cars.Select(static (car, i) => new Driver(car, i)).ToList();
-            float dt = host.FrameSeconds;
-            double speedSum = 0;
-            double[] driving = SandboxBench.TimeFrames(host, MeasuredFrames, frame =>
-            {
-                foreach (Driver driver in drivers) speedSum += driver.Steer(frame * dt, dt);
-            });
-            Console.WriteLine($"cars: {cars.Count}");
-            Measure.Print("mean car speed m/s", speedSum / (MeasuredFrames * (double)drivers.Count));
-            Measure.Print("parked frame median ms", Measure.Median(parked));
-            Measure.Print("frame median ms", Measure.Median(driving));
-            Measure.Print("frame p99 ms", Measure.Percentile(driving, 0.99));
-            return 0;
-        }
-        finally
+        foreach (VehicleController car in cars)
         {
-            Directory.Delete(dataFolder, recursive: true);
+            car.ReadsPlayerControls = false;
+            car.StartEngine();
+            car.CanControl = true;
+            car.GetComponent<HealthController>()?.SetInvulnerable(true);
         }
+        var drivers = cars.Select(static (car, i) => new Driver(car, i)).ToList();
+        float dt = host.FrameSeconds;
+        int frame = 0;
+        double speedSum = 0;
+        double[] driving = Measure.Milliseconds(() =>
+        {
+            float time = frame++ * dt;
+            foreach (Driver driver in drivers) speedSum += driver.Steer(time, dt);
+            host.Step();
+        }, SettleFrames, MeasuredFrames);
+
+        Console.WriteLine($"cars: {cars.Count}");
+        Measure.Print("mean car speed m/s", speedSum / ((SettleFrames + MeasuredFrames) * (double)drivers.Count));
+        Measure.Print("parked frame median ms", Measure.Median(parked));
+        Measure.Print("frame median ms", Measure.Median(driving));
+        Measure.Print("frame p99 ms", Measure.Percentile(driving, 0.99));
+        return 0;
     }
 
     /// <summary>Weaves with part throttle; stuck against something for a second, it backs off the other way for a while.</summary>

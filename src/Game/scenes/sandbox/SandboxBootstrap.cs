@@ -28,6 +28,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public SandboxInputManager? SandboxInputManager { get; set; }
     public SpawnMeManager? SpawnMeManager { get; set; }
     public BoostManager? BoostManager { get; set; }
+    public RemoveAllWandMeButton? RemoveAllButton { get; set; }
     public SceneMusicManager? SceneMusicManager { get; set; }
     public Player.Vehicles.CarCameraManager? CarCameraManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
@@ -82,7 +83,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
             SandboxInputManager.Initialize(wand, player.PlayerInteract, player);
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
-        if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand);
+        if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);
         EnableSceneObjects();
         SceneMusicManager?.Initialize();
     }
