@@ -18,7 +18,7 @@ namespace Wandtown.Bench.Scenarios;
 public sealed class VehiclesScenario : IBenchScenario
 {
     private const int Cars = 20;
-    private const int WarmupFrames = 600;
+    private const int WarmupFrames = 1800;
     private const int SettleFrames = 120;
     private const int MeasuredFrames = 1800;
 
