@@ -29,8 +29,13 @@ public sealed class CarImpacts : Component, IContactListener
     public float SpeedKeptThroughPeople { get; set; } = 0.9f;
 
     private Vector3 _velocityBeforeStep;
+    private Rigidbody? _body;
+    private HealthController? _health;
 
-    protected override void OnFixedUpdate() => _velocityBeforeStep = GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+    private Rigidbody? Body => _body.Exists() ? _body : _body = GetComponent<Rigidbody>();
+    private HealthController? Health => _health.Exists() ? _health : _health = GetComponent<HealthController>();
+
+    protected override void OnFixedUpdate() => _velocityBeforeStep = Body?.Velocity ?? Vector3.Zero;
 
     public void OnContactEnter(in Contact contact)
     {
@@ -40,14 +45,14 @@ public sealed class CarImpacts : Component, IContactListener
             if (closing >= KnockSpeed) Knock(character, contact);
             return;
         }
-        if (closing > CrashSpeed && IsSolid(contact)) GetComponent<HealthController>()?.TakeDamage((closing - CrashSpeed) * CrashDamagePerSpeed);
+        if (closing > CrashSpeed && IsSolid(contact)) Health?.TakeDamage((closing - CrashSpeed) * CrashDamagePerSpeed);
     }
 
     private void Knock(IRagdollBody character, in Contact contact)
     {
         bool wasStanding = !character.IsFreeFall;
         character.Fall();
-        if (GetComponent<Rigidbody>() is not { } body) return;
+        if (Body is not { } body) return;
         if (wasStanding) body.Velocity = _velocityBeforeStep * SpeedKeptThroughPeople;
         if (contact.OtherBody is not { IsKinematic: false } limb) return;
         Vector3 push = body.Velocity;
@@ -58,7 +63,7 @@ public sealed class CarImpacts : Component, IContactListener
     private bool IsSolid(in Contact contact)
     {
         if (contact.OtherBody is not { } other) return !contact.Other.IsTrigger;
-        float own = GetComponent<Rigidbody>()?.Mass ?? 1f;
+        float own = Body?.Mass ?? 1f;
         return other.IsKinematic || other.Mass >= own / 3f;
     }
 }
