@@ -27,7 +27,7 @@ public sealed partial class VehicleController
         // Nobody asking for motion near a standstill: the tyres hold the car where it is.
         bool hold = drive == 0f && MathF.Abs(forwardSpeed) < s.HoldSpeed;
 
-        int grounded = CastWheels(PhysicsWorld.Of(Runtime!), centre, rotation, up);
+        int grounded = CastWheels(PhysicsWorld.Of(Runtime), centre, rotation, up);
         if (grounded > 0)
         {
             int drivenGrounded = 0;
