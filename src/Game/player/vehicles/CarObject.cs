@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Physics;
@@ -120,12 +121,12 @@ public sealed class CarObject : InteractableObject
     private static CarCameraManager? CameraManager => ServiceLocator.Current?.Get<CarCameraManager>();
 
     /// <summary>Beside the driver's door, on the road even when the car stopped tilted.</summary>
-    private System.Numerics.Vector3 ExitPosition()
+    private Vector3 ExitPosition()
     {
-        System.Numerics.Vector3 at = exitPoint.Exists() ? exitPoint!.Position : Transform.Position;
-        if (PhysicsWorld.Of(Runtime).Raycast(at + System.Numerics.Vector3.UnitY * 2f, -System.Numerics.Vector3.UnitY, out PhysicsHit hit, 4f, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore)
+        Vector3 at = exitPoint.Exists() ? exitPoint!.Position : Transform.Position;
+        if (PhysicsWorld.Of(Runtime).Raycast(at + Vector3.UnitY * 2f, -Vector3.UnitY, out PhysicsHit hit, 4f, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore)
             && hit.Rigidbody is null)
-            at = hit.Point + System.Numerics.Vector3.UnitY * 0.05f;
+            at = hit.Point + Vector3.UnitY * 0.05f;
         return at;
     }
 }
