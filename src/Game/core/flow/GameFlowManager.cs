@@ -1,5 +1,4 @@
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Timing;
 
 namespace Wandtown.Game.Core;
 
@@ -17,7 +16,8 @@ public sealed class GameFlowManager : Component
 
     public void Initialize() => Instance = this;
 
-    public void PauseGame(bool pause) => Time.TimeScale = pause ? 0f : 1f;
+    /// <summary>Stops the world or lets it run again at the speed it had (slow motion stays slow).</summary>
+    public void PauseGame(bool pause) => WorldSpeed.Of(Runtime).Stop(this, pause);
 
     public void RestartScene() => ChangeScene(SceneLoader.ReloadActiveScene);
 
@@ -27,9 +27,9 @@ public sealed class GameFlowManager : Component
 
     public void LoadScene(string sceneName) => ChangeScene(() => SceneLoader.LoadScene(sceneName, forceReload: false));
 
-    private static void ChangeScene(Action change)
+    private void ChangeScene(Action change)
     {
-        Time.TimeScale = 1f;
+        WorldSpeed.Of(Runtime).Reset();
         change();
     }
 }
