@@ -62,6 +62,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         pause.AddPausedInput(bootstrap.SandboxInputManager);
         hud.AddComponent<PlayerSettingsApplier>();
         AddEconomy(hud, pause, bootstrap.BoostManager, map);
+        SandboxExtras.Add(hud, pause, bootstrap);
         bootstrap.AddDependentObject(hud);
     }
 

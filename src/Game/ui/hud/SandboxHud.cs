@@ -137,6 +137,10 @@ public sealed class SandboxHud : Component
         Image helpBack = HudWidgets.Fill(root, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1360f, 40f));
         HudWidgets.Label(helpBack.Rect, "Help", "WASD move · Space jump · Shift sprint · Ctrl crouch · F wand/firearm · hold Alt to click buttons · Esc pause", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
+        Image moreHelpBack = HudWidgets.Fill(root, "MoreHelpPanel", HudWidgets.Panel);
+        moreHelpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1360f, 40f));
+        SandboxKeys.Register(Runtime.Input.Bindings);
+        HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", SandboxKeys.Help(Runtime.Input.Bindings), 24f, TextAlignment.MiddleCenter).Rect.Stretch();
 
         Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
         pause.Rect.Stretch();

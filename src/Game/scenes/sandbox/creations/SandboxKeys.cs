@@ -1,0 +1,36 @@
+using Wandtown.Engine.Input;
+
+namespace Wandtown.Game.Scenes.Sandbox;
+
+/// <summary>
+/// The sandbox's own actions beyond the wand's: undo and redo of spawns (the undo key with Ctrl, and
+/// with Ctrl+Shift), freezing the held item, slow motion and photo mode. Rebindable like every action;
+/// the modifiers stay Ctrl and Shift.
+/// </summary>
+public static class SandboxKeys
+{
+    public const string UndoSpawn = "UndoSpawn";
+    public const string FreezeHeld = "FreezeHeld";
+    public const string SlowMotion = "SlowMotion";
+    public const string PhotoMode = "PhotoMode";
+
+    private static readonly KeyBinding[] Defaults =
+        [new(UndoSpawn, Key.Z), new(FreezeHeld, Key.Z), new(SlowMotion, Key.T), new(PhotoMode, Key.P)];
+
+    /// <summary>Adds the defaults once per run; saved rebinds apply to them.</summary>
+    public static void Register(KeyBindings bindings)
+    {
+        if (bindings.KeysOf(UndoSpawn).Count == 0) bindings.AddDefaults(Defaults);
+    }
+
+    public static bool ControlHeld(InputState input) => input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+    public static bool ShiftHeld(InputState input) => input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+
+    /// <summary>The controls help for these actions, with the keys they are bound to now.</summary>
+    public static string Help(KeyBindings bindings) =>
+        $"Ctrl+{KeyOf(bindings, UndoSpawn)} undo · Ctrl+Shift+{KeyOf(bindings, UndoSpawn)} redo · {KeyOf(bindings, FreezeHeld)} freeze held · " +
+        $"{KeyOf(bindings, SlowMotion)} slow motion · {KeyOf(bindings, PhotoMode)} photo";
+
+    private static string KeyOf(KeyBindings bindings, string action) =>
+        bindings.KeysOf(action) is [var first, ..] ? first.ToString() : "?";
+}
