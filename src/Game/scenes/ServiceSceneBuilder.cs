@@ -4,7 +4,9 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Notices;
 
 namespace Wandtown.Game.Scenes;
@@ -31,6 +33,7 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         var bootstrap = root.AddComponent<GlobalBootstrap>();
         bootstrap.StatesSavingManager = AddService<StatesSavingManager>(root);
         bootstrap.StatesSavingManager.Store = context.Store;
+        bootstrap.LocalizationManager = AddService<LocalizationManager>(root);
         bootstrap.AnalyticManager = AddService<AnalyticManager>(root);
         bootstrap.AttributionAnalytics = AddService<AttributionAnalytics>(root);
         bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
@@ -38,6 +41,7 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.AudioManager = AddService<AudioManager>(root);
         bootstrap.CurrencyManager = AddService<CurrencyManager>(root);
         bootstrap.CurrencyDataRepo = context.Content.Assets.Get<CurrencyDataRepo>(CurrencyRepoId);
+        bootstrap.UIManager = AddService<UIManager>(root);
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);

@@ -108,14 +108,17 @@ public sealed class SandboxSceneTests : IDisposable
         SpawnMeInfo first = Player.Wand!.SelectedSpawnMe!;
         WandMode mode = Player.Wand.SelectedMode;
         string shown = _hud.ItemName;
+        string shownMode = _hud.ModeName;
 
         _game.Tap(Key.Tab);
         Assert.NotSame(first, Player.Wand.SelectedSpawnMe);
         Assert.NotEqual(shown, _hud.ItemName);
+        Assert.Equal("Item: " + Player.Wand.SelectedSpawnMe!.Name, _hud.ItemName);
 
         _game.Tap(Key.X);
         Assert.NotEqual(mode, Player.Wand.SelectedMode);
-        Assert.Equal("Mode: " + Player.Wand.SelectedMode, _hud.ModeName);
+        Assert.NotEqual(shownMode, _hud.ModeName);
+        Assert.StartsWith("Mode: ", _hud.ModeName);
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         CityMap map = SandboxWorld.Build();
         Transform start = map.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
+        SandboxPlayground.Build(start);
 
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();

@@ -168,7 +168,7 @@ public sealed class CreationsPanel : Component
         panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240f, 980f));
         _panel = panel.SceneObject;
         RectTransform box = panel.Rect;
-        HudWidgets.Label(box, "Title", "Creations", 56f, TextAlignment.MiddleLeft).Rect
+        HudWidgets.Label(box, "CreationsTitle", "Creations", 56f, TextAlignment.MiddleLeft).Rect
             .Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(600f, 80f));
         Button(box, "Close", "Close", new Vector2(480f, 430f), new Vector2(200f, 70f), Close);
 

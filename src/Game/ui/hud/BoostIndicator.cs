@@ -5,6 +5,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Timing;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Economy.Boosts;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Ui.Hud;
 
@@ -102,7 +103,7 @@ public sealed class BoostIndicator : Component
         slot.TimeLeft = boost.Duration;
         slot.Bar.FillAmount = 1f;
         slot.Icon.Sprite = IconSet.Get(boost.Icon.Id) ?? IconSet.Get("star");
-        slot.Name.Content = boost.AssetName;
+        TextLocalization.Attach(slot.Name, boost.NameLocKey);
         slot.Root.SetActive(true);
     }
 

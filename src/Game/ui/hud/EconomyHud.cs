@@ -5,6 +5,7 @@ using Wandtown.Engine.Tweens;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Scenes.Sandbox;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Ui.Hud;
 
@@ -31,8 +32,7 @@ public sealed class EconomyHud : Component
         GetComponent<CurrencyIndicator>()?.Build(root);
         GetComponent<BoostIndicator>()?.Build(root);
 
-        string caption = $"Boost\n{BoostPurchase.Price}";
-        HudWidgets.KeyButton(root, BoostPurchase.BuyBoost, caption, "B", new Vector2(-460f, 110f), 110f);
+        HudWidgets.KeyButton(root, BoostPurchase.BuyBoost, "hud_boost_button", "B", new Vector2(-460f, 110f), 110f, BoostPurchase.Price);
         _noticePanel = HudWidgets.Fill(root, "BoostNotice", HudWidgets.Panel).SceneObject;
         RectTransform panel = _noticePanel.GetComponent<RectTransform>()!;
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(640f, 56f));
@@ -52,9 +52,9 @@ public sealed class EconomyHud : Component
     private void OnPurchase(BoostInfo? boost)
     {
         if (_notice is null || _noticePanel is null) return;
-        _notice.Content = boost is null
-            ? $"Not enough melons: a boost costs {BoostPurchase.Price}"
-            : $"{boost.AssetName} for {boost.Duration:0} s";
+        LocalizedText.Apply(_notice, boost is null
+            ? LocalizedText.Format("boost_not_enough", BoostPurchase.Price)
+            : LocalizedText.Format("boost_started", LocalizedText.Get(boost.NameLocKey), boost.Duration.ToString("0", LocalizedText.Culture)));
         _notice.Color = boost is null ? Color.FromHex("#ffb070") : HudWidgets.Accent;
         _noticePanel.SetActive(true);
         _hideNotice?.Kill();

@@ -4,6 +4,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Storage;
 using Wandtown.Engine.Timing;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Ui.Notices;
 
@@ -27,8 +28,7 @@ public sealed class SaveProblemNotice : Component, IOverlayPainter
 
     public int OverlayOrder => 1000;
 
-    public static string MovedAsideMessage(string path) =>
-        $"Your saved progress could not be read, so a new save was started. The damaged file was kept at {path}";
+    public static string MovedAsideMessage(string path) => LocalizedText.Format("save_moved_aside", path);
 
     protected override void OnStart()
     {
@@ -82,6 +82,7 @@ public sealed class SaveProblemNotice : Component, IOverlayPainter
     {
         if (_toldCannotSave || _health?.SaveProblem is not { } problem) return;
         _toldCannotSave = true;
-        _waiting.Enqueue(problem);
+        // The reason comes from the store, in English; the sentence around it is the player's language.
+        _waiting.Enqueue(LocalizedText.Format("save_failed", problem));
     }
 }
