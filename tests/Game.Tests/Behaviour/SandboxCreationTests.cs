@@ -1,0 +1,251 @@
+using System.Numerics;
+using Wandtown.Engine.Audio;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
+using Wandtown.Engine.Storage;
+using Wandtown.Engine.Timing;
+using Wandtown.Game.Core;
+using Wandtown.Game.Scenes.Sandbox;
+using Wandtown.Game.State.Creations;
+using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Wand;
+
+namespace Wandtown.Game.Tests.Behaviour;
+
+/// <summary>The sandbox's creations, undo, freeze and slow motion, in the real sandbox scene.</summary>
+public sealed class SandboxCreationTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly SandboxBootstrap _bootstrap;
+    private readonly SandboxCreations _creations;
+    private readonly List<string> _told = [];
+
+    public SandboxCreationTests()
+    {
+        _game.Open(SceneNames.Game);
+        _game.Host.Step(2);
+        var found = new List<Component>();
+        _game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
+        _bootstrap = found.OfType<SandboxBootstrap>().Single();
+        _creations = found.OfType<SandboxCreations>().Single();
+        _creations.MessageEvent += _told.Add;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private SpawnMeManager Spawned => _bootstrap.SpawnMeManager!;
+    private MagicWand Wand => _bootstrap.Player!.Wand!;
+    private T Find<T>() where T : Component => _creations.GetComponent<T>()!;
+
+    private WandMe Place(string id, Vector3 position)
+    {
+        SpawnMeInfo item = CatalogueSpawn.ById(_bootstrap.MagicWandController!.AllSpawnMeCategories)[id];
+        WandMe target = CatalogueSpawn.Place(_game.Runtime, item, position, Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f))!;
+        Spawned.Track(target);
+        return target;
+    }
+
+    private WandMe SpawnWithWand(string id)
+    {
+        Wand.SetSpawnMe(CatalogueSpawn.ById(_bootstrap.MagicWandController!.AllSpawnMeCategories)[id]);
+        WandMe? spawned = null;
+        void Catch(WandMe target) => spawned = target;
+        Wand.WandMeSpawnedEvent += Catch;
+        Wand.Spawn();
+        Wand.WandMeSpawnedEvent -= Catch;
+        _game.Host.Step();
+        return spawned!;
+    }
+
+    private string[] SpawnedIds() => [.. Spawned.SpawnedWandMe.Select(t => t.CatalogueItemId!).Order()];
+
+    [Fact]
+    public void a_saved_creation_loads_back_with_its_places_sizes_and_frozen_items_in_place_of_what_stands_there()
+    {
+        WandMe crate = Place("crate", new Vector3(3f, 20f, 3f));
+        crate.DoScale(0.5f);
+        WandMe cone = Place("traffic_cone", new Vector3(-3f, 20f, 3f));
+        Assert.True(cone.Freeze());
+        Place("man", new Vector3(0f, 0.1f, 6f));
+        _game.Host.Step();
+        Creation saved = _creations.Capture();
+        _creations.Save("  Tower  ");
+        Assert.Equal("Saved \"Tower\" (3 items).", _told[^1]);
+
+        Place("barrel", new Vector3(5f, 1f, 5f));
+        crate.Remove();
+        _game.Host.Step();
+        Assert.StartsWith("Loaded \"Tower\" (3 items).", _creations.Load("Tower"));
+        _game.Host.Step();
+
+        Assert.Equal(["crate", "man", "traffic_cone"], SpawnedIds());
+        Assert.Equal(3, Spawned.SpawnedWandMeCount);
+        WandMe[] loaded = [.. Spawned.SpawnedWandMe];
+        WandMe bigCrate = loaded.Single(t => t.CatalogueItemId == "crate");
+        Assert.Equal(new Vector3(1.5f), bigCrate.Trns.LocalScale);
+        WandMe frozenCone = loaded.Single(t => t.CatalogueItemId == "traffic_cone");
+        Assert.True(frozenCone.IsFrozen);
+        Assert.True(frozenCone.Rig!.IsKinematic);
+        Assert.True(frozenCone.GetComponent<FrozenOutline>()!.IsShown);
+        CreationItem savedCone = saved.Items.Single(i => i.ItemId == "traffic_cone");
+        Assert.True(Vector3.Distance(savedCone.Position, frozenCone.Trns.Position) < 1e-3f, "a frozen item stays exactly where it was saved");
+        Assert.True(Quaternion.Dot(savedCone.Rotation, frozenCone.Trns.Rotation) > 0.9999f);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void a_creation_naming_items_the_catalogue_lost_loads_the_rest_and_says_what_it_skipped()
+    {
+        var records = (IRecordStore)_game.Store;
+        var items = new[]
+        {
+            new CreationItem("crate", new Vector3(0f, 1f, 5f), Quaternion.Identity),
+            new CreationItem("retired_statue", new Vector3(1f, 1f, 5f), Quaternion.Identity),
+            new CreationItem("retired_statue", new Vector3(2f, 1f, 5f), Quaternion.Identity),
+        };
+        string body = CreationFormat.Write(new Creation(SceneNames.Game, items)).Replace("\"items\":[", "\"items\":[{\"item\":\"ball\"},");
+        records.WriteRecord(CreationLibrary.Shelf, "Old park", body, null);
+
+        string message = _creations.Load("Old park");
+        _game.Host.Step();
+
+        Assert.Equal("Loaded \"Old park\" (1 item). Skipped: 1 damaged item; 2 'retired_statue's no longer in the catalogue.", message);
+        Assert.Equal(["crate"], SpawnedIds());
+        Assert.Equal("\"Gone\" cannot be found.", _creations.Load("Gone"));
+    }
+
+    [Fact]
+    public void the_list_renames_only_onto_a_free_name_and_deletes_after_a_second_click()
+    {
+        _creations.Save("A");
+        _creations.Save("B");
+        Assert.Equal("There is already a creation called \"B\".", _creations.Rename("A", "B"));
+        Assert.Equal("Renamed to \"C\".", _creations.Rename("A", " C "));
+        Assert.Equal(["B", "C"], _creations.Library!.List().Select(r => r.Name));
+        Assert.Equal("Type a name first.", _creations.Library.Save("   ", _creations.Capture(), null));
+        Assert.Equal("Deleted \"B\".", _creations.Delete("B"));
+        Assert.Equal(["C"], _creations.Library.List().Select(r => r.Name));
+    }
+
+    [Fact]
+    public void undo_takes_back_the_newest_spawns_first_and_redo_brings_them_back_where_they_stood()
+    {
+        WandMe crate = SpawnWithWand("crate");
+        SpawnWithWand("ball");
+        WandMe cone = SpawnWithWand("traffic_cone");
+        cone.Trns.LocalScale = new Vector3(2f);
+        cone.Freeze();
+        Vector3 conePlace = cone.Trns.Position;
+        SpawnHistory history = Find<SpawnHistory>();
+
+        _game.Host.InputDevice.Press(Key.LeftControl);
+        _game.Tap(Key.Z);
+        Assert.Equal(["ball", "crate"], SpawnedIds());
+        crate.Remove();
+        _game.Host.Step();
+        _game.Tap(Key.Z);
+        Assert.Empty(SpawnedIds());
+        Assert.False(history.Undo());
+
+        _game.Host.InputDevice.Press(Key.LeftShift);
+        _game.Tap(Key.Z);
+        Assert.Equal(["ball"], SpawnedIds());
+        _game.Tap(Key.Z);
+        _game.Host.InputDevice.ReleaseAll();
+        Assert.Equal(["ball", "traffic_cone"], SpawnedIds());
+        WandMe back = Spawned.SpawnedWandMe.Single(t => t.CatalogueItemId == "traffic_cone");
+        Assert.Equal(conePlace, back.Trns.Position);
+        Assert.Equal(new Vector3(2f), back.Trns.LocalScale);
+        Assert.True(back.IsFrozen);
+        Assert.False(history.Redo());
+
+        SpawnWithWand("crate");
+        Assert.True(history.Undo());
+        Assert.False(history.Redo() && history.Redo(), "a new spawn forgets what was undone before it");
+    }
+
+    [Fact]
+    public void undo_reaches_back_over_the_last_fifty_spawns_only()
+    {
+        SpawnHistory history = Find<SpawnHistory>();
+        for (int i = 0; i < SpawnHistory.Depth + 5; i++) SpawnWithWand("small_crate");
+        int undone = 0;
+        while (history.Undo()) undone++;
+        _game.Host.Step();
+        Assert.Equal(SpawnHistory.Depth, undone);
+        Assert.Equal(5, Spawned.SpawnedWandMeCount);
+    }
+
+    [Fact]
+    public void the_freeze_key_leaves_the_held_prop_hanging_until_it_is_grabbed_again_and_characters_do_not_freeze()
+    {
+        Transform body = _bootstrap.Player!.BodyTransform;
+        WandMe crate = Place("crate", body.Position + body.Forward * 3f + new Vector3(0f, 0.6f, 0f));
+        _game.Host.Step(60);
+        FreezeHeld freeze = Find<FreezeHeld>();
+        Assert.False(freeze.FreezeHeldObject());
+
+        WandHolds(crate);
+        _game.Tap(Key.Z);
+        Assert.Null(Wand.GrabbedObject);
+        Assert.True(crate.IsFrozen);
+        Vector3 hanging = crate.Trns.Position;
+        _game.Host.Step(30);
+        Assert.Equal(hanging, crate.Trns.Position);
+
+        WandHolds(crate);
+        Assert.False(crate.IsFrozen);
+        Assert.False(crate.Rig!.IsKinematic);
+        Assert.False(crate.GetComponent<FrozenOutline>()!.IsShown);
+        Wand.Release();
+
+        WandMe person = Place("man", body.Position + body.Right * 3f);
+        _game.Host.Step();
+        Assert.False(person.Freeze());
+        Assert.False(person.IsFrozen);
+    }
+
+    private void WandHolds(WandMe target)
+    {
+        // Aims the wand at the target the way the player would: by turning the view onto it.
+        var player = _bootstrap.Player!;
+        Vector3 eye = Wand.Raycaster!.ScreenCenterRay.Origin;
+        Vector3 to = target.Trns.Position - eye;
+        float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        float pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
+        player.Look!.SetLook(yaw, pitch);
+        _game.Host.Step();
+        Wand.TryGrab();
+        Assert.Same(target, Wand.GrabbedObject);
+    }
+
+    [Fact]
+    public void slow_motion_slows_the_world_but_not_the_player_survives_a_pause_and_ends_at_full_speed()
+    {
+        _game.Tap(Key.T);
+        Assert.Equal(WorldSpeed.SlowShare, Time.TimeScale);
+        Assert.Equal(WorldSpeed.SlowShare, AudioSystem.Of(_game.Runtime).Mixer.Sound.Pitch);
+        Assert.Equal(1f, AudioSystem.Of(_game.Runtime).Mixer.Music.EffectivePitch);
+
+        Vector3 before = _bootstrap.Player!.BodyTransform.Position;
+        _game.Host.InputDevice.Press(Key.W);
+        _game.Host.Step(30);
+        _game.Host.InputDevice.ReleaseAll();
+        float walked = Vector3.Distance(before, _bootstrap.Player.BodyTransform.Position);
+        Assert.True(walked > 0.8f * 4.5f * 30f / 60f, $"the player walked {walked} m in half a second of slow motion");
+
+        _game.Tap(Key.Escape);
+        Assert.Equal(0f, Time.TimeScale);
+        _game.Tap(Key.T);
+        _game.Tap(Key.Escape);
+        Assert.Equal(WorldSpeed.SlowShare, Time.TimeScale);
+        _game.Tap(Key.T);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, AudioSystem.Of(_game.Runtime).Mixer.Sound.Pitch);
+
+        _game.Tap(Key.T);
+        GameFlowManager.Instance!.RestartScene();
+        Assert.True(_game.Host.StepUntil(() => !SceneLoader.IsSceneLoading && ServiceLocator.Current is not null));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}
