@@ -21,8 +21,12 @@ public sealed class SandboxCreations : Component
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
-    /// <summary>The saved creations; null when the game has no store that keeps them.</summary>
-    public CreationLibrary? Library => _library ??= GameContext.Current?.Store is IRecordStore records ? new CreationLibrary(records) : null;
+    /// <summary>The saved creations (the game's store unless set); null when the game has no store that keeps them.</summary>
+    public CreationLibrary? Library
+    {
+        get => _library ??= GameContext.Current?.Store is IRecordStore records ? new CreationLibrary(records) : null;
+        set => _library = value;
+    }
 
     /// <summary>Raised with what to tell the player after a save, load, rename or delete.</summary>
     public event Action<string>? MessageEvent;
