@@ -85,7 +85,7 @@ public static class DesktopHost
                 runtime.RunFrame(frames == 0 ? 0f : RL.GetFrameTime(), RL.GetTime(), () =>
                 {
                     renderer.Draw(runtime);
-                    Screenshot.Answer(capture.TakeRequests());
+                    if (capture.HasRequests) capture.Answer(Screenshot.Take());
                     ui.Draw(runtime, renderer);
                     if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Write(path)) exitCode = 4;
                 });
@@ -95,7 +95,6 @@ public static class DesktopHost
             }
         }
         capture.IsAvailable = false;
-        foreach (Action<Wandtown.Engine.Rendering.CapturedPicture?> request in capture.TakeRequests()) request(null);
         RL.CloseWindow();
         return exitCode;
     }
@@ -103,22 +102,19 @@ public static class DesktopHost
 
 internal static class Screenshot
 {
-    /// <summary>Gives each request the picture drawn so far this frame.</summary>
-    public static void Answer(IReadOnlyList<Action<Wandtown.Engine.Rendering.CapturedPicture?>> requests)
+    /// <summary>The picture drawn so far this frame; null when it cannot be read.</summary>
+    public static Wandtown.Engine.Rendering.CapturedPicture? Take()
     {
-        if (requests.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Image image = RL.LoadImageFromScreen();
-        Wandtown.Engine.Rendering.CapturedPicture? picture = null;
         try
         {
-            picture = ToPicture(image);
+            return ToPicture(image);
         }
         finally
         {
             RL.UnloadImage(image);
         }
-        foreach (Action<Wandtown.Engine.Rendering.CapturedPicture?> request in requests) request(picture);
     }
 
     private static unsafe Wandtown.Engine.Rendering.CapturedPicture? ToPicture(Image image)

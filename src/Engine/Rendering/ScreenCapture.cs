@@ -4,12 +4,14 @@ namespace Wandtown.Engine.Rendering;
 
 /// <summary>
 /// Pictures of the world as drawn: the window takes them after the scene is drawn and before the UI,
-/// so no panel or HUD is in them. Without a window nothing is drawn and <see cref="IsAvailable"/> is
-/// false; a request made then is answered at once with nothing.
+/// so no panel or HUD is in them. The answer comes at the start of the next frame, so whoever asked
+/// may change the scene then, never in the middle of drawing. Without a window nothing is drawn and
+/// <see cref="IsAvailable"/> is false; a request made then is answered at once with nothing.
 /// </summary>
-public sealed class ScreenCapture
+public sealed class ScreenCapture : IRuntimeSystem
 {
     private readonly List<Action<CapturedPicture?>> _pending = [];
+    private readonly List<(Action<CapturedPicture?> Done, CapturedPicture? Picture)> _answers = [];
 
     public static ScreenCapture Of(Runtime runtime) => runtime.GetOrAdd(static _ => new ScreenCapture());
 
@@ -23,13 +25,22 @@ public sealed class ScreenCapture
         else done(null);
     }
 
-    /// <summary>For the window: the requests waiting for this frame's picture, taken away.</summary>
-    public IReadOnlyList<Action<CapturedPicture?>> TakeRequests()
+    /// <summary>True while a request waits for a drawn picture.</summary>
+    public bool HasRequests => _pending.Count > 0;
+
+    /// <summary>For the window: answers every waiting request with this frame's picture (null when it could not be read).</summary>
+    public void Answer(CapturedPicture? picture)
     {
-        if (_pending.Count == 0) return [];
-        Action<CapturedPicture?>[] taken = [.. _pending];
+        foreach (Action<CapturedPicture?> done in _pending) _answers.Add((done, picture));
         _pending.Clear();
-        return taken;
+    }
+
+    public void OnFrameStart()
+    {
+        if (_answers.Count == 0) return;
+        (Action<CapturedPicture?> Done, CapturedPicture? Picture)[] answers = [.. _answers];
+        _answers.Clear();
+        foreach ((Action<CapturedPicture?> done, CapturedPicture? picture) in answers) done(picture);
     }
 }
 

@@ -2,12 +2,15 @@ using System.Numerics;
 using Wandtown.Engine.Audio;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
+using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Storage;
 using Wandtown.Engine.Timing;
+using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.State.Creations;
 using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Ui.Creations;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Tests.Behaviour;
@@ -247,5 +250,47 @@ public sealed class SandboxCreationTests : IDisposable
         GameFlowManager.Instance!.RestartScene();
         Assert.True(_game.Host.StepUntil(() => !SceneLoader.IsSceneLoading && ServiceLocator.Current is not null));
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void photo_mode_stops_the_world_hides_the_hud_and_wand_flies_its_own_camera_and_gives_everything_back()
+    {
+        PhotoMode photo = Find<PhotoMode>();
+        ToastLine toast = Find<ToastLine>();
+        Camera playerCamera = Camera.Main!;
+        Canvas hud = _creations.SceneObject.GetComponentsInChildren<Canvas>().Single(c => c.SceneObject.Name == "HudCanvas");
+
+        _game.Tap(Key.P);
+        Assert.True(photo.IsOn);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(hud.SceneObject.ActiveSelf);
+        Assert.False(Wand.SceneObject.ActiveSelf);
+        Assert.Same(photo.FlyCamera, Camera.Main);
+        Vector3 from = photo.FlyCamera!.Transform.Position;
+        Vector3 body = _bootstrap.Player!.BodyTransform.Position;
+        _game.Host.InputDevice.Press(Key.W);
+        _game.Host.Step(30);
+        _game.Host.InputDevice.ReleaseAll();
+        Assert.True(Vector3.Distance(from, photo.FlyCamera.Transform.Position) > 2f, "the camera flies on real time while the world stands still");
+        Assert.Equal(body, _bootstrap.Player.BodyTransform.Position);
+
+        _game.Host.InputDevice.Press(MouseButton.Left);
+        _game.Host.Step();
+        _game.Host.InputDevice.ReleaseAll();
+        _game.Host.Step();
+        Assert.Equal("Photos need the game window.", toast.Shown);
+        Assert.Equal(0, Spawned.SpawnedWandMeCount);
+
+        _game.Tap(Key.P);
+        Assert.False(photo.IsOn);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(hud.SceneObject.ActiveSelf);
+        Assert.True(Wand.SceneObject.ActiveSelf);
+        Assert.Same(playerCamera, Camera.Main);
+        _game.Tap(Key.P);
+        _game.Tap(Key.Escape);
+        Assert.False(photo.IsOn);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Empty(_game.Errors);
     }
 }

@@ -47,6 +47,7 @@ public sealed class CreationsPanel : Component
         _panel.SetActive(true);
         _openButton?.SetActive(false);
         _confirmDelete = null;
+        TypedName = "";
         Refresh();
     }
 
@@ -164,7 +165,7 @@ public sealed class CreationsPanel : Component
         RectTransform root = canvas.Rect;
         _openButton = Button(root, "OpenCreations", "Creations", new Vector2(0f, 220f), new Vector2(320f, 80f), Open).SceneObject;
 
-        Image panel = HudWidgets.Fill(root, "CreationsPanel", new Color(0.03f, 0.04f, 0.07f, 0.94f));
+        Image panel = HudWidgets.Fill(root, "CreationsPanel", new Color(0.03f, 0.04f, 0.07f, 0.97f));
         panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240f, 980f));
         _panel = panel.SceneObject;
         RectTransform box = panel.Rect;

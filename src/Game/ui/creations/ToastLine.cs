@@ -26,6 +26,12 @@ public sealed class ToastLine : Component
         _left = ShowSeconds;
     }
 
+    protected override void OnStart()
+    {
+        Build();
+        _back!.SceneObject.SetActive(false);
+    }
+
     protected override void OnUpdate()
     {
         if (_back is not { SceneObject.ActiveSelf: true }) return;

@@ -100,7 +100,7 @@ public sealed class PhotoMode : Component
         SetPlayerInput(false);
 
         _playerCamera = Camera.Main;
-        var holder = new SceneObject("PhotoCamera");
+        var holder = new SceneObject("PhotoCamera") { Tag = Camera.MainTag };
         _flyCamera = holder.AddComponent<Camera>();
         if (_playerCamera is { } main)
         {
