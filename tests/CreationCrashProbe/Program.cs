@@ -19,8 +19,7 @@ for (int generation = 0; ; generation++)
     var items = new CreationItem[count];
     for (int i = 0; i < count; i++) items[i] = new CreationItem(id, new Vector3(i, generation, 0f), Quaternion.Identity);
     Array.Fill(picture.Rgba, (byte)generation);
-    string said = library.Save("Probe", new Creation("Game", items), picture);
-    if (!said.StartsWith("Saved", StringComparison.Ordinal)) throw new InvalidOperationException(said);
+    if (!library.Save("Probe", new Creation("Game", items), picture, out string said)) throw new InvalidOperationException(said);
     Console.Out.WriteLine(generation.ToString(CultureInfo.InvariantCulture));
     Console.Out.Flush();
 }

@@ -45,14 +45,15 @@ public sealed class CreationsScenario : IBenchScenario
 
             // A picture the size the game keeps: the window's 1280 across shrunk to the thumbnail's width.
             var screen = new byte[1280 * 720 * 4];
-            string? said = null;
+            string said = "";
+            bool saved = false;
             double[] saves = Measure.Milliseconds(() =>
             {
                 Creation creation = creations.Capture();
                 CreationThumbnail picture = CreationThumbnail.Shrink(1280, 720, screen, SandboxCreations.ThumbnailWidth);
-                said = creations.Library.Save("Bench", creation, picture);
+                saved = creations.Library.Save("Bench", creation, picture, out said);
             }, Warmup, Runs);
-            if (said?.StartsWith("Saved", StringComparison.Ordinal) != true)
+            if (!saved)
             {
                 Console.Error.WriteLine(said);
                 return 1;
@@ -62,7 +63,7 @@ public sealed class CreationsScenario : IBenchScenario
                 said = creations.Load("Bench");
                 rig.Host.Step();
             }, Warmup, Runs);
-            if (said != $"Loaded \"Bench\" ({Items} items).")
+            if (spawned.SpawnedWandMeCount != Items)
             {
                 Console.Error.WriteLine(said);
                 return 1;

@@ -73,12 +73,12 @@ public sealed class SandboxCreationTests : IDisposable
         _game.Host.Step();
         Creation saved = _creations.Capture();
         _creations.Save("  Tower  ");
-        Assert.Equal("Saved \"Tower\" (3 items).", _told[^1]);
+        Assert.Equal("Saved \"Tower\" (items: 3).", _told[^1]);
 
         Place("barrel", new Vector3(5f, 1f, 5f));
         crate.Remove();
         _game.Host.Step();
-        Assert.StartsWith("Loaded \"Tower\" (3 items).", _creations.Load("Tower"));
+        Assert.Equal("Loaded \"Tower\" (items: 3).", _creations.Load("Tower"));
         _game.Host.Step();
 
         Assert.Equal(["crate", "man", "traffic_cone"], SpawnedIds());
@@ -112,7 +112,7 @@ public sealed class SandboxCreationTests : IDisposable
         string message = _creations.Load("Old park");
         _game.Host.Step();
 
-        Assert.Equal("Loaded \"Old park\" (1 item). Skipped: 1 damaged item; 2 'retired_statue's no longer in the catalogue.", message);
+        Assert.Equal("Loaded \"Old park\" (items: 1). Skipped: damaged items: 1; 2 × \"retired_statue\" no longer in the catalogue.", message);
         Assert.Equal(["crate"], SpawnedIds());
         Assert.Equal("\"Gone\" cannot be found.", _creations.Load("Gone"));
     }
@@ -122,12 +122,31 @@ public sealed class SandboxCreationTests : IDisposable
     {
         _creations.Save("A");
         _creations.Save("B");
-        Assert.Equal("There is already a creation called \"B\".", _creations.Rename("A", "B"));
-        Assert.Equal("Renamed to \"C\".", _creations.Rename("A", " C "));
-        Assert.Equal(["B", "C"], _creations.Library!.List().Select(r => r.Name));
-        Assert.Equal("Type a name first.", _creations.Library.Save("   ", _creations.Capture(), null));
-        Assert.Equal("Deleted \"B\".", _creations.Delete("B"));
-        Assert.Equal(["C"], _creations.Library.List().Select(r => r.Name));
+        _game.Tap(Key.Escape);
+        CreationsMenu menu = Find<CreationsMenu>();
+        menu.Open();
+        _game.Host.Step();
+        CreationsPanel panel = menu.Panel!;
+        Assert.True(panel.IsOpened);
+        Assert.Equal(["B", "A"], panel.ShownNames);
+
+        panel.TypedName = "B";
+        panel.Rename(1);
+        Assert.Equal("There is already a creation called \"B\".", _told[^1]);
+        panel.TypedName = " C ";
+        panel.Rename(1);
+        Assert.Equal("Renamed to \"C\".", _told[^1]);
+        Assert.Equal(["B", "C"], panel.ShownNames);
+        panel.Delete(0);
+        Assert.Equal(["B", "C"], panel.ShownNames);
+        panel.Delete(0);
+        Assert.Equal(["C"], panel.ShownNames);
+        Assert.False(_creations.Library!.Save(" \t ", _creations.Capture(), null, out string refused));
+        Assert.Equal("Type a name first.", refused);
+
+        _game.Tap(Key.Escape);
+        Assert.False(panel.IsOpened);
+        Assert.Empty(_game.Errors);
     }
 
     [Fact]

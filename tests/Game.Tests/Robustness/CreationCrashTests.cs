@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.State.Creations;
 
@@ -16,8 +17,9 @@ public sealed class CreationCrashTests : IDisposable
     [Fact]
     public void a_save_killed_midway_leaves_the_previous_creation_of_that_name_whole_and_the_others_untouched()
     {
+        using var host = new HeadlessHost();
         using (var first = new SqliteKeyValueStore(StorePath))
-            Assert.StartsWith("Saved", new CreationLibrary(first).Save("Keep", new Creation("Game", [new CreationItem("crate", default, System.Numerics.Quaternion.Identity)]), null));
+            Assert.True(new CreationLibrary(first).Save("Keep", new Creation("Game", [new CreationItem("crate", default, System.Numerics.Quaternion.Identity)]), null, out _));
 
         string probe = Path.Combine(AppContext.BaseDirectory, "CreationCrashProbe.dll");
         Assert.True(File.Exists(probe), $"the creation probe should be built next to the tests ({probe})");
@@ -39,7 +41,7 @@ public sealed class CreationCrashTests : IDisposable
         var library = new CreationLibrary(store);
         CreationReading probeCreation = library.Load("Probe", out string? problem)!;
         Assert.Null(problem);
-        Assert.Empty(probeCreation.Skipped);
+        Assert.Equal(0, probeCreation.DamagedItems);
         Assert.Equal(ItemsPerCreation, probeCreation.Creation.Items.Count);
         string generation = Assert.Single(probeCreation.Creation.Items.Select(i => i.ItemId).Distinct());
         int saved = int.Parse(generation["gen_".Length..], CultureInfo.InvariantCulture);

@@ -16,48 +16,42 @@ public sealed class CreationReadingTests
             new CreationItem("man", Vector3.Zero, Quaternion.Identity, Vector3.One, false, pose),
         ]);
 
-        CreationReading reading = CreationFormat.Read(CreationFormat.Write(creation), out string? problem)!;
+        CreationReading reading = CreationFormat.Read(CreationFormat.Write(creation))!;
 
-        Assert.Null(problem);
-        Assert.Empty(reading.Skipped);
+        Assert.Equal((0, false), (reading.DamagedItems, reading.FromNewerVersion));
         Assert.Equal("Game", reading.Creation.Map);
         Assert.Equal(creation.Items[0] with { Pose = [] }, reading.Creation.Items[0] with { Pose = [] });
         Assert.Equal(pose, reading.Creation.Items[1].Pose);
     }
 
-    public static TheoryData<string, string, int, string[]> Bodies => new()
+    public static TheoryData<string, string, int, bool> Bodies => new()
     {
-        { "an older game: no version, scale or frozen flag", """{"items":[{"item":"crate","position":[1,2,3],"rotation":[0,0,0,1]}]}""", 1, [] },
-        { "a newer game: unknown fields", """{"version":7,"map":"Game","items":[{"item":"crate","position":[1,2,3],"glow":"red"}],"weather":{}}""", 1,
-            ["it was made by a newer version of the game, so what this version does not know was left out"] },
-        { "items without a place or an id", """{"version":1,"items":[{"item":"crate"},{"position":[1,2,3]},{"item":"","position":[1,2,3]},{"item":"ball","position":[0,0,0]}]}""", 1, ["3 damaged items"] },
-        { "numbers that are not numbers", """{"items":[{"item":"a","position":["1",2,3]},{"item":"b","position":[1,2]},{"item":"c","position":[1e39,0,0]},{"item":"d","position":[1,2,3],"scale":[-1,1,1]}]}""", 1, ["3 damaged items"] },
-        { "an item that is not an object", """{"items":[7,null,"crate",{"item":"ball","position":[0,1,0],"rotation":[0,0,0,0]}]}""", 1, ["3 damaged items"] },
+        { "an older game: no version, scale or frozen flag", """{"items":[{"item":"crate","position":[1,2,3],"rotation":[0,0,0,1]}]}""", 0, false },
+        { "a newer game: unknown fields", """{"version":7,"map":"Game","items":[{"item":"crate","position":[1,2,3],"glow":"red"}],"weather":{}}""", 0, true },
+        { "items without a place or an id", """{"version":1,"items":[{"item":"crate"},{"position":[1,2,3]},{"item":"","position":[1,2,3]},{"item":"ball","position":[0,0,0]}]}""", 3, false },
+        { "numbers that are not numbers", """{"items":[{"item":"a","position":["1",2,3]},{"item":"b","position":[1,2]},{"item":"c","position":[1e39,0,0]},{"item":"d","position":[1,2,3],"scale":[-1,1,1]}]}""", 3, false },
+        { "an item that is not an object", """{"items":[7,null,"crate",{"item":"ball","position":[0,1,0],"rotation":[0,0,0,0]}]}""", 3, false },
     };
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void readable_items_load_with_defaults_and_the_rest_is_counted(string what, string body, int items, string[] skipped)
+    public void readable_items_load_with_defaults_and_the_rest_is_counted(string what, string body, int damaged, bool newer)
     {
-        CreationReading reading = CreationFormat.Read(body, out string? problem)!;
-        Assert.True(problem is null, what);
-        Assert.Equal(items, reading.Creation.Items.Count);
-        Assert.Equal(skipped, reading.Skipped);
+        CreationReading reading = CreationFormat.Read(body)!;
+        Assert.True(reading is not null, what);
+        Assert.Single(reading.Creation.Items);
+        Assert.Equal((damaged, newer), (reading.DamagedItems, reading.FromNewerVersion));
         CreationItem first = reading.Creation.Items[0];
         Assert.True(float.IsFinite(first.Rotation.Length()) && MathF.Abs(first.Rotation.Length() - 1f) < 1e-4f, what);
         Assert.True(first.Scale.X > 0f, what);
     }
 
     [Theory]
-    [InlineData("", "its saved data is damaged")]
-    [InlineData("{\"items\":[{\"item\":", "its saved data is damaged")]
-    [InlineData("[]", "its saved data holds no items")]
-    [InlineData("{\"items\":{}}", "its saved data holds no items")]
-    public void a_body_that_is_no_creation_reads_as_nothing_with_a_reason(string body, string expected)
-    {
-        Assert.Null(CreationFormat.Read(body, out string? problem));
-        Assert.Equal(expected, problem);
-    }
+    [InlineData("")]
+    [InlineData("{\"items\":[{\"item\":")]
+    [InlineData("[]")]
+    [InlineData("{\"items\":{}}")]
+    public void a_body_that_is_no_creation_reads_as_nothing(string body) => Assert.Null(CreationFormat.Read(body));
 
     [Fact]
     public void a_thumbnail_round_trips_and_damaged_picture_bytes_read_as_no_picture()

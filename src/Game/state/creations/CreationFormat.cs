@@ -1,13 +1,12 @@
 using System.Buffers;
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
 
 namespace Wandtown.Game.State.Creations;
 
-/// <summary>A creation read back: the items that could be read, and a line for each kind of thing left out.</summary>
-public sealed record CreationReading(Creation Creation, IReadOnlyList<string> Skipped);
+/// <summary>A creation read back: the items that could be read, how many could not, and whether a newer game wrote it.</summary>
+public sealed record CreationReading(Creation Creation, int DamagedItems, bool FromNewerVersion);
 
 /// <summary>
 /// A creation as saved text. Reading is forgiving: a field an older game did not write takes its
@@ -34,10 +33,9 @@ public static class CreationFormat
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    /// <summary>The creation in <paramref name="text"/>, or null with the reason when it is no creation at all.</summary>
-    public static CreationReading? Read(string text, out string? problem)
+    /// <summary>The creation in <paramref name="text"/>, or null when it is no creation at all (not JSON, or no list of items).</summary>
+    public static CreationReading? Read(string text)
     {
-        problem = null;
         JsonDocument document;
         try
         {
@@ -45,20 +43,14 @@ public static class CreationFormat
         }
         catch (JsonException)
         {
-            problem = "its saved data is damaged";
             return null;
         }
         using (document)
         {
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("items", out JsonElement items) || items.ValueKind != JsonValueKind.Array)
-            {
-                problem = "its saved data holds no items";
                 return null;
-            }
-            var skipped = new List<string>();
-            if (root.TryGetProperty("version", out JsonElement version) && version.TryGetInt32(out int number) && number > CurrentVersion)
-                skipped.Add("it was made by a newer version of the game, so what this version does not know was left out");
+            bool newer = root.TryGetProperty("version", out JsonElement version) && version.TryGetInt32(out int number) && number > CurrentVersion;
             string map = root.TryGetProperty("map", out JsonElement mapElement) && mapElement.ValueKind == JsonValueKind.String ? mapElement.GetString()! : "";
             var read = new List<CreationItem>(items.GetArrayLength());
             int unreadable = 0;
@@ -67,14 +59,9 @@ public static class CreationFormat
                 if (ReadItem(element) is { } item) read.Add(item);
                 else unreadable++;
             }
-            if (unreadable > 0) skipped.Add(Count(unreadable, "damaged item"));
-            return new CreationReading(new Creation(map, read), skipped);
+            return new CreationReading(new Creation(map, read), unreadable, newer);
         }
     }
-
-    /// <summary>"1 damaged item", "3 damaged items".</summary>
-    public static string Count(int count, string thing) =>
-        count.ToString(CultureInfo.InvariantCulture) + " " + thing + (count == 1 ? "" : "s");
 
     private static void WriteItem(Utf8JsonWriter json, CreationItem item)
     {

@@ -171,7 +171,9 @@ public sealed class SandboxHud : Component
         Image moreHelpBack = HudWidgets.Fill(root, "MoreHelpPanel", HudWidgets.Panel);
         moreHelpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1360f, 40f));
         SandboxKeys.Register(Runtime.Input.Bindings);
-        HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", SandboxKeys.Help(Runtime.Input.Bindings), 24f, TextAlignment.MiddleCenter).Rect.Stretch();
+        Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
+        moreHelp.Rect.Stretch();
+        TextLocalization.Attach(moreHelp, SandboxKeys.HelpKey, false, SandboxKeys.HelpArguments(Runtime.Input.Bindings));
 
         Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
         pause.Rect.Stretch();

@@ -1,4 +1,5 @@
 using Wandtown.Engine.Core;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Scenes.Sandbox;
@@ -9,8 +10,6 @@ namespace Wandtown.Game.Scenes.Sandbox;
 /// </summary>
 public sealed class FreezeHeld : Component
 {
-    public const string CannotFreezeMessage = "Only props can be frozen.";
-
     public SandboxBootstrap? Bootstrap { get; set; }
 
     /// <summary>Raised with what to tell the player.</summary>
@@ -22,7 +21,7 @@ public sealed class FreezeHeld : Component
         if (Bootstrap?.Player?.Wand is not { GrabbedObject: { } held } wand) return false;
         if (!held.CanFreeze)
         {
-            MessageEvent?.Invoke(CannotFreezeMessage);
+            MessageEvent?.Invoke(LocalizedText.Get("freeze_only_props"));
             return false;
         }
         wand.Release();

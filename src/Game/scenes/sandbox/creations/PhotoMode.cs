@@ -8,6 +8,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Timing;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Scenes.Sandbox;
 
@@ -57,9 +58,9 @@ public sealed class PhotoMode : Component
         string path = Path.Combine(folder, "wandtown-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
         ScreenCapture.Of(Runtime).Request(picture =>
         {
-            if (picture is null) MessageEvent?.Invoke("Photos need the game window.");
-            else if (picture.WritePng(path)) MessageEvent?.Invoke("Photo saved: " + path);
-            else MessageEvent?.Invoke("The photo could not be saved to " + folder);
+            if (picture is null) MessageEvent?.Invoke(LocalizedText.Get("photo_no_window"));
+            else if (picture.WritePng(path)) MessageEvent?.Invoke(LocalizedText.Format("photo_saved", path));
+            else MessageEvent?.Invoke(LocalizedText.Format("photo_failed", folder));
         });
     }
 

@@ -2,6 +2,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State.Creations;
 using Wandtown.Game.Wand;
 
@@ -55,7 +56,7 @@ public sealed class SandboxCreations : Component
     {
         if (Library is not { } library)
         {
-            Tell("Creations cannot be saved: there is no save file.");
+            Tell(LocalizedText.Get("creations_no_store"));
             return;
         }
         if (CreationLibrary.CleanName(name, out string? problem) is not { } clean)
@@ -67,7 +68,8 @@ public sealed class SandboxCreations : Component
         ScreenCapture.Of(Runtime).Request(picture =>
         {
             CreationThumbnail? thumbnail = picture is null ? null : CreationThumbnail.Shrink(picture.Width, picture.Height, picture.Rgba, ThumbnailWidth);
-            Tell(library.Save(clean, creation, thumbnail));
+            library.Save(clean, creation, thumbnail, out string message);
+            Tell(message);
             ListChangedEvent?.Invoke();
         });
     }
@@ -75,28 +77,28 @@ public sealed class SandboxCreations : Component
     /// <summary>Replaces what was spawned with the saved creation; returns (and tells) what happened.</summary>
     public string Load(string name)
     {
-        if (Library is not { } library) return Tell("There is no save file to load from.");
+        if (Library is not { } library) return Tell(LocalizedText.Get("creations_no_store"));
         if (library.Load(name, out string? problem) is not { } reading) return Tell(problem!);
         return Tell(Place(name, reading));
     }
 
     public string Rename(string from, string to)
     {
-        string message = Library?.Rename(from, to) ?? "There is no save file.";
+        string message = Library?.Rename(from, to) ?? LocalizedText.Get("creations_no_store");
         ListChangedEvent?.Invoke();
         return Tell(message);
     }
 
     public string Delete(string name)
     {
-        string message = Library?.Delete(name) ?? "There is no save file.";
+        string message = Library?.Delete(name) ?? LocalizedText.Get("creations_no_store");
         ListChangedEvent?.Invoke();
         return Tell(message);
     }
 
     private string Place(string name, CreationReading reading)
     {
-        if (Bootstrap is not { SpawnMeManager: { } spawned, MagicWandController: { } controller }) return $"\"{name}\" cannot be loaded here.";
+        if (Bootstrap is not { SpawnMeManager: { } spawned, MagicWandController: { } controller }) return LocalizedText.Format("creation_not_found", name);
         Dictionary<string, SpawnMeInfo> catalogue = CatalogueSpawn.ById(controller.AllSpawnMeCategories);
         Bootstrap.Player?.Wand?.Release();
         spawned.ClearAllWandMe();
@@ -115,10 +117,12 @@ public sealed class SandboxCreations : Component
             spawned.Track(target);
             placed++;
         }
-        var skipped = new List<string>(reading.Skipped);
-        foreach ((string id, int count) in missing) skipped.Add($"{CreationFormat.Count(count, "'" + id + "'")} no longer in the catalogue");
-        string loaded = $"Loaded \"{name}\" ({CreationFormat.Count(placed, "item")}).";
-        return skipped.Count == 0 ? loaded : $"{loaded} Skipped: {string.Join("; ", skipped)}.";
+        var skipped = new List<string>();
+        if (reading.FromNewerVersion) skipped.Add(LocalizedText.Get("creation_skipped_newer"));
+        if (reading.DamagedItems > 0) skipped.Add(LocalizedText.Format("creation_skipped_damaged", reading.DamagedItems));
+        foreach ((string id, int count) in missing) skipped.Add(LocalizedText.Format("creation_skipped_missing", count, id));
+        string loaded = LocalizedText.Format("creation_loaded", name, placed);
+        return skipped.Count == 0 ? loaded : loaded + " " + LocalizedText.Format("creation_skipped", string.Join("; ", skipped));
     }
 
     private string Tell(string message)

@@ -13,7 +13,7 @@ public static class SandboxExtras
         var creations = hud.AddComponent<SandboxCreations>();
         creations.Bootstrap = bootstrap;
         creations.MessageEvent += toast.Show;
-        hud.AddComponent<CreationsPanel>().Creations = creations;
+        hud.AddComponent<CreationsMenu>().Creations = creations;
 
         var history = hud.AddComponent<SpawnHistory>();
         history.Bootstrap = bootstrap;

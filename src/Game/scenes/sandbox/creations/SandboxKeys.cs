@@ -26,10 +26,12 @@ public static class SandboxKeys
     public static bool ControlHeld(InputState input) => input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
     public static bool ShiftHeld(InputState input) => input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
 
-    /// <summary>The controls help for these actions, with the keys they are bound to now.</summary>
-    public static string Help(KeyBindings bindings) =>
-        $"Ctrl+{KeyOf(bindings, UndoSpawn)} undo · Ctrl+Shift+{KeyOf(bindings, UndoSpawn)} redo · {KeyOf(bindings, FreezeHeld)} freeze held · " +
-        $"{KeyOf(bindings, SlowMotion)} slow motion · {KeyOf(bindings, PhotoMode)} photo";
+    /// <summary>The text table's line of the controls help for these actions.</summary>
+    public const string HelpKey = "hud_help_extra";
+
+    /// <summary>The keys the help line names, in its order: undo, freeze, slow motion, photo.</summary>
+    public static object[] HelpArguments(KeyBindings bindings) =>
+        [KeyOf(bindings, UndoSpawn), KeyOf(bindings, FreezeHeld), KeyOf(bindings, SlowMotion), KeyOf(bindings, PhotoMode)];
 
     private static string KeyOf(KeyBindings bindings, string action) =>
         bindings.KeysOf(action) is [var first, ..] ? first.ToString() : "?";
