@@ -10,6 +10,7 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.State.Creations;
 using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Creations;
 using Wandtown.Game.Wand;
 
@@ -58,6 +59,18 @@ public sealed class SandboxCreationTests : IDisposable
         Wand.WandMeSpawnedEvent -= Catch;
         _game.Host.Step();
         return spawned!;
+    }
+
+    /// <summary>Opens the panel of that kind from its button on the pause screen (the game must be paused).</summary>
+    private PanelUI OpenPausePanel<T>() where T : PanelUI
+    {
+        var buttons = new List<PausePanelButton>();
+        _creations.SceneObject.GetComponents(buttons);
+        PausePanelButton button = buttons.Single(b => b.Panel is T);
+        button.Open();
+        _game.Host.Step();
+        Assert.True(button.Panel!.IsOpened);
+        return button.Panel;
     }
 
     private string[] SpawnedIds() => [.. Spawned.SpawnedWandMe.Select(t => t.CatalogueItemId!).Order()];
@@ -123,10 +136,7 @@ public sealed class SandboxCreationTests : IDisposable
         _creations.Save("A");
         _creations.Save("B");
         _game.Tap(Key.Escape);
-        CreationsMenu menu = Find<CreationsMenu>();
-        menu.Open();
-        _game.Host.Step();
-        CreationsPanel panel = menu.Panel!;
+        var panel = (CreationsPanel)OpenPausePanel<CreationsPanel>();
         Assert.True(panel.IsOpened);
         Assert.Equal(["B", "A"], panel.ShownNames);
 
@@ -310,6 +320,33 @@ public sealed class SandboxCreationTests : IDisposable
         _game.Tap(Key.Escape);
         Assert.False(photo.IsOn);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void a_rebound_key_works_at_once_is_saved_shows_in_the_controls_help_and_the_defaults_come_back()
+    {
+        _game.Runtime.Input.Bindings.UseStore(_game.Store);
+        _game.Tap(Key.Escape);
+        var keys = (KeysPanel)OpenPausePanel<KeysPanel>();
+        keys.Listen(SandboxKeys.SlowMotion);
+        _game.Tap(Key.LeftShift);
+        Assert.Equal(SandboxKeys.SlowMotion, keys.WaitingFor);
+        _game.Tap(Key.M);
+        Assert.Null(keys.WaitingFor);
+        Assert.Equal("M", _game.Store.GetString(KeyBindings.StoreKeyOf(SandboxKeys.SlowMotion, 0)));
+        Text help = _creations.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.SceneObject.Name == "MoreHelp");
+        Assert.Contains("M slow motion", help.Content);
+
+        _game.Tap(Key.Escape);
+        _game.Tap(Key.T);
+        Assert.Equal(1f, Time.TimeScale);
+        _game.Tap(Key.M);
+        Assert.Equal(WorldSpeed.SlowShare, Time.TimeScale);
+
+        _game.Runtime.Input.Bindings.ResetToDefaults();
+        Assert.Contains("T slow motion", help.Content);
+        Assert.False(_game.Store.HasKey(KeyBindings.StoreKeyOf(SandboxKeys.SlowMotion, 0)));
         Assert.Empty(_game.Errors);
     }
 }

@@ -99,7 +99,9 @@ public sealed class CreationsPanel : PanelUI
             RecordSummary summary = _saved[index];
             row.Name = summary.Name;
             row.Title.Content = summary.Name;
-            LocalizedText.Apply(row.When, summary.SavedUtc.ToLocalTime().ToString("g", LocalizedText.Culture));
+            DateTime local = summary.SavedUtc.ToLocalTime();
+            // The short date of the player's language and a 24-hour time: the "g" pattern of some languages puts a space the font lacks before AM/PM.
+            LocalizedText.Apply(row.When, local.ToString("d", LocalizedText.Culture) + " " + local.ToString("HH:mm", CultureInfo.InvariantCulture));
             TextLocalization.Attach(row.DeleteCaption, _confirmDelete == summary.Name ? "creations_delete_sure" : "creations_delete");
             Sprite? picture = Thumbnail(library, summary);
             row.Picture.Sprite = picture;

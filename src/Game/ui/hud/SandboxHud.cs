@@ -7,6 +7,7 @@ using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Services.Localization;
+using Wandtown.Game.Ui.Creations;
 using Wandtown.Game.Wand;
 using Wandtown.Game.Wand.Interact;
 
@@ -170,10 +171,9 @@ public sealed class SandboxHud : Component
         HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
         Image moreHelpBack = HudWidgets.Fill(root, "MoreHelpPanel", HudWidgets.Panel);
         moreHelpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1360f, 40f));
-        SandboxKeys.Register(Runtime.Input.Bindings);
         Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
         moreHelp.Rect.Stretch();
-        TextLocalization.Attach(moreHelp, SandboxKeys.HelpKey, false, SandboxKeys.HelpArguments(Runtime.Input.Bindings));
+        moreHelp.SceneObject.AddComponent<ExtraControlsHelp>();
 
         Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
         pause.Rect.Stretch();

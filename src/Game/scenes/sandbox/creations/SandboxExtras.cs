@@ -1,4 +1,6 @@
+using System.Numerics;
 using Wandtown.Engine.Core;
+using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Creations;
 
 namespace Wandtown.Game.Scenes.Sandbox;
@@ -13,7 +15,14 @@ public static class SandboxExtras
         var creations = hud.AddComponent<SandboxCreations>();
         creations.Bootstrap = bootstrap;
         creations.MessageEvent += toast.Show;
-        hud.AddComponent<CreationsMenu>().Creations = creations;
+        var openCreations = hud.AddComponent<PausePanelButton>();
+        openCreations.CaptionKey = "creations_title";
+        openCreations.Position = new Vector2(-170f, 220f);
+        openCreations.BuildPanel = canvas => CreationsPanel.Build(canvas, creations);
+        var openKeys = hud.AddComponent<PausePanelButton>();
+        openKeys.CaptionKey = "keys_title";
+        openKeys.Position = new Vector2(170f, 220f);
+        openKeys.BuildPanel = KeysPanel.Build;
 
         var history = hud.AddComponent<SpawnHistory>();
         history.Bootstrap = bootstrap;

@@ -14,6 +14,9 @@ public static class SandboxKeys
     public const string SlowMotion = "SlowMotion";
     public const string PhotoMode = "PhotoMode";
 
+    /// <summary>The actions the keys panel lets the player rebind, in its order.</summary>
+    public static IReadOnlyList<string> Rebindable { get; } = [UndoSpawn, FreezeHeld, SlowMotion, PhotoMode];
+
     private static readonly KeyBinding[] Defaults =
         [new(UndoSpawn, Key.Z), new(FreezeHeld, Key.Z), new(SlowMotion, Key.T), new(PhotoMode, Key.P)];
 
