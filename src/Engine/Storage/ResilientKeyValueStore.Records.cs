@@ -7,11 +7,9 @@ namespace Wandtown.Engine.Storage;
 /// </summary>
 public sealed partial class ResilientKeyValueStore : IRecordStore
 {
-    public IReadOnlyList<RecordSummary> ListRecords(string shelf) =>
-        FromFile(store => (store as IRecordStore)?.ListRecords(shelf) ?? [], []);
+    public IReadOnlyList<RecordSummary> ListRecords(string shelf) => ReadRecords(records => records.ListRecords(shelf), []);
 
-    public StoredRecord? ReadRecord(string shelf, string name) =>
-        FromFile(store => (store as IRecordStore)?.ReadRecord(shelf, name), null);
+    public StoredRecord? ReadRecord(string shelf, string name) => ReadRecords(records => records.ReadRecord(shelf, name), null);
 
     public void WriteRecord(string shelf, string name, string body, byte[]? attachment) =>
         Change(records => records.WriteRecord(shelf, name, body, attachment));
@@ -19,6 +17,21 @@ public sealed partial class ResilientKeyValueStore : IRecordStore
     public bool DeleteRecord(string shelf, string name) => Change(records => records.DeleteRecord(shelf, name));
 
     public bool RenameRecord(string shelf, string from, string to) => Change(records => records.RenameRecord(shelf, from, to));
+
+    /// <summary>Reads from the file even while it cannot be written; a failing read puts the store into trouble.</summary>
+    private T ReadRecords<T>(Func<IRecordStore, T> read, T fallback)
+    {
+        if (_file is not IRecordStore records) return fallback;
+        try
+        {
+            return read(records);
+        }
+        catch (Exception exception)
+        {
+            EnterTrouble(exception, "read");
+            return fallback;
+        }
+    }
 
     private void Change(Action<IRecordStore> change) => Change(records =>
     {

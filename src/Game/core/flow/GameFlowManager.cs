@@ -16,8 +16,14 @@ public sealed class GameFlowManager : Component
 
     public void Initialize() => Instance = this;
 
+    public bool IsPaused { get; private set; }
+
     /// <summary>Stops the world or lets it run again at the speed it had (slow motion stays slow).</summary>
-    public void PauseGame(bool pause) => WorldSpeed.Of(Runtime).Stop(this, pause);
+    public void PauseGame(bool pause)
+    {
+        IsPaused = pause;
+        WorldSpeed.Of(Runtime).Stop(this, pause);
+    }
 
     public void RestartScene() => ChangeScene(SceneLoader.ReloadActiveScene);
 
@@ -29,6 +35,7 @@ public sealed class GameFlowManager : Component
 
     private void ChangeScene(Action change)
     {
+        IsPaused = false;
         WorldSpeed.Of(Runtime).Reset();
         change();
     }

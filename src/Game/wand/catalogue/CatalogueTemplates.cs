@@ -15,6 +15,6 @@ public static class CatalogueTemplates
     {
         if (templates.Contains(Explosion)) return;
         ExplosionTemplates.Register(templates);
-        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build);
+        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build).RootCarries<WandMe>();
     }
 }
