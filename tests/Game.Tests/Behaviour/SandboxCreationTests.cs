@@ -7,6 +7,7 @@ using Wandtown.Engine.Storage;
 using Wandtown.Engine.Timing;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
+using Wandtown.Game.Ragdoll;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.State.Creations;
 using Wandtown.Game.Tests.Support;
@@ -347,6 +348,31 @@ public sealed class SandboxCreationTests : IDisposable
         _game.Runtime.Input.Bindings.ResetToDefaults();
         Assert.Contains("T slow motion", help.Content);
         Assert.False(_game.Store.HasKey(KeyBindings.StoreKeyOf(SandboxKeys.SlowMotion, 0)));
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void a_person_saved_lying_loads_lying_in_the_same_pose()
+    {
+        Transform body = _bootstrap.Player!.BodyTransform;
+        WandMe person = Place("man", body.Position + body.Forward * 4f);
+        _game.Host.Step(10);
+        MyRagdollManager manager = person.GetComponent<MyRagdollManager>()!;
+        manager.Fall();
+        _game.Host.Step(45);
+        Assert.True(manager.IsFreeFall);
+        Vector3 hips = manager.Animator!.Hips!.Node.Position;
+        CreationItem saved = _creations.Capture().Items.Single();
+        Assert.Equal(manager.Animator.Limbs.Count, saved.Pose.Count);
+        _creations.Save("Lying");
+
+        Assert.StartsWith("Loaded", _creations.Load("Lying"));
+        _game.Host.Step(3);
+        MyRagdollManager loaded = Spawned.SpawnedWandMe.Single().GetComponent<MyRagdollManager>()!;
+        Assert.NotSame(manager, loaded);
+        Assert.True(loaded.IsFreeFall);
+        Vector3 loadedHips = loaded.Animator!.Hips!.Node.Position;
+        Assert.True(Vector3.Distance(hips, loadedHips) < 0.15f, $"hips at {loadedHips}, saved at {hips}");
         Assert.Empty(_game.Errors);
     }
 }

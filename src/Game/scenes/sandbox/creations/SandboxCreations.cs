@@ -43,7 +43,7 @@ public sealed class SandboxCreations : Component
         {
             if (target.CatalogueItemId is not { } id) continue;
             Transform transform = target.Trns;
-            items.Add(new CreationItem(id, transform.Position, transform.Rotation, transform.LocalScale, target.IsFrozen, []));
+            items.Add(new CreationItem(id, transform.Position, transform.Rotation, transform.LocalScale, target.IsFrozen, LyingPose.Read(target.SceneObject)));
         }
         return new Creation(SceneObject.Scene?.Name ?? "", items);
     }
@@ -114,6 +114,7 @@ public sealed class SandboxCreations : Component
             if (CatalogueSpawn.Place(Runtime, info, item.Position, item.Rotation) is not { } target) continue;
             target.Trns.LocalScale = item.Scale;
             if (item.Frozen) target.Freeze();
+            LyingPose.Apply(target.SceneObject, item.Pose);
             spawned.Track(target);
             placed++;
         }
