@@ -23,6 +23,7 @@ public static class SandboxExtras
         openKeys.CaptionKey = "keys_title";
         openKeys.Position = new Vector2(170f, 220f);
         openKeys.BuildPanel = KeysPanel.Build;
+        hud.AddComponent<CreationsOnArrival>();
 
         var history = hud.AddComponent<SpawnHistory>();
         history.Bootstrap = bootstrap;
