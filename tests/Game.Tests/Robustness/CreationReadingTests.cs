@@ -58,7 +58,7 @@ public sealed class CreationReadingTests
     {
         byte[] screen = new byte[8 * 4 * 4];
         for (int i = 0; i < screen.Length; i++) screen[i] = (byte)(i % 4 == 3 ? 255 : (i / 4 % 8) * 30);
-        CreationThumbnail small = CreationThumbnail.Shrink(8, 4, screen, maxWidth: 4);
+        CreationThumbnail small = CreationThumbnail.Shrink(8, 4, screen, maxSide: 4);
         Assert.Equal((4, 2), (small.Width, small.Height));
         Assert.Equal([15, 15, 15, 255], small.Rgba[..4]);
 

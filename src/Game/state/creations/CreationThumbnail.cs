@@ -27,10 +27,11 @@ public sealed record CreationThumbnail(int Width, int Height, byte[] Rgba)
         return new CreationThumbnail(width, height, bytes[HeaderLength..]);
     }
 
-    /// <summary>A picture of the screen shrunk to fit <paramref name="maxWidth"/> across, by averaging blocks of pixels.</summary>
-    public static CreationThumbnail Shrink(int width, int height, byte[] rgba, int maxWidth)
+    /// <summary>A picture of the screen shrunk to fit <paramref name="maxSide"/> pixels each way, by averaging blocks of pixels.</summary>
+    public static CreationThumbnail Shrink(int width, int height, byte[] rgba, int maxSide)
     {
-        int step = Math.Max(1, (width + maxWidth - 1) / maxWidth);
+        int longest = Math.Max(width, height);
+        int step = Math.Max(1, (longest + maxSide - 1) / maxSide);
         int w = Math.Max(1, width / step), h = Math.Max(1, height / step);
         var shrunk = new byte[w * h * 4];
         for (int y = 0; y < h; y++)

@@ -157,19 +157,19 @@ public sealed class CreationsPanel : PanelUI
         RectTransform box = card.Rect;
         UiKit.Label(box, "CreationsTitle", "creations_title", UiStyle.TitleSize * 0.85f, TextAlignment.MiddleLeft).Rect
             .Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(700f, 80f));
-        Place(UiKit.ActionButton(box, "Close", "creations_close", new Vector2(220f, 70f), Hide), new Vector2(470f, 430f));
+        CardLayout.Place(UiKit.ActionButton(box, "Close", "creations_close", new Vector2(220f, 70f), Hide), new Vector2(470f, 430f));
 
         Image field = UiKit.Fill(box, "NameField", new Color(1f, 1f, 1f, 0.08f));
         field.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-150f, 330f), new Vector2(860f, 70f));
         _nameText = UiKit.PlainLabel(field.Rect, "Name", "", UiStyle.BodySize, TextAlignment.MiddleLeft);
         _nameText.Rect.Stretch(14f);
-        Place(UiKit.ActionButton(box, "Save", "creations_save", new Vector2(280f, 70f), SaveTyped, Key.Enter), new Vector2(440f, 330f));
+        CardLayout.Place(UiKit.ActionButton(box, "Save", "creations_save", new Vector2(280f, 70f), SaveTyped, Key.Enter), new Vector2(440f, 330f));
 
         for (int i = 0; i < RowsPerPage; i++) _rows.Add(BuildRow(box, i));
         _pageText = UiKit.PlainLabel(box, "Page", "", UiStyle.SmallSize, TextAlignment.MiddleCenter);
         _pageText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 50f));
-        Place(UiKit.ActionButton(box, "Previous", "", new Vector2(70f, 56f), () => Turn(-1)), new Vector2(-260f, -445f), "<");
-        Place(UiKit.ActionButton(box, "Next", "", new Vector2(70f, 56f), () => Turn(1)), new Vector2(260f, -445f), ">");
+        CardLayout.Place(UiKit.ActionButton(box, "Previous", "", new Vector2(70f, 56f), () => Turn(-1)), new Vector2(-260f, -445f), "<");
+        CardLayout.Place(UiKit.ActionButton(box, "Next", "", new Vector2(70f, 56f), () => Turn(1)), new Vector2(260f, -445f), ">");
     }
 
     private Row BuildRow(RectTransform box, int slot)
@@ -184,19 +184,11 @@ public sealed class CreationsPanel : PanelUI
         when.Color = UiStyle.Accent;
         when.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(230f, -26f), new Vector2(440f, 40f));
         var size = new Vector2(150f, 70f);
-        Place(UiKit.ActionButton(back.Rect, "Load", "creations_load", size, () => Load(slot)), new Vector2(190f, 0f));
-        Place(UiKit.ActionButton(back.Rect, "Rename", "creations_rename", size, () => Rename(slot)), new Vector2(350f, 0f));
+        CardLayout.Place(UiKit.ActionButton(back.Rect, "Load", "creations_load", size, () => Load(slot)), new Vector2(190f, 0f));
+        CardLayout.Place(UiKit.ActionButton(back.Rect, "Rename", "creations_rename", size, () => Rename(slot)), new Vector2(350f, 0f));
         ActionButton delete = UiKit.ActionButton(back.Rect, "Delete", "creations_delete", size, () => Delete(slot));
-        Place(delete, new Vector2(510f, 0f));
+        CardLayout.Place(delete, new Vector2(510f, 0f));
         return new Row(back.SceneObject, picture, title, when, delete.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!);
-    }
-
-    /// <summary>Puts a button at its place in the card; a caption given here is drawn as is (an arrow).</summary>
-    private static void Place(ActionButton button, Vector2 position, string? caption = null)
-    {
-        var rect = button.SceneObject.GetComponent<RectTransform>()!;
-        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, rect.SizeDelta);
-        if (caption is not null) button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.Content = caption;
     }
 
     private enum RowAction

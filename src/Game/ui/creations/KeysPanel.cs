@@ -86,7 +86,7 @@ public sealed class KeysPanel : PanelUI
         RectTransform box = card.Rect;
         UiKit.Label(box, "KeysTitle", "keys_title", UiStyle.TitleSize * 0.85f, TextAlignment.MiddleLeft).Rect
             .Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(600f, 80f));
-        Place(UiKit.ActionButton(box, "Close", "creations_close", new Vector2(220f, 70f), Hide), new Vector2(400f, 300f));
+        CardLayout.Place(UiKit.ActionButton(box, "Close", "creations_close", new Vector2(220f, 70f), Hide), new Vector2(400f, 300f));
         for (int i = 0; i < SandboxKeys.Rebindable.Count; i++)
         {
             string action = SandboxKeys.Rebindable[i];
@@ -94,15 +94,9 @@ public sealed class KeysPanel : PanelUI
             UiKit.Label(box, action, "keys_" + action, UiStyle.BodySize, TextAlignment.MiddleLeft).Rect
                 .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-500f, y), new Vector2(700f, 80f));
             ActionButton button = UiKit.ActionButton(box, "Key" + action, "", new Vector2(300f, 80f), () => Listen(action));
-            Place(button, new Vector2(350f, y));
+            CardLayout.Place(button, new Vector2(350f, y));
             _rows.Add((action, button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!));
         }
-        Place(UiKit.ActionButton(box, "Reset", "keys_reset", new Vector2(360f, 70f), ResetKeys), new Vector2(0f, -300f));
-    }
-
-    private static void Place(ActionButton button, Vector2 position)
-    {
-        var rect = button.SceneObject.GetComponent<RectTransform>()!;
-        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, rect.SizeDelta);
+        CardLayout.Place(UiKit.ActionButton(box, "Reset", "keys_reset", new Vector2(360f, 70f), ResetKeys), new Vector2(0f, -300f));
     }
 }

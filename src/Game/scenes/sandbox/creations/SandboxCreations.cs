@@ -15,7 +15,7 @@ namespace Wandtown.Game.Scenes.Sandbox;
 /// </summary>
 public sealed class SandboxCreations : Component
 {
-    /// <summary>Pixels across of a creation's picture.</summary>
+    /// <summary>Pixels across (or down, for a tall window) of a creation's picture at most.</summary>
     public const int ThumbnailWidth = 240;
 
     private CreationLibrary? _library;
