@@ -10,8 +10,8 @@ namespace Wandtown.Game.Wand;
 /// </summary>
 public sealed class FrozenOutline : Component
 {
-    public static readonly Color OutlineColor = new(0.55f, 0.9f, 1f, 0.35f);
-    private const float LineWidth = 0.025f;
+    public static readonly Color OutlineColor = new(0.55f, 0.9f, 1f, 0.5f);
+    private const float LineWidth = 0.03f;
 
     // A path along all twelve edges of a unit box, corner indices as bits (x, y, z).
     private static readonly int[] EdgePath = [0, 1, 3, 2, 0, 4, 5, 7, 6, 4, 6, 2, 3, 7, 5, 1];
