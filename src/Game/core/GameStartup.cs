@@ -26,6 +26,7 @@ public static class GameStartup
         PoolTemplates.Register(runtime.Templates);
         Wand.CatalogueTemplates.Register(runtime.Templates);
         Player.FpsPlayerTemplates.Register(runtime.Templates);
+        Player.Weapons.WeaponTemplates.Register(runtime.Templates);
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
         AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));

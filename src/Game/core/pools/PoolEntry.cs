@@ -11,6 +11,9 @@ public class PoolEntry : Component, IPoolObject
 
     public Transform Trns => _trns ??= Transform;
 
+    /// <summary>Made by a pool (rather than copied directly), so killing it hands it back.</summary>
+    protected bool IsPooled => _killCallback is not null;
+
     public virtual void Init(Action<IPoolObject> killCallback) => _killCallback = killCallback;
 
     public virtual void Enable(bool enable) => SceneObject.SetActive(enable);

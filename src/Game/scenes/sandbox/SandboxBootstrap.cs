@@ -3,6 +3,7 @@ using Wandtown.Engine.Logging;
 using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 
@@ -27,6 +28,8 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public SpawnMeManager? SpawnMeManager { get; set; }
     public SceneMusicManager? SceneMusicManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
+    public WeaponController? WeaponController { get; set; }
+    public WeaponDataRepo? WeaponDataRepo { get; set; }
     public FpsPlayerInfo? FpsPlayerInfo { get; set; }
     public Transform? PlayerStartPosition { get; set; }
 
@@ -61,6 +64,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         _serviceLocator.Register(SandboxInputManager);
         _serviceLocator.Register(SpawnMeManager);
         if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
+        if (WeaponController is not null) _serviceLocator.Register(WeaponController);
 
         _gameStateMachine.AddState(new GameplaySandboxGameState());
 
@@ -72,6 +76,11 @@ public sealed class SandboxBootstrap : SceneBootstrap
         {
             _magicWandController.Bind(wand);
             SandboxInputManager.Initialize(wand, player.PlayerInteract, null);
+        }
+        if (WeaponController is not null && WeaponDataRepo is not null)
+        {
+            WeaponController.Initialize(WeaponDataRepo);
+            WeaponController.Bind(player.KitCharacter, startWithWeapon: true);
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand);

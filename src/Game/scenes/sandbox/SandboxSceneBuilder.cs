@@ -6,6 +6,7 @@ using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Settings;
 using Wandtown.Game.Ui.Hud;
@@ -23,6 +24,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
     public const string FpsPlayerInfoId = "player.fps";
     public const string WandDataId = "wand-settings.sandbox";
     public const string MusicId = "audio.music.calm";
+    public const string WeaponDataId = "weapons.sandbox";
 
     public string SceneName => SceneNames.Game;
 
@@ -38,6 +40,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         bootstrap.SceneMusicManager.DefaultMusic = GameContext.Current?.Content.Assets.Get<AudioClipInfo>(MusicId);
         bootstrap.SandboxInputManager = services.AddComponent<SandboxInputManager>();
         bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
+        bootstrap.WeaponController = services.AddComponent<WeaponController>();
         bootstrap.PlayerStartPosition = start;
 
         LoadData(bootstrap);
@@ -66,5 +69,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         }
         bootstrap.FpsPlayerInfo = assets.Get<FpsPlayerInfo>(FpsPlayerInfoId);
         bootstrap.MagicWandDataRepo = assets.Get<MagicWandDataRepo>(WandDataId);
+        bootstrap.WeaponDataRepo = assets.Get<WeaponDataRepo>(WeaponDataId);
+        if (bootstrap.WeaponDataRepo is { } weapons) SandboxPickups.Place(bootstrap.PlayerStartPosition!, weapons);
     }
 }

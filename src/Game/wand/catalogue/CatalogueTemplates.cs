@@ -13,7 +13,12 @@ public static class CatalogueTemplates
     public static void Register(TemplateLibrary templates)
     {
         if (templates.Contains(Explosion)) return;
-        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build);
+        foreach (CatalogueModel model in CatalogueModels.All)
+            templates.Register(IdOf(model), root =>
+            {
+                model.Build(root);
+                CatalogueSurfaces.Dress(model, root);
+            });
         templates.Register(Explosion, static root => root.AddComponent<WandExplosion>());
     }
 }

@@ -29,6 +29,9 @@ public sealed class WandExplosion : Component
     public float Strength { get; set; } = 14f;
 
     public float UpwardsModifier { get; set; } = 3f;
+
+    /// <summary>Off for a flash that only shows a blast dealt elsewhere.</summary>
+    public bool Pushes { get; set; } = true;
     public float FlashSeconds { get; set; } = 0.35f;
 
     protected override void OnCreated()
@@ -40,7 +43,10 @@ public sealed class WandExplosion : Component
         _flash.CastsShadow = false;
     }
 
-    protected override void OnStart() => Blast();
+    protected override void OnStart()
+    {
+        if (Pushes) Blast();
+    }
 
     protected override void OnUpdate()
     {
