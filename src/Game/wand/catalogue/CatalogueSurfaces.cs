@@ -1,5 +1,6 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
+using Wandtown.Engine.Ragdolls;
 using Wandtown.Game.Core;
 using Wandtown.Game.Player.Weapons;
 
@@ -23,7 +24,7 @@ public static class CatalogueSurfaces
         _ => SurfaceTags.Metal,
     };
 
-    /// <summary>Tags the colliders of a freshly built item; called after its model is built.</summary>
+    /// <summary>Tags the colliders of a freshly built item (and the limbs a ragdoll builds later); called after its model is built.</summary>
     public static void Dress(CatalogueModel model, SceneObject root)
     {
         string tag = TagOf(model.Id);
@@ -31,6 +32,7 @@ public static class CatalogueSurfaces
         root.GetComponentsInChildren(_colliders, includeInactive: true);
         foreach (Collider collider in _colliders) collider.SceneObject.Tag = tag;
         _colliders.Clear();
+        if (root.GetComponent<RagdollAnimator>() is { } ragdoll) ragdoll.LimbTag = tag;
         if (tag != SurfaceTags.ExplosiveBarrel) return;
         var barrel = root.AddComponent<ExplosiveBarrel>();
         barrel.ExplosionTemplate = WeaponTemplates.Find(WeaponTemplates.Blast);
