@@ -83,4 +83,24 @@ public sealed class SandboxWeaponsTests : IDisposable
         Assert.NotNull(pools.Find("pool_ProjectileBullet"));
         Assert.Equal(11, _bootstrap.Player.KitCharacter!.CurrentViewModel!.GetComponent<Firearm>()!.Ammo);
     }
+
+    [Fact]
+    public void a_heavy_round_knocks_a_person_over_and_splashes_blood()
+    {
+        Vector3 start = _bootstrap.Player!.BodyTransform.Position;
+        SceneObject man = SceneObject.Instantiate(_game.Runtime.Templates.Get(CatalogueTemplates.Prefix + "man")!, start + new Vector3(0f, 0f, 4f), Quaternion.Identity);
+        _game.Host.StepSeconds(1f);
+        var ragdoll = man.GetComponent<Engine.Ragdolls.RagdollAnimator>()!;
+        Assert.False(ragdoll.IsFreeFall);
+
+        var bullet = Assert.IsType<Projectile>(PoolManager.Instance!.SpawnObject(PoolType.ProjectileBullet));
+        Vector3 chest = ragdoll.FindLimb(Engine.Animation.HumanoidBones.Chest)!.Body.Position;
+        Vector3 muzzle = start + new Vector3(0f, chest.Y - start.Y, 0.5f);
+        bullet.SetTransform(muzzle, Engine.Mathematics.Rotation.LookRotation(chest - muzzle));
+        bullet.Init(GameHarness.ShippedContent.Value.Assets.Get<ProjectileInfo>("projectile.sniper")!, 400f);
+        _game.Host.Step(5);
+
+        Assert.True(ragdoll.IsFreeFall);
+        Assert.Single(PoolManager.Instance.Transform.Find("pool_ImpactFxBlood")!.SceneObject.GetComponentsInChildren<ImpactScript>());
+    }
 }

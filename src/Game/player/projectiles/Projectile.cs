@@ -101,8 +101,10 @@ public sealed class Projectile : PoolEntry, IProjectile
         float damage = _projectileInfo?.Damage ?? 0f;
         if (!_isEnemyShot) damage *= PlayerDataAdapter.PlayerDamageMulti;
         hit.Collider.GetComponent<DamageHandler>()?.TakeDamage(damage);
+        Vector3 direction = _velocity.Normalized();
         if (hit.Rigidbody is { IsKinematic: false } body && HitImpulse > 0f)
-            body.AddForceAtPosition(_velocity.Normalized() * HitImpulse, hit.Point, ForceMode.Impulse);
+            body.AddForceAtPosition(direction * HitImpulse, hit.Point, ForceMode.Impulse);
+        hit.Collider.GetComponentInParent<IShotReceiver>()?.OnShot(hit.Collider, hit.Point, direction, damage);
         string tag = hit.Collider.SceneObject.Tag;
         if (ImpactPoolOf(tag) is { } kind) SpawnImpact(kind, hit);
         else if (tag == SurfaceTags.ExplosiveBarrel && hit.Collider.GetComponentInParent<ExplosiveBarrel>() is { } barrel) barrel.Explode = true;
