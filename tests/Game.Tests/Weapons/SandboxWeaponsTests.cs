@@ -34,13 +34,13 @@ public sealed class SandboxWeaponsTests : IDisposable
     }
 
     [Fact]
-    public void the_sandbox_starts_with_the_default_weapon_ready_four_pickups_on_the_ground_and_every_city_collider_tagged_as_a_surface()
+    public void the_sandbox_starts_with_the_default_weapon_ready_six_pickups_on_the_ground_and_every_city_collider_tagged_as_a_surface()
     {
         Assert.Empty(_game.Errors);
         WeaponController controller = ServiceLocator.Current!.Get<WeaponController>()!;
         Assert.Equal("pistol", controller.SelectedWeapon!.Id);
         Assert.Equal(controller.SelectedWeapon.InventoryIndex, _bootstrap.Player!.KitCharacter!.CurrentIndex);
-        Assert.Equal(4, InScene<WeaponPickable>().Count);
+        Assert.Equal(6, InScene<WeaponPickable>().Count);
 
         SceneObject colliders = _game.Runtime.Scenes.ActiveScene.Find("CityMap")!.Transform.Find("Colliders")!.SceneObject;
         var tags = colliders.GetComponentsInChildren<BoxCollider>().Select(static c => c.SceneObject.Tag).ToHashSet();

@@ -14,7 +14,8 @@ namespace Wandtown.Game.Player.Weapons;
 /// </summary>
 public static class FirearmViewModels
 {
-    private static readonly Vector3 HeldAt = new(0.2f, -0.2f, 0.32f);
+    private static readonly Vector3 HeldAt = new(0.13f, -0.125f, 0.26f);
+    private const float HeldScale = 0.55f;
     private static readonly Lazy<Mesh> _flashMesh = new(BuildFlash);
     private static readonly Lazy<Mesh> _glowMesh = new(static () => Primitives.Sphere(1f, name: "muzzle_glow"));
     private static readonly Material _flashMaterial = new("muzzle_flash", new Color(1f, 0.86f, 0.45f, 0.95f)) { Unlit = true };
@@ -38,6 +39,7 @@ public static class FirearmViewModels
     {
         var root = new SceneObject("Firearm_" + weapon.Id, parent);
         root.Transform.LocalPosition = HeldAt;
+        root.Transform.LocalScale = new Vector3(HeldScale);
         var model = new SceneObject("Model", root.Transform);
         ModelMaterials.Attach(model, FirearmKit.MeshOf(weapon.Model)).CastsShadow = false;
         var muzzle = new SceneObject("Muzzle", root.Transform);

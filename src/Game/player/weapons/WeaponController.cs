@@ -19,6 +19,7 @@ public sealed class WeaponController : Component, ISceneService
     private float _temporaryWeaponTimer;
     private WeaponDataRepo? _data;
     private FirstPersonCharacter? _characterShooter;
+    private readonly HashSet<WeaponInfo> _pickedUp = [];
 
     /// <summary>Raised after the hands were told to take out a weapon.</summary>
     public event Action<WeaponInfo>? WeaponEquipEvent;
@@ -62,6 +63,16 @@ public sealed class WeaponController : Component, ISceneService
     public bool IsWeaponUnlocked(WeaponInfo weaponInfo) =>
         _data is not null && _data.AlwaysUnlockedWeapon.Contains(weaponInfo)
         || (Shop ?? StatesSavingManager.Instance?.ShopSaver)?.IsItemBought(weaponInfo.Id) == true;
+
+    /// <summary>Unlocked, or picked up in this scene: the weapons the player may take out by hand.</summary>
+    public bool IsWeaponAvailable(WeaponInfo weaponInfo) => _pickedUp.Contains(weaponInfo) || IsWeaponUnlocked(weaponInfo);
+
+    /// <summary>A weapon walked into: it becomes the selection whether or not it is unlocked, and stays at hand for the scene.</summary>
+    public void PickUp(WeaponInfo weapon)
+    {
+        _pickedUp.Add(weapon);
+        SetWeapon(weapon);
+    }
 
     /// <summary>
     /// The weapon of a saved or given id. An id no weapon has any more (a weapon taken out of the

@@ -22,7 +22,7 @@ public sealed class WeaponPickUpHandler : Component, ITriggerListener
     {
         if (other.SceneObject.Tag != _pickupTag || other.GetComponent<WeaponPickable>() is not { Info: { } weapon } pickable) return;
         pickable.OnPickedUp();
-        ServiceLocator.Current?.Get<WeaponController>()?.SetWeapon(weapon);
+        ServiceLocator.Current?.Get<WeaponController>()?.PickUp(weapon);
         PickupEvent?.Invoke(weapon);
     }
 }

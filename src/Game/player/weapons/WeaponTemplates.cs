@@ -49,6 +49,7 @@ public static class WeaponTemplates
             var flash = root.AddComponent<WandExplosion>();
             flash.Pushes = false;
             flash.Radius = 3f;
+            flash.FlashSeconds = 0.6f;
             var sparks = new SceneObject("Sparks", root.Transform);
             sparks.AddComponent<ParticleSystem>().Settings = ParticlePresets.Sparks with { BurstCount = 70, Speed = (5f, 12f) };
         });

@@ -81,6 +81,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         {
             WeaponController.Initialize(WeaponDataRepo);
             WeaponController.Bind(player.KitCharacter, startWithWeapon: true);
+            WeaponController.SceneObject.AddComponent<WeaponHotkeys>().Initialize(WeaponController, WeaponDataRepo);
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand);

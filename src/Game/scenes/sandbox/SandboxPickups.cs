@@ -5,7 +5,7 @@ using Wandtown.Game.Player.Weapons;
 
 namespace Wandtown.Game.Scenes.Sandbox;
 
-/// <summary>A few weapons to find on the ground near the start: the ones that are not free, on an arc ahead of the player.</summary>
+/// <summary>A few weapons to find on the ground near the start: the ones that are not free, in a row a few steps ahead of the player.</summary>
 internal static class SandboxPickups
 {
     public static void Place(Transform start, WeaponDataRepo weapons)
@@ -14,9 +14,8 @@ internal static class SandboxPickups
         int placed = 0;
         foreach (WeaponInfo weapon in weapons.AllWeapons)
         {
-            if (weapons.AlwaysUnlockedWeapon.Contains(weapon) || placed == 4) continue;
-            float side = (placed - 1.5f) * 2.2f;
-            Vector3 local = new(side, 0f, 6f + MathF.Abs(side) * 0.3f);
+            if (weapons.AlwaysUnlockedWeapon.Contains(weapon) || placed == 6) continue;
+            Vector3 local = new((placed - 2.5f) * 2f, 0f, 3f);
             WeaponPickups.Spawn(weapon, start.TransformPoint(local), parent);
             placed++;
         }
