@@ -4,13 +4,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Mathematics;
-using Wandtown.Engine.Physics;
-using Wandtown.Engine.Scenes;
-using Wandtown.Engine.Storage;
-using Wandtown.Game;
 using Wandtown.Game.Core;
-using Wandtown.Game.Data;
-using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Bench.Scenarios;
@@ -31,42 +25,13 @@ public sealed class SandboxScenario : IBenchScenario
 
     public string Name => "sandbox";
 
-    public int Run(string[] args)
+    public int Run(string[] args) => SandboxBenchHost.Run(static (host, runtime) =>
     {
-        ContentLoadResult content = GameContent.Load(GameContent.DefaultFolder);
-        if (!content.Succeeded)
-        {
-            Console.Error.WriteLine(content.Error);
-            return 1;
-        }
-        using var host = new HeadlessHost();
-        Runtime runtime = host.Runtime;
-        foreach (ISceneBuilder scene in SceneCatalog.FindBuilders(GameAssembly.Assembly)) runtime.Scenes.Register(scene);
-        string dataFolder = Directory.CreateTempSubdirectory("wandtown-bench-").FullName;
-        try
-        {
-            if (GameStartup.Configure(runtime, new MemoryKeyValueStore(), dataFolder, content.Content!) is { } error)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-            PhysicsWorld.Of(runtime).Multithreaded = true;
-            runtime.Scenes.LoadAdditive(SceneNames.Game);
-            if (!host.StepUntil(() => ServiceLocator.Current?.Get<MagicWandController>()?.Wand is not null && !SceneLoader.IsSceneLoading))
-            {
-                Console.Error.WriteLine("The sandbox did not come up.");
-                return 1;
-            }
-            if (!Populate(runtime, ServiceLocator.Current!.Get<MagicWandController>()!)) return 1;
-            host.Step(SettleFrames);
-            Report(host);
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-    }
+        if (!Populate(runtime, ServiceLocator.Current!.Get<MagicWandController>()!)) return 1;
+        host.Step(SettleFrames);
+        Report(host);
+        return 0;
+    });
 
     private static void Report(HeadlessHost host)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Wandtown.Engine.Scenes;
 
@@ -278,15 +279,44 @@ public sealed class SceneObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            Component[] snapshot = _components.ToArray();
-            foreach (Component component in snapshot)
+            // Callbacks may add or remove components: walk a copy, borrowed so that pooled objects going in and out cost nothing.
+            int count = _components.Count;
+            Component[] snapshot = ArrayPool<Component>.Shared.Rent(count);
+            _components.CopyTo(snapshot);
+            try
             {
-                if (_activeInHierarchy != now) break;
-                if (now) component.OnObjectActivated();
-                else component.OnObjectDeactivated();
+                for (int i = 0; i < count; i++)
+                {
+                    if (_activeInHierarchy != now) break;
+                    if (now) snapshot[i].OnObjectActivated();
+                    else snapshot[i].OnObjectDeactivated();
+                }
+            }
+            finally
+            {
+                Array.Clear(snapshot, 0, count);
+                ArrayPool<Component>.Shared.Return(snapshot);
             }
         }
-        foreach (Transform child in Transform.Children.ToArray()) child.SceneObject.RefreshActivation();
+        RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        IReadOnlyList<Transform> children = Transform.Children;
+        int count = children.Count;
+        if (count == 0) return;
+        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = children[i];
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i].SceneObject.RefreshActivation();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     private bool ComputeActiveInHierarchy()
