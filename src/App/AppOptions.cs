@@ -31,7 +31,7 @@ internal sealed record AppOptions
             switch (arg)
             {
                 case "--scene":
-                    if (Value() is not { } scene) return (null, "--scene needs a scene name");
+                    if (Value() is not { } scene || string.IsNullOrWhiteSpace(scene)) return (null, "--scene needs a scene name");
                     options = options with { Scene = scene };
                     break;
                 case "--frames":
@@ -40,11 +40,11 @@ internal sealed record AppOptions
                     options = options with { Frames = frames };
                     break;
                 case "--screenshot":
-                    if (Value() is not { } path) return (null, "--screenshot needs a file path");
+                    if (Value() is not { } path || string.IsNullOrWhiteSpace(path)) return (null, "--screenshot needs a file path");
                     options = options with { ScreenshotPath = path };
                     break;
                 case "--data-dir":
-                    if (Value() is not { } dir) return (null, "--data-dir needs a folder");
+                    if (Value() is not { } dir || string.IsNullOrWhiteSpace(dir)) return (null, "--data-dir needs a folder");
                     options = options with { DataDir = dir };
                     break;
                 case "--headless":

@@ -31,31 +31,12 @@ internal sealed class StartupErrorScreen(string message) : ISceneBuilder
             var position = new Vector2(48, 48);
             canvas.DrawText("Wandtown cannot start", position, 36, Color.FromHex("#ff8a7a"));
             position.Y += 60;
-            foreach (string line in Wrap(Message, canvas, canvas.Width - 96f, 20f))
+            foreach (string line in canvas.Wrap(Message, canvas.Width - 96f, 20f))
             {
                 canvas.DrawText(line, position, 20, Color.White);
                 position.Y += 26;
             }
             canvas.DrawText("Press Esc to close.", new Vector2(48, canvas.Height - 56), 20, Color.FromHex("#a0a8b8"));
-        }
-
-        private static IEnumerable<string> Wrap(string text, IOverlayCanvas canvas, float width, float size)
-        {
-            foreach (string paragraph in text.Split('\n'))
-            {
-                string line = "";
-                foreach (string word in paragraph.Split(' '))
-                {
-                    string candidate = line.Length == 0 ? word : line + " " + word;
-                    if (line.Length > 0 && canvas.MeasureText(candidate, size).X > width)
-                    {
-                        yield return line;
-                        line = word;
-                    }
-                    else line = candidate;
-                }
-                yield return line;
-            }
         }
     }
 }

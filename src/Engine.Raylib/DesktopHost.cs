@@ -70,6 +70,7 @@ public static class DesktopHost
                 bool lastFrame = options.MaxFrames is { } max && frames + 1 >= max;
                 runtime.MakeCurrent();
                 runtime.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                runtime.Focus.Report(RL.IsWindowFocused());
                 runtime.Input.Update(input);
                 if (runtime.Input.CursorLocked != cursorLocked)
                 {
@@ -101,11 +102,19 @@ internal static class Screenshot
     public static bool Write(string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         // 2D drawing is batched until the frame ends; flush it so the picture has the overlay.
         Rlgl.DrawRenderBatchActive();
         Image image = RL.LoadImageFromScreen();
-        bool written = RL.ExportImage(image, full);
+        bool written;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            written = RL.ExportImage(image, full);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            written = false;
+        }
         RL.UnloadImage(image);
         if (written) Log.Info($"Screenshot written to {full}");
         else Log.Error($"Screenshot could not be written to {full}");

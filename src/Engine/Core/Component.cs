@@ -40,7 +40,9 @@ public abstract class Component
     internal bool IsStarted { get; private set; }
     internal bool EnabledCalled { get; private set; }
     internal long CreatedFrame { get; private set; }
-    internal Runtime? Runtime => _sceneObject?.Runtime;
+    /// <summary>The runtime this component lives in: reach its systems through it rather than through <see cref="Runtime.Current"/>.</summary>
+    public Runtime Runtime => SceneObject.Runtime;
+    private Runtime? AttachedRuntime => _sceneObject?.Runtime;
 
     public bool Enabled
     {
@@ -95,7 +97,7 @@ public abstract class Component
         if (routine is not null && routine.Owner == this) routine.Stop();
     }
 
-    public void StopAllRoutines() => Runtime?.Routines.StopAll(this);
+    public void StopAllRoutines() => AttachedRuntime?.Routines.StopAll(this);
 
     internal void Attach(SceneObject owner, long frame)
     {
@@ -112,7 +114,7 @@ public abstract class Component
     internal void RunEnabled()
     {
         EnabledCalled = true;
-        Runtime?.OnComponentEnabled(this);
+        AttachedRuntime?.OnComponentEnabled(this);
         try { OnEnabled(); } catch (Exception exception) { Dispatch.Report(this, nameof(OnEnabled), exception); }
     }
 
@@ -120,7 +122,7 @@ public abstract class Component
     {
         if (!EnabledCalled) return;
         EnabledCalled = false;
-        Runtime?.OnComponentDisabled(this);
+        AttachedRuntime?.OnComponentDisabled(this);
         try { OnDisabled(); } catch (Exception exception) { Dispatch.Report(this, nameof(OnDisabled), exception); }
     }
 
@@ -163,7 +165,7 @@ public abstract class Component
     /// <summary>Called when the object stopped being active in the hierarchy.</summary>
     internal void OnObjectDeactivated()
     {
-        Runtime?.Routines.StopAll(this);
+        AttachedRuntime?.Routines.StopAll(this);
         RunDisabled();
     }
 

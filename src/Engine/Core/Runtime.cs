@@ -50,6 +50,7 @@ public sealed class Runtime : IDisposable
     public TemplateLibrary Templates { get; }
     public InputState Input { get; }
     public ScreenInfo Screen { get; } = new();
+    public WindowFocus Focus { get; } = new();
     internal RoutineScheduler Routines { get; }
     public long FrameCount => Clock.FrameCount;
     public IReadOnlyList<Component> AllComponents => _components;

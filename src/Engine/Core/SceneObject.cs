@@ -52,7 +52,8 @@ public sealed class SceneObject
     public string Tag { get; set; } = UntaggedTag;
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
-    internal Runtime Runtime { get; }
+    /// <summary>The runtime the object was created in.</summary>
+    public Runtime Runtime { get; }
 
     /// <summary>Layer 0..31; physics masks and camera culling read it.</summary>
     public int Layer

@@ -28,6 +28,9 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     public float FrameSeconds { get; set; }
     public ScriptedInputDevice InputDevice { get; } = new();
+
+    /// <summary>Whether the stand-in window has focus; reported to the game every frame, as a window host does.</summary>
+    public bool WindowFocused { get; set; } = true;
     public MemoryLogSink LogCapture { get; } = new();
 
     /// <summary>Runs one frame of <see cref="FrameSeconds"/> (or the given length).</summary>
@@ -36,6 +39,7 @@ public sealed class HeadlessHost : IDisposable
         float dt = frameSeconds ?? FrameSeconds;
         _realTime += dt;
         Runtime.MakeCurrent();
+        Runtime.Focus.Report(WindowFocused);
         Runtime.Input.Update(InputDevice);
         Runtime.RunFrame(dt, _realTime);
     }

@@ -99,7 +99,7 @@ public sealed class KeyBindings
             if (Enum.TryParse(saved, ignoreCase: false, out Key key) && Enum.IsDefined(key) && key != Key.None)
                 binding.Keys[slot] = key;
             else
-                Log.Error($"Saved key binding '{storeKey}' holds '{saved}', which is no key; keeping {binding.Keys[slot]}.");
+                Log.Error($"Saved key binding '{storeKey}' holds '{LogText.Preview(saved)}', which is no key; keeping {binding.Keys[slot]}.");
         }
     }
 

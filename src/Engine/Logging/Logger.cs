@@ -1,6 +1,9 @@
 namespace Wandtown.Engine.Logging;
 
-/// <summary>Fans log lines out to its sinks. A sink that throws is dropped so logging never breaks the game.</summary>
+/// <summary>
+/// Fans log lines out to its sinks. A sink that throws is dropped so logging never breaks the game,
+/// and the sinks that remain say so once, with the reason.
+/// </summary>
 public sealed class Logger
 {
     private readonly List<ILogSink> _sinks = [];
@@ -23,6 +26,8 @@ public sealed class Logger
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.UtcNow);
+        LogWatch.Notify(entry);
+        List<(ILogSink Sink, Exception Error)>? dropped = null;
         lock (_lock)
         {
             for (int i = _sinks.Count - 1; i >= 0; i--)
@@ -31,11 +36,17 @@ public sealed class Logger
                 {
                     _sinks[i].Write(entry);
                 }
-                catch (Exception)
+                catch (Exception exception)
                 {
+                    (dropped ??= []).Add((_sinks[i], exception));
                     _sinks.RemoveAt(i);
                 }
             }
         }
+        if (dropped is null) return;
+        foreach ((ILogSink sink, Exception error) in dropped)
+            Write(LogLevel.Error, $"Log output {Describe(sink)} failed and is switched off ({LogText.Preview(error.Message)}); the other log outputs carry on.");
     }
+
+    private static string Describe(ILogSink sink) => sink is FileLogSink file ? $"to '{file.Path}'" : sink.GetType().Name;
 }

@@ -34,10 +34,15 @@ public sealed class LineRenderer : Component
         if ((uint)index < (uint)_positions.Length) _positions[index] = position;
     }
 
-    public void SetPositions(ReadOnlySpan<Vector3> positions) => _positions = positions.ToArray();
+    /// <summary>Copies the points in; a beam sets the same count every frame, so the array is reused then.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length != _positions.Length) _positions = new Vector3[positions.Length];
+        positions.CopyTo(_positions);
+    }
 
     /// <summary>The point in world space.</summary>
     public Vector3 WorldPosition(int index) => UseWorldSpace ? _positions[index] : Transform.TransformPoint(_positions[index]);
 
-    protected override void OnCreated() => RenderRegistry.Of(Runtime.Current);
+    protected override void OnCreated() => RenderRegistry.Of(Runtime);
 }

@@ -77,15 +77,14 @@ public sealed class CombatTarget : Component
 
     protected override void OnStart() => WatchHealth(reportMissing: true);
 
-    protected override void OnDisabled()
-    {
-        Unregister();
-        StopWatchingHealth();
-    }
+    protected override void OnDisabled() => Unregister();
 
-    // Death is followed from the moment the target is listed, and the current state is read on the way
-    // in: a target killed before its first frame, or re-enabled while dead, must not be offered to
-    // attackers as a living target. While disabled it is not listed, so nothing needs to be followed.
+    protected override void OnDestroyed() => StopWatchingHealth();
+
+    // Death is followed from the moment the target is first listed until it is destroyed, and the
+    // current state is read on the way in: a target killed before its first frame must not be offered
+    // to attackers as a living target. It keeps following while disabled, so that only a reset of its
+    // health revives it: re-initialising a dead health (Init) raises no reset and leaves it dead.
     private void WatchHealth(bool reportMissing)
     {
         if (_watchedHealth is not null) return;

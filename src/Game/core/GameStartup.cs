@@ -2,6 +2,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Data;
 using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Core;
 
@@ -28,8 +29,17 @@ public static class GameStartup
         Player.FpsPlayerTemplates.Register(runtime.Templates);
         Player.Weapons.WeaponTemplates.Register(runtime.Templates);
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
+        if (CheckTexts() is { } textError) return textError;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
-        AnalyticsPlatform.Install(AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
+        AnalyticsPlatform.Install(runtime, AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
         return null;
+    }
+
+    /// <summary>The game cannot show a word without its text table: a broken one stops the start with the row at fault.</summary>
+    private static string? CheckTexts()
+    {
+        LocalizationReadResult texts = LocalizationResource.BuiltIn;
+        foreach (string warning in texts.Warnings) Engine.Logging.Log.Warning(warning);
+        return texts.Error;
     }
 }

@@ -1,3 +1,6 @@
+using Wandtown.Engine.Core;
+using Wandtown.Game.Settings;
+
 namespace Wandtown.Game.Core;
 
 /// <summary>Two player values read all over the game: the damage multiplier and the look sensitivity.</summary>
@@ -12,16 +15,11 @@ public static class PlayerDataAdapter
         set => Current.PlayerDamageMulti = value <= 0f ? 1f : value;
     }
 
-    /// <summary>Camera look sensitivity; the settings saver keeps it in step with the saved value.</summary>
-    public static float LookSense
-    {
-        get => Current.LookSense;
-        set => Current.LookSense = value;
-    }
+    /// <summary>Camera look sensitivity, read from the player's settings that own it (1 before the game has any).</summary>
+    public static float LookSense => Runtime.Current.TryGet<PlayerSettings>()?.LookSensitivity ?? 1f;
 
     private sealed class Values
     {
         public float PlayerDamageMulti = 1f;
-        public float LookSense = 1f;
     }
 }

@@ -11,7 +11,7 @@ public sealed class ServiceLocator
     private readonly Dictionary<Type, ISceneService> _sceneServices = [];
     private readonly List<ISceneService> _registrationOrder = [];
 
-    /// <summary>Keeps pointing at the last scene's locator until the next scene replaces it.</summary>
+    /// <summary>The locator of the scene initialised last; null once it is disposed, until the next scene initialises.</summary>
     public static ServiceLocator? Current
     {
         get => RunScoped.Slot<ServiceLocator>().Value;
@@ -35,10 +35,12 @@ public sealed class ServiceLocator
 
     /// <summary>
     /// Disposes every service in the order they were registered. One service failing is logged and
-    /// does not keep the ones after it alive: the scene is going either way.
+    /// does not keep the ones after it alive: the scene is going either way. A disposed locator is no
+    /// longer current, so nothing reaches the services of a scene that has gone.
     /// </summary>
     public void Dispose()
     {
+        if (Current == this) Current = null;
         foreach (ISceneService service in _registrationOrder)
         {
             try

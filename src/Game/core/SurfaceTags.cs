@@ -10,6 +10,6 @@ public static class SurfaceTags
     public const string Metal = "Metal";
     public const string Dirt = "Dirt";
     public const string Concrete = "Concrete";
-    public const string ExplosiveBarrel = "ExplosiveBarrel";
+    public const string ExplosiveBarrel = MyCombat.MyExplosion.ExplosiveBarrelTag;
     public const string Player = "Player";
 }

@@ -47,7 +47,7 @@ public sealed class WandDemoPlayer : Component, IWandHolder
 
     protected override void OnUpdate()
     {
-        InputState input = Runtime.Current.Input;
+        InputState input = Runtime.Input;
         if (Mouse.Down(MouseButton.Left) || Mouse.Down(MouseButton.Right)) input.CursorLocked = true;
         if (Keyboard.Down(Key.Escape)) input.CursorLocked = false;
         if (input.CursorLocked)

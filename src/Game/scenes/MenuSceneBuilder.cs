@@ -14,7 +14,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         SceneFlowControls controls = PlaceholderScene.Build(scene, "Wandtown", Color.FromHex("#3d4a5c"), "audio.music.menu");
-        controls.Bind(Key.Enter, "Play", static () => GameFlowManager.Instance?.LoadSandbox(SceneNames.Game));
+        controls.Bind(Key.Enter, "menu_play", static () => GameFlowManager.Instance?.LoadSandbox(SceneNames.Game));
         PlaceholderScene.AddBox("Sign", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 0.3f), Color.FromHex("#e0a040"));
     }
 }

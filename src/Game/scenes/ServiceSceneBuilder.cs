@@ -1,9 +1,13 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
+using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui;
+using Wandtown.Game.Ui.Notices;
 
 namespace Wandtown.Game.Scenes;
 
@@ -16,6 +20,9 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
     /// <summary>The build's analytics settings.</summary>
     public const string AnalyticsSettingsId = "analytics.settings";
 
+    /// <summary>The descriptions of the game's currencies.</summary>
+    public const string CurrencyRepoId = "currencies.main";
+
     public string SceneName => SceneNames.Service;
 
     public void Build(Scene scene)
@@ -26,14 +33,19 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         var bootstrap = root.AddComponent<GlobalBootstrap>();
         bootstrap.StatesSavingManager = AddService<StatesSavingManager>(root);
         bootstrap.StatesSavingManager.Store = context.Store;
+        bootstrap.LocalizationManager = AddService<LocalizationManager>(root);
         bootstrap.AnalyticManager = AddService<AnalyticManager>(root);
         bootstrap.AttributionAnalytics = AddService<AttributionAnalytics>(root);
         bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
         AddService<AnalyticsSdkInitialization>(root);
         bootstrap.AudioManager = AddService<AudioManager>(root);
+        bootstrap.CurrencyManager = AddService<CurrencyManager>(root);
+        bootstrap.CurrencyDataRepo = context.Content.Assets.Get<CurrencyDataRepo>(CurrencyRepoId);
+        bootstrap.UIManager = AddService<UIManager>(root);
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);
+        new SceneObject(nameof(SaveProblemNotice)).AddComponent<SaveProblemNotice>();
     }
 
     private static T AddService<T>(SceneObject root) where T : Component, new()

@@ -26,12 +26,21 @@ public sealed class PlayerSettings
     public const float MaxLookSensitivity = 5f;
 
     private readonly IKeyValueStore _store;
+    private float _lookSensitivity;
 
-    public PlayerSettings(IKeyValueStore store) => _store = store;
+    public PlayerSettings(IKeyValueStore store)
+    {
+        _store = store;
+        // Read once: the camera asks for it every frame, and every change comes through here.
+        _lookSensitivity = ClampLookSensitivity(_store.GetFloat(StateKeys.LookSense, 1f));
+    }
+
+    /// <summary>The settings of <paramref name="runtime"/>'s game; the first caller names the store they are saved in.</summary>
+    public static PlayerSettings Of(Runtime runtime, IKeyValueStore store) => runtime.GetOrAdd(_ => new PlayerSettings(store));
 
     /// <summary>The settings of the running game, over its store.</summary>
     public static PlayerSettings? Current =>
-        GameContext.Current is { } context ? Runtime.Current.GetOrAdd(_ => new PlayerSettings(context.Store)) : null;
+        GameContext.Current is { } context ? Of(Runtime.Current, context.Store) : null;
 
     /// <summary>Raised after every change.</summary>
     public event Action? ChangedEvent;
@@ -42,15 +51,17 @@ public sealed class PlayerSettings
         set => Save(FieldOfViewKey, Mathx.Clamp(Finite(value, DefaultFieldOfView), MinFieldOfView, MaxFieldOfView));
     }
 
-    /// <summary>The same value the camera reads through <see cref="PlayerDataAdapter.LookSense"/>, saved under its own key.</summary>
+    /// <summary>
+    /// Its one owner: the saved settings (<see cref="ISettingsStateSaver.LookSense"/>) and the camera
+    /// (<see cref="PlayerDataAdapter.LookSense"/>) read and change it through here.
+    /// </summary>
     public float LookSensitivity
     {
-        get => Mathx.Clamp(_store.GetFloat(StateKeys.LookSense, 1f), MinLookSensitivity, MaxLookSensitivity);
+        get => _lookSensitivity;
         set
         {
-            float sensitivity = Mathx.Clamp(Finite(value, 1f), MinLookSensitivity, MaxLookSensitivity);
-            PlayerDataAdapter.LookSense = sensitivity;
-            Save(StateKeys.LookSense, sensitivity);
+            _lookSensitivity = ClampLookSensitivity(value);
+            Save(StateKeys.LookSense, _lookSensitivity);
         }
     }
 
@@ -95,6 +106,8 @@ public sealed class PlayerSettings
         _store.Flush();
         ChangedEvent?.Invoke();
     }
+
+    private static float ClampLookSensitivity(float value) => Mathx.Clamp(Finite(value, 1f), MinLookSensitivity, MaxLookSensitivity);
 
     private static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
 }

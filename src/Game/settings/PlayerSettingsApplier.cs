@@ -22,7 +22,6 @@ public sealed class PlayerSettingsApplier : Component
             if (Player!.PlayerInteract?.Cam is { } camera) camera.FieldOfView = _settings.FieldOfView;
             if (Player.Look is { } look) look.InvertY = _settings.InvertLook;
         }
-        PlayerDataAdapter.LookSense = _settings.LookSensitivity;
         if (AudioManager.Instance is { } audio)
         {
             audio.SetSoundVolume(_settings.SoundVolume);

@@ -1,3 +1,4 @@
+using Wandtown.Engine.Logging;
 using Wandtown.Game.Data;
 
 namespace Wandtown.Game.State;
@@ -7,11 +8,19 @@ public interface ICurrencyStateSaver
     /// <summary>Raised after every change, with the new balance, even when the balance stayed the same.</summary>
     event Action<ICurrency>? CurrencyChangedEvent;
     void AddCurrency(CurrencyType currencyType, int addAmount);
-    void SubtractCurrency(CurrencyType currencyType, int subAmount);
+
+    /// <summary>Takes the amount if the balance covers it; otherwise changes nothing and returns false.</summary>
+    bool SubtractCurrency(CurrencyType currencyType, int subAmount);
     int GetCurrency(CurrencyType currencyType);
+    bool CanAfford(CurrencyType currencyType, int price);
 }
 
-/// <summary>Currency balances, which never go below 0: callers check that the player can afford a price first.</summary>
+/// <summary>
+/// Currency balances, which never go below 0: a spend the balance does not cover is refused whole,
+/// never clamped, so the player cannot get something for less than its price. Each change is one
+/// write of the new balance, durable when it returns, so a crash at any moment leaves either the
+/// old balance or the new one.
+/// </summary>
 public sealed class CurrencyStateSaver : ICurrencyStateSaver
 {
     private readonly StateStore _store;
@@ -25,16 +34,37 @@ public sealed class CurrencyStateSaver : ICurrencyStateSaver
         remove => _currencyChangedEvent -= value;
     }
 
-    public void AddCurrency(CurrencyType currencyType, int addAmount) => Change(currencyType, addAmount);
+    public void AddCurrency(CurrencyType currencyType, int addAmount)
+    {
+        if (addAmount < 0)
+        {
+            Log.Error($"Refused to add {addAmount} {currencyType}: an amount to add cannot be negative.");
+            return;
+        }
+        Change(currencyType, addAmount);
+    }
 
-    public void SubtractCurrency(CurrencyType currencyType, int subAmount) => Change(currencyType, -subAmount);
+    public bool SubtractCurrency(CurrencyType currencyType, int subAmount)
+    {
+        int balance = GetCurrency(currencyType);
+        if (subAmount < 0 || subAmount > balance)
+        {
+            Log.Info($"Refused to spend {subAmount} {currencyType}: the balance is {balance}.");
+            return false;
+        }
+        Change(currencyType, -subAmount);
+        return true;
+    }
 
-    public int GetCurrency(CurrencyType currencyType) => _store.GetInt(Key(currencyType), 0);
+    /// <summary>A balance that reads negative (hand-edited or damaged) counts as 0.</summary>
+    public int GetCurrency(CurrencyType currencyType) => Math.Max(0, _store.GetInt(Key(currencyType), 0));
+
+    public bool CanAfford(CurrencyType currencyType, int price) => price <= GetCurrency(currencyType);
 
     private void Change(CurrencyType currencyType, int delta)
     {
-        long balance = Math.Max(0L, (long)GetCurrency(currencyType) + delta);
-        _store.SetInt(Key(currencyType), (int)Math.Min(balance, int.MaxValue));
+        long balance = Math.Clamp((long)GetCurrency(currencyType) + delta, 0L, int.MaxValue);
+        _store.SetInt(Key(currencyType), (int)balance);
         _currencyChangedEvent?.Invoke(new CurrencyContainer(currencyType, GetCurrency(currencyType)));
     }
 

@@ -1,4 +1,4 @@
-using Wandtown.Game.Core;
+using Wandtown.Game.Settings;
 
 namespace Wandtown.Game.State;
 
@@ -19,22 +19,19 @@ public interface ISettingsStateSaver
 public sealed class SettingsStateSaver : ISettingsStateSaver
 {
     private readonly StateStore _store;
+    private readonly PlayerSettings _playerSettings;
 
-    /// <summary>The camera reads the sensitivity from <see cref="PlayerDataAdapter"/>, so it starts from the saved one.</summary>
-    internal SettingsStateSaver(StateStore store)
+    internal SettingsStateSaver(StateStore store, PlayerSettings playerSettings)
     {
         _store = store;
-        PlayerDataAdapter.LookSense = LookSense;
+        _playerSettings = playerSettings;
     }
 
+    /// <summary>Kept by the player's settings, which clamp, save and announce it.</summary>
     public float LookSense
     {
-        get => _store.GetFloat(StateKeys.LookSense, 1f);
-        set
-        {
-            _store.SetFloat(StateKeys.LookSense, value);
-            PlayerDataAdapter.LookSense = value;
-        }
+        get => _playerSettings.LookSensitivity;
+        set => _playerSettings.LookSensitivity = value;
     }
 
     public bool IsLanguageSelected

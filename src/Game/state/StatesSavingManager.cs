@@ -2,6 +2,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
+using Wandtown.Game.Settings;
 
 namespace Wandtown.Game.State;
 
@@ -41,7 +42,7 @@ public sealed class StatesSavingManager : Component
         }
         var store = new StateStore(Store);
         PlayerExpSaver = new PlayerExperienceStateSaver(store);
-        SettingsSaver = new SettingsStateSaver(store);
+        SettingsSaver = new SettingsStateSaver(store, PlayerSettings.Of(Runtime, Store));
         ShopSaver = new ShopStateSaver(store);
         var specialEvents = new SpecialEventsStateSaver();
         SpecialEventsSaver = specialEvents;

@@ -69,6 +69,7 @@ public class AnimationEventTests
         Assert.Equal(2, listener.Calls.Count(c => c == "ping"));
     }
 
+    [ExpectsLoggedErrors("threw in Bomb")]
     [Fact]
     public void an_event_nobody_answers_is_reported_once_and_a_throwing_receiver_does_not_stop_the_animator()
     {

@@ -297,6 +297,7 @@ public class AnimatorBehaviourTests
         Assert.Equal(-80f, ArmAngle(rig), 1);
     }
 
+    [ExpectsLoggedErrors("Controller 'Holds': transition")]
     [Fact]
     public void faulty_transitions_are_reported_when_bound_and_left_out()
     {
@@ -313,6 +314,7 @@ public class AnimatorBehaviourTests
         Assert.Contains(host.LogCapture.Errors, e => e.Contains("float parameter 'Speed' with IsTrue"));
     }
 
+    [ExpectsLoggedErrors("Animator on 'Empty' cannot play")]
     [Fact]
     public void an_animator_with_no_skeleton_reports_it_and_stays_still()
     {

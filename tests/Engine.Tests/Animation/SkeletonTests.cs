@@ -85,6 +85,7 @@ public class SkeletonTests
         Assert.Equal(upperArm.Axis * (upperArm.Length * 0.5f), upperArm.Definition.Midpoint);
     }
 
+    [ExpectsLoggedErrors("Skeleton layout 'Broken' is invalid")]
     [Theory]
     [InlineData("twice", "listed twice")]
     [InlineData("unknown parent", "not listed before it")]
@@ -110,6 +111,7 @@ public class SkeletonTests
         Assert.Contains(message, error);
     }
 
+    [ExpectsLoggedErrors("Skeleton on 'Root' cannot bind layout 'TestRig")]
     [Fact]
     public void a_skeleton_binds_to_a_hierarchy_made_elsewhere_and_reports_a_missing_bone()
     {

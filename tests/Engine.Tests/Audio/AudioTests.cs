@@ -43,6 +43,7 @@ public class AudioTests
         Assert.Equal(decibels, AudioMixer.SliderToDecibels(volume), 4);
     }
 
+    [ExpectsLoggedErrors("The audio mixer has no parameter 'MasterVolume")]
     [Fact]
     public void the_music_and_sound_parameters_set_their_groups_gain_and_unknown_names_are_refused()
     {

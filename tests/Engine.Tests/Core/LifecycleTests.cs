@@ -121,6 +121,7 @@ public class LifecycleTests
         Assert.False(obj.IsAlive);
     }
 
+    [ExpectsLoggedErrors("on 'faulty' threw")]
     [Fact]
     public void a_throwing_callback_is_logged_with_its_object_and_the_frame_goes_on()
     {

@@ -31,6 +31,20 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void an_object_made_while_its_scene_loads_starts_and_updates_only_from_the_next_frame()
+    {
+        using var host = new HeadlessHost();
+        RegisterScene(host.Runtime, "A");
+        host.Runtime.Scenes.LoadAdditive("A");
+
+        host.Step();
+        Assert.Equal(["A:Created", "A:Enabled"], _journal);
+        host.Step();
+        Assert.Equal(["A:Created", "A:Enabled", "A:Start"], _journal.Where(e => !e.EndsWith("Fixed")).Take(3));
+        Assert.Contains("A:Update", _journal);
+    }
+
+    [Fact]
     public void an_unload_asked_before_a_load_finishes_before_the_new_scene_wakes()
     {
         using var host = new HeadlessHost();
@@ -84,6 +98,7 @@ public class SceneLoadingTests
         Assert.NotNull(host.Runtime.Scenes.GetScene("Level")!.Find("made on wake"));
     }
 
+    [ExpectsLoggedErrors("Scene 'Broken' failed to load", "Scene 'Nowhere' cannot be loaded")]
     [Theory]
     [InlineData("Nowhere", "no scene of that name is registered")]
     [InlineData("Broken", "failed to load")]
@@ -102,6 +117,7 @@ public class SceneLoadingTests
         Assert.False(host.Runtime.Scenes.IsLoaded(name));
     }
 
+    [ExpectsLoggedErrors("Scene 'Permanent' is permanent and cannot be unloaded")]
     [Fact]
     public void the_permanent_scene_cannot_be_unloaded()
     {

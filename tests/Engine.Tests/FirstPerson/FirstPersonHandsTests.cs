@@ -53,6 +53,7 @@ public sealed class FirstPersonHandsTests
         Assert.Equal(HandActions.None, _hands.Actions);
     }
 
+    [ExpectsLoggedErrors("FirstPersonCharacter on 'hands' has no view model 2")]
     [Fact]
     public void equipping_a_missing_index_is_refused_and_logged()
     {

@@ -38,6 +38,7 @@ public class BindingTests
         Assert.False(store.HasKey(KeyBindings.StoreKeyOf(StandardBindings.Jump, 0)));
     }
 
+    [ExpectsLoggedErrors("Saved key binding 'Binding_Jump_0' holds 'Banana', which is no key")]
     [Fact]
     public void a_bad_saved_binding_is_reported_and_the_default_kept()
     {
@@ -50,6 +51,7 @@ public class BindingTests
         Assert.Contains(host.LogCapture.Errors, e => e.Contains("Binding_Jump_0") && e.Contains("Banana"));
     }
 
+    [ExpectsLoggedErrors("Cannot rebind 'Jump' slot 0 to None", "Cannot rebind 'Jump' slot 3 to K", "Cannot rebind 'NoSuchAction")]
     [Theory]
     [InlineData("NoSuchAction", Key.K, 0)]
     [InlineData("Jump", Key.K, 3)]

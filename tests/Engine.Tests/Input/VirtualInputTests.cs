@@ -185,6 +185,7 @@ public class VirtualInputTests
         Assert.Equal(0f, Time.DeltaTime);
     }
 
+    [ExpectsLoggedErrors("There is no input axis named 'Throttle")]
     [Fact]
     public void an_unknown_axis_reads_zero_and_is_reported_once()
     {

@@ -81,6 +81,7 @@ public class NavMeshBakeTests
         Assert.InRange(hit.Position.Y, topAtCentre - 0.3f, topAtCentre + 0.3f);
     }
 
+    [ExpectsLoggedErrors("Navigation bake")]
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(-1f, 1f)]
@@ -93,6 +94,7 @@ public class NavMeshBakeTests
         Assert.Contains(host.LogCapture.Errors, e => e.Contains("Navigation bake"));
     }
 
+    [ExpectsLoggedErrors("Navigation bake")]
     [Fact]
     public void empty_geometry_logs_an_error_and_bakes_nothing()
     {

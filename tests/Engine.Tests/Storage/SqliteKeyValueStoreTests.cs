@@ -25,6 +25,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reopened.GetFloat("f")));
     }
 
+    [ExpectsLoggedErrors("Saved value 'Currency_Coins' is not a finite number")]
     [Fact]
     public void values_keep_their_type_and_defaults_cover_missing_or_mistyped_keys()
     {
@@ -54,6 +55,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("other"));
     }
 
+    [ExpectsLoggedErrors("could not be read")]
     [Fact]
     public void a_corrupt_file_is_moved_aside_with_an_error_and_a_fresh_store_starts()
     {

@@ -142,6 +142,7 @@ public class TweenBehaviourTests
         Assert.Empty(host.LogCapture.Errors);
     }
 
+    [ExpectsLoggedErrors("A completion callback of ValueTween`1", "ValueTween`1 failed in its update and was stopped")]
     [Fact]
     public void a_throwing_callback_is_logged_and_a_throwing_setter_stops_only_its_tween()
     {

@@ -99,6 +99,7 @@ public class PointerTests
         Assert.Equal(1, clicks);
     }
 
+    [ExpectsLoggedErrors("broken listener")]
     [Fact]
     public void a_listener_removed_or_throwing_does_not_stop_the_others()
     {

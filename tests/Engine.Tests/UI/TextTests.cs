@@ -29,6 +29,23 @@ public class TextTests
         Assert.Equal(["first", "second line"], Lines(Lay("first\nsecond line", width: 100f)));
     }
 
+    [Theory]
+    [InlineData("Nächstes Objekt", true, 8f, 10f)]
+    [InlineData("Erschaffen", true, 9f, 9f)]
+    [InlineData("Erschaffen", true, 2f, 5f)]
+    [InlineData("one two", false, 6.5f, 9f)]
+    [InlineData("one two", true, 6.5f, 10f)]
+    public void a_text_with_a_smallest_size_shrinks_until_every_word_fits(string content, bool wrap, float width, float expected)
+    {
+        using var host = new Hosting.HeadlessHost();
+        var text = new Wandtown.Engine.Core.SceneObject("caption").AddComponent<Text>();
+        (text.Content, text.FontSize, text.MinFontSize, text.Wrap) = (content, 10f, 5f, wrap);
+        // Every glyph a tenth of the size wide: a word of n letters at size 10 is n wide.
+        TextLayout layout = text.LayoutFor(width, new FixedFontMetrics(advancePerSize: 0.1f));
+        Assert.Equal(expected, text.ShownFontSize, 2);
+        Assert.Equal(expected * 1.2f, layout.LineHeight, 2);
+    }
+
     [Fact]
     public void markup_sets_bold_and_colour_runs_and_broken_tags_stay_text()
     {

@@ -165,6 +165,7 @@ public class WidgetTests
         Assert.NotNull(ui.Ui.Hovered);
     }
 
+    [ExpectsLoggedErrors("Sprite 'short' has 10 bytes", "missing.png' does not exist")]
     [Fact]
     public void bad_sprites_are_reported_and_give_nothing()
     {

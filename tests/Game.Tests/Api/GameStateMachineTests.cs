@@ -47,6 +47,7 @@ public class GameStateMachineTests : IDisposable
         Assert.Equal(["enter Idle", "exit Idle", "enter Idle"], _log);
     }
 
+    [ExpectsLoggedErrors("GameStateMachine has no state of type")]
     [Fact]
     public void a_change_to_a_missing_state_leaves_the_old_one_once_and_enters_nothing()
     {
@@ -71,6 +72,7 @@ public class GameStateMachineTests : IDisposable
         Assert.IsType<Playing>(machine.CurrentState);
     }
 
+    [ExpectsLoggedErrors("Attempt to add Idle which already exist in GameStateMachine")]
     [Fact]
     public void a_second_state_of_one_class_is_refused_and_the_first_stays()
     {

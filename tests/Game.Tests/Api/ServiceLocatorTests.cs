@@ -29,6 +29,7 @@ public class ServiceLocatorTests : IDisposable
         }
     }
 
+    [ExpectsLoggedErrors("which is already registered with the ServiceLocator")]
     [Fact]
     public void a_second_registration_under_a_type_keeps_the_first_and_says_so()
     {
@@ -42,6 +43,7 @@ public class ServiceLocatorTests : IDisposable
         Assert.Equal([expected], _host.LogCapture.Errors);
     }
 
+    [ExpectsLoggedErrors("is not registered with the ServiceLocator")]
     [Fact]
     public void a_service_is_found_only_under_the_exact_type_it_was_registered_with()
     {
@@ -62,6 +64,7 @@ public class ServiceLocatorTests : IDisposable
             _host.LogCapture.Errors);
     }
 
+    [ExpectsLoggedErrors("failed to dispose")]
     [Fact]
     public void dispose_walks_every_service_in_registration_order_even_past_one_that_fails()
     {
@@ -77,13 +80,17 @@ public class ServiceLocatorTests : IDisposable
     }
 
     [Fact]
-    public void initialize_makes_the_locator_current_and_dispose_leaves_it_current()
+    public void initialize_makes_the_locator_current_and_only_disposing_the_current_one_clears_it()
     {
-        var empty = new ServiceLocator();
-        empty.Initialize();
-        empty.Dispose();
+        var old = new ServiceLocator();
+        old.Initialize();
+        var next = new ServiceLocator();
+        next.Initialize();
 
-        Assert.Same(empty, ServiceLocator.Current);
+        old.Dispose();
+        Assert.Same(next, ServiceLocator.Current);
+        next.Dispose();
+        Assert.Null(ServiceLocator.Current);
         Assert.Empty(_host.LogCapture.Entries);
     }
 

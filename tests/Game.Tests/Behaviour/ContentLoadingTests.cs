@@ -65,6 +65,7 @@ public class ContentLoadingTests
         Assert.Null(host.Runtime.TryGet<GameContext>());
     }
 
+    [ExpectsLoggedErrors("Asset death is of type EventInfo, not WeaponInfo", "No asset has the id nothing")]
     [Fact]
     public void asking_for_a_missing_or_mistyped_asset_logs_and_returns_null()
     {

@@ -2,9 +2,12 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
+using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Tests.Behaviour;
 
@@ -22,9 +25,12 @@ public class GlobalBootTests : IDisposable
         var bootstrap = root.AddComponent<GlobalBootstrap>();
         bootstrap.StatesSavingManager = root.AddComponent<StatesSavingManager>();
         bootstrap.StatesSavingManager.Store = new MemoryKeyValueStore();
+        bootstrap.LocalizationManager = root.AddComponent<LocalizationManager>();
         bootstrap.AnalyticManager = root.AddComponent<AnalyticManager>();
         bootstrap.AttributionAnalytics = root.AddComponent<AttributionAnalytics>();
         bootstrap.AudioManager = root.AddComponent<AudioManager>();
+        bootstrap.CurrencyManager = root.AddComponent<CurrencyManager>();
+        bootstrap.UIManager = root.AddComponent<UIManager>();
         if (withPools) bootstrap.PoolManager = root.AddComponent<PoolManager>();
         bootstrap.GameFlowManager = root.AddComponent<GameFlowManager>();
         return (root, bootstrap);
@@ -62,6 +68,7 @@ public class GlobalBootTests : IDisposable
         Assert.Equal(0, calls);
     }
 
+    [ExpectsLoggedErrors("GlobalBootstrap has no PoolManager")]
     [Fact]
     public void a_missing_service_is_logged_and_the_boot_still_finishes()
     {

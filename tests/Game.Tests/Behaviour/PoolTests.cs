@@ -73,6 +73,7 @@ public class PoolTests : IDisposable
         Assert.NotSame(entry, Spawn());
     }
 
+    [ExpectsLoggedErrors("No pool found for type ProjectileRL", "PoolInfo not found in PoolDataRepo TestPooling for PoolType ProjectileRL")]
     [Fact]
     public void a_type_without_pool_data_logs_both_errors_returns_null_and_leaves_no_pool_object()
     {
@@ -82,6 +83,7 @@ public class PoolTests : IDisposable
         Assert.Null(_pools.Transform.Find("pool_ProjectileRL"));
     }
 
+    [ExpectsLoggedErrors("Template test.bare of pool ImpactFxDirt has no IPoolObject on its root")]
     [Fact]
     public void a_template_without_a_pool_object_is_logged_and_nothing_is_left_behind()
     {

@@ -1,3 +1,4 @@
+using Wandtown.Engine.Audio;
 using Wandtown.Game.Core;
 using Wandtown.Game.Tests.Support;
 
@@ -10,7 +11,7 @@ public class PooledSoundTests
     {
         using var game = new GameHarness();
         game.Open(SceneNames.Game);
-        var clip = new SoundClip("test.chime", 1f);
+        var clip = new AudioClip("test.chime", new float[44100], 44100);
         var playing = Assert.IsType<PoolAudioSource>(PoolManager.Instance!.SpawnObject(PoolType.AudioSource));
         playing.PlayOneShot2D(clip, 0.5f);
         Assert.Equal((0.5f, 0f), (playing.Audio!.Volume, playing.Audio.SpatialBlend));
@@ -18,7 +19,7 @@ public class PooledSoundTests
         GameFlowManager.Instance!.RestartScene();
         game.Host.StepSeconds(0.5f);
         Assert.Equal(SceneNames.Game, game.ActiveSceneName);
-        Assert.True(playing.Audio.IsPlaying);
+        Assert.True(playing.Audio.IsSounding);
         Assert.True(playing.SceneObject.IsAlive);
 
         var next = Assert.IsType<PoolAudioSource>(PoolManager.Instance.SpawnObject(PoolType.AudioSource));
@@ -26,7 +27,7 @@ public class PooledSoundTests
         Assert.NotSame(playing.Transform.Parent, next.Transform.Parent);
 
         game.Host.StepSeconds(0.6f);
-        Assert.False(playing.Audio.IsPlaying);
+        Assert.False(playing.Audio.IsSounding);
         Assert.False(playing.SceneObject.IsAlive);
         Assert.Single(game.Runtime.Scenes.GetScene(SceneNames.Service)!.Find("PoolManager")!.Transform.Children);
     }
@@ -37,7 +38,7 @@ public class PooledSoundTests
         using var game = new GameHarness();
         game.Open(SceneNames.Menu);
         var first = Assert.IsType<PoolAudioSource>(PoolManager.Instance!.SpawnObject(PoolType.AudioSource));
-        first.PlayOneShot2D(new SoundClip("test.click", 0.1f), 1f);
+        first.PlayOneShot2D(new AudioClip("test.click", new float[4410], 44100), 1f);
         game.Host.StepSeconds(0.2f);
 
         Assert.False(first.SceneObject.ActiveSelf);

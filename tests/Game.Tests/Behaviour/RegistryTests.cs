@@ -49,6 +49,7 @@ public class RegistryTests : IDisposable
         Assert.Empty(_host.LogCapture.Errors);
     }
 
+    [ExpectsLoggedErrors("Can't find handler for info QuestList in pool GameInterface")]
     [Fact]
     public void an_item_without_a_part_is_logged_and_changes_nothing()
     {
@@ -60,6 +61,7 @@ public class RegistryTests : IDisposable
         Assert.Equal(["Can't find handler for info QuestList in pool GameInterface."], _host.LogCapture.Errors);
     }
 
+    [ExpectsLoggedErrors("Can't add handler WandPanelCopy with info WandButtons to pool GameInterface", "Can't find handler for info LateWidget in pool GameInterface")]
     [Fact]
     public void the_first_part_of_an_item_wins_and_parts_added_after_first_use_are_never_found()
     {

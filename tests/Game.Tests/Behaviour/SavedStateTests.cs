@@ -125,12 +125,13 @@ public class SavedStateTests : IDisposable
         Saved.CurrencyStateSaver.CurrencyChangedEvent += announced.Add;
 
         Saved.CurrencyStateSaver.AddCurrency(CurrencyType.Melon, 120);
-        Saved.CurrencyStateSaver.SubtractCurrency(CurrencyType.Melon, 150);
-        Saved.CurrencyStateSaver.SubtractCurrency(CurrencyType.Melon, 10);
+        Assert.False(Saved.CurrencyStateSaver.SubtractCurrency(CurrencyType.Melon, 150));
+        Assert.True(Saved.CurrencyStateSaver.SubtractCurrency(CurrencyType.Melon, 10));
+        Saved.CurrencyStateSaver.AddCurrency(CurrencyType.Melon, 0);
 
-        Assert.Equal(0, Saved.CurrencyStateSaver.GetCurrency(CurrencyType.Melon));
-        Assert.Equal(0, _store.GetInt("Currency_Melon", -1));
-        Assert.Equal([new CurrencyContainer(CurrencyType.Melon, 120), new CurrencyContainer(CurrencyType.Melon, 0), new CurrencyContainer(CurrencyType.Melon, 0)], announced);
+        Assert.Equal(110, Saved.CurrencyStateSaver.GetCurrency(CurrencyType.Melon));
+        Assert.Equal(110, _store.GetInt("Currency_Melon", -1));
+        Assert.Equal([new CurrencyContainer(CurrencyType.Melon, 120), new CurrencyContainer(CurrencyType.Melon, 110), new CurrencyContainer(CurrencyType.Melon, 110)], announced);
     }
 
     [Theory]
@@ -149,11 +150,11 @@ public class SavedStateTests : IDisposable
     }
 
     [Fact]
-    public void look_sensitivity_is_copied_to_the_player_data_when_loaded_and_when_changed()
+    public void the_player_data_reads_the_saved_look_sensitivity_when_loaded_and_when_changed()
     {
-        using var restarted = new SaverFixture(new MemoryKeyValueStore());
-        restarted.Store.SetFloat("LookSense", 0.4f);
-        restarted.Manager.Initialize();
+        var saved = new MemoryKeyValueStore();
+        saved.SetFloat("LookSense", 0.4f);
+        using var restarted = new SaverFixture(saved);
         Assert.Equal(0.4f, PlayerDataAdapter.LookSense);
 
         restarted.Manager.SettingsSaver.LookSense = 1.7f;

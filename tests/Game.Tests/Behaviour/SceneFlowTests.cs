@@ -75,6 +75,23 @@ public class SceneFlowTests : IDisposable
         Assert.Equal("A", _game.ActiveSceneName);
     }
 
+    [ExpectsLoggedErrors("Scene 'A' cannot be unloaded")]
+    [Fact]
+    public void an_old_scene_that_fails_to_unload_is_still_reported_and_disposed_before_the_next_one_exists()
+    {
+        _game.Open("A");
+        var unloaded = new List<string>();
+        SceneLoader.SceneUnloadedEvent += unloaded.Add;
+        // Someone else unloads the scene first, so the change's own unload finds nothing to unload.
+        _game.Runtime.Scenes.Unload("A");
+        SceneLoader.LoadScene("B", forceReload: false);
+        StepUntilInitialized("B");
+
+        Assert.Equal(["A"], unloaded);
+        Assert.Equal(["created A#1", "initialized A#1", "disposed A#1", "service disposed A#1", "created B#1", "initialized B#1"], _journal);
+        Assert.Contains(_game.Errors, e => e.Contains("'A' cannot be unloaded"));
+    }
+
     [Fact]
     public void a_second_scene_request_during_a_change_is_dropped()
     {
@@ -155,6 +172,7 @@ public class SceneFlowTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [ExpectsLoggedErrors("Scene Nowhere does not exist")]
     [Fact]
     public void a_scene_that_does_not_exist_is_logged_and_the_game_stays_where_it_is()
     {
@@ -167,6 +185,7 @@ public class SceneFlowTests : IDisposable
         Assert.Equal(SceneNames.Game, _game.ActiveSceneName);
     }
 
+    [ExpectsLoggedErrors("Scene 'Broken' failed to load", "Scene Broken failed to load")]
     [Fact]
     public void a_scene_that_fails_to_load_is_logged_and_does_not_block_the_next_change()
     {
@@ -182,6 +201,7 @@ public class SceneFlowTests : IDisposable
         Assert.True(_game.Host.StepUntil(() => _game.ActiveSceneName == SceneNames.Menu && !SceneLoader.IsSceneLoading));
     }
 
+    [ExpectsLoggedErrors("Scene Service holds the game's services and is never opened as a content scene")]
     [Fact]
     public void the_service_scene_cannot_be_opened_as_a_content_scene()
     {

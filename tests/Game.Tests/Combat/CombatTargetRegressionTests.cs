@@ -54,6 +54,24 @@ public class CombatTargetRegressionTests
     }
 
     [Fact]
+    public void a_dead_target_whose_health_is_reinitialised_stays_dead_whether_enabled_or_not()
+    {
+        using var host = new HeadlessHost();
+        var target = CombatScene.Target(CombatTargetFlag.AllyNpc, Vector3.Zero);
+        host.Step();
+        target.Health!.Kill();
+
+        target.Health.Init(50f);
+        Assert.Equal(0, CombatTargetsHolder.GetCount(CombatTargetFlag.AllyNpc));
+        target.Enabled = false;
+        target.Health.Init(50f);
+        target.Enabled = true;
+        host.Step();
+
+        Assert.Equal(0, CombatTargetsHolder.GetCount(CombatTargetFlag.AllyNpc));
+    }
+
+    [Fact]
     public void a_target_revived_while_disabled_comes_back_alive()
     {
         using var host = new HeadlessHost();
@@ -85,6 +103,7 @@ public class CombatTargetRegressionTests
         Assert.Empty(host.LogCapture.Errors);
     }
 
+    [ExpectsLoggedErrors("CombatTarget on 'Ghost' has no HealthController")]
     [Fact]
     public void a_target_without_health_says_so_and_stays_listed()
     {

@@ -80,6 +80,7 @@ public class DamageHandlerTests
         Assert.False(handler.IsActive);
     }
 
+    [ExpectsLoggedErrors("DamageHandler on 'Crate' has no HealthController to damage")]
     [Fact]
     public void a_handler_without_any_health_drops_hits_and_says_so_once()
     {

@@ -91,6 +91,7 @@ public class DamageOnCollisionTests
         Assert.InRange(health.Hp, 92f, 94.5f);
     }
 
+    [ExpectsLoggedErrors("DamageOnCollision on 'Bare wall' has no DamageHandler on its object")]
     [Fact]
     public void without_a_damage_handler_strikes_are_reported_once_and_lost()
     {

@@ -1,3 +1,5 @@
+using System.Reflection;
+using Wandtown.Demos;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
@@ -7,11 +9,16 @@ namespace Wandtown.Game.Tests.Demos;
 
 public class DemoSceneTests
 {
+    private static readonly string[] EngineDemos = ["EngineDemo", "UiDemo", "AnimationDemo", "CityMap", "ModelGallery", "RagdollDemo"];
+
+    private static IEnumerable<string> SceneNamesIn(Assembly assembly) =>
+        SceneCatalog.FindBuilders(assembly).Select(builder => builder.SceneName);
+
     public static TheoryData<string> OpenableScenes()
     {
         var data = new TheoryData<string>();
-        foreach (ISceneBuilder builder in SceneCatalog.FindBuilders(GameAssembly.Assembly))
-            if (builder.SceneName != SceneNames.Service) data.Add(builder.SceneName);
+        foreach (string name in SceneNamesIn(GameAssembly.Assembly).Concat(SceneNamesIn(DemoAssembly.Assembly)))
+            if (name != SceneNames.Service) data.Add(name);
         return data;
     }
 
@@ -19,7 +26,7 @@ public class DemoSceneTests
     [MemberData(nameof(OpenableScenes))]
     public void every_scene_the_app_can_open_runs_a_second_headless_without_errors(string sceneName)
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(null, [.. SceneCatalog.FindBuilders(DemoAssembly.Assembly)]);
         game.Runtime.Scenes.LoadAdditive(sceneName);
         game.Host.Step(60);
         Assert.Empty(game.Errors);
@@ -27,9 +34,16 @@ public class DemoSceneTests
     }
 
     [Fact]
+    public void the_engine_demos_live_apart_from_the_game_scenes()
+    {
+        Assert.Equal(EngineDemos.Order(), SceneNamesIn(DemoAssembly.Assembly).Order());
+        Assert.Empty(SceneNamesIn(GameAssembly.Assembly).Intersect(EngineDemos));
+    }
+
+    [Fact]
     public void the_engine_demo_has_a_main_camera_and_an_overlay()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(null, new EngineDemo());
         game.Runtime.Scenes.LoadAdditive("EngineDemo");
         game.Host.Step(2);
         Assert.NotNull(Camera.Main);

@@ -48,6 +48,7 @@ public sealed class PlacementTests : IDisposable
         Assert.True(_rig.Player.Movement!.Velocity.Horizontal().Length() < 1e-3f);
     }
 
+    [ExpectsLoggedErrors("SetPosition got <NaN, 0, 0>")]
     [Fact]
     public void a_position_that_is_not_a_number_is_refused_and_logged()
     {

@@ -7,6 +7,7 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Scenes.Sandbox;
+using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
@@ -35,14 +36,6 @@ public sealed class SandboxSceneTests : IDisposable
     private Engine.Scenes.Scene Scene() => _game.Runtime.Scenes.ActiveScene;
     private FpsPlayerController Player => _bootstrap.Player!;
 
-    private void Tap(Key key)
-    {
-        _game.Host.InputDevice.Press(key);
-        _game.Host.Step();
-        _game.Host.InputDevice.Release(key);
-        _game.Host.Step();
-    }
-
     [Fact]
     public void the_player_stands_at_the_start_with_the_wand_in_hand_and_the_default_item_selected()
     {
@@ -66,7 +59,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void escape_pauses_game_time_and_frees_the_cursor_and_escape_again_resumes()
     {
-        Tap(Key.Escape);
+        _game.Tap(Key.Escape);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(_game.Runtime.Input.CursorLocked);
         Assert.True(_hud.IsPausePanelShown);
@@ -76,7 +69,7 @@ public sealed class SandboxSceneTests : IDisposable
         _game.Host.InputDevice.Press(Key.W);
         _game.Host.Step(20);
         _game.Host.InputDevice.ReleaseAll();
-        Tap(Key.Tab);
+        _game.Tap(Key.Tab);
         _game.Runtime.Input.Virtual.Press(ToolKeyBindings.ToolAdd);
         _game.Host.Step(2);
         _game.Runtime.Input.Virtual.Release(ToolKeyBindings.ToolAdd);
@@ -84,10 +77,29 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.Same(item, Player.Wand.SelectedSpawnMe);
         Assert.Equal(0, _bootstrap.SpawnMeManager!.SpawnedWandMeCount);
 
-        Tap(Key.Escape);
+        _game.Tap(Key.Escape);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(_game.Runtime.Input.CursorLocked);
         Assert.False(_hud.IsPausePanelShown);
+    }
+
+    [Fact]
+    public void losing_window_focus_pauses_and_regaining_it_reconnects_attribution_and_leaves_the_pause_to_the_player()
+    {
+        AttributionAnalytics.Instance!.ApiKey = "key";
+        int Connects() => AnalyticsPlatform.Of(_game.Runtime).Recorder!.Records.Count(static r => r.Sdk == RecordingAttributionSdk.SdkName);
+        int before = Connects();
+
+        _game.Host.WindowFocused = false;
+        _game.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(_hud.IsPausePanelShown);
+        Assert.Equal(before, Connects());
+
+        _game.Host.WindowFocused = true;
+        _game.Host.Step();
+        Assert.Equal(before + 1, Connects());
+        Assert.True(_hud.IsPausePanelShown);
     }
 
     [Fact]
@@ -96,14 +108,17 @@ public sealed class SandboxSceneTests : IDisposable
         SpawnMeInfo first = Player.Wand!.SelectedSpawnMe!;
         WandMode mode = Player.Wand.SelectedMode;
         string shown = _hud.ItemName;
+        string shownMode = _hud.ModeName;
 
-        Tap(Key.Tab);
+        _game.Tap(Key.Tab);
         Assert.NotSame(first, Player.Wand.SelectedSpawnMe);
         Assert.NotEqual(shown, _hud.ItemName);
+        Assert.Equal("Item: " + Player.Wand.SelectedSpawnMe!.Name, _hud.ItemName);
 
-        Tap(Key.X);
+        _game.Tap(Key.X);
         Assert.NotEqual(mode, Player.Wand.SelectedMode);
-        Assert.Equal("Mode: " + Player.Wand.SelectedMode, _hud.ModeName);
+        Assert.NotEqual(shownMode, _hud.ModeName);
+        Assert.StartsWith("Mode: ", _hud.ModeName);
     }
 
     [Fact]
@@ -133,7 +148,7 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.True(_hud.IsInteractButtonShown);
         Assert.True(lamp.IsLit);
 
-        Tap(Key.E);
+        _game.Tap(Key.E);
         Assert.False(lamp.IsLit);
         Assert.False(Scene().Find("Lamp")!.Transform.Find("Lit")!.SceneObject.ActiveSelf);
         Assert.True(Scene().Find("Lamp")!.Transform.Find("Dark")!.SceneObject.ActiveSelf);

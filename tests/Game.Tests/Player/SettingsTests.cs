@@ -66,6 +66,26 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void the_saved_settings_change_look_sensitivity_only_through_its_one_owner()
+    {
+        int changes = 0;
+        Settings.ChangedEvent += () => changes++;
+        var saving = new SceneObject("saving").AddComponent<State.StatesSavingManager>();
+        saving.Store = _rig.Game.Store;
+        saving.Initialize();
+        State.ISettingsStateSaver saver = saving.SettingsSaver;
+
+        saver.LookSense = 50f;
+
+        Assert.Equal(1, changes);
+        Assert.Equal((5f, 5f, 5f), (saver.LookSense, Settings.LookSensitivity, PlayerDataAdapter.LookSense));
+        Assert.Equal(5f, _rig.Game.Store.GetFloat(State.StateKeys.LookSense, 0f));
+        _rig.Game.Host.Step();
+        Assert.Equal(5f, _rig.Player.Look!.Sensitivity);
+    }
+
+    [ExpectsLoggedErrors("Cannot rebind 'Fly")]
+    [Fact]
     public void a_rebind_of_an_unknown_action_is_refused()
     {
         int changes = 0;

@@ -87,6 +87,7 @@ public sealed class LimbRagdollTests
         Assert.Equal(RagdollCharacters.CharacterHealth, MainHp(ragdoll));
     }
 
+    [ExpectsLoggedErrors("MyRagdollLimb Bone has no root ragdoll link")]
     [Fact]
     public void A_limb_without_its_ragdoll_logs_the_missing_link_and_does_nothing()
     {

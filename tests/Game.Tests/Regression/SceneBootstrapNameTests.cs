@@ -5,6 +5,7 @@ namespace Wandtown.Game.Tests.Regression;
 
 public class SceneBootstrapNameTests
 {
+    [ExpectsLoggedErrors("Scene name Wrong not match active scene name A")]
     [Fact]
     public void a_bootstrap_configured_with_the_wrong_scene_name_says_so_and_still_disposes_its_scene()
     {

@@ -5,6 +5,7 @@ namespace Wandtown.Game.Tests.Robustness;
 
 public class ArenaSaverWithoutEventTests
 {
+    [ExpectsLoggedErrors("Arena progress was used with no arena event active")]
     [Fact]
     public void arena_progress_used_before_an_arena_is_active_logs_reads_defaults_and_saves_nothing()
     {

@@ -1,5 +1,6 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
+using Wandtown.Engine.Input;
 using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
@@ -42,6 +43,15 @@ internal sealed class GameHarness : IDisposable
     {
         Runtime.Scenes.LoadAdditive(sceneName);
         Assert.True(Host.StepUntil(() => ServiceLocator.Current is not null && ActiveSceneName == sceneName && !SceneLoader.IsSceneLoading));
+        Host.Step();
+    }
+
+    /// <summary>Presses the key for one frame and releases it in the next, as a quick tap does.</summary>
+    public void Tap(Key key)
+    {
+        Host.InputDevice.Press(key);
+        Host.Step();
+        Host.InputDevice.Release(key);
         Host.Step();
     }
 

@@ -71,6 +71,26 @@ public class CharacterTargetTests
         Assert.Equal((true, 1), (body.IsKinematic, behaviour.Resets));
         Assert.True(creature.Trns.Position.Y < 1.5f);
     }
+
+    [Fact]
+    public void a_released_creature_whose_ground_caster_keeps_its_defaults_is_not_landed_by_its_own_body()
+    {
+        using var rig = new WandRig();
+        CombatBehaviourWandMe creature = rig.AddTarget<CombatBehaviourWandMe>(new Vector3(0f, 4f, 5f));
+        creature.Rig!.IsKinematic = true;
+        FakeBehaviour behaviour = creature.SceneObject.AddComponent<FakeBehaviour>();
+        creature.SceneObject.AddComponent<MyPhysicsRaycaster>();
+        rig.Host.Step();
+
+        creature.OnGrab();
+        creature.OnRelease();
+        rig.Host.Step(3);
+        Assert.True(creature.IsFreeFall);
+
+        Assert.True(rig.Host.StepUntil(() => !creature.IsFreeFall, 180));
+        Assert.Equal(1, behaviour.Resets);
+        Assert.True(creature.Trns.Position.Y < 1f, $"landed at {creature.Trns.Position}");
+    }
 }
 
 internal sealed class FakeRagdoll : Component, ILimbRagdoll

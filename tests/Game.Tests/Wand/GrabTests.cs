@@ -116,4 +116,19 @@ public class GrabTests
         rig.Wand.TryGrab();
         Assert.Null(rig.Wand.GrabbedObject);
     }
+
+    [Fact]
+    public void a_second_grab_while_holding_lets_the_first_target_go()
+    {
+        using var rig = new WandRig();
+        WandMe first = GrabFloating(rig, 10f, new Vector3(-2f, 1.6f, 5f));
+        var grabs = new List<bool>();
+        first.GrabEvent += grabs.Add;
+        WandMe second = GrabFloating(rig, 10f, new Vector3(2f, 1.6f, 5f));
+
+        Assert.Same(second, rig.Wand.GrabbedObject);
+        Assert.Equal([false], grabs);
+        Assert.False(first.Rig!.FreezeRotation);
+        Assert.True(second.Rig!.FreezeRotation);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
@@ -54,19 +55,21 @@ public class MagicWandTests
         Assert.Equal(33f, crate.Rig!.Mass);
     }
 
+    [ExpectsLoggedErrors("Rock cannot be spawned", "Template test.rock of Rock has no WandMe")]
     [Fact]
-    public void nothing_selected_or_a_template_without_a_target_spawns_nothing()
+    public void nothing_selected_a_missing_template_or_a_template_without_a_target_spawns_nothing_and_names_the_item()
     {
         using var rig = new WandRig();
         List<WandMe> spawned = Spawned(rig);
         rig.Wand.Spawn();
-        rig.Runtime.Templates.Register("test.rock", static root => root.AddComponent<BoxCollider>());
         rig.Wand.SetSpawnMe(TestContent.Load(("catalogue/items/rock.json", """{ "assetId": "rock", "assetName": "Rock", "id": "rock", "template": "test.rock" }""")).Get<SpawnMeInfo>("rock"));
+        rig.Wand.Spawn();
+        rig.Runtime.Templates.Register("test.rock", static root => root.AddComponent<BoxCollider>());
         rig.Wand.Spawn();
         rig.Host.Step();
 
         Assert.Empty(spawned);
-        Assert.Equal(["Template test.rock of Rock has no WandMe."], rig.Errors);
+        Assert.Equal(["Rock cannot be spawned: its template test.rock is not registered.", "Template test.rock of Rock has no WandMe."], rig.Errors);
     }
 
     [Fact]
@@ -125,7 +128,7 @@ public class MagicWandTests
     public void a_miss_does_nothing_in_every_mode()
     {
         using var rig = new WandRig();
-        rig.Wand.ExplosionModTemplate = new Template("boom", static root => root.AddComponent<WandExplosion>());
+        rig.Wand.ExplosionModTemplate = new Template("boom", static root => ExplosionTemplates.BuildWandBlast(root));
         rig.Aim(rig.Eye + Vector3.UnitY);
         foreach (WandMode mode in Enum.GetValues<WandMode>())
         {
@@ -140,7 +143,7 @@ public class MagicWandTests
     public void the_explosion_mode_sets_off_a_blast_on_the_surface_that_pushes_bodies_and_knocks_characters_over()
     {
         using var rig = new WandRig();
-        rig.Wand.ExplosionModTemplate = new Template("boom", static root => root.AddComponent<WandExplosion>());
+        rig.Wand.ExplosionModTemplate = new Template("boom", static root => ExplosionTemplates.BuildWandBlast(root));
         WandMe crate = rig.AddProp(new Vector3(1.5f, 0.5f, 6f));
         RagdollWandMe person = rig.AddTarget<RagdollWandMe>(new Vector3(-1.5f, 0.5f, 6f));
         FakeRagdoll ragdoll = person.SceneObject.AddComponent<FakeRagdoll>();
@@ -155,7 +158,7 @@ public class MagicWandTests
         Assert.True(crate.Rig!.Velocity.X > 1f && crate.Rig.Velocity.Y > 0f, $"crate moves {crate.Rig.Velocity}");
         Assert.True(far.Rig!.Velocity.Length() < 0.1f);
         Assert.Equal(1, ragdoll.Falls);
-        rig.Host.StepSeconds(1f);
+        rig.Host.StepSeconds(4.5f);
         Assert.DoesNotContain(rig.Runtime.Scenes.ActiveScene.Roots, static r => r.Name == "boom" && r.IsAlive);
     }
 }

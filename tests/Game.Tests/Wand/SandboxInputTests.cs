@@ -72,6 +72,7 @@ public class SandboxInputTests
         Assert.False(prop.SceneObject.IsAlive);
     }
 
+    [ExpectsLoggedErrors("Cannot rebind mouse slot 0 of 'Interact' to Left", "Cannot rebind mouse slot 2 of 'ToolModificator' to Left")]
     [Fact]
     public void mouse_tools_can_be_rebound_and_on_screen_buttons_work_like_the_keys()
     {

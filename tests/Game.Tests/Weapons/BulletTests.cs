@@ -115,6 +115,7 @@ public sealed class BulletTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors("is not ImpactScript")]
     public void an_impact_pool_of_the_wrong_kind_logs_once_per_hit_shows_nothing_and_the_bullet_still_goes()
     {
         using var scene = new WeaponsScene(metalPoolOfWrongKind: true);

@@ -5,7 +5,6 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Game.Core;
 using Wandtown.Game.Player.Weapons;
-using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Tests.Weapons;
 
@@ -28,7 +27,7 @@ public sealed class ExplosiveTests : IDisposable
     {
         get
         {
-            var found = new List<WandExplosion>();
+            var found = new List<BlastLook>();
             _scene.Host.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
             return found.Count;
         }
@@ -117,10 +116,10 @@ public sealed class ExplosiveTests : IDisposable
 
     private ExplosiveBarrel Barrel(Vector3 position)
     {
-        var barrel = new SceneObject("barrel") { Tag = SurfaceTags.ExplosiveBarrel };
+        var barrel = new SceneObject("barrel");
         barrel.Transform.Position = position;
         barrel.AddComponent<CylinderCollider>().Radius = 0.33f;
         barrel.AddComponent<Rigidbody>();
-        return barrel.AddComponent<ExplosiveBarrel>();
+        return ExplosiveBarrel.Equip(barrel);
     }
 }

@@ -61,7 +61,7 @@ public sealed class SandboxWeaponsTests : IDisposable
 
         Assert.NotEmpty(colliders);
         Assert.All(colliders, collider => Assert.Equal(tag, collider.SceneObject.Tag));
-        Assert.Equal(itemId == "explosive_barrel", item.GetComponent<ExplosiveBarrel>() is not null);
+        Assert.Equal(itemId == "explosive_barrel", item.GetComponent<MyCombat.ExplosiveBarrel>() is not null);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ internal sealed class WeaponsScene : IDisposable
         Host = new HeadlessHost(frameSeconds);
         PhysicsWorld.Of(Host.Runtime).Gravity = Vector3.Zero;
         WeaponTemplates.Register(Host.Runtime.Templates);
+        ExplosionTemplates.Register(Host.Runtime.Templates);
         Host.Runtime.Templates.Register("test.plain-entry", static root => root.AddComponent<PoolEntry>());
         string metal = metalPoolOfWrongKind ? "test.plain-entry" : "weapons.impact.metal";
         Assets = TestContent.Load(

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     private JVector _queryOrigin;
     private JVector _queryDirection;
     private Collider? _queryIgnored;
+    private Rigidbody? _queryIgnoredBody;
 
     public static PhysicsWorld Current => Of(Core.Runtime.Current);
 
@@ -61,14 +62,16 @@ public sealed partial class PhysicsWorld
     /// Every collider a sphere meets when swept from <paramref name="origin"/> along
     /// <paramref name="direction"/>. Colliders it already overlaps at the start come first, at
     /// distance 0 with the start as point and the reversed direction as normal. A zero direction
-    /// makes it an overlap test reported that way.
+    /// makes it an overlap test reported that way. The colliders of <paramref name="ignoredBody"/>
+    /// (the caster's own, which a sweep from inside it would always meet first) are left out.
     /// </summary>
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, Span<PhysicsHit> results, float maxDistance = float.PositiveInfinity,
-        int mask = PhysicsLayers.DefaultQueryMask, QueryTriggers triggers = QueryTriggers.Hit)
+        int mask = PhysicsLayers.DefaultQueryMask, QueryTriggers triggers = QueryTriggers.Hit, Rigidbody? ignoredBody = null)
     {
         if (!(radius > 0f) || !float.IsFinite(radius)) return 0;
         Vector3 unit = direction.Normalized();
         if (!BeginQuery(origin, unit, maxDistance, mask, triggers)) return 0;
+        _queryIgnoredBody = ignoredBody;
         _hits.Clear();
         if (unit == Vector3.Zero || maxDistance == 0f)
         {
@@ -110,13 +113,15 @@ public sealed partial class PhysicsWorld
         _queryTriggers = triggers == QueryTriggers.Hit;
         _queryOrigin = origin;
         _queryDirection = direction;
+        _queryIgnoredBody = null;
         return true;
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) => ShapeMath.ColliderOf(proxy) is { } collider && Accepts(collider);
 
     private bool Accepts(Collider collider) =>
-        (_queryMask & (1 << collider.Layer)) != 0 && (_queryTriggers || !collider.IsTrigger) && collider != _queryIgnored;
+        (_queryMask & (1 << collider.Layer)) != 0 && (_queryTriggers || !collider.IsTrigger) && collider != _queryIgnored
+        && (_queryIgnoredBody is null || collider.AttachedRigidbody != _queryIgnoredBody);
 
     private bool AcceptRayHitOutside(DynamicTree.RayCastResult result) => result.Entity is RigidBodyShape shape && !Contains(shape, _queryOrigin);
 

@@ -13,6 +13,7 @@ public sealed class Text : Graphic
     private TextLayoutSettings _layoutSettings;
     private string? _layoutContent;
     private IFontMetrics? _layoutMetrics;
+    private float _layoutMinSize;
 
     public Text() => RaycastTarget = false;
 
@@ -26,6 +27,15 @@ public sealed class Text : Graphic
     public CultureInfo Culture { get; set; } = CultureInfo.CurrentCulture;
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// Above 0, a text too wide for its element shrinks, down to this size, until each word (or,
+    /// without wrapping, the whole line) fits: captions stay whole in every language.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
+    /// <summary>The size the text is drawn at, as of the last layout (below <see cref="FontSize"/> when it had to shrink).</summary>
+    public float ShownFontSize { get; private set; }
+
     /// <summary>The lines as last set for the element's width (null before the first layout).</summary>
     public TextLayout? Layout => _layout;
 
@@ -33,13 +43,34 @@ public sealed class Text : Graphic
     public TextLayout LayoutFor(float width, IFontMetrics metrics)
     {
         var settings = new TextLayoutSettings(Font, FontSize, Wrap, Wrap ? width : 0f, RichText, UpperCase, Culture, LineSpacing);
-        if (_layout is not null && string.Equals(_layoutContent, Content, StringComparison.Ordinal) && _layoutSettings == settings && ReferenceEquals(_layoutMetrics, metrics))
+        if (_layout is not null && string.Equals(_layoutContent, Content, StringComparison.Ordinal) && _layoutSettings == settings && ReferenceEquals(_layoutMetrics, metrics) && _layoutMinSize == MinFontSize)
             return _layout;
-        _layout = TextLayout.Build(Content, settings, metrics);
+        float size = FittingSize(width, metrics);
+        _layout = TextLayout.Build(Content, settings with { Size = size }, metrics);
+        ShownFontSize = size;
         _layoutContent = Content;
         _layoutSettings = settings;
         _layoutMetrics = metrics;
+        _layoutMinSize = MinFontSize;
         return _layout;
+    }
+
+    /// <summary>The largest size, from <see cref="FontSize"/> down to <see cref="MinFontSize"/> in steps of a tenth, at which the text fits the width.</summary>
+    private float FittingSize(float width, IFontMetrics metrics)
+    {
+        if (MinFontSize <= 0f || MinFontSize >= FontSize || width <= 0f) return FontSize;
+        string shown = UpperCase ? Content.ToUpper(Culture) : Content;
+        string[] pieces = Wrap ? shown.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries) : shown.Split('\n');
+        for (float size = FontSize; size > MinFontSize; size *= 0.9f)
+            if (pieces.All(piece => Width(piece, size, metrics) <= width)) return size;
+        return MinFontSize;
+    }
+
+    private float Width(string piece, float size, IFontMetrics metrics)
+    {
+        float width = 0f;
+        foreach (System.Text.Rune rune in piece.EnumerateRunes()) width += metrics.Advance(Font, rune.Value, size);
+        return width;
     }
 
     internal override void Emit(UiDrawList list, UiRect rect, float alpha, float scaleFactor, UiSystem system)
@@ -68,7 +99,7 @@ public sealed class Text : Graphic
                     Color = color,
                     Run = run,
                     Font = Font,
-                    FontSize = FontSize * scaleFactor,
+                    FontSize = ShownFontSize * scaleFactor,
                 });
             }
         }

@@ -1,8 +1,11 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
+using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
+using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Core;
 
@@ -26,12 +29,16 @@ public sealed class GlobalBootstrap : Component
 
     /// <summary>Services and data of the service scene, set by its builder.</summary>
     internal StatesSavingManager? StatesSavingManager { get; set; }
+    internal LocalizationManager? LocalizationManager { get; set; }
     internal AnalyticManager? AnalyticManager { get; set; }
     internal AttributionAnalytics? AttributionAnalytics { get; set; }
     internal AudioManager? AudioManager { get; set; }
+    internal CurrencyManager? CurrencyManager { get; set; }
+    internal UIManager? UIManager { get; set; }
     internal PoolManager? PoolManager { get; set; }
     internal GameFlowManager? GameFlowManager { get; set; }
     internal PoolingDataRepo? PoolingDataRepo { get; set; }
+    internal CurrencyDataRepo? CurrencyDataRepo { get; set; }
 
     public void SubscribeOnReadyEvent(Action callback)
     {
@@ -45,9 +52,12 @@ public sealed class GlobalBootstrap : Component
     {
         Instance = this;
         RunStep(nameof(StatesSavingManager), StatesSavingManager, static s => s.Initialize());
+        RunStep(nameof(LocalizationManager), LocalizationManager, l => l.Initialize(StatesSavingManager));
         RunStep(nameof(AnalyticManager), AnalyticManager, static a => a.Initialize());
         RunStep(nameof(AttributionAnalytics), AttributionAnalytics, static a => a.Initialize());
         RunStep(nameof(AudioManager), AudioManager, static a => a.Initialize());
+        RunStep(nameof(CurrencyManager), CurrencyManager, c => c.Initialize(CurrencyDataRepo));
+        RunStep(nameof(UIManager), UIManager, static u => u.Initialize());
         RunStep(nameof(PoolManager), PoolManager, p => p.Initialize(PoolingDataRepo));
         RunStep(nameof(GameFlowManager), GameFlowManager, static g => g.Initialize());
         _isReady = true;

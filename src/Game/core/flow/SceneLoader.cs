@@ -68,10 +68,9 @@ public static class SceneLoader
         if (IsContentScene(active))
         {
             string oldName = active.Name;
-            Scenes.Unload(oldName, result =>
-            {
-                if (result.Succeeded) OnSceneUnloaded(oldName);
-            });
+            // Reported whether or not the engine could unload it (the engine logs why not): either way the
+            // old scene is over, and its services must be disposed before the next scene's exist.
+            Scenes.Unload(oldName, _ => OnSceneUnloaded(oldName));
         }
         state.IsSceneLoading = true;
         Scenes.LoadAdditive(sceneName, result =>

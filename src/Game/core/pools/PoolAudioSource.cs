@@ -1,4 +1,5 @@
 using System.Collections;
+using Wandtown.Engine.Audio;
 using Wandtown.Engine.Logging;
 
 namespace Wandtown.Game.Core;
@@ -6,18 +7,20 @@ namespace Wandtown.Game.Core;
 /// <summary>A pooled sound player for one-shot, non-positional sounds; it returns to its pool when the sound ends.</summary>
 public sealed class PoolAudioSource : PoolEntry
 {
-    private SoundSource? _audio;
+    private AudioSource? _audio;
 
-    public SoundSource? Audio => _audio ??= GetComponent<SoundSource>();
+    public AudioSource? Audio => _audio ??= GetComponent<AudioSource>();
 
-    public void PlayOneShot2D(SoundClip clip, float volume)
+    /// <summary>Plays <paramref name="clip"/> once through the effects group, heard the same everywhere.</summary>
+    public void PlayOneShot2D(AudioClip clip, float volume)
     {
         if (Audio is not { } audio)
         {
-            Log.Error($"PoolAudioSource {Name} has no SoundSource.");
+            Log.Error($"PoolAudioSource {Name} has no AudioSource.");
             Kill();
             return;
         }
+        audio.Group = AudioSystem.Of(Runtime).Mixer.Sound;
         audio.Volume = volume;
         audio.SpatialBlend = 0f;
         audio.PlayOneShot(clip);
@@ -30,9 +33,9 @@ public sealed class PoolAudioSource : PoolEntry
         Kill();
     }
 
-    private IEnumerator KillWhenFinished(SoundSource audio)
+    private IEnumerator KillWhenFinished(AudioSource audio)
     {
-        while (audio.IsPlaying) yield return null;
+        while (audio.IsSounding) yield return null;
         Kill();
     }
 }

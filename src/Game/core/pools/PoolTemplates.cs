@@ -13,7 +13,7 @@ public static class PoolTemplates
         if (templates.Contains(AudioSource)) return;
         templates.Register(AudioSource, static root =>
         {
-            root.AddComponent<SoundSource>();
+            root.AddComponent<Engine.Audio.AudioSource>();
             root.AddComponent<PoolAudioSource>();
         });
         templates.Register(AudioPlayer, static root =>

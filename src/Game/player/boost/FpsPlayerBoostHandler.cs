@@ -2,6 +2,7 @@ using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
 using Wandtown.Game.Core;
+using Wandtown.Game.Economy.Boosts;
 
 namespace Wandtown.Game.Player.Boosts;
 
@@ -52,10 +53,10 @@ public sealed class FpsPlayerBoostHandler : Component
         _boostManager = null;
     }
 
-    private void OnBoostUpdate(PlayerBoost boost, bool active)
+    private void OnBoostUpdate(BoostInfo boost, bool active)
     {
         float multiply = active ? boost.Multiply : 1f;
-        switch (boost.Type)
+        switch (boost.BoostType)
         {
             case BoostType.MoveSpeed:
                 if (MovementOrNull() is { } walking) walking.WalkingSpeed = _defaultMoveSpeed * multiply;

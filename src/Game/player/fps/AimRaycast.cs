@@ -56,5 +56,5 @@ public sealed class AimRaycast : Component
         return _mainCamera;
     }
 
-    private void Write(float value) => Runtime.Current.Input.Actions.Write(_controlPath, value);
+    private void Write(float value) => Runtime.Input.Actions.Write(_controlPath, value);
 }

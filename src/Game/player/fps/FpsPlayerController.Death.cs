@@ -52,7 +52,7 @@ public sealed partial class FpsPlayerController
 
     private void SpawnRagdoll()
     {
-        if (_playerInfo is null || Runtime.Current.Templates.Get(_playerInfo.DeathRagdollTemplate.Id) is not { } template)
+        if (_playerInfo is null || Runtime.Templates.Get(_playerInfo.DeathRagdollTemplate.Id) is not { } template)
         {
             Log.Error($"FpsPlayerController on '{Name}' has no death ragdoll template to create.");
             return;

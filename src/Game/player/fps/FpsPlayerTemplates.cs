@@ -73,7 +73,10 @@ public static class FpsPlayerTemplates
         var pivot = new SceneObject("ViewPivot", body.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         look.View = pivot.Transform;
-        var eye = new SceneObject("Main Camera", pivot.Transform) { Tag = Camera.MainTag };
+        // Blasts shake this node: the head bob sets the camera's own position every frame.
+        var shake = new SceneObject("ViewShake", pivot.Transform);
+        shake.AddComponent<MyCombat.CameraShaker>();
+        var eye = new SceneObject("Main Camera", shake.Transform) { Tag = Camera.MainTag };
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 70f;
         eye.AddComponent<HeadBob>().Movement = movement;

@@ -21,7 +21,7 @@ internal static class WandViewModel
         var raycaster = wandObject.AddComponent<ScreenRaycaster>();
         MagicWand wand = wandObject.AddComponent<MagicWand>();
         wand.Holder = holder;
-        wand.ExplosionModTemplate = Runtime.Current.Templates.Get(CatalogueTemplates.Explosion);
+        wand.ExplosionModTemplate = wand.Runtime.Templates.Get(CatalogueTemplates.Explosion);
 
         var stick = new SceneObject("Stick", wandObject.Transform);
         stick.Transform.LocalPosition = new Vector3(0.26f, -0.24f, 0.5f);

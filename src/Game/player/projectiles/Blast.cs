@@ -32,7 +32,7 @@ public sealed class Blast
             if (collider.SceneObject.Tag == SurfaceTags.Player) continue;
             if (collider.AttachedRigidbody is { } body) body.AddExplosionForce(push, centre, radius, UpwardsModifier);
             collider.GetComponent<DamageHandler>()?.TakeDamage(damage);
-            if (collider.SceneObject.Tag == SurfaceTags.ExplosiveBarrel && collider.GetComponentInParent<ExplosiveBarrel>() is { } barrel) barrel.Explode = true;
+            if (collider.SceneObject.Tag == SurfaceTags.ExplosiveBarrel && collider.GetComponentInParent<ExplosiveBarrel>() is { } barrel) barrel.SetExplode();
             if (collider.GetComponentInParent<IRagdollBody>() is { } character && _knocked.Add(character)) character.Fall();
         }
         Array.Clear(_explosionOverlaps, 0, count);

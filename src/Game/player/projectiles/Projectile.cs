@@ -107,7 +107,7 @@ public sealed class Projectile : PoolEntry, IProjectile
         hit.Collider.GetComponentInParent<IShotReceiver>()?.OnShot(hit.Collider, hit.Point, direction, damage);
         string tag = hit.Collider.SceneObject.Tag;
         if (ImpactPoolOf(tag) is { } kind) SpawnImpact(kind, hit);
-        else if (tag == SurfaceTags.ExplosiveBarrel && hit.Collider.GetComponentInParent<ExplosiveBarrel>() is { } barrel) barrel.Explode = true;
+        else if (tag == SurfaceTags.ExplosiveBarrel && hit.Collider.GetComponentInParent<ExplosiveBarrel>() is { } barrel) barrel.SetExplode();
         Kill();
     }
 

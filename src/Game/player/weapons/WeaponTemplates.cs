@@ -7,7 +7,6 @@ using Wandtown.Engine.Templates;
 using Wandtown.Game.Core;
 using Wandtown.Game.Models;
 using Wandtown.Game.Services.Audio;
-using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Player.Weapons;
 
@@ -46,12 +45,8 @@ public static class WeaponTemplates
         templates.Register(Melon, BuildMelon);
         templates.Register(Blast, static root =>
         {
-            var flash = root.AddComponent<WandExplosion>();
-            flash.Pushes = false;
-            flash.Radius = 3f;
-            flash.FlashSeconds = 0.6f;
-            var sparks = new SceneObject("Sparks", root.Transform);
-            sparks.AddComponent<ParticleSystem>().Settings = ParticlePresets.Sparks with { BurstCount = 70, Speed = (5f, 12f) };
+            root.AddComponent<MyCombat.ExplosionFx>();
+            root.AddComponent<BlastLook>().Radius = 3f;
         });
         templates.Register(ImpactPrefix + "blood", static root => BuildImpact(root, ParticlePresets.Blood, hole: false));
         templates.Register(ImpactPrefix + "metal", static root => BuildImpact(root, ParticlePresets.Sparks with { BurstCount = 14, Speed = (2f, 6f) }, hole: true));

@@ -41,7 +41,7 @@ public sealed class CatalogueCycler : Component
 
     protected override void OnCreated()
     {
-        KeyBindings bindings = Runtime.Current.Input.Bindings;
+        KeyBindings bindings = Runtime.Input.Bindings;
         if (bindings.KeysOf(NextSpawnMe).Count == 0) bindings.AddDefaults(Defaults);
     }
 

@@ -1,7 +1,9 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Game.Core;
+using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Player;
+using Wandtown.Game.Player.Boosts;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Audio;
@@ -26,6 +28,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
 
     public SandboxInputManager? SandboxInputManager { get; set; }
     public SpawnMeManager? SpawnMeManager { get; set; }
+    public BoostManager? BoostManager { get; set; }
     public SceneMusicManager? SceneMusicManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
     public WeaponController? WeaponController { get; set; }
@@ -59,6 +62,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         _magicWandController = new MagicWandController();
 
         _serviceLocator.Register(_gameStateMachine);
+        if (BoostManager is not null) _serviceLocator.Register(BoostManager);
         _serviceLocator.Register(_playerManager);
         _serviceLocator.Register(_magicWandController);
         _serviceLocator.Register(SandboxInputManager);
@@ -67,10 +71,12 @@ public sealed class SandboxBootstrap : SceneBootstrap
         if (WeaponController is not null) _serviceLocator.Register(WeaponController);
 
         _gameStateMachine.AddState(new GameplaySandboxGameState());
+        BoostManager?.Initialize();
 
         _playerFactory = new PlayerFactory();
         if (PlacePlayer(FpsPlayerInfo, PlayerStartPosition) is not { } player) return;
 
+        if (BoostManager is not null) player.GetComponent<FpsPlayerBoostHandler>()?.Bind(BoostManager);
         _magicWandController.Initialize(MagicWandDataRepo);
         if (player.Wand is { } wand)
         {

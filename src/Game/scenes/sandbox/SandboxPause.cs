@@ -9,6 +9,7 @@ namespace Wandtown.Game.Scenes.Sandbox;
 /// goes on. While playing, the cursor is locked for looking; holding Alt frees it to click the
 /// on-screen buttons with the mouse, and a click into the world locks it again after a panel freed it. While paused, the gameplay input (the wand's keys, item cycling) is off,
 /// so a key pressed on the pause panel does not spawn or remove anything in the frozen world.
+/// The window losing focus pauses it too.
 /// </summary>
 public sealed class SandboxPause : Component
 {
@@ -26,7 +27,7 @@ public sealed class SandboxPause : Component
     {
         if (paused == IsPaused) return;
         IsPaused = paused;
-        InputState input = Runtime.Current.Input;
+        InputState input = Runtime.Input;
         GameFlowManager.Instance?.PauseGame(paused);
         if (paused) input.FreeCursor(this);
         else input.ReleaseCursor(this);
@@ -35,18 +36,26 @@ public sealed class SandboxPause : Component
         PausedChangedEvent?.Invoke(paused);
     }
 
-    protected override void OnEnabled() => Runtime.Current.Input.CursorLocked = true;
+    protected override void OnEnabled()
+    {
+        Runtime.Input.CursorLocked = true;
+        Runtime.Focus.Lost += PauseOnFocusLost;
+    }
 
     protected override void OnDisabled()
     {
+        Runtime.Focus.Lost -= PauseOnFocusLost;
         SetPaused(false);
-        Runtime.Current.Input.ReleaseCursor(_altHold);
+        Runtime.Input.ReleaseCursor(_altHold);
     }
+
+    /// <summary>A player who switches to another window expects the world to wait for them.</summary>
+    private void PauseOnFocusLost() => SetPaused(true);
 
     protected override void OnUpdate()
     {
         if (Keyboard.Down(Key.Escape)) SetPaused(!IsPaused);
-        InputState input = Runtime.Current.Input;
+        InputState input = Runtime.Input;
         if (Keyboard.Held(Key.LeftAlt)) input.FreeCursor(_altHold);
         else input.ReleaseCursor(_altHold);
         if (!IsPaused && !input.CursorLocked && Mouse.Down(MouseButton.Left)) input.CursorLocked = true;

@@ -4,6 +4,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
+using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Player.Weapons;
@@ -11,6 +12,7 @@ using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Settings;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
+using Wandtown.Game.World;
 
 namespace Wandtown.Game.Scenes.Sandbox;
 
@@ -26,12 +28,17 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
     public const string MusicId = "audio.music.calm";
     public const string WeaponDataId = "weapons.sandbox";
 
+    /// <summary>The boosts the sandbox offers.</summary>
+    public static readonly string[] BoostIds = ["boost.move-speed", "boost.jump-height", "boost.damage", "boost.gravity-low"];
+
     public string SceneName => SceneNames.Game;
 
     public void Build(Scene scene)
     {
-        Transform start = SandboxWorld.Build().PlayerStart.Transform;
+        CityMap map = SandboxWorld.Build();
+        Transform start = map.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
+        SandboxPlayground.Build(start);
 
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();
@@ -40,6 +47,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         bootstrap.SceneMusicManager.DefaultMusic = GameContext.Current?.Content.Assets.Get<AudioClipInfo>(MusicId);
         bootstrap.SandboxInputManager = services.AddComponent<SandboxInputManager>();
         bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
+        bootstrap.BoostManager = services.AddComponent<BoostManager>();
         bootstrap.WeaponController = services.AddComponent<WeaponController>();
         bootstrap.PlayerStartPosition = start;
 
@@ -57,7 +65,22 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         pause.AddPausedInput(cycler);
         pause.AddPausedInput(bootstrap.SandboxInputManager);
         hud.AddComponent<PlayerSettingsApplier>();
+        AddEconomy(hud, pause, bootstrap.BoostManager, map);
         bootstrap.AddDependentObject(hud);
+    }
+
+    /// <summary>Melons to pick up around the start, and the HUD corner that shows and spends them.</summary>
+    private static void AddEconomy(SceneObject hud, SandboxPause pause, BoostManager boosts, CityMap map)
+    {
+        hud.AddComponent<CurrencyIndicator>();
+        boosts.Indicator = hud.AddComponent<BoostIndicator>();
+        var purchase = hud.AddComponent<BoostPurchase>();
+        purchase.BoostManager = boosts;
+        pause.AddPausedInput(purchase);
+        hud.AddComponent<EconomyHud>();
+        if (GameContext.Current?.Content.Assets is not { } assets) return;
+        boosts.BoostInfos = [.. BoostIds.Select(assets.Get<BoostInfo>).OfType<BoostInfo>()];
+        MelonField.Build(map, assets);
     }
 
     private static void LoadData(SandboxBootstrap bootstrap)

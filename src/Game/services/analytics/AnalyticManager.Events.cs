@@ -57,8 +57,8 @@ public sealed partial class AnalyticManager
     public void ReportAdImpressionEvent(double adRevenue, string currency, string adType, string adNetwork, string adUnitId, string adPlacementId, string precision)
     {
         var revenue = new AdRevenue(adRevenue, currency, ToRevenueType(adType), adNetwork, adUnitId, adPlacementId, precision);
-        CallService(nameof(IAnalyticsSdk), nameof(IAnalyticsSdk.ReportAdRevenue), () => AnalyticsPlatform.Current.Analytics.ReportAdRevenue(revenue));
-        CallService(nameof(IRevenueAnalyticsSdk), RevenueEventName, () => AnalyticsPlatform.Current.Revenue.LogEvent(RevenueEventName,
+        CallService(nameof(IAnalyticsSdk), nameof(IAnalyticsSdk.ReportAdRevenue), () => AnalyticsPlatform.Of(Runtime).Analytics.ReportAdRevenue(revenue));
+        CallService(nameof(IRevenueAnalyticsSdk), RevenueEventName, () => AnalyticsPlatform.Of(Runtime).Revenue.LogEvent(RevenueEventName,
         [
             new("currency", RevenueCurrency),
             new("value", (float)adRevenue),

@@ -34,7 +34,7 @@ public sealed partial class AnalyticManager : Component
     public void ReportEvent(string eventName, string paramName, object paramValue) => ReportEvent(eventName, [new AnalyticsParameter(paramName, paramValue)]);
 
     private void ReportEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters) =>
-        CallService(nameof(IAnalyticsSdk), eventName, () => AnalyticsPlatform.Current.Analytics.LogEvent(eventName, parameters));
+        CallService(nameof(IAnalyticsSdk), eventName, () => AnalyticsPlatform.Of(Runtime).Analytics.LogEvent(eventName, parameters));
 
     /// <summary>Every scene the loader brings in counts, the service scene included.</summary>
     protected override void OnEnabled() => SceneLoader.SceneLoadedEvent += ReportSceneLoaded;

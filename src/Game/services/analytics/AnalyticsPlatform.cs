@@ -16,10 +16,13 @@ public sealed class AnalyticsPlatform(IAnalyticsSdk analytics, IRevenueAnalytics
     /// <summary>The recorder behind the desktop set; null for a set made of other services.</summary>
     public AnalyticsRecorder? Recorder { get; private init; }
 
-    public static AnalyticsPlatform Current => Runtime.Current.GetOrAdd(static _ => new Installed()).Platform ??= Desktop(new AnalyticsRecorder(null));
+    public static AnalyticsPlatform Of(Runtime runtime) => runtime.GetOrAdd(static _ => new Installed()).Platform ??= Desktop(new AnalyticsRecorder(null));
 
-    /// <summary>Makes <paramref name="platform"/> the set the running game reports to.</summary>
-    public static void Install(AnalyticsPlatform platform) => Runtime.Current.GetOrAdd(static _ => new Installed()).Platform = platform;
+    /// <summary>The set of the game running on this thread.</summary>
+    public static AnalyticsPlatform Current => Of(Runtime.Current);
+
+    /// <summary>Makes <paramref name="platform"/> the set <paramref name="runtime"/>'s game reports to.</summary>
+    public static void Install(Runtime runtime, AnalyticsPlatform platform) => runtime.GetOrAdd(static _ => new Installed()).Platform = platform;
 
     public static AnalyticsPlatform Desktop(AnalyticsRecorder recorder) =>
         new(new RecordingAnalyticsSdk(recorder), new RecordingRevenueAnalyticsSdk(recorder), new RecordingAttributionSdk(recorder)) { Recorder = recorder };

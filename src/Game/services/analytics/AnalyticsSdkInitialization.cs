@@ -13,7 +13,7 @@ public sealed class AnalyticsSdkInitialization : Component
 {
     protected override void OnStart()
     {
-        IRevenueAnalyticsSdk sdk = AnalyticsPlatform.Current.Revenue;
+        IRevenueAnalyticsSdk sdk = AnalyticsPlatform.Of(Runtime).Revenue;
         Task<SdkDependencyStatus> check;
         try
         {

@@ -30,11 +30,15 @@ public sealed class AttributionAnalytics : Component
     public void Initialize()
     {
         Instance = this;
+        Runtime.Focus.Gained -= OnReturnedFromBackground;
+        Runtime.Focus.Gained += OnReturnedFromBackground;
         Connect();
     }
 
-    /// <summary>The attribution service wants a fresh connect each time the game comes back from the background.</summary>
+    /// <summary>The attribution service wants a fresh connect each time the game comes back from the background (its window regains focus).</summary>
     public void OnReturnedFromBackground() => Connect();
+
+    protected override void OnDestroyed() => Runtime.Focus.Gained -= OnReturnedFromBackground;
 
     private void Connect()
     {
@@ -45,7 +49,7 @@ public sealed class AttributionAnalytics : Component
         }
         try
         {
-            AnalyticsPlatform.Current.Attribution.Connect(_apiKey);
+            AnalyticsPlatform.Of(Runtime).Attribution.Connect(_apiKey);
         }
         catch (Exception exception)
         {

@@ -8,5 +8,5 @@ public sealed class RestartLevelAnalyticButton : ButtonClickReaction
     public const string EventName = "LevelRestartButton";
     public const string ParameterName = "SceneBuildName";
 
-    protected override void OnClicked() => AnalyticManager.Instance?.ReportEvent(EventName, ParameterName, Runtime.Current.Scenes.ActiveScene.Name);
+    protected override void OnClicked() => AnalyticManager.Instance?.ReportEvent(EventName, ParameterName, Runtime.Scenes.ActiveScene.Name);
 }

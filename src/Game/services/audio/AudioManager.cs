@@ -23,7 +23,7 @@ public sealed class AudioManager : Component
 
     public bool IsMusicOn => Mixer.TryGetDecibels(AudioMixer.MusicVolume, out float decibels) && decibels > AudioMixer.SilentDecibels;
 
-    private AudioMixer Mixer => _audioMixer ??= AudioSystem.Of(Runtime.Current).Mixer;
+    private AudioMixer Mixer => _audioMixer ??= AudioSystem.Of(Runtime).Mixer;
 
     public void Initialize() => Instance = this;
 

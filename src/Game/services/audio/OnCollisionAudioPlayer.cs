@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
+using Wandtown.Engine.Physics;
 using Wandtown.Engine.Timing;
 
 namespace Wandtown.Game.Services.Audio;
@@ -9,7 +10,7 @@ namespace Wandtown.Game.Services.Audio;
 /// Makes its object's positional sound when it hits something hard enough, then keeps quiet for a
 /// short while so a rattle of contacts does not become a machine-gun of sounds.
 /// </summary>
-public sealed class OnCollisionAudioPlayer : Component
+public sealed class OnCollisionAudioPlayer : Component, IContactListener
 {
     private AudioPlayer3D? _audio;
     private bool _isDelay;
@@ -22,6 +23,9 @@ public sealed class OnCollisionAudioPlayer : Component
     public float MinSqrCollisionImpulse { get; set; } = 4f;
 
     private AudioPlayer3D? Audio => _audio ??= GetComponent<AudioPlayer3D>();
+
+    /// <summary>Every touch the object's body starts is weighed by the impulse it took.</summary>
+    public void OnContactEnter(in Contact contact) => OnCollision(contact.Impulse);
 
     /// <summary>Called with the impulse of each contact the object's body makes.</summary>
     public void OnCollision(Vector3 impulse)

@@ -9,7 +9,7 @@ internal static class SoundSourceSetup
     /// <summary>Clip, volume, looping, group and a fresh pitch from <paramref name="info"/>; returns the pitch it chose.</summary>
     public static float Apply(AudioSource source, AudioClipInfo info, float spatialBlend)
     {
-        AudioMixer mixer = AudioSystem.Of(Runtime.Current).Mixer;
+        AudioMixer mixer = AudioSystem.Of(source.Runtime).Mixer;
         source.Clip = info.Clip;
         source.Volume = info.Volume;
         source.Loop = info.Loop;

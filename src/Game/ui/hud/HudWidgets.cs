@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.UI;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Ui.Hud;
 
@@ -29,13 +30,25 @@ internal static class HudWidgets
         return text;
     }
 
-    /// <summary>A round on-screen key that holds the virtual button <paramref name="keyName"/> while pressed, captioned with its key.</summary>
-    public static VirtualKeyButton KeyButton(RectTransform parent, string keyName, string caption, string keyHint, Vector2 position, float size)
+    /// <summary>A label showing the text table's text for <paramref name="key"/> in the player's language.</summary>
+    public static Text LocalizedLabel(RectTransform parent, string name, string key, float size, TextAlignment alignment, params object[] arguments)
+    {
+        Text text = Label(parent, name, "", size, alignment);
+        TextLocalization.Attach(text, key, upperCase: false, arguments);
+        return text;
+    }
+
+    /// <summary>A round on-screen key that holds the virtual button <paramref name="keyName"/> while pressed, captioned with the text of <paramref name="captionKey"/> and its key.</summary>
+    public static VirtualKeyButton KeyButton(RectTransform parent, string keyName, string captionKey, string keyHint, Vector2 position, float size, params object[] captionArguments)
     {
         Image back = Fill(parent, keyName, Panel);
         back.Sprite = IconSet.Get("circle");
         back.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
-        Label(back.Rect, "caption", caption, size * 0.2f, TextAlignment.MiddleCenter).Rect.Stretch(6f);
+        Text caption = LocalizedLabel(back.Rect, "caption", captionKey, size * 0.2f, TextAlignment.MiddleCenter, captionArguments);
+        // Longer captions ("Nächstes Objekt") take two lines inside the round key, and shrink rather than break a word.
+        caption.Wrap = true;
+        caption.MinFontSize = size * 0.12f;
+        caption.Rect.Stretch(10f);
         Text hint = Label(back.Rect, "key", keyHint, size * 0.15f, TextAlignment.LowerCenter);
         hint.Color = Accent;
         hint.Rect.Stretch(8f);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
@@ -7,6 +6,7 @@ using Wandtown.Engine.UI;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Scenes.Sandbox;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.Wand;
 using Wandtown.Game.Wand.Interact;
 
@@ -32,6 +32,11 @@ public sealed class SandboxHud : Component
     private MagicWandController? _controller;
     private SpawnMeManager? _spawnMeManager;
     private SandboxPause? _pause;
+    private LocalizationManager? _localization;
+    private SpawnMeInfo? _item;
+    private WandModeInfo? _mode;
+    private InteractableObject? _pointed;
+    private int _count;
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
@@ -70,6 +75,8 @@ public sealed class SandboxHud : Component
         }
         if (_pause is not null) _pause.PausedChangedEvent += OnPausedChanged;
         OnPausedChanged(false);
+        _localization = LocalizationManager.Instance;
+        if (_localization is not null) _localization.LanguageChangedEvent += RefreshTexts;
     }
 
     protected override void OnDestroyed()
@@ -83,24 +90,48 @@ public sealed class SandboxHud : Component
         if (_interact is not null) _interact.PointedObjectChangedEvent -= OnPointedObjectChanged;
         if (_player is not null) _player.DeviceChangedEvent -= OnDeviceChanged;
         if (_pause is not null) _pause.PausedChangedEvent -= OnPausedChanged;
+        if (_localization is not null) _localization.LanguageChangedEvent -= RefreshTexts;
     }
 
-    /// <summary>The item by its designer name until the game has its translations.</summary>
-    private void OnSpawnMeSwitched(SpawnMeInfo item) => SetText(_itemText, "Item: " + item.AssetName);
-    private void OnWandModeSwitched(WandModeInfo mode) => SetText(_modeText, "Mode: " + mode.Mode);
-    private void OnCountChanged(int count) => SetText(_countText, "Spawned: " + count.ToString(CultureInfo.InvariantCulture));
+    private void OnSpawnMeSwitched(SpawnMeInfo item)
+    {
+        _item = item;
+        SetText(_itemText, LocalizedText.Format("hud_item", item.Name));
+    }
+
+    private void OnWandModeSwitched(WandModeInfo mode)
+    {
+        _mode = mode;
+        SetText(_modeText, LocalizedText.Format("hud_mode", mode.Name));
+    }
+
+    private void OnCountChanged(int count)
+    {
+        _count = count;
+        SetText(_countText, LocalizedText.Format("hud_spawned", count));
+    }
+
+    /// <summary>The texts the HUD writes itself, again in the newly chosen language.</summary>
+    private void RefreshTexts()
+    {
+        if (_item is not null) OnSpawnMeSwitched(_item);
+        if (_mode is not null) OnWandModeSwitched(_mode);
+        OnCountChanged(_count);
+        OnPointedObjectChanged(_pointed);
+    }
     private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand);
     private void OnPausedChanged(bool paused) => _pausePanel?.SetActive(paused);
 
     private void OnPointedObjectChanged(InteractableObject? pointed)
     {
+        _pointed = pointed;
         _interactButton?.SetActive(pointed is not null);
         SetText(_interactText, pointed?.ObjectData?.Name ?? "");
     }
 
     private static void SetText(Text? text, string content)
     {
-        if (text is not null && text.Content != content) text.Content = content;
+        if (text is not null) LocalizedText.Apply(text, content);
     }
 
     private void Build()
@@ -120,14 +151,14 @@ public sealed class SandboxHud : Component
 
         _toolBlock = RectTransform.Create("ToolControls", root).Stretch().SceneObject;
         RectTransform tools = _toolBlock.GetComponent<RectTransform>()!;
-        ToolButton(tools, ToolKeyBindings.ToolAdd, "Spawn", new Vector2(-330f, 110f));
-        ToolButton(tools, ToolKeyBindings.ToolRemove, "Remove", new Vector2(-200f, 230f));
-        ToolButton(tools, ToolKeyBindings.ToolModificator, "Mode", new Vector2(-90f, 340f));
-        ToolButton(tools, ToolKeyBindings.ToolGrab, "Grab", new Vector2(-110f, 110f));
-        HudWidgets.KeyButton(tools, CatalogueCycler.NextSpawnMe, "Next item", "Tab", new Vector2(-330f, 250f), 100f);
-        HudWidgets.KeyButton(tools, CatalogueCycler.NextWandMode, "Next mode", "X", new Vector2(-230f, 350f), 100f);
+        ToolButton(tools, ToolKeyBindings.ToolAdd, "hud_spawn", new Vector2(-330f, 110f));
+        ToolButton(tools, ToolKeyBindings.ToolRemove, "hud_remove", new Vector2(-200f, 230f));
+        ToolButton(tools, ToolKeyBindings.ToolModificator, "hud_mode_button", new Vector2(-90f, 340f));
+        ToolButton(tools, ToolKeyBindings.ToolGrab, "hud_grab", new Vector2(-110f, 110f));
+        HudWidgets.KeyButton(tools, CatalogueCycler.NextSpawnMe, "hud_next_item", "Tab", new Vector2(-330f, 250f), 100f);
+        HudWidgets.KeyButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", "X", new Vector2(-230f, 350f), 100f);
 
-        _interactButton = ToolButton(root, ToolKeyBindings.Interact, "Use", new Vector2(-640f, 110f)).SceneObject;
+        _interactButton = ToolButton(root, ToolKeyBindings.Interact, "hud_use", new Vector2(-640f, 110f)).SceneObject;
         Image prompt = HudWidgets.Fill(_interactButton.GetComponent<RectTransform>()!, "InteractPrompt", HudWidgets.Panel);
         prompt.RaycastTarget = false;
         prompt.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(420f, 48f));
@@ -136,17 +167,20 @@ public sealed class SandboxHud : Component
 
         Image helpBack = HudWidgets.Fill(root, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1360f, 40f));
-        HudWidgets.Label(helpBack.Rect, "Help", "WASD move · Space jump · Shift sprint · Ctrl crouch · F wand/firearm · hold Alt to click buttons · Esc pause", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
+        HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
 
         Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
         pause.Rect.Stretch();
-        HudWidgets.Label(pause.Rect, "Title", "Paused", 72f, TextAlignment.MiddleCenter).Rect
+        HudWidgets.LocalizedLabel(pause.Rect, "Title", "hud_paused", 72f, TextAlignment.MiddleCenter).Rect
             .Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 100f));
         Image resume = HudWidgets.Fill(pause.Rect, "Resume", HudWidgets.Accent);
         resume.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 90f));
-        Text resumeLabel = HudWidgets.Label(resume.Rect, "Label", "Resume (Esc)", 36f, TextAlignment.MiddleCenter);
+        Text resumeLabel = HudWidgets.LocalizedLabel(resume.Rect, "Label", "hud_resume", 36f, TextAlignment.MiddleCenter);
         resumeLabel.Color = Color.FromHex("#1b1f2a");
         resumeLabel.Rect.Stretch();
+        Text resumeKey = HudWidgets.Label(resume.Rect, "Key", "Esc", 22f, TextAlignment.UpperRight);
+        resumeKey.Color = Color.FromHex("#1b1f2a");
+        resumeKey.Rect.Stretch(8f);
         resume.SceneObject.AddComponent<Button>().Clicked.AddListener(() => _pause?.SetPaused(false));
         pause.SceneObject.AddComponent<SettingsPanel>().Build(pause.Rect);
         _pausePanel = pause.SceneObject;
@@ -160,11 +194,14 @@ public sealed class SandboxHud : Component
     }
 
     /// <summary>A tool's on-screen key: it holds the virtual button named after the action, captioned with the action's first key or mouse button.</summary>
-    private static VirtualKeyButton ToolButton(RectTransform parent, string action, string caption, Vector2 position)
+    private static VirtualKeyButton ToolButton(RectTransform parent, string action, string captionKey, Vector2 position)
     {
         IReadOnlyList<Key> keys = Runtime.Current.Input.Bindings.KeysOf(action);
         IReadOnlyList<MouseButton> buttons = ToolKeyBindings.Of(Runtime.Current).ButtonsOf(action);
-        string hint = keys.Count > 0 ? keys[0].ToString() : buttons.Count > 0 ? buttons[0] + " click" : "";
-        return HudWidgets.KeyButton(parent, action, caption, hint, position, 120f);
+        VirtualKeyButton button = HudWidgets.KeyButton(parent, action, captionKey, keys.Count > 0 ? keys[0].ToString() : "", position, 120f);
+        // A mouse button is named in words, so its name follows the language.
+        if (keys.Count == 0 && buttons.Count > 0 && button.SceneObject.Transform.Children.Select(static c => c.SceneObject.GetComponent<Text>()).LastOrDefault() is { } hint)
+            TextLocalization.Attach(hint, "mouse_" + buttons[0].ToString().ToLowerInvariant());
+        return button;
     }
 }

@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.UI;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.Settings;
 
 namespace Wandtown.Game.Ui.Hud;
@@ -11,28 +11,36 @@ public sealed class SettingsPanel : Component
 {
     private readonly List<(Text Label, Func<PlayerSettings, string> Show)> _rows = [];
     private PlayerSettings? _settings;
+    private LocalizationManager? _localization;
 
     /// <summary>Builds the rows into <paramref name="parent"/>, centred below its middle.</summary>
     public void Build(RectTransform parent)
     {
-        Row(parent, 0, static s => $"Field of view: {s.FieldOfView:0}", static (s, d) => s.FieldOfView += 5f * d);
-        Row(parent, 1, static s => $"Look sensitivity: {s.LookSensitivity:0.0}", static (s, d) => s.LookSensitivity += 0.1f * d);
-        Row(parent, 2, static s => "Invert look: " + (s.InvertLook ? "on" : "off"), static (s, _) => s.InvertLook = !s.InvertLook);
-        Row(parent, 3, static s => $"Sound volume: {s.SoundVolume * 100f:0}%", static (s, d) => s.SoundVolume += 0.1f * d);
-        Row(parent, 4, static s => $"Music volume: {s.MusicVolume * 100f:0}%", static (s, d) => s.MusicVolume += 0.1f * d);
+        Row(parent, 0, static s => Show("settings_fov", s.FieldOfView, "0"), static (s, d) => s.FieldOfView += 5f * d);
+        Row(parent, 1, static s => Show("settings_look", s.LookSensitivity, "0.0"), static (s, d) => s.LookSensitivity += 0.1f * d);
+        Row(parent, 2, static s => LocalizedText.Format("settings_invert", LocalizedText.Get(s.InvertLook ? "settings_on" : "settings_off")), static (s, _) => s.InvertLook = !s.InvertLook);
+        Row(parent, 3, static s => Show("settings_sound", s.SoundVolume * 100f, "0"), static (s, d) => s.SoundVolume += 0.1f * d);
+        Row(parent, 4, static s => Show("settings_music", s.MusicVolume * 100f, "0"), static (s, d) => s.MusicVolume += 0.1f * d);
+        Row(parent, 5, static _ => LocalizedText.Format("settings_language", Languages.OwnName(LocalizationManager.Instance?.CurrentLanguage ?? SystemLanguage.English)),
+            static (_, d) => LocalizationManager.Instance?.StepLanguage(d > 0f ? 1 : -1));
     }
+
+    private static string Show(string key, float value, string format) => LocalizedText.Format(key, value.ToString(format, LocalizedText.Culture));
 
     protected override void OnStart()
     {
         _settings = PlayerSettings.Current;
         if (_settings is null) return;
         _settings.ChangedEvent += Refresh;
+        _localization = LocalizationManager.Instance;
+        if (_localization is not null) _localization.LanguageChangedEvent += Refresh;
         Refresh();
     }
 
     protected override void OnDestroyed()
     {
         if (_settings is not null) _settings.ChangedEvent -= Refresh;
+        if (_localization is not null) _localization.LanguageChangedEvent -= Refresh;
     }
 
     private void Refresh()
@@ -40,8 +48,7 @@ public sealed class SettingsPanel : Component
         if (_settings is null) return;
         foreach ((Text label, Func<PlayerSettings, string> show) in _rows)
         {
-            string content = show(_settings);
-            if (label.Content != content) label.Content = content;
+            LocalizedText.Apply(label, show(_settings));
         }
     }
 
@@ -50,7 +57,6 @@ public sealed class SettingsPanel : Component
         float y = -140f - index * 62f;
         Text label = HudWidgets.Label(parent, "Setting", "", 30f, TextAlignment.MiddleLeft);
         label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-260f, y), new Vector2(380f, 54f));
-        label.Culture = CultureInfo.InvariantCulture;
         StepButton(parent, "-", new Vector2(150f, y), () => Step(step, -1f));
         StepButton(parent, "+", new Vector2(220f, y), () => Step(step, 1f));
         _rows.Add((label, show));

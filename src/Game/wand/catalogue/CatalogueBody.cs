@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
+using Wandtown.Game.Core;
+using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Wand;
 
@@ -23,13 +25,21 @@ public sealed record CatalogueBody(string Id, ModelCollider Collider, Vector3 Si
     /// <summary>Until the wand gives the copy its catalogue mass.</summary>
     private const float DefaultMass = 10f;
 
-    /// <summary>Puts the look, the collider, the body and the wand target on <paramref name="root"/>.</summary>
+    /// <summary>The knock a prop makes when it lands or hits something hard enough.</summary>
+    public const string ImpactSoundId = "audio.impact";
+
+    /// <summary>Puts the look, the collider, the body, the wand target and the knock sound on <paramref name="root"/>.</summary>
     public override void Build(SceneObject root)
     {
         Look(root.Transform);
         AddCollider(root);
         root.AddComponent<Rigidbody>().Mass = DefaultMass;
         root.AddComponent<WandMe>();
+        if (root.Runtime.TryGet<GameContext>()?.Content.Assets.Get<AudioClipInfo>(ImpactSoundId) is { } impact)
+        {
+            root.AddComponent<AudioPlayer3D>().ClipInfo = impact;
+            root.AddComponent<OnCollisionAudioPlayer>();
+        }
     }
 
     private void AddCollider(SceneObject root)

@@ -2,13 +2,12 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Ragdolls;
 using Wandtown.Game.Core;
-using Wandtown.Game.Player.Weapons;
 
 namespace Wandtown.Game.Wand;
 
 /// <summary>
 /// What each catalogue item is made of, as the surface tag on all its colliders, so a bullet's
-/// impact looks right on it; the explosive barrel also gets its blast.
+/// impact looks right on it.
 /// </summary>
 public static class CatalogueSurfaces
 {
@@ -33,9 +32,5 @@ public static class CatalogueSurfaces
         foreach (Collider collider in _colliders) collider.SceneObject.Tag = tag;
         _colliders.Clear();
         if (root.GetComponent<RagdollAnimator>() is { } ragdoll) ragdoll.LimbTag = tag;
-        if (tag != SurfaceTags.ExplosiveBarrel) return;
-        var barrel = root.AddComponent<ExplosiveBarrel>();
-        barrel.ExplosionTemplate = WeaponTemplates.Find(WeaponTemplates.Blast);
-        barrel.ExplosionSound = WeaponTemplates.Sound(WeaponTemplates.ExplosionSoundId);
     }
 }

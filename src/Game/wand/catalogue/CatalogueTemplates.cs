@@ -1,3 +1,4 @@
+using MyCombat;
 using Wandtown.Engine.Templates;
 
 namespace Wandtown.Game.Wand;
@@ -6,19 +7,19 @@ namespace Wandtown.Game.Wand;
 public static class CatalogueTemplates
 {
     public const string Prefix = "wand.";
-    public const string Explosion = "wand.explosion";
+    public const string Explosion = ExplosionTemplates.Wand;
 
     public static string IdOf(CatalogueModel model) => Prefix + model.Id;
 
     public static void Register(TemplateLibrary templates)
     {
         if (templates.Contains(Explosion)) return;
+        ExplosionTemplates.Register(templates);
         foreach (CatalogueModel model in CatalogueModels.All)
             templates.Register(IdOf(model), root =>
             {
                 model.Build(root);
                 CatalogueSurfaces.Dress(model, root);
             });
-        templates.Register(Explosion, static root => root.AddComponent<WandExplosion>());
     }
 }

@@ -1,5 +1,6 @@
 using Wandtown.Game.Core;
 using Wandtown.Game.Data;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Wand;
 
@@ -30,6 +31,9 @@ public sealed class SpawnMeInfo : GameAsset, ISimpleView
 
     /// <summary>Localization key of the item's name.</summary>
     public string NameKey => _name;
+
+    /// <summary>The item's name in the player's language.</summary>
+    public string Name => LocalizedText.Get(_name);
 
     /// <summary>Kilograms given to the spawned body; 0 keeps the template's own mass.</summary>
     public float Mass => _mass;

@@ -1,4 +1,5 @@
 using Wandtown.Game.Data;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Wand.Interact;
 
@@ -11,6 +12,9 @@ public sealed class InteractableObjectInfo : GameAsset
 
     public string UniqueName => _uniqueName;
 
-    /// <summary>The name the player reads: its text key, which stands for itself until the game has its translations.</summary>
-    public string Name => _displayedName;
+    /// <summary>The text key of the name the player reads.</summary>
+    public string NameKey => _displayedName;
+
+    /// <summary>The name the player reads, in their language; empty for an object that shows none.</summary>
+    public string Name => _displayedName.Length == 0 ? "" : LocalizedText.Get(_displayedName);
 }

@@ -20,11 +20,13 @@ public sealed class MyPhysicsRaycaster : Component
     /// <summary>
     /// Whether a sphere of <paramref name="radius"/> swept along <paramref name="direction"/> (normalised;
     /// a direction of length 1e-5 or less sweeps nowhere, testing only the start) meets anything
-    /// on the mask within the distance. Triggers are ignored.
+    /// on the mask within the distance. Triggers are ignored, and so is the caster's own body: a sweep
+    /// that starts inside it would otherwise always find it.
     /// </summary>
     public bool RaycastSphere(Vector3 direction, float radius)
     {
         Vector3 origin = (RayOrigin.Exists() ? RayOrigin! : Transform).Position;
-        return PhysicsWorld.Of(Runtime.Current).SphereCastAll(origin, radius, direction.Normalized(), _hit, MaxDistance, LayerMask, QueryTriggers.Ignore) > 0;
+        Rigidbody? own = GetComponentInParent<Rigidbody>();
+        return PhysicsWorld.Of(Runtime).SphereCastAll(origin, radius, direction.Normalized(), _hit, MaxDistance, LayerMask, QueryTriggers.Ignore, own) > 0;
     }
 }

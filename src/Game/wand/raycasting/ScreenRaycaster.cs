@@ -61,6 +61,6 @@ public sealed class ScreenRaycaster : Component
             hit = default;
             return false;
         }
-        return PhysicsWorld.Of(Runtime.Current).Raycast(ray.Origin, ray.Direction, out hit, MaxDistance, layerMask, TriggerInteraction);
+        return PhysicsWorld.Of(Runtime).Raycast(ray.Origin, ray.Direction, out hit, MaxDistance, layerMask, TriggerInteraction);
     }
 }

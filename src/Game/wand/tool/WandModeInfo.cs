@@ -1,4 +1,5 @@
 using Wandtown.Game.Data;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Wand;
 
@@ -11,4 +12,10 @@ public sealed class WandModeInfo : GameAsset
 
     public WandMode Mode => _mode;
     public SpriteRef Icon => _icon;
+
+    /// <summary>The text key of the mode's name: "wand_mode_" and the mode in lower case.</summary>
+    public string NameKey => "wand_mode_" + _mode.ToString().ToLowerInvariant();
+
+    /// <summary>The mode's name in the player's language.</summary>
+    public string Name => LocalizedText.Get(NameKey);
 }

@@ -131,6 +131,7 @@ public class BodyLifecycleTests
         Assert.Equal(1, journal.Count("contact+ wall"));
     }
 
+    [ExpectsLoggedErrors("listener fault")]
     [Fact]
     public void a_listener_that_throws_is_reported_and_the_others_still_hear_the_contact()
     {

@@ -66,6 +66,27 @@ public class QueryTests
     }
 
     [Fact]
+    public void a_sphere_cast_can_leave_out_the_casters_own_body_and_still_meet_what_it_starts_inside()
+    {
+        using var fx = new PhysicsFixture();
+        fx.StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        Rigidbody caster = fx.DynamicBox("caster", new Vector3(0f, 3f, 0f));
+        fx.StaticBox("ledge", new Vector3(0f, 3f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        fx.Host.Step();
+        var hits = new PhysicsHit[8];
+        Vector3 from = caster.Position;
+
+        int all = fx.World.SphereCastAll(from, 0.5f, -Vector3.UnitY, hits, 10f);
+        Assert.Contains("caster", hits[..all].Select(h => h.Collider.Name));
+        int others = fx.World.SphereCastAll(from, 0.5f, -Vector3.UnitY, hits, 10f, ignoredBody: caster);
+        Assert.Equal(["ledge", "floor"], hits[..others].Select(h => h.Collider.Name));
+        int overlaps = fx.World.SphereCastAll(from, 0.5f, Vector3.Zero, hits, ignoredBody: caster);
+        Assert.Equal(["ledge"], hits[..overlaps].Select(h => h.Collider.Name));
+        // Left out for that one query only.
+        Assert.Equal(all, fx.World.SphereCastAll(from, 0.5f, -Vector3.UnitY, hits, 10f));
+    }
+
+    [Fact]
     public void overlap_sphere_fills_a_fixed_buffer_in_a_stable_order_and_check_sphere_agrees()
     {
         using var fx = new PhysicsFixture();

@@ -31,6 +31,31 @@ public class ExtremeInputTests
         Assert.True(light.Mass >= Rigidbody.MinimumMass);
     }
 
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData(nameof(ForceMode.Impulse))]
+    [InlineData(nameof(ForceMode.VelocityChange))]
+    [InlineData(nameof(ForceMode.Force))]
+    [InlineData(nameof(ForceMode.Acceleration))]
+    public void however_a_body_is_pushed_its_speed_never_passes_the_worlds_limit(string push)
+    {
+        using var fx = new PhysicsFixture();
+        fx.World.MaxSpeed = 40f;
+        Rigidbody body = fx.DynamicSphere("ball", new Vector3(0f, 5f, 0f), mass: 2f);
+        body.UseGravity = false;
+        var huge = new Vector3(3000f, 0f, 4000f);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            if (push == "velocity") body.Velocity = huge;
+            else body.AddForce(huge, Enum.Parse<ForceMode>(push));
+            Assert.True(body.Velocity.Length() <= 40f + 1e-3f, $"{push}: {body.Velocity.Length()} m/s right after the push");
+            fx.Host.Step();
+            Assert.True(body.Velocity.Length() <= 40f + 1e-3f, $"{push}: {body.Velocity.Length()} m/s after a step");
+        }
+        Assert.True(body.Velocity.Length() > 39f);
+    }
+
+    [ExpectsLoggedErrors("Rigidbody on 'ball'")]
     [Fact]
     public void non_finite_inputs_are_refused_with_an_error_and_change_nothing()
     {
@@ -46,6 +71,7 @@ public class ExtremeInputTests
         Assert.Equal(4, fx.Host.LogCapture.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
+    [ExpectsLoggedErrors("on 'broken'")]
     [Theory]
     [InlineData("box")]
     [InlineData("sphere")]

@@ -36,6 +36,7 @@ public class AnalyticsButtonTests
         Assert.Empty(clicks[1].Parameters);
     }
 
+    [ExpectsLoggedErrors("ReportAnalyticButton on NotAButton has no Button")]
     [Fact]
     public void a_report_button_without_a_button_says_so()
     {

@@ -11,7 +11,7 @@ internal sealed class AnalyticsFixture : IDisposable
     {
         Host = new HeadlessHost();
         Recorder = new AnalyticsRecorder(null);
-        AnalyticsPlatform.Install(platform ?? AnalyticsPlatform.Desktop(Recorder));
+        AnalyticsPlatform.Install(Host.Runtime, platform ?? AnalyticsPlatform.Desktop(Recorder));
         Manager = new SceneObject("Analytics").AddComponent<AnalyticManager>();
         Manager.Initialize();
     }

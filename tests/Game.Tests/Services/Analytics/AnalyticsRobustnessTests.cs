@@ -4,6 +4,7 @@ namespace Wandtown.Game.Tests.Services.Analytics;
 
 public class AnalyticsRobustnessTests
 {
+    [ExpectsLoggedErrors("failed in IAnalyticsSdk", "failed in IRevenueAnalyticsSdk")]
     [Fact]
     public void a_throwing_service_is_logged_and_play_goes_on()
     {
@@ -23,6 +24,7 @@ public class AnalyticsRobustnessTests
     public static TheoryData<string> UnwritablePlaces() =>
         OperatingSystem.IsLinux() ? new TheoryData<string> { "disk full", "folder is a file" } : new TheoryData<string> { "folder is a file" };
 
+    [ExpectsLoggedErrors("Analytics cannot be written to")]
     [Theory]
     [MemberData(nameof(UnwritablePlaces))]
     public void a_recorder_that_cannot_write_logs_once_and_keeps_reports_in_memory(string place)

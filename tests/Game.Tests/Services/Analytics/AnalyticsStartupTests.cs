@@ -1,4 +1,7 @@
 using Wandtown.Engine.Core;
+using Wandtown.Engine.Hosting;
+using Wandtown.Engine.Storage;
+using Wandtown.Game.Core;
 using Wandtown.Game.Services.Analytics;
 
 namespace Wandtown.Game.Tests.Services.Analytics;
@@ -35,6 +38,7 @@ public class AnalyticsStartupTests
         Assert.DoesNotContain(game.Recorder.Records, static r => r.Parameters.Any(static p => p.Value.ToString()!.Contains("key-123")));
     }
 
+    [ExpectsLoggedErrors("Could not resolve all revenue analytics dependencies")]
     [Theory]
     [InlineData(SdkDependencyStatus.Available, true)]
     [InlineData(SdkDependencyStatus.UnavailableUpdateRequired, false)]
@@ -54,6 +58,7 @@ public class AnalyticsStartupTests
         Assert.Equal(starts ? 0 : 1, game.Host.LogCapture.Errors.Count(e => e.Contains(answer.ToString())));
     }
 
+    [ExpectsLoggedErrors("Could not resolve all revenue analytics dependencies")]
     [Fact]
     public void a_dependency_check_that_throws_is_logged()
     {
@@ -64,5 +69,18 @@ public class AnalyticsStartupTests
         game.Host.Step(3);
 
         Assert.Single(game.Host.LogCapture.Errors, static e => e.Contains("revenue analytics dependencies"));
+    }
+
+    [Fact]
+    public void configuring_a_game_gives_its_own_runtime_the_file_recorder_whichever_runtime_is_current()
+    {
+        using var folder = new TempFolder();
+        using var configured = new HeadlessHost();
+        using var other = new HeadlessHost();
+
+        Assert.Null(GameStartup.Configure(configured.Runtime, new MemoryKeyValueStore(), folder.Path, Support.GameHarness.ShippedContent.Value));
+
+        Assert.Equal(Path.Combine(folder.Path, AnalyticsRecorder.FileName), AnalyticsPlatform.Of(configured.Runtime).Recorder!.FilePath);
+        Assert.Null(AnalyticsPlatform.Of(other.Runtime).Recorder!.FilePath);
     }
 }

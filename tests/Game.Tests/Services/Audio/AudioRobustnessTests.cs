@@ -18,6 +18,7 @@ public class AudioRobustnessTests
         { "simple audio without a clip", static o => o.AddComponent<SimpleAudio>() },
     };
 
+    [ExpectsLoggedErrors("AudioManager cannot play a sound", "has no sound to play", "has no clips to choose from", "has no music to play", "has no default music")]
     [Theory]
     [MemberData(nameof(NothingToPlay))]
     public void a_player_with_nothing_to_play_says_so_and_plays_nothing(string player, Action<SceneObject> play)

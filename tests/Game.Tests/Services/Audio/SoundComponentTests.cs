@@ -1,6 +1,10 @@
 using System.Numerics;
 using Wandtown.Engine.Audio.Synthesis;
 using Wandtown.Engine.Core;
+using Wandtown.Engine.Physics;
+using Wandtown.Game.Core;
+using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Wand;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Services.Audio;
 
@@ -84,6 +88,24 @@ public class SoundComponentTests
         audio.Game.Host.StepSeconds(0.25f);
         knocks.OnCollision(new Vector3(0f, 3f, 0f));
         Assert.Equal(2, audio.VoicesOf(impact).Count);
+    }
+
+    [Fact]
+    public void a_shipped_prop_dropped_on_the_floor_knocks_through_the_audio_device_and_a_pooled_one_shot_sounds_too()
+    {
+        using var audio = new AudioFixture();
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        AudioClipInfo impact = GameHarness.ShippedContent.Value.Assets.Get<AudioClipInfo>(CatalogueBody.ImpactSoundId)!;
+        SceneObject.Instantiate(audio.Game.Runtime.Templates.Get(CatalogueTemplates.Prefix + "crate")!, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+
+        Assert.True(audio.Game.Host.StepUntil(() => audio.VoicesOf(impact).Count > 0, 120));
+        Assert.True(audio.VoicesOf(impact)[0].Started);
+
+        var pooled = Assert.IsType<PoolAudioSource>(PoolManager.Instance!.SpawnObject(PoolType.AudioSource));
+        pooled.PlayOneShot2D(impact.Clip!, 0.5f);
+        Assert.Equal(2, audio.VoicesOf(impact).Count(static v => v.Started));
     }
 
     [Fact]

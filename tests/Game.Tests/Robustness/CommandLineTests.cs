@@ -1,0 +1,96 @@
+using Wandtown.App;
+using Wandtown.Game.Data;
+
+namespace Wandtown.Game.Tests.Robustness;
+
+/// <summary>Every bad command line and unusable data folder ends the app with one line and its exit code, never a stack trace.</summary>
+[Collection(nameof(ConsoleOutput))]
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("wandtown-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string AFile
+    {
+        get
+        {
+            string file = Path.Combine(_folder, "plain-file");
+            File.WriteAllText(file, "not a folder");
+            return file;
+        }
+    }
+
+    public static TheoryData<string[], int, string> Cases => new()
+    {
+        { ["--jump"], AppMain.BadArguments, "unknown option '--jump'" },
+        { ["--frames", "0"], AppMain.BadArguments, "--frames needs a positive whole number" },
+        { ["--frames"], AppMain.BadArguments, "--frames needs a positive whole number" },
+        { ["--data-dir", ""], AppMain.BadArguments, "--data-dir needs a folder" },
+        { ["--scene", " ", "--frames", "1"], AppMain.BadArguments, "--scene needs a scene name" },
+        { ["--headless"], AppMain.BadArguments, "--headless needs --frames" },
+        { ["--frames", "1", "--screenshot", "{file}/shot.png"], AppMain.BadArguments, "is a file, not a folder" },
+        { ["--frames", "1", "--screenshot", "{dir}"], AppMain.BadArguments, "that is a folder" },
+        { ["--headless", "--frames", "1", "--data-dir", "{dir}", "--scene", "NoSuchScene"], AppMain.BadArguments, "there is no scene named 'NoSuchScene'" },
+        { ["--headless", "--frames", "1", "--data-dir", "{file}"], AppMain.CannotStart, "it is a file, not a folder" },
+        { ["--headless", "--frames", "1", "--data-dir", "{file}/below"], AppMain.CannotStart, "cannot use the data folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void a_bad_command_line_or_data_folder_is_one_line_and_an_exit_code(string[] args, int exitCode, string message)
+    {
+        (int code, string errors) = Run(args, GameContent.DefaultFolder);
+
+        Assert.Equal(exitCode, code);
+        Assert.Contains(message, errors);
+        Assert.DoesNotContain("   at ", errors);
+    }
+
+    [ExpectsLoggedErrors("Game data error in \"pools/broken.json\"")]
+    [Fact]
+    public void bad_designer_data_exits_with_code_3_after_showing_the_error()
+    {
+        string content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "pools"));
+        File.WriteAllText(Path.Combine(content, "pools", "broken.json"), "{ \"assetId\": ");
+
+        (int code, string errors) = Run(["--headless", "--frames", "2", "--data-dir", "{dir}/data"], content);
+
+        Assert.Equal(AppMain.CannotStart, code);
+        Assert.Contains("Game data error in \"pools/broken.json\"", errors);
+    }
+
+    [Fact]
+    public void a_log_file_that_cannot_be_written_sends_the_log_to_the_console_and_the_game_runs()
+    {
+        string data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(Path.Combine(data, "wandtown.log"));
+
+        (int code, string errors) = Run(["--headless", "--frames", "3", "--data-dir", "{dir}/data"], GameContent.DefaultFolder);
+
+        Assert.Equal(0, code);
+        Assert.Single(errors.Split('\n'), line => line.Contains("logging to the console only", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(data, "saves.db")));
+    }
+
+    private (int Code, string Errors) Run(string[] args, string contentFolder)
+    {
+        string file = AFile;
+        args = args.Select(arg => arg.Replace("{file}", file).Replace("{dir}", _folder)).ToArray();
+        TextWriter original = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            return (AppMain.Run(args, contentFolder), captured.ToString());
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+    }
+}
+
+[CollectionDefinition(nameof(ConsoleOutput), DisableParallelization = true)]
+public sealed class ConsoleOutput;
