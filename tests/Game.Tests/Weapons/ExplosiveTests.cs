@@ -51,6 +51,24 @@ public sealed class ExplosiveTests : IDisposable
         Assert.Equal((1000f, 1000f), (player.Hp, far.Hp));
     }
 
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 120f)]
+    public void a_fast_grenade_bursts_on_a_five_centimetre_wall_at_any_frame_rate(float frameSeconds)
+    {
+        using var scene = new WeaponsScene(frameSeconds);
+        HealthController wall = scene.Target(new Vector3(0f, 0f, 10f), SurfaceTags.Concrete, new Vector3(4f, 4f, 0.05f));
+        ProjectileScript grenade = scene.Explosive(WeaponTemplates.Grenade, Vector3.Zero, Quaternion.Identity);
+        grenade.Radius = 1f;
+        grenade.Init(scene.RocketRound, 40f);
+
+        scene.Host.StepSeconds(1f);
+
+        Assert.True(grenade.HasCollided);
+        Assert.InRange(grenade.Transform.Position.Z, 9f, 10f);
+        Assert.Equal(900f, wall.Hp);
+    }
+
     [Fact]
     public void an_explosive_round_does_not_burst_on_the_player()
     {

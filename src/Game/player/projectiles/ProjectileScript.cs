@@ -20,6 +20,7 @@ namespace Wandtown.Game.Player.Weapons;
 public sealed class ProjectileScript : PoolEntry, IProjectile, IContactListener
 {
     private readonly Blast _blast = new();
+    private readonly PhysicsHit[] _sweepHits = new PhysicsHit[8];
     private ProjectileInfo? _projectileInfo;
     private Rigidbody? _rig;
     private MeshRenderer? _renderer;
@@ -104,7 +105,10 @@ public sealed class ProjectileScript : PoolEntry, IProjectile, IContactListener
             return;
         }
         if (Rig is { IsKinematic: false } rig && rig.Velocity.LengthSquared() >= 1e-10f)
+        {
+            if (SweepAhead(rig, dt)) return;
             Transform.Rotation = Rotation.LookRotation(rig.Velocity);
+        }
         if (UseConstantForce && !HasStartedExplode)
         {
             Rig?.AddForce(Transform.Forward * ConstantForceSpeed, ForceMode.Impulse);
@@ -123,11 +127,40 @@ public sealed class ProjectileScript : PoolEntry, IProjectile, IContactListener
 
     public void OnContactEnter(in Contact contact)
     {
-        if (HasCollided || IsSpent || contact.Other.SceneObject.Tag == SurfaceTags.Player) return;
+        if (contact.Other.SceneObject.Tag != SurfaceTags.Player) Burst(contact.Point, contact.Normal);
+    }
+
+    /// <summary>
+    /// Looks along the stretch the round flies in the coming step, so a fast round bursts on a thin
+    /// wall (or when the physics step reports a touch late or without a point) right where it meets it.
+    /// </summary>
+    private bool SweepAhead(Rigidbody rig, float dt)
+    {
+        Vector3 velocity = rig.Velocity;
+        float distance = velocity.Length() * dt;
+        if (distance <= 1e-4f) return false;
+        int count = PhysicsWorld.Current.RaycastAll(Transform.Position, velocity, _sweepHits, distance, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            PhysicsHit hit = _sweepHits[i];
+            if (hit.Collider == OwnCollider || hit.Collider.SceneObject.Tag == SurfaceTags.Player) continue;
+            Transform.Position = hit.Point;
+            Burst(hit.Point, hit.Normal);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The burst on striking something: hidden and still, the explosion shown, and the blast dealt from where it is.</summary>
+    private void Burst(Vector3 point, Vector3 normal)
+    {
+        if (HasCollided || IsSpent) return;
         HasCollided = true;
         if (Rig is { } rig) rig.CollisionDetection = CollisionDetection.Continuous;
         GoQuiet();
-        ShowExplosion(contact.Point, Rotation.LookRotation(contact.Normal));
+        // A touch reported without a point bursts where the round is.
+        if (point == Vector3.Zero) point = Transform.Position;
+        ShowExplosion(point, normal == Vector3.Zero ? Transform.Rotation : Rotation.LookRotation(normal));
         float damage = _projectileInfo?.Damage ?? 0f;
         if (!_isEnemyShot) damage *= PlayerDataAdapter.PlayerDamageMulti;
         _blast.Explode(PhysicsWorld.Current, Transform.Position, Radius, Power * 50f, damage);
