@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Game.Core;
@@ -28,15 +27,18 @@ public sealed class WeaponsScenario : IBenchScenario
 
     public string Name => "weapons";
 
-    public int Run(string[] args) => SandboxBenchHost.Run((host, runtime) =>
+    public int Run(string[] args)
     {
-        _round = Game.Core.GameContext.Current!.Content.Assets.Get<ProjectileInfo>("projectile.rifle");
+        using SandboxRig? rig = SandboxRig.Open();
+        if (rig is null) return 1;
+        HeadlessHost host = rig.Host;
+        _round = GameContext.Current!.Content.Assets.Get<ProjectileInfo>("projectile.rifle");
         if (_round is null || PoolManager.Instance is null)
         {
             Console.Error.WriteLine("The sandbox has no rifle rounds or no pools.");
             return 1;
         }
-        _centre = runtime.Scenes.ActiveScene.Find("PlayerStart")!.Transform.Position + Vector3.UnitY * 1.6f;
+        _centre = host.Runtime.Scenes.ActiveScene.Find("PlayerStart")!.Transform.Position + Vector3.UnitY * 1.6f;
         for (int i = 0; i < WarmupFrames; i++) Frame(host);
         var samples = new double[MeasuredFrames];
         int hits = 0;
@@ -53,7 +55,7 @@ public sealed class WeaponsScenario : IBenchScenario
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
         Console.Error.WriteLine($"({hits} bullets landed over the measured frames)");
         return 0;
-    });
+    }
 
     /// <summary>Tops the bullets in flight back up to 200 and steps one frame; returns how many were replaced.</summary>
     private int Frame(HeadlessHost host)

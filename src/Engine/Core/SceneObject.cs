@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Wandtown.Engine.Scenes;
 
@@ -212,15 +211,19 @@ public sealed class SceneObject
     private void PropagateDeactivation()
     {
         _activeInHierarchy = false;
-        foreach (Component component in _components.ToArray()) component.OnObjectDeactivated();
-        foreach (Transform child in Transform.Children.ToArray())
+        using (var components = new PooledSnapshot<Component>(_components))
+            foreach (Component component in components.Items) component.OnObjectDeactivated();
+        using var children = new PooledSnapshot<Transform>(Transform.Children);
+        foreach (Transform child in children.Items)
             if (child.SceneObject._activeInHierarchy) child.SceneObject.PropagateDeactivation();
     }
 
     private void RunDestroyCallbacks()
     {
-        foreach (Transform child in Transform.Children.ToArray()) child.SceneObject.RunDestroyCallbacks();
-        foreach (Component component in _components.ToArray())
+        using (var children = new PooledSnapshot<Transform>(Transform.Children))
+            foreach (Transform child in children.Items) child.SceneObject.RunDestroyCallbacks();
+        using var components = new PooledSnapshot<Component>(_components);
+        foreach (Component component in components.Items)
         {
             if (component.IsDestroyed) continue;
             component.RunDestroyed();
@@ -280,44 +283,16 @@ public sealed class SceneObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            // Callbacks may add or remove components: walk a copy, borrowed so that pooled objects going in and out cost nothing.
-            int count = _components.Count;
-            Component[] snapshot = ArrayPool<Component>.Shared.Rent(count);
-            _components.CopyTo(snapshot);
-            try
+            using var components = new PooledSnapshot<Component>(_components);
+            foreach (Component component in components.Items)
             {
-                for (int i = 0; i < count; i++)
-                {
-                    if (_activeInHierarchy != now) break;
-                    if (now) snapshot[i].OnObjectActivated();
-                    else snapshot[i].OnObjectDeactivated();
-                }
-            }
-            finally
-            {
-                Array.Clear(snapshot, 0, count);
-                ArrayPool<Component>.Shared.Return(snapshot);
+                if (_activeInHierarchy != now) break;
+                if (now) component.OnObjectActivated();
+                else component.OnObjectDeactivated();
             }
         }
-        RefreshChildren();
-    }
-
-    private void RefreshChildren()
-    {
-        IReadOnlyList<Transform> children = Transform.Children;
-        int count = children.Count;
-        if (count == 0) return;
-        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
-        for (int i = 0; i < count; i++) snapshot[i] = children[i];
-        try
-        {
-            for (int i = 0; i < count; i++) snapshot[i].SceneObject.RefreshActivation();
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Transform>.Shared.Return(snapshot);
-        }
+        using var children = new PooledSnapshot<Transform>(Transform.Children);
+        foreach (Transform child in children.Items) child.SceneObject.RefreshActivation();
     }
 
     private bool ComputeActiveInHierarchy()

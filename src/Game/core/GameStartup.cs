@@ -29,9 +29,11 @@ public static class GameStartup
         Player.FpsPlayerTemplates.Register(runtime.Templates);
         Player.Weapons.WeaponTemplates.Register(runtime.Templates);
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
+        if (RequiredAssets.FindMissing(content.Assets) is { } missing) return missing;
         if (CheckTexts() is { } textError) return textError;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
         AnalyticsPlatform.Install(runtime, AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
+        Services.ServicePlatform.Install(runtime, Services.ServicePlatform.Desktop(Services.ServiceSettings.Load(dataFolder)));
         return null;
     }
 

@@ -40,8 +40,8 @@ public static class FpsPlayerTemplates
     public static void Register(TemplateLibrary templates)
     {
         if (templates.Contains(Player)) return;
-        templates.Register(Player, BuildPlayer);
-        templates.Register(DeathRagdoll, BuildCorpse);
+        templates.Register(Player, BuildPlayer).RootCarries<FpsPlayerController>();
+        templates.Register(DeathRagdoll, BuildCorpse).RootCarries<MySimpleRagdoll>();
     }
 
     private static void BuildPlayer(SceneObject root)
@@ -89,8 +89,8 @@ public static class FpsPlayerTemplates
         {
             FirearmViewModels.Build(kit, eye.Transform, assets.All<Core.WeaponInfo>());
             controller.DeathEvent = assets.Get<EventInfo>(DeathEventId);
-            controller.DeathSound = assets.Get<AudioClipInfo>("audio.impact");
-            steps.JumpSound = assets.Get<AudioClipInfo>("audio.footstep");
+            controller.DeathSound = assets.Get<AudioClipInfo>(GameSoundIds.Impact);
+            steps.JumpSound = assets.Get<AudioClipInfo>(GameSoundIds.Footstep);
             steps.LandingSound = steps.JumpSound;
         }
         controller.FpsCharacter = body;

@@ -29,6 +29,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public SandboxInputManager? SandboxInputManager { get; set; }
     public SpawnMeManager? SpawnMeManager { get; set; }
     public BoostManager? BoostManager { get; set; }
+    public RemoveAllWandMeButton? RemoveAllButton { get; set; }
     public SceneMusicManager? SceneMusicManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
     public WeaponController? WeaponController { get; set; }
@@ -90,7 +91,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
             WeaponController.SceneObject.AddComponent<WeaponHotkeys>().Initialize(WeaponController, WeaponDataRepo);
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
-        if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand);
+        if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);
         EnableSceneObjects();
         SceneMusicManager?.Initialize();
     }

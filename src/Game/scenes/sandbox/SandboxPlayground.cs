@@ -1,4 +1,5 @@
 using System.Numerics;
+using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Templates;
@@ -20,8 +21,8 @@ internal static class SandboxPlayground
     {
         var root = new SceneObject("Playground");
         var assets = Runtime.Current.TryGet<GameContext>()?.Content.Assets;
-        AudioClipInfo? bang = assets?.Get<AudioClipInfo>("audio.explosion");
-        AudioClipInfo? thud = assets?.Get<AudioClipInfo>("audio.impact");
+        AudioClipInfo? bang = assets?.Get<AudioClipInfo>(ExplosionTemplates.SoundId);
+        AudioClipInfo? thud = assets?.Get<AudioClipInfo>(GameSoundIds.Impact);
         Vector3 At(float right, float ahead) => start.TransformPoint(new Vector3(right, 0f, ahead));
         float yaw = start.EulerAngles.Y;
 
@@ -36,6 +37,7 @@ internal static class SandboxPlayground
         BreakablesKit.Cannon(At(14f, 20f), yaw - 90f, root.Transform, bang);
         BreakablesKit.Pad(At(2.5f, 2f), root.Transform, thud);
         BreakablesKit.Pad(At(-10f, 8f), root.Transform, thud);
+        SandboxTossCorner.Build(root.Transform, At(-5f, 21f), yaw);
 
         if (Runtime.Current.Templates.Get(Wand.CatalogueTemplates.Prefix + "explosive_barrel") is Template barrel)
             foreach ((float right, float ahead) in (ReadOnlySpan<(float, float)>)[(6f, 6f), (6.8f, 6.4f), (6.3f, 7.1f)])

@@ -8,7 +8,9 @@ using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Player.Weapons;
+using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Remote;
 using Wandtown.Game.Settings;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
@@ -25,7 +27,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 {
     public const string FpsPlayerInfoId = "player.fps";
     public const string WandDataId = "wand-settings.sandbox";
-    public const string MusicId = "audio.music.calm";
+    public const string MusicId = GameSoundIds.CalmMusic;
     public const string WeaponDataId = "weapons.sandbox";
 
     /// <summary>The boosts the sandbox offers.</summary>
@@ -39,6 +41,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Transform start = map.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
         SandboxPlayground.Build(start);
+        Scripting.SceneScriptBuild.BuildAll(scene);
 
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();
@@ -66,6 +69,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         pause.AddPausedInput(bootstrap.SandboxInputManager);
         hud.AddComponent<PlayerSettingsApplier>();
         AddEconomy(hud, pause, bootstrap.BoostManager, map);
+        AddAds(hud, pause, bootstrap);
         bootstrap.AddDependentObject(hud);
     }
 
@@ -81,6 +85,16 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         if (GameContext.Current?.Content.Assets is not { } assets) return;
         boosts.BoostInfos = [.. BoostIds.Select(assets.Get<BoostInfo>).OfType<BoostInfo>()];
         MelonField.Build(map, assets);
+    }
+
+    /// <summary>The timed ad with its countdown, and the remove-all button whose later uses play an ad.</summary>
+    private static void AddAds(SceneObject hud, SandboxPause pause, SandboxBootstrap bootstrap)
+    {
+        var ads = hud.AddComponent<AdsHud>();
+        pause.AddPausedInput(ads);
+        ads.AdsTimer = hud.AddComponent<AdsTimer>();
+        ads.RemoveAllButton = bootstrap.RemoveAllButton = new RemoveAllWandMeButton();
+        hud.AddComponent<UniqueTextPrefixRemoteSetter>();
     }
 
     private static void LoadData(SandboxBootstrap bootstrap)

@@ -20,6 +20,6 @@ public static class CatalogueTemplates
             {
                 model.Build(root);
                 CatalogueSurfaces.Dress(model, root);
-            });
+            }).RootCarries<WandMe>();
     }
 }
