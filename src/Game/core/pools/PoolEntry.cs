@@ -11,8 +11,6 @@ public class PoolEntry : Component, IPoolObject
 
     public Transform Trns => _trns ??= Transform;
 
-    /// <summary>Made by a pool (rather than copied directly), so killing it hands it back.</summary>
-    protected bool IsPooled => _killCallback is not null;
 
     public virtual void Init(Action<IPoolObject> killCallback) => _killCallback = killCallback;
 
@@ -24,6 +22,14 @@ public class PoolEntry : Component, IPoolObject
     public virtual void Kill()
     {
         if (IsAlive && SceneObject.ActiveSelf && _killCallback is not null) _killCallback(this);
+    }
+
+    /// <summary>For entries that are also copied directly (shots): back to the pool when a pool made it, destroyed otherwise.</summary>
+    protected void ReturnOrDestroy()
+    {
+        if (!IsAlive || !SceneObject.ActiveSelf) return;
+        if (_killCallback is not null) _killCallback(this);
+        else SceneObject.Destroy(SceneObject);
     }
 
     public virtual void SetPosition(Vector3 position) => Trns.Position = position;

@@ -66,12 +66,7 @@ public sealed class Projectile : PoolEntry, IProjectile
     }
 
     /// <summary>Pooled bullets go back to their pool; copied ones are destroyed.</summary>
-    public override void Kill()
-    {
-        if (!IsAlive || !SceneObject.ActiveSelf) return;
-        if (IsPooled) base.Kill();
-        else SceneObject.Destroy(SceneObject);
-    }
+    public override void Kill() => ReturnOrDestroy();
 
     protected override void OnFixedUpdate()
     {
