@@ -15,6 +15,11 @@ public static class CatalogueTemplates
     {
         if (templates.Contains(Explosion)) return;
         ExplosionTemplates.Register(templates);
-        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build).RootCarries<WandMe>();
+        foreach (CatalogueModel model in CatalogueModels.All)
+            templates.Register(IdOf(model), root =>
+            {
+                model.Build(root);
+                CatalogueSurfaces.Dress(model, root);
+            }).RootCarries<WandMe>();
     }
 }
