@@ -55,6 +55,7 @@ public static class CityMapBuilder
             Static(root, name, mesh);
         if (parkedCars) ParkCars(root, new RandomSource(random.Range(0, int.MaxValue)));
         AddColliders(root, map.Colliders);
+        root.AddComponent<CityNavigation>().Map = map;
 
         if (Runtime.CurrentOrNull is { } runtime) RenderRegistry.Of(runtime).Environment.GroundHeight = map.GroundHeightAt;
         return map;
