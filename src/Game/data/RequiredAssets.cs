@@ -52,7 +52,7 @@ internal static class RequiredAssets
         new(MyNpc.CreatureBuild.AttackSoundId, typeof(AudioClipInfo)),
         new(MyNpc.CreatureBuild.DeathSoundId, typeof(AudioClipInfo)),
         new(MyNpc.CreatureBuild.DeathEventId, typeof(EventInfo)),
-        .. MyNpc.CreatureSpec.All.Select(static spec => new Requirement(spec.InfoId, typeof(MyNpc.CombatNpcInfo))),
+        .. MyNpc.CreatureDesign.All.Select(static design => new Requirement(design.InfoId, typeof(MyNpc.CombatNpcInfo))),
     ];
 
     /// <summary>The first required asset the data lacks, has under another type or that misses what the game uses of it, as a message; null when all are there.</summary>

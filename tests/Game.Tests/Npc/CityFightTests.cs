@@ -89,10 +89,10 @@ public class CityFightTests
         var fighters = new List<Fighter>();
         for (int i = 0; i < 20; i++)
         {
-            CreatureSpec spec = CreatureSpec.Find(kinds[i % kinds.Length])!;
-            var info = GameHarness.ShippedContent.Value.Assets.Get<CombatNpcInfo>(spec.InfoId)!;
+            CreatureDesign design = CreatureDesign.Find(kinds[i % kinds.Length])!;
+            var info = GameHarness.ShippedContent.Value.Assets.Get<CombatNpcInfo>(design.InfoId)!;
             var position = centre + new Vector3((i / 5 - 1.5f) * 2.5f, 0f, (i % 5 - 2f) * 2.5f);
-            SceneObject creature = SceneObject.Instantiate(host.Runtime.Templates.Get(CreatureTemplates.IdOf(spec))!, position, Quaternion.Identity);
+            SceneObject creature = SceneObject.Instantiate(host.Runtime.Templates.Get(CreatureTemplates.IdOf(design))!, position, Quaternion.Identity);
             var behaviour = creature.GetComponent<CombatBehaviour>()!;
             behaviour.Init(info);
             fighters.Add(new Fighter(behaviour));

@@ -21,23 +21,23 @@ public static class CreatureBuild
     public const string DeathSoundId = "audio.creature-death";
     public const string DeathEventId = "event.creature-death";
 
-    public static CombatBehaviour Build(SceneObject root, CreatureSpec spec)
+    public static CombatBehaviour Build(SceneObject root, CreatureDesign design)
     {
-        SceneObject model = CreatureKit.Build(spec.Kind, root.Transform);
+        SceneObject model = CreatureKit.Build(design.Kind, root.Transform);
         var collider = root.AddComponent<BoxCollider>();
-        collider.Size = spec.Size;
-        collider.Center = new Vector3(0f, spec.Size.Y * 0.5f, 0f);
+        collider.Size = design.Size;
+        collider.Center = new Vector3(0f, design.Size.Y * 0.5f, 0f);
         root.AddComponent<Rigidbody>().IsKinematic = true;
         root.AddComponent<HealthController>();
         root.AddComponent<DamageHandler>();
         var target = root.AddComponent<CombatTarget>();
-        target.TargetType = spec.TargetType;
+        target.TargetType = design.TargetType;
         var agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = spec.AgentRadius;
-        agent.Height = spec.Size.Y;
+        agent.Radius = design.AgentRadius;
+        agent.Height = design.Size.Y;
         root.AddComponent<NavigationMovement>();
-        root.AddComponent<Attack>().TargetsMask = spec.Hunts;
-        AddView(root, model, spec.Look, root.Runtime.TryGet<GameContext>());
+        root.AddComponent<Attack>().TargetsMask = design.Hunts;
+        AddView(root, model, design.Look, root.Runtime.TryGet<GameContext>());
         root.AddComponent<StateController>();
         var behaviour = root.AddComponent<CombatBehaviour>();
         behaviour.DeathEventInfo = root.Runtime.TryGet<GameContext>()?.Content.Assets.Get<EventInfo>(DeathEventId);

@@ -16,13 +16,13 @@ public static class CreatureTemplates
     private static readonly Lazy<Material> _porcelain = new(() => new Material("porcelain", Palette.Porcelain));
     private static readonly Lazy<Mesh> _shard = new(() => Primitives.Box(new Vector3(0.3f, 0.22f, 0.26f), "porcelain_shard"));
 
-    public static string IdOf(CreatureSpec spec) => Prefix + spec.Id;
+    public static string IdOf(CreatureDesign design) => Prefix + design.Id;
 
     public static void Register(TemplateLibrary templates)
     {
         if (templates.Contains(ToiletDebris)) return;
         templates.Register(ToiletDebris, BuildDebris).RootCarries<ToiletCrashed>();
-        foreach (CreatureSpec spec in CreatureSpec.All) templates.Register(IdOf(spec), root => CreatureBuild.Build(root, spec)).RootCarries<CombatBehaviour>();
+        foreach (CreatureDesign design in CreatureDesign.All) templates.Register(IdOf(design), root => CreatureBuild.Build(root, design)).RootCarries<CombatBehaviour>();
     }
 
     /// <summary>A handful of porcelain shards round the toilet's middle, thrown apart when the debris starts.</summary>

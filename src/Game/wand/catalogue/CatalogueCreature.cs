@@ -9,16 +9,16 @@ namespace Wandtown.Game.Wand;
 /// A catalogue creature: the whole creature of its kind, with its figures from the designer data, that
 /// the wand can grab (which pauses it) and drop (it fights again once it lands).
 /// </summary>
-public sealed record CatalogueCreature(CreatureSpec Spec) : CatalogueModel(Spec.Id)
+public sealed record CatalogueCreature(CreatureDesign Design) : CatalogueModel(Design.Id)
 {
     public override void Build(SceneObject root)
     {
-        CombatBehaviour behaviour = CreatureBuild.Build(root, Spec);
+        CombatBehaviour behaviour = CreatureBuild.Build(root, Design);
         root.AddComponent<MyPhysicsRaycaster>();
         root.AddComponent<CombatBehaviourWandMe>();
         // A game without designer data (a bare test world) has no figures to give: the creature stands idle.
         if (root.Runtime.TryGet<GameContext>() is not { } context) return;
-        if (context.Content.Assets.Get<CombatNpcInfo>(Spec.InfoId) is { } info) behaviour.Init(info);
-        else Log.Error($"Creature {Spec.Id} has no figures: the data has no {Spec.InfoId}.");
+        if (context.Content.Assets.Get<CombatNpcInfo>(Design.InfoId) is { } info) behaviour.Init(info);
+        else Log.Error($"Creature {Design.Id} has no figures: the data has no {Design.InfoId}.");
     }
 }

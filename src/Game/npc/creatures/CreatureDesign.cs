@@ -34,7 +34,7 @@ public enum CreatureLook
 /// One creature kind as the game builds it: its model, side, look, the box it fills (feet at the
 /// root) and how much room it takes among other walkers. Its figures are designer data.
 /// </summary>
-public sealed record CreatureSpec(string Id, CreatureKind Kind, CreatureSide Side, CreatureLook Look, Vector3 Size, float AgentRadius)
+public sealed record CreatureDesign(string Id, CreatureKind Kind, CreatureSide Side, CreatureLook Look, Vector3 Size, float AgentRadius)
 {
     /// <summary>The creature's figures in the designer data.</summary>
     public string InfoId => CreatureTemplates.Prefix + Id;
@@ -43,7 +43,7 @@ public sealed record CreatureSpec(string Id, CreatureKind Kind, CreatureSide Sid
 
     public CombatTargetFlag Hunts => Side == CreatureSide.Ally ? CombatTargetFlag.EnemyNpc : CombatTargetFlag.Player | CombatTargetFlag.AllyNpc;
 
-    public static IReadOnlyList<CreatureSpec> All { get; } =
+    public static IReadOnlyList<CreatureDesign> All { get; } =
     [
         new("toilet_monster", CreatureKind.ToiletMonster, CreatureSide.Enemy, CreatureLook.CrashingToilet, new Vector3(0.72f, 1.53f, 0.97f), 0.5f),
         new("camera_head", CreatureKind.CameraHead, CreatureSide.Ally, CreatureLook.Humanoid, new Vector3(0.6f, 2.12f, 0.6f), 0.4f),
@@ -52,5 +52,5 @@ public sealed record CreatureSpec(string Id, CreatureKind Kind, CreatureSide Sid
         new("titan", CreatureKind.Titan, CreatureSide.Ally, CreatureLook.Fighter, new Vector3(3f, 8.56f, 3f), 1.5f),
     ];
 
-    public static CreatureSpec? Find(string id) => All.FirstOrDefault(spec => spec.Id == id);
+    public static CreatureDesign? Find(string id) => All.FirstOrDefault(design => design.Id == id);
 }
