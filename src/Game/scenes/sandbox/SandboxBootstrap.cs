@@ -31,6 +31,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public BoostManager? BoostManager { get; set; }
     public RemoveAllWandMeButton? RemoveAllButton { get; set; }
     public SceneMusicManager? SceneMusicManager { get; set; }
+    public Player.Vehicles.CarCameraManager? CarCameraManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
     public WeaponController? WeaponController { get; set; }
     public WeaponDataRepo? WeaponDataRepo { get; set; }
@@ -70,6 +71,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         _serviceLocator.Register(SpawnMeManager);
         if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
         if (WeaponController is not null) _serviceLocator.Register(WeaponController);
+        if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
 
         _gameStateMachine.AddState(new GameplaySandboxGameState());
         BoostManager?.Initialize();
@@ -82,7 +84,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         if (player.Wand is { } wand)
         {
             _magicWandController.Bind(wand);
-            SandboxInputManager.Initialize(wand, player.PlayerInteract, null);
+            SandboxInputManager.Initialize(wand, player.PlayerInteract, player);
         }
         if (WeaponController is not null && WeaponDataRepo is not null)
         {

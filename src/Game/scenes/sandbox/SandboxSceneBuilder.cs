@@ -53,6 +53,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         bootstrap.BoostManager = services.AddComponent<BoostManager>();
         bootstrap.WeaponController = services.AddComponent<WeaponController>();
         bootstrap.PlayerStartPosition = start;
+        bootstrap.CarCameraManager = SandboxCars.Build(map, services);
 
         LoadData(bootstrap);
         var revive = new SceneObject("PlayerRevive");
@@ -70,6 +71,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         hud.AddComponent<PlayerSettingsApplier>();
         AddEconomy(hud, pause, bootstrap.BoostManager, map);
         AddAds(hud, pause, bootstrap);
+        SandboxExtras.Add(hud, pause, bootstrap);
         bootstrap.AddDependentObject(hud);
     }
 
