@@ -34,6 +34,22 @@ public sealed class AttackKindsTests : IDisposable
         Assert.Equal(distance <= 8f, attack.IsTargetInAttackRange(target));
     }
 
+    [Fact]
+    public void an_attack_picks_the_nearest_living_target_of_the_kinds_it_hunts()
+    {
+        Attack attack = _stage.Attacker<Attack>();
+        attack.TargetsMask = CombatTargetFlag.Player | CombatTargetFlag.AllyNpc;
+        _stage.Dummy(new Vector3(0f, 0f, 2f), type: CombatTargetFlag.EnemyNpc);
+        CombatTarget dying = _stage.Dummy(new Vector3(0f, 0f, 3f), type: CombatTargetFlag.AllyNpc);
+        CombatTarget player = _stage.Dummy(new Vector3(0f, 0f, 5f));
+        _stage.Host.Step();
+        Assert.Same(dying, attack.GetNearestTarget());
+
+        dying.Health!.Kill();
+        _stage.Host.Step();
+        Assert.Same(player, attack.GetNearestTarget());
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(0)]
