@@ -70,8 +70,8 @@ public sealed class SandboxBootstrap : SceneBootstrap
         _serviceLocator.Register(SandboxInputManager);
         _serviceLocator.Register(SpawnMeManager);
         if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
-        if (WeaponController is not null) _serviceLocator.Register(WeaponController);
         if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
+        if (WeaponController is not null) _serviceLocator.Register(WeaponController);
 
         _gameStateMachine.AddState(new GameplaySandboxGameState());
         BoostManager?.Initialize();

@@ -15,6 +15,8 @@ public static class CatalogueTemplates
     {
         if (templates.Contains(Explosion)) return;
         ExplosionTemplates.Register(templates);
+        // Catalogue creatures name the creature templates (a crashing toilet's pieces).
+        MyNpc.CreatureTemplates.Register(templates);
         foreach (CatalogueModel model in CatalogueModels.All)
             templates.Register(IdOf(model), root =>
             {
