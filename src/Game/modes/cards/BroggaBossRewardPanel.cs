@@ -65,7 +65,7 @@ public sealed class BroggaBossRewardPanel : PanelUI
         panel._screenRaycaster = panel.SceneObject.AddComponent<ScreenRaycaster>();
         panel._screenRaycaster.SetLayerMask(1 << CardScene.CardLayer);
         panel._screenRaycaster.TriggerInteraction = QueryTriggers.Hit;
-        panel.CardCollectedSound = GameContext.Current?.Content.Assets.Get<AudioClipInfo>(CollectedSoundId);
+        panel.CardCollectedSound = panel.Runtime.TryGet<GameContext>()?.Content.Assets.Get<AudioClipInfo>(CollectedSoundId);
         return panel;
     }
 

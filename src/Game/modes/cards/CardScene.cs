@@ -122,7 +122,7 @@ public static class CardScene
         card.RewardIndicator = mark.SceneObject;
         card.GroundedFX = fx;
         card.CurrentCamera = camera;
-        if (Wandtown.Game.Core.GameContext.Current?.Content.Assets is { } assets)
+        if (Runtime.Current.TryGet<Wandtown.Game.Core.GameContext>()?.Content.Assets is { } assets)
         {
             card.SlapSound = assets.Get<AudioClipInfo>(SlapSoundId);
             card.FlipSound = assets.Get<AudioClipInfo>(FlipSoundId);
