@@ -52,7 +52,8 @@ public sealed class Card : Component, IShowAd
     public Camera? CurrentCamera { get; set; }
     public float FallSeconds { get; set; } = 0.35f;
     public float FallHeight { get; set; } = 1.6f;
-    public float FlipSeconds { get; set; } = 0.4f;
+    public float FlipSeconds { get; set; } = 0.5f;
+    public float FlipLift { get; set; } = 0.35f;
 
     public bool IsOpened { get; private set; }
     public bool IsRewarded => _isRewarded;
@@ -140,7 +141,10 @@ public sealed class Card : Component, IShowAd
         if (Pivot is not null)
         {
             Pivot.KillTweens();
-            Pivot.RotateLocalTo(Rotation.Euler(0f, 180f, 0f), FlipSeconds).Eased(Ease.OutBack).InRealTime().BoundTo(Pivot.SceneObject).WhenCompleted(ShowPrizeEffects);
+            Pivot.LocalPosition = Vector3.Zero;
+            // Lifted toward the camera as it turns, and back onto the table as it lands face up.
+            Pivot.MoveLocalTo(-Axes.Forward * FlipLift, FlipSeconds * 0.5f).Eased(Ease.OutQuad).Looped(2, LoopMode.BackAndForth).InRealTime().BoundTo(Pivot.SceneObject);
+            Pivot.RotateLocalTo(Rotation.Euler(0f, 180f, 0f), FlipSeconds).Eased(Ease.InOutSine).InRealTime().BoundTo(Pivot.SceneObject).WhenCompleted(ShowPrizeEffects);
         }
         else ShowPrizeEffects();
         CardOpenedEvent?.Invoke(_info!);
