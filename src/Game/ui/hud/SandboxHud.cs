@@ -7,6 +7,7 @@ using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Services.Localization;
+using Wandtown.Game.Ui.Creations;
 using Wandtown.Game.Wand;
 using Wandtown.Game.Wand.Interact;
 
@@ -182,6 +183,11 @@ public sealed class SandboxHud : Component
         Image helpBack = HudWidgets.Fill(root, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1360f, 40f));
         HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
+        Image moreHelpBack = HudWidgets.Fill(root, "MoreHelpPanel", HudWidgets.Panel);
+        moreHelpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1360f, 40f));
+        Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
+        moreHelp.Rect.Stretch();
+        moreHelp.SceneObject.AddComponent<ExtraControlsHelp>();
 
         Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
         pause.Rect.Stretch();
