@@ -24,7 +24,6 @@ public sealed class BroggaBossRewardPanel : PanelUI
 {
     /// <summary>Where the spawn button sits on screen (0..1 from the bottom left).</summary>
     public static readonly Vector2 SpawnButtonPoint = new(0.03f, 0.945f);
-    private const string CollectedSoundId = "audio.card-collected";
 
     private MyButton? _continueButton;
     private ScreenRaycaster? _screenRaycaster;
@@ -65,7 +64,7 @@ public sealed class BroggaBossRewardPanel : PanelUI
         panel._screenRaycaster = panel.SceneObject.AddComponent<ScreenRaycaster>();
         panel._screenRaycaster.SetLayerMask(1 << CardScene.CardLayer);
         panel._screenRaycaster.TriggerInteraction = QueryTriggers.Hit;
-        panel.CardCollectedSound = panel.Runtime.TryGet<GameContext>()?.Content.Assets.Get<AudioClipInfo>(CollectedSoundId);
+        panel.CardCollectedSound = panel.Runtime.TryGet<GameContext>()?.Content.Assets.Get<AudioClipInfo>(CardScene.CollectedSoundId);
         return panel;
     }
 

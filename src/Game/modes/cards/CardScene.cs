@@ -21,8 +21,11 @@ public static class CardScene
     private const float CameraDistance = 3.6f;
     /// <summary>How far in front of the card camera the cards end their flight.</summary>
     public const float CollectDistance = 2f;
-    private const string SlapSoundId = "audio.card-slap";
-    private const string FlipSoundId = "audio.card-flip";
+    public const string SlapSoundId = "audio.card-slap";
+    public const string FlipSoundId = "audio.card-flip";
+    public const string CollectedSoundId = "audio.card-collected";
+    /// <summary>The sounds of a deal; the data must define each.</summary>
+    public static readonly string[] SoundIds = [SlapSoundId, FlipSoundId, CollectedSoundId];
 
     private static readonly Color Table = new(0.05f, 0.04f, 0.12f, 0.72f);
     private static readonly Color Edge = Color.FromHex("#e9dcc0");
