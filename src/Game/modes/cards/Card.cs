@@ -35,6 +35,7 @@ public sealed class Card : Component, IShowAd
     private Tween? _collectAnimSequence;
     private SceneObject? _cardClone;
     private Vector3 _restPosition;
+    private Canvas? _nameCanvas;
 
     /// <summary>The turning part: body, both faces and the reward indicator.</summary>
     public Transform? Pivot { get; set; }
@@ -237,7 +238,7 @@ public sealed class Card : Component, IShowAd
         Transform face = Pivot ?? Transform;
         bool facing = IsOpened && CurrentCamera is not null && Vector3.Dot(face.Forward, CurrentCamera.Transform.Forward) < -0.5f;
         ItemNameText.SceneObject.SetActive(facing);
-        if (!facing || ItemNameText.GetComponentInParent<Canvas>() is not { } canvas) return;
+        if (!facing || (_nameCanvas ??= ItemNameText.GetComponentInParent<Canvas>()) is not { } canvas) return;
         Vector3 screen = CurrentCamera!.WorldToScreenPoint(face.TransformPoint(new Vector3(0f, -0.42f, 0f)));
         ItemNameText.Rect.AnchoredPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
     }

@@ -27,26 +27,20 @@ internal static class CardFaces
     {
         Sprite? icon = IconSet.Get(iconId) ?? IconSet.Get(FallbackIcon);
         string id = FrontPrefix + (icon?.Name ?? FallbackIcon);
-        RenderRegistry registry = RenderRegistry.Of(runtime);
-        if (registry.FindTexture(id) is null) registry.RegisterTexture(Front(id, icon));
-        return Printed("Card front", id);
+        return Printed(runtime, "Card front", id, () => Front(id, icon));
     }
 
-    public static Material BackMaterial(Runtime runtime)
+    public static Material BackMaterial(Runtime runtime) => Printed(runtime, "Card back", BackTexture, Back);
+
+    public static Material VideoMarkMaterial(Runtime runtime) => Printed(runtime, "Card video mark", VideoMarkTexture, VideoMark);
+
+    /// <summary>A material showing a picture, painted and registered the first time it is asked for.</summary>
+    private static Material Printed(Runtime runtime, string name, string textureId, Func<TextureData> paint)
     {
         RenderRegistry registry = RenderRegistry.Of(runtime);
-        if (registry.FindTexture(BackTexture) is null) registry.RegisterTexture(Back());
-        return Printed("Card back", BackTexture);
+        if (registry.FindTexture(textureId) is null) registry.RegisterTexture(paint());
+        return new Material(name, Color.White) { TextureId = textureId, Unlit = true };
     }
-
-    public static Material VideoMarkMaterial(Runtime runtime)
-    {
-        RenderRegistry registry = RenderRegistry.Of(runtime);
-        if (registry.FindTexture(VideoMarkTexture) is null) registry.RegisterTexture(VideoMark());
-        return Printed("Card video mark", VideoMarkTexture);
-    }
-
-    private static Material Printed(string name, string textureId) => new(name, Color.White) { TextureId = textureId, Unlit = true };
 
     /// <summary>Paper with a gold frame, the icon in ink in the upper part (v from the top of the card), room for the name below.</summary>
     private static TextureData Front(string id, Sprite? icon) => Paint(id, (u, v) =>
