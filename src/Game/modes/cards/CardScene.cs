@@ -9,7 +9,7 @@ using Wandtown.Game.Ui;
 namespace Wandtown.Game.Modes.Cards;
 
 /// <summary>
-/// Builds the card scene: a camera of its own drawn over the game, the cards in a row
+/// Builds the card scene: a camera of its own drawn over the game, a dark see-through table, the cards in a row
 /// facing the camera, a screen of their names and the invisible plane the collect ray lands on. It sits
 /// far below the world on its own layer, so neither it nor the world shows in the other's camera.
 /// </summary>
@@ -27,6 +27,8 @@ public static class CardScene
     /// <summary>The sounds of a deal; the data must define each.</summary>
     public static readonly string[] SoundIds = [SlapSoundId, FlipSoundId, CollectedSoundId];
 
+    /// <summary>See-through, so the paused game shows dimmed behind the cards.</summary>
+    private static readonly Color Table = new(0.05f, 0.04f, 0.12f, 0.72f);
     private static readonly Color Edge = Color.FromHex("#e9dcc0");
 
     /// <summary>A hidden card scene of <paramref name="cardCount"/> cards, with its manager initialised.</summary>
@@ -36,6 +38,7 @@ public static class CardScene
         holder.Transform.Position = origin ?? DefaultOrigin;
 
         Camera camera = AddCamera(holder);
+        AddPart(holder.Transform, "Table", Primitives.Box(new Vector3(9f, 6f, 0.02f)), new Material("Card table", Table) { Unlit = true }, new Vector3(0f, 0f, 0.8f));
         AddCollectPlane(holder);
         Canvas names = Canvas.Create("CardNames", sortOrder: 10);
         names.Transform.SetParent(holder.Transform, keepWorldPose: false);
