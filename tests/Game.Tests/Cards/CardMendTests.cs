@@ -57,6 +57,21 @@ public sealed class CardMendTests
     }
 
     [Fact]
+    public void a_deal_with_no_free_opening_asks_a_video_for_the_very_first_card()
+    {
+        using var f = new CardFixture();
+        f.Host.StepSeconds(2.5f);
+        f.Deal(3, freeToOpen: 0);
+        Assert.All(f.Deck.Cards, static c => Assert.True(c.IsRewarded && c.RewardIndicator!.ActiveSelf));
+
+        f.Tap(f.Deck.Cards[0]);
+        Assert.Empty(f.Opened);
+        f.FinishVideo(watchedThrough: true);
+        Assert.Equal(["card.melons"], f.Opened);
+        Assert.True(f.ContinueShown);
+    }
+
+    [Fact]
     public void missing_rewards_in_a_deal_are_left_out()
     {
         using var f = new CardFixture();
