@@ -26,7 +26,7 @@ public sealed class LanguageSettingTests
     }
 
     private static Button LanguageStep(SandboxHud hud, string caption) =>
-        hud.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.SceneObject.Name == caption).Last();
+        hud.Panel!.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.SceneObject.Name == caption).Last();
 
     [Fact]
     public void stepping_the_language_retranslates_the_hud_at_once_and_the_choice_survives_a_restart()
@@ -46,7 +46,7 @@ public sealed class LanguageSettingTests
 
             Assert.Equal(SystemLanguage.German, LocalizationManager.Instance!.CurrentLanguage);
             Assert.StartsWith("Objekt: ", hud.ItemName);
-            Text title = hud.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(static t => t.SceneObject.Name == "Title");
+            Text title = hud.Panel!.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(static t => t.SceneObject.Name == "Title");
             Assert.Equal("Pause", title.Content);
             Assert.Empty(game.Errors);
         }

@@ -13,19 +13,18 @@ using Wandtown.Game.Wand.Interact;
 namespace Wandtown.Game.Ui.Hud;
 
 /// <summary>
-/// The sandbox HUD until the full game panel exists: a crosshair, the wand's four tool buttons and
-/// the interact button (each an on-screen key, so a click or a touch works like its keyboard key),
-/// the selected item and mode, the count of spawned things, a help line and the pause panel.
-/// Texts are rewritten only when what they show changes.
+/// The sandbox's side of the game panel: it puts the panel on the UI manager's screen (and takes it
+/// away with the scene), adds the wand's tool keys (on-screen keys, so a click works like the
+/// keyboard key), the selected item and mode, the count of spawned things, a help line and the pause
+/// panel, and binds the panel to this scene's player, wand and services. Texts are rewritten only
+/// when what they show changes.
 /// </summary>
 public sealed class SandboxHud : Component
 {
     private Text? _itemText;
     private Text? _modeText;
     private Text? _countText;
-    private Text? _interactText;
-    private SceneObject? _interactButton;
-    private SceneObject? _toolBlock;
+    private GamePanel? _panel;
     private SceneObject? _pausePanel;
     private FpsPlayerController? _player;
     private PlayerInteract? _interact;
@@ -42,8 +41,11 @@ public sealed class SandboxHud : Component
 
     public string ItemName => _itemText?.Content ?? "";
     public string ModeName => _modeText?.Content ?? "";
-    public bool IsInteractButtonShown => _interactButton is { ActiveSelf: true };
-    public bool IsToolBlockShown => _toolBlock is { ActiveSelf: true };
+    public bool IsInteractButtonShown => _panel?.InteractButton.SceneObject.ActiveSelf == true;
+    public bool IsToolBlockShown => _panel?.ToolControlsBlock.IsShown == true;
+
+    /// <summary>The game panel this HUD fills and binds to the sandbox.</summary>
+    public GamePanel? Panel => _panel;
     public bool IsPausePanelShown => _pausePanel is { ActiveSelf: true };
 
     protected override void OnStart()
@@ -56,6 +58,8 @@ public sealed class SandboxHud : Component
         _pause = GetComponent<SandboxPause>();
         if (_controller is not null)
         {
+            _panel!.ModesPanel.Bind(_controller);
+            _panel.ModeIndicator.Bind(_controller);
             _controller.SpawnMeSwitchEvent += OnSpawnMeSwitched;
             _controller.WandModeSwitchEvent += OnWandModeSwitched;
             if (_controller.SelectedSpawnMe is { } item) OnSpawnMeSwitched(item);
@@ -91,6 +95,7 @@ public sealed class SandboxHud : Component
         if (_player is not null) _player.DeviceChangedEvent -= OnDeviceChanged;
         if (_pause is not null) _pause.PausedChangedEvent -= OnPausedChanged;
         if (_localization is not null) _localization.LanguageChangedEvent -= RefreshTexts;
+        if (_panel.Exists() && UIManager.Instance is not null) SceneObject.Destroy(_panel!.SceneObject);
     }
 
     private void OnSpawnMeSwitched(SpawnMeInfo item)
@@ -119,14 +124,19 @@ public sealed class SandboxHud : Component
         OnCountChanged(_count);
         OnPointedObjectChanged(_pointed);
     }
-    private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand);
+
+    private void OnDeviceChanged(bool isWand)
+    {
+        if (isWand) _panel?.ShowToolControlsBlock();
+        else _panel?.ShowWeaponControlsBlock();
+    }
+
     private void OnPausedChanged(bool paused) => _pausePanel?.SetActive(paused);
 
     private void OnPointedObjectChanged(InteractableObject? pointed)
     {
         _pointed = pointed;
-        _interactButton?.SetActive(pointed is not null);
-        SetText(_interactText, pointed?.ObjectData?.Name ?? "");
+        _panel?.SetInteractableText(pointed is null ? null : pointed.ObjectData?.Name is { Length: > 0 } name ? name : " ");
     }
 
     private static void SetText(Text? text, string content)
@@ -136,21 +146,20 @@ public sealed class SandboxHud : Component
 
     private void Build()
     {
-        Canvas canvas = Canvas.Create("HudCanvas", sortOrder: 10);
-        canvas.Transform.SetParent(Transform, keepWorldPose: false);
-        RectTransform root = canvas.Rect;
+        _panel = UIManager.Instance is { } manager ? manager.AddPanel(GamePanel.Build(manager.MainCanvas.Rect)) : GamePanel.Build(OwnCanvas());
+        _panel.InteractAction = () => _interact?.Interact();
+        _panel.SwitchDeviceAction = () => _player?.SwitchDevice();
+        _panel.PauseAction = () => _pause?.SetPaused(true);
+        RectTransform root = _panel.GetComponent<RectTransform>()!;
+        RectTransform gameplay = _panel.GameplayInterfaceBlock.GetComponent<RectTransform>()!;
 
-        HudWidgets.Fill(root, "CrosshairH", Color.White).Rect.SizeDelta = new Vector2(22f, 3f);
-        HudWidgets.Fill(root, "CrosshairV", Color.White).Rect.SizeDelta = new Vector2(3f, 22f);
-
-        Image info = HudWidgets.Fill(root, "InfoPanel", HudWidgets.Panel);
+        Image info = HudWidgets.Fill(gameplay, "InfoPanel", HudWidgets.Panel);
         info.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(460f, 150f));
         _itemText = InfoLine(info.Rect, "Item", 0);
         _modeText = InfoLine(info.Rect, "Mode", 1);
         _countText = InfoLine(info.Rect, "Count", 2);
 
-        _toolBlock = RectTransform.Create("ToolControls", root).Stretch().SceneObject;
-        RectTransform tools = _toolBlock.GetComponent<RectTransform>()!;
+        RectTransform tools = _panel.ToolControlsBlock.GetComponent<RectTransform>()!;
         ToolButton(tools, ToolKeyBindings.ToolAdd, "hud_spawn", new Vector2(-330f, 110f));
         ToolButton(tools, ToolKeyBindings.ToolRemove, "hud_remove", new Vector2(-200f, 230f));
         ToolButton(tools, ToolKeyBindings.ToolModificator, "hud_mode_button", new Vector2(-90f, 340f));
@@ -158,16 +167,11 @@ public sealed class SandboxHud : Component
         HudWidgets.KeyButton(tools, CatalogueCycler.NextSpawnMe, "hud_next_item", "Tab", new Vector2(-330f, 250f), 100f);
         HudWidgets.KeyButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", "X", new Vector2(-230f, 350f), 100f);
 
-        _interactButton = ToolButton(root, ToolKeyBindings.Interact, "hud_use", new Vector2(-640f, 110f)).SceneObject;
-        Image prompt = HudWidgets.Fill(_interactButton.GetComponent<RectTransform>()!, "InteractPrompt", HudWidgets.Panel);
-        prompt.RaycastTarget = false;
-        prompt.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(420f, 48f));
-        _interactText = HudWidgets.Label(prompt.Rect, "InteractText", "", 28f, TextAlignment.MiddleCenter);
-        _interactText.Rect.Stretch(6f);
-
-        Image helpBack = HudWidgets.Fill(root, "HelpPanel", HudWidgets.Panel);
+        Image helpBack = HudWidgets.Fill(gameplay, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1360f, 40f));
-        HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
+        Text help = HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter);
+        help.MinFontSize = 16f;
+        help.Rect.Stretch(8f);
 
         Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
         pause.Rect.Stretch();
@@ -184,6 +188,19 @@ public sealed class SandboxHud : Component
         resume.SceneObject.AddComponent<Button>().Clicked.AddListener(() => _pause?.SetPaused(false));
         pause.SceneObject.AddComponent<SettingsPanel>().Build(pause.Rect);
         _pausePanel = pause.SceneObject;
+
+        var melons = SceneObject.AddComponent<MelonMarkers>();
+        melons.Markers = _panel.MarkersController;
+        UIManager.Instance?.ShowPanel(_panel);
+        if (UIManager.Instance is null) _panel.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Without the service scene (a bare test scene) the panel gets a canvas of its own.</summary>
+    private RectTransform OwnCanvas()
+    {
+        Canvas canvas = Canvas.Create("HudCanvas", sortOrder: 10);
+        canvas.Transform.SetParent(Transform, keepWorldPose: false);
+        return canvas.Rect;
     }
 
     private static Text InfoLine(RectTransform panel, string name, int row)
