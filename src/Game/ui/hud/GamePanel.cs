@@ -187,9 +187,9 @@ public sealed class GamePanel : PanelUI
     private void BuildModes()
     {
         RectTransform tools = ToolControlsBlock.GetComponent<RectTransform>()!;
-        RectTransform column = RectTransform.Create("Modes", tools).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 450f), new Vector2(96f, 4 * 96f + 3 * 10f));
-        var layout = column.SceneObject.AddComponent<VerticalLayout>();
-        layout.Spacing = 10f;
+        RectTransform column = RectTransform.Create("Modes", tools).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(4 * 96f + 3 * 12f, 96f));
+        var layout = column.SceneObject.AddComponent<HorizontalLayout>();
+        layout.Spacing = 12f;
         for (int i = 0; i < 4; i++)
         {
             Image back = HudWidgets.Fill(column, "Mode" + i, HudWidgets.Panel);
@@ -225,7 +225,7 @@ public sealed class GamePanel : PanelUI
 
     private void BuildButtons()
     {
-        PauseButton = IconButton(Root, "Pause", "pause", new Vector2(0f, 1f), new Vector2(520f, -64f), Key.Escape, () => PauseAction?.Invoke());
+        PauseButton = IconButton(Root, "Pause", "pause", new Vector2(0f, 1f), new Vector2(556f, -72f), Key.Escape, () => PauseAction?.Invoke());
 
         RectTransform tools = ToolControlsBlock.GetComponent<RectTransform>()!;
         RectTransform weapons = WeaponControlsBlock.GetComponent<RectTransform>()!;
@@ -234,7 +234,9 @@ public sealed class GamePanel : PanelUI
         Image note = HudWidgets.Fill(weapons, "FirearmNote", HudWidgets.Panel);
         note.RaycastTarget = false;
         note.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 80f), new Vector2(380f, 64f));
-        HudWidgets.LocalizedLabel(note.Rect, "Text", "hud_firearm", 28f, TextAlignment.MiddleCenter).Rect.Stretch(8f);
+        Text noteText = HudWidgets.LocalizedLabel(note.Rect, "Text", "hud_firearm", 28f, TextAlignment.MiddleCenter);
+        noteText.MinFontSize = 16f;
+        noteText.Rect.Stretch(8f);
 
         InteractButton = IconButton(FpsBlock.GetComponent<RectTransform>()!, "Interact", "check", new Vector2(1f, 0f), new Vector2(-640f, 110f), Key.None, Interact, size: 120f);
         Image prompt = HudWidgets.Fill(InteractButton.GetComponent<RectTransform>()!, "InteractPrompt", HudWidgets.Panel);
@@ -272,18 +274,19 @@ public sealed class GamePanel : PanelUI
     {
         RectTransform layer = RectTransform.Create("Markers", Root).Stretch();
         MarkersController = layer.SceneObject.AddComponent<WorldMarkersController>();
-        MarkersController.MarkersInfo.Add(new WorldMarkerInfo(WorldMarkerType.DefaultTarget, IconSet.Get("star"), Color.FromHex("#ffd27a"), 0.8f));
-        MarkersController.MarkersInfo.Add(new WorldMarkerInfo(WorldMarkerType.SmallTarget, IconSet.Get("coin"), Color.FromHex("#5fcf5a"), 0.55f));
+        MarkersController.MarkersInfo.Add(new WorldMarkerInfo(WorldMarkerType.DefaultTarget, IconSet.Get("star"), Color.FromHex("#ffd27a"), 1.2f));
+        MarkersController.MarkersInfo.Add(new WorldMarkerInfo(WorldMarkerType.SmallTarget, IconSet.Get("coin"), Color.FromHex("#5fcf5a"), 0.9f));
         for (int i = 0; i < MarkerPoolSize; i++)
         {
-            RectTransform rect = RectTransform.Create("Marker" + i, layer).Place(Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 110f));
+            RectTransform rect = RectTransform.Create("Marker" + i, layer).Place(Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 140f));
             var marker = rect.SceneObject.AddComponent<WorldSpaceMarker>();
             RectTransform view = RectTransform.Create("View", rect).Stretch();
             marker.View = view.SceneObject;
             marker.IconImage = HudWidgets.Fill(view, "Icon", Color.White);
             marker.IconImage.RaycastTarget = false;
-            marker.IconImage.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(80f, 80f));
-            marker.DistanceText = HudWidgets.Label(view, "Distance", "", 26f, TextAlignment.LowerCenter);
+            marker.IconImage.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96f, 96f));
+            marker.DistanceText = HudWidgets.Label(view, "Distance", "", 40f, TextAlignment.LowerCenter);
+            marker.DistanceText.Color = Color.White;
             marker.DistanceText.Rect.Stretch();
             marker.Disable();
             MarkersController.Markers.Add(marker);
