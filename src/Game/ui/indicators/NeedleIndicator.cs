@@ -15,7 +15,8 @@ public sealed class NeedleIndicator : Component
         if (NeedleTransform is not null)
         {
             float t = float.IsFinite(amount) ? Math.Clamp(amount, 0f, 1f) : 0f;
-            NeedleTransform.LocalRotation = System.Numerics.Quaternion.Slerp(Rotation.Euler(0f, 0f, MinAngle), Rotation.Euler(0f, 0f, MaxAngle), t);
+            // The angle itself is interpolated, so the needle sweeps across the dial's face rather than the short way round behind it.
+            NeedleTransform.LocalRotation = Rotation.Euler(0f, 0f, MinAngle + (MaxAngle - MinAngle) * t);
         }
         SceneObject.SetActive(true);
     }
