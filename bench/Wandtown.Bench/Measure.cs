@@ -40,3 +40,21 @@ public static class Measure
 
     public static void Print(string name, double value) => Console.WriteLine($"{name}: {value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}");
 }
+
+/// <summary>Bytes allocated on every thread and full collections run since <see cref="Start"/>.</summary>
+public readonly struct HeapMemory
+{
+    private readonly long _allocated;
+    private readonly int _gen2;
+
+    private HeapMemory(long allocated, int gen2)
+    {
+        _allocated = allocated;
+        _gen2 = gen2;
+    }
+
+    public static HeapMemory Start() => new(GC.GetTotalAllocatedBytes(precise: true), GC.CollectionCount(2));
+
+    public long AllocatedBytes => GC.GetTotalAllocatedBytes(precise: true) - _allocated;
+    public int Gen2Collections => GC.CollectionCount(2) - _gen2;
+}

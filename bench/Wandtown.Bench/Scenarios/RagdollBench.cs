@@ -26,9 +26,13 @@ public sealed class RagdollBench : IBenchScenario
 
         using (HeadlessHost heap = Heap())
         {
+            var memory = HeapMemory.Start();
             double[] samples = Measure.Milliseconds(() => heap.Step(), 0, Frames);
+            (int gen2, long allocated) = (memory.Gen2Collections, memory.AllocatedBytes);
             Measure.Print("step median ms", Measure.Median(samples));
             Measure.Print("step p99 ms", Measure.Percentile(samples, 0.99));
+            Measure.Print("heap gen2 collections", gen2);
+            Measure.Print("heap allocated MB", allocated / 1e6);
         }
         using (HeadlessHost standing = Standing())
         {

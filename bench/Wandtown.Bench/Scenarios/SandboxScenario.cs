@@ -1,17 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Mathematics;
-using Wandtown.Engine.Physics;
-using Wandtown.Engine.Scenes;
-using Wandtown.Engine.Storage;
-using Wandtown.Game;
-using Wandtown.Game.Core;
-using Wandtown.Game.Data;
-using Wandtown.Game.Scenes.Sandbox;
-using Wandtown.Game.Wand;
 
 namespace Wandtown.Bench.Scenarios;
 
@@ -33,39 +24,16 @@ public sealed class SandboxScenario : IBenchScenario
 
     public int Run(string[] args)
     {
-        ContentLoadResult content = GameContent.Load(GameContent.DefaultFolder);
-        if (!content.Succeeded)
-        {
-            Console.Error.WriteLine(content.Error);
-            return 1;
-        }
-        using var host = new HeadlessHost();
-        Runtime runtime = host.Runtime;
-        foreach (ISceneBuilder scene in SceneCatalog.FindBuilders(GameAssembly.Assembly)) runtime.Scenes.Register(scene);
-        string dataFolder = Directory.CreateTempSubdirectory("wandtown-bench-").FullName;
-        try
-        {
-            if (GameStartup.Configure(runtime, new MemoryKeyValueStore(), dataFolder, content.Content!) is { } error)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-            PhysicsWorld.Of(runtime).Multithreaded = true;
-            runtime.Scenes.LoadAdditive(SceneNames.Game);
-            if (!host.StepUntil(() => ServiceLocator.Current?.Get<MagicWandController>()?.Wand is not null && !SceneLoader.IsSceneLoading))
-            {
-                Console.Error.WriteLine("The sandbox did not come up.");
-                return 1;
-            }
-            if (!Populate(runtime, ServiceLocator.Current!.Get<MagicWandController>()!)) return 1;
-            host.Step(SettleFrames);
-            Report(host);
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
+        using SandboxRig? rig = SandboxRig.Open();
+        if (rig is null) return 1;
+        List<Game.Wand.SpawnMeInfo> characters = rig.Items("spawn-category.people", "spawn-category.creatures"), props = rig.Items("spawn-category.props");
+        if (characters.Count == 0 || props.Count == 0) return 1;
+        var random = new RandomSource(13);
+        rig.Spawn(characters, Characters, 10, 2.5f, 6f, random);
+        rig.Spawn(props, Props, 20, 1.4f, 34f, random);
+        rig.Host.Step(SettleFrames);
+        Report(rig.Host);
+        return 0;
     }
 
     private static void Report(HeadlessHost host)
@@ -73,7 +41,7 @@ public sealed class SandboxScenario : IBenchScenario
         var samples = new double[MeasuredFrames];
         // The player walks a wide circle through the crowd the whole time, looking where it goes.
         host.InputDevice.Press(Key.W);
-        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var memory = HeapMemory.Start();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             host.InputDevice.MovePointer(new Vector2(3f, 0f));
@@ -81,38 +49,11 @@ public sealed class SandboxScenario : IBenchScenario
             host.Step();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        long allocated = memory.AllocatedBytes;
+        int gen2 = memory.Gen2Collections;
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
-    }
-
-    /// <summary>Characters (people and creatures) and props from the catalogue on a grid around the player's start.</summary>
-    private static bool Populate(Runtime runtime, MagicWandController controller)
-    {
-        var characters = new List<SpawnMeInfo>();
-        var props = new List<SpawnMeInfo>();
-        foreach (SpawnMeCategoryInfo category in controller.AllSpawnMeCategories)
-            foreach (SpawnMeTypeInfo type in category.SpawnTypes)
-                (category.AssetId is "spawn-category.people" or "spawn-category.creatures" ? characters : category.AssetId == "spawn-category.props" ? props : null)?.AddRange(type.Items);
-        if (characters.Count == 0 || props.Count == 0)
-        {
-            Console.Error.WriteLine("The catalogue has no people, creatures or props to spawn.");
-            return false;
-        }
-        Vector3 start = runtime.Scenes.ActiveScene.Find("PlayerStart")!.Transform.Position;
-        var random = new RandomSource(13);
-        for (int i = 0; i < Characters; i++) Spawn(runtime, characters[i % characters.Count], start, i, 10, 2.5f, 6f, random);
-        for (int i = 0; i < Props; i++) Spawn(runtime, props[i % props.Count], start, i, 20, 1.4f, 34f, random);
-        return true;
-    }
-
-    private static void Spawn(Runtime runtime, SpawnMeInfo item, Vector3 start, int index, int perRow, float spacing, float ahead, RandomSource random)
-    {
-        if (runtime.Templates.Get(item.Template.Id) is not { } template) return;
-        float x = (index % perRow - perRow * 0.5f) * spacing;
-        float z = ahead + index / perRow * spacing;
-        var position = start + new Vector3(x, 0.6f + random.Range(0f, 0.3f), z);
-        SceneObject.Instantiate(template, position, Rotation.Euler(0f, random.Range(0f, 360f), 0f));
+        Measure.Print("gen2 collections", gen2);
     }
 }

@@ -7,7 +7,7 @@ namespace Wandtown.Engine.Animation;
 /// <summary>
 /// Turns animation events into method calls on the components of the animator's object. The methods of a
 /// name are looked up once (a method with no parameters, or one string parameter for the event's argument)
-/// and kept as bound delegates; a name nobody answers is reported once.
+/// and kept as bound delegates; a name nobody answers is reported once, and once for all the objects of a controller.
 /// </summary>
 internal sealed class AnimationEventDispatcher
 {
@@ -53,7 +53,8 @@ internal sealed class AnimationEventDispatcher
                 found.Add(new Receiver(component, null, withArgument.CreateDelegate<Action<string?>>(component)));
         }
         if (found.Count == 0)
-            Log.Warning($"Animation event '{function}' on '{animator.Name}' found no component method of that name; it only raises EventFired.");
+            Log.WarningForEach($"animation event {function} / {animator.Controller?.Name}",
+                $"Animation event '{function}' on '{animator.Name}' found no component method of that name; it only raises EventFired.");
         return found.ToArray();
     }
 }

@@ -149,14 +149,16 @@ public sealed partial class Animator : Component
     private float Read(int slot) => slot < 0 ? 0f : _slots[slot].Value;
 
     private int Find(string name, AnimatorParameterKind kind) =>
-        Check(_graph is not null && _graph.ParameterIndex.TryGetValue(name, out int slot) ? slot : -1, kind, name);
+        Check(_graph is not null && _graph.ParameterIndex.TryGetValue(name, out int slot) ? slot : -1, kind, name, 0);
 
     private int Find(int id, AnimatorParameterKind kind) =>
-        Check(_graph is not null && _graph.ParameterIds.TryGetValue(id, out int slot) ? slot : -1, kind, $"#{id}");
+        Check(_graph is not null && _graph.ParameterIds.TryGetValue(id, out int slot) ? slot : -1, kind, null, id);
 
-    private int Check(int slot, AnimatorParameterKind kind, string label)
+    /// <summary>The slot if it holds a parameter of that kind; the label (the name, else "#" and the id) is built only to warn.</summary>
+    private int Check(int slot, AnimatorParameterKind kind, string? name, int id)
     {
         if (slot >= 0 && _graph!.Parameters[slot].Kind == kind) return slot;
+        string label = name ?? $"#{id}";
         string problem = slot < 0
             ? $"has no parameter '{label}'"
             : $"parameter '{label}' is a {_graph!.Parameters[slot].Kind.ToString().ToLowerInvariant()}, not a {kind.ToString().ToLowerInvariant()}";
@@ -166,7 +168,7 @@ public sealed partial class Animator : Component
 
     private void WarnOnce(string key, string message)
     {
-        if ((_warned ??= []).Add(key)) Log.Warning(message);
+        if ((_warned ??= []).Add(key)) Log.WarningForEach($"animator {key} / {_controller?.Name}", message);
     }
 
     private void UpdateDampedParameters(float deltaTime)

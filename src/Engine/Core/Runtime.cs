@@ -14,7 +14,7 @@ namespace Wandtown.Engine.Core;
 /// A frame runs: scene operations → starts → timed destroys → systems' frame start → fixed steps
 /// (components' fixed updates, then systems, then fixed-step routines) → updates → routines →
 /// systems' update → late updates → systems' late update → drawing (by the host) → end-of-frame
-/// routines → destructions → systems' frame end.
+/// routines → destructions → systems' frame end → repeated warnings written.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -109,6 +109,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameEnd();
         Input.EndFrame();
         CompactComponents();
+        Logger.FlushRepeatedWarnings();
     }
 
     private void RunFixedStep()
@@ -222,6 +223,7 @@ public sealed class Runtime : IDisposable
         foreach (IRuntimeSystem system in _systems)
             if (system is IDisposable disposable) disposable.Dispose();
         _systems.Clear();
+        Logger.FlushRepeatedWarnings(closing: true);
         if (_current == this) _current = null;
     }
 }

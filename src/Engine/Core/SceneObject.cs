@@ -211,15 +211,19 @@ public sealed class SceneObject
     private void PropagateDeactivation()
     {
         _activeInHierarchy = false;
-        foreach (Component component in _components.ToArray()) component.OnObjectDeactivated();
-        foreach (Transform child in Transform.Children.ToArray())
+        using (var components = new PooledSnapshot<Component>(_components))
+            foreach (Component component in components.Items) component.OnObjectDeactivated();
+        using var children = new PooledSnapshot<Transform>(Transform.Children);
+        foreach (Transform child in children.Items)
             if (child.SceneObject._activeInHierarchy) child.SceneObject.PropagateDeactivation();
     }
 
     private void RunDestroyCallbacks()
     {
-        foreach (Transform child in Transform.Children.ToArray()) child.SceneObject.RunDestroyCallbacks();
-        foreach (Component component in _components.ToArray())
+        using (var children = new PooledSnapshot<Transform>(Transform.Children))
+            foreach (Transform child in children.Items) child.SceneObject.RunDestroyCallbacks();
+        using var components = new PooledSnapshot<Component>(_components);
+        foreach (Component component in components.Items)
         {
             if (component.IsDestroyed) continue;
             component.RunDestroyed();
@@ -279,15 +283,16 @@ public sealed class SceneObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            Component[] snapshot = _components.ToArray();
-            foreach (Component component in snapshot)
+            using var components = new PooledSnapshot<Component>(_components);
+            foreach (Component component in components.Items)
             {
                 if (_activeInHierarchy != now) break;
                 if (now) component.OnObjectActivated();
                 else component.OnObjectDeactivated();
             }
         }
-        foreach (Transform child in Transform.Children.ToArray()) child.SceneObject.RefreshActivation();
+        using var children = new PooledSnapshot<Transform>(Transform.Children);
+        foreach (Transform child in children.Items) child.SceneObject.RefreshActivation();
     }
 
     private bool ComputeActiveInHierarchy()

@@ -14,6 +14,13 @@ public static class Log
     public static void Warning(string message) => Current.Warning(message);
     public static void Error(string message) => Current.Error(message);
 
+    /// <summary>A warning every object of one kind raises, written once with a count (see <see cref="Logger.WarningForEach"/>); outside a running game it is written at once.</summary>
+    public static void WarningForEach(string kind, string message)
+    {
+        if (Core.Runtime.CurrentOrNull is { } runtime) runtime.Logger.WarningForEach(kind, message);
+        else Global.Warning(message);
+    }
+
     private static Logger CreateGlobal()
     {
         var logger = new Logger();

@@ -8,6 +8,9 @@ public sealed class Logger
 {
     private readonly List<ILogSink> _sinks = [];
     private readonly Lock _lock = new();
+    private readonly RepeatedWarnings _repeated = new();
+    private readonly List<string> _repeatedLines = [];
+    private bool _repeatedPending;
 
     public void AddSink(ILogSink sink)
     {
@@ -22,6 +25,33 @@ public sealed class Logger
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>
+    /// A warning every object of one <paramref name="kind"/> raises: written once at the end of the frame, with
+    /// how many objects raised it there; later ones are counted and summed up when the game closes.
+    /// </summary>
+    public void WarningForEach(string kind, string message)
+    {
+        lock (_lock)
+        {
+            _repeated.Add(kind, message);
+            _repeatedPending = true;
+        }
+    }
+
+    /// <summary>Writes the kinds of repeated warnings first raised since the last call (the runtime calls it at every frame's end).</summary>
+    public void FlushRepeatedWarnings(bool closing = false)
+    {
+        if (!_repeatedPending && !closing) return;
+        lock (_lock)
+        {
+            _repeatedLines.Clear();
+            if (closing) _repeated.TakeRemaining(_repeatedLines);
+            else _repeated.TakeNew(_repeatedLines);
+            _repeatedPending = false;
+        }
+        foreach (string line in _repeatedLines) Warning(line);
+    }
 
     public void Write(LogLevel level, string message)
     {

@@ -54,23 +54,34 @@ public sealed partial class RagdollAnimator
         }
         ApplyImpacts(dt);
         // After the pushes, which change speeds at once.
-        if (simulated) SweepFastLimbs();
+        if (simulated) SweepFastLimbs(dt);
     }
 
     /// <summary>
     /// Limbs flying fast enough to pass through a wall in one step are swept along their motion until they slow
     /// down. Every limb must be: with only the trunk swept, the arms pass through and hang on the far side.
+    /// Sweeping costs the library a search among everything near the limb, which in a falling crowd is
+    /// everyone, so a limb is swept only while something it could hit hard lies within two steps of its
+    /// motion: a floor, a wall, a standing body, or one moving at a speed that far from its own. A crowd
+    /// falling together falls unswept until it nears the ground or what has landed.
     /// </summary>
-    private void SweepFastLimbs()
+    private void SweepFastLimbs(float dt)
     {
+        float sweepSpeed = SweepSpeed * BodyScale;
+        PhysicsWorld world = PhysicsWorld.Of(Runtime!);
         foreach (RagdollLimb limb in _limbs)
         {
-            float sweepSpeed = SweepSpeed * BodyScale;
-            bool fast = limb.Body.Velocity.LengthSquared() > sweepSpeed * sweepSpeed;
-            CollisionDetection wanted = fast ? CollisionDetection.Continuous : CollisionDetection.Discrete;
+            Vector3 velocity = limb.Body.Velocity;
+            float speedSquared = velocity.LengthSquared();
+            bool sweep = speedSquared > sweepSpeed * sweepSpeed
+                && world.HardHitWithin(limb.Body.Position, LimbReach(limb) + 2f * MathF.Sqrt(speedSquared) * dt, velocity, sweepSpeed, limb.SceneObject.Layer, _container);
+            CollisionDetection wanted = sweep ? CollisionDetection.Continuous : CollisionDetection.Discrete;
             if (limb.Body.CollisionDetection != wanted) limb.Body.CollisionDetection = wanted;
         }
     }
+
+    /// <summary>How far the limb's capsule reaches from its body's centre.</summary>
+    private static float LimbReach(RagdollLimb limb) => MathF.Max(limb.Collider.Height * 0.5f, limb.Collider.Radius) + limb.Collider.Center.Length();
 
     /// <summary>The animated pose of every limb's node, from the last animated bone poses and where the base is now.</summary>
     private void UpdateTargets()

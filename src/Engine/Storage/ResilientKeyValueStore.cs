@@ -28,6 +28,7 @@ public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisp
     private IKeyValueStore? _file;
     private TimeSpan _lastAttempt;
     private string? _saveProblem;
+    private bool _retryFailureLogged;
 
     /// <summary>The store in the SQLite file at <paramref name="path"/>.</summary>
     /// <param name="busyWait">How long the first opening waits while another program holds the file; later retries do not wait.</param>
@@ -63,16 +64,16 @@ public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisp
     public bool IsSaving => _saveProblem is null;
 
     public bool HasKey(string key) =>
-        _pending.TryGetValue(key, out object? value) ? value is not null : FromFile(store => store.HasKey(key), false);
+        _pending.TryGetValue(key, out object? value) ? value is not null : FromFile(key, false, static (store, k, _) => store.HasKey(k));
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _pending.TryGetValue(key, out object? value) ? value as int? ?? defaultValue : FromFile(store => store.GetInt(key, defaultValue), defaultValue);
+        _pending.TryGetValue(key, out object? value) ? value as int? ?? defaultValue : FromFile(key, defaultValue, static (store, k, d) => store.GetInt(k, d));
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _pending.TryGetValue(key, out object? value) ? value is float f && float.IsFinite(f) ? f : defaultValue : FromFile(store => store.GetFloat(key, defaultValue), defaultValue);
+        _pending.TryGetValue(key, out object? value) ? value is float f && float.IsFinite(f) ? f : defaultValue : FromFile(key, defaultValue, static (store, k, d) => store.GetFloat(k, d));
 
     public string GetString(string key, string defaultValue = "") =>
-        _pending.TryGetValue(key, out object? value) ? value as string ?? defaultValue : FromFile(store => store.GetString(key, defaultValue), defaultValue);
+        _pending.TryGetValue(key, out object? value) ? value as string ?? defaultValue : FromFile(key, defaultValue, static (store, k, d) => store.GetString(k, d));
 
     public void SetInt(string key, int value) => Write(key, value);
     public void SetFloat(string key, float value) => Write(key, value);
@@ -109,20 +110,23 @@ public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisp
         _lastAttempt = _clock();
         IKeyValueStore? previous = _file;
         if (!TryOpenForWriting(TimeSpan.Zero, out Exception? failure))
-        {
-            Log.Warning($"Progress still cannot be saved: {StoreFailure.Describe(failure!)}.");
-            return false;
-        }
+            return RetryFailed(failure!);
         if (!ReferenceEquals(previous, _file)) (previous as IDisposable)?.Dispose();
         if (!WritePending(out failure))
-        {
-            Log.Warning($"Progress still cannot be saved: {StoreFailure.Describe(failure!)}.");
-            return false;
-        }
+            return RetryFailed(failure!);
         _saveProblem = null;
+        _retryFailureLogged = false;
         Log.Info("Progress is saved again.");
         HealthChanged?.Invoke();
         return true;
+    }
+
+    /// <summary>Logs the first failed retry of a spell of trouble; the rest would only fill the log every interval.</summary>
+    private bool RetryFailed(Exception failure)
+    {
+        if (!_retryFailureLogged) Log.Warning($"Progress still cannot be saved: {StoreFailure.Describe(failure)}. Saving is retried now and then.");
+        _retryFailureLogged = true;
+        return false;
     }
 
     public void Dispose()
@@ -192,12 +196,12 @@ public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisp
         }
     }
 
-    private T FromFile<T>(Func<IKeyValueStore, T> read, T fallback)
+    private T FromFile<T>(string key, T fallback, Func<IKeyValueStore, string, T, T> read)
     {
         if (_file is null) return fallback;
         try
         {
-            return read(_file);
+            return read(_file, key, fallback);
         }
         catch (Exception exception)
         {

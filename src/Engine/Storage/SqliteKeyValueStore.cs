@@ -39,7 +39,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteKeyValueStore(string path, TimeSpan busyWait, bool readOnly)
     {
         Path = System.IO.Path.GetFullPath(path);
-        IsReadOnly = readOnly;
         if (!readOnly) Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         _connection = readOnly ? OpenWhenFree(() => Open(Path, readOnly: true), busyWait) : OpenOrRecover(Path, busyWait);
         _select = Prepare("SELECT kind, value FROM kv WHERE key = $key;", "$key");
@@ -54,8 +53,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public static SqliteKeyValueStore OpenReadOnly(string path, TimeSpan? busyWait = null) => new(path, busyWait ?? DefaultBusyWait, readOnly: true);
 
     public string Path { get; }
-
-    public bool IsReadOnly { get; }
 
     /// <summary>Where a damaged store was moved, when this run had to start afresh.</summary>
     public string? RecoveredFromPath { get; private set; }
@@ -82,29 +79,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (!Read(key, out int kind, out object? value)) return defaultValue;
         if (kind == StringKind && value is string text) return text;
         return Mistyped(key, "text", kind, value, defaultValue);
-    }
-
-    /// <summary>Every key with its value as it would be read (for copying the store elsewhere); unreadable rows are left out.</summary>
-    public IReadOnlyList<KeyValuePair<string, object>> ReadAll()
-    {
-        var keys = new List<string>();
-        lock (_lock)
-        {
-            using SqliteCommand command = _connection.CreateCommand();
-            command.CommandText = "SELECT key, kind FROM kv;";
-            using SqliteDataReader reader = command.ExecuteReader();
-            while (reader.Read())
-                if (reader.GetValue(0) is string key && reader.GetValue(1) is long kind && kind is IntKind or FloatKind or StringKind)
-                    keys.Add(key);
-        }
-        var values = new List<KeyValuePair<string, object>>(keys.Count);
-        foreach (string key in keys)
-        {
-            Read(key, out int kind, out _);
-            object value = kind switch { IntKind => GetInt(key), FloatKind => GetFloat(key), _ => GetString(key) };
-            values.Add(new(key, value));
-        }
-        return values;
     }
 
     /// <summary>Reports a value that cannot be read as asked, once per key, with no more than a short preview of it.</summary>

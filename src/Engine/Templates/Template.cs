@@ -12,6 +12,16 @@ public sealed class Template(string id, Action<SceneObject> build)
 {
     public string Id { get; } = id;
 
+    /// <summary>A component every copy's root carries, when its registrar said so; lets data that names the template be checked without building it.</summary>
+    public Type? RootComponent { get; private set; }
+
+    /// <summary>Declares that every copy's root carries a <typeparamref name="T"/>.</summary>
+    public Template RootCarries<T>() where T : class
+    {
+        RootComponent = typeof(T);
+        return this;
+    }
+
     public SceneObject Instantiate(Vector3? position, Quaternion? rotation, Transform? parent, bool worldPoseStays)
     {
         Runtime runtime = Runtime.Current;

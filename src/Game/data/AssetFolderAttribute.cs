@@ -19,4 +19,13 @@ public sealed class AssetFieldAttribute : Attribute
 {
     /// <summary>The file must give the field a value (and a reference must not be null).</summary>
     public bool Required { get; init; }
+
+    /// <summary>For a template field: what the template's root must carry (checked for templates that declare theirs).</summary>
+    public Type? TemplateRoot { get; init; }
+
+    /// <summary>The least a number in this field (or in its list) may be; the loader's own bound when not given.</summary>
+    public double Min { get; init; } = double.NaN;
+
+    /// <summary>The most a number in this field (or in its list) may be; the loader's own bound when not given.</summary>
+    public double Max { get; init; } = double.NaN;
 }

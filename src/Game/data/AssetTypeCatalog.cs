@@ -38,7 +38,7 @@ internal sealed class AssetType
         {
             foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
                 if (field.GetCustomAttribute<AssetFieldAttribute>() is { } attribute)
-                    Fields.Add(field.Name.TrimStart('_'), new AssetField(field, attribute.Required));
+                    Fields.Add(field.Name.TrimStart('_'), new AssetField(field, attribute));
         }
     }
 
@@ -48,4 +48,7 @@ internal sealed class AssetType
     public GameAsset Create() => (GameAsset)Activator.CreateInstance(Type, nonPublic: true)!;
 }
 
-internal sealed record AssetField(FieldInfo Info, bool Required);
+internal sealed record AssetField(FieldInfo Info, AssetFieldAttribute Attribute)
+{
+    public bool Required => Attribute.Required;
+}

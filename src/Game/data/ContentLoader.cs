@@ -13,7 +13,7 @@ internal sealed class ContentLoader
     private const string IdKey = "assetId";
     private const string NameKey = "assetName";
 
-    private static readonly JsonDocumentOptions _documentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonDocumentOptions _documentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false };
 
     private readonly AssetTypeCatalog _catalog;
     private readonly AssetDatabase _database = new();
@@ -72,6 +72,10 @@ internal sealed class ContentLoader
         {
             // The parser's message ends with its own zero-based position; the designer gets one-based line and column.
             string reason = exception.Message.Split(" LineNumber:")[0].TrimEnd().TrimEnd('.');
+            if (exception.LineNumber is null)
+                throw Problem(file.Path, null, null, reason.StartsWith("Duplicate property", StringComparison.Ordinal)
+                    ? $"a key appears twice in one object ({reason.Replace(" encountered during deserialization", "", StringComparison.Ordinal)})"
+                    : $"malformed JSON: {reason}");
             throw Problem(file.Path, null, null, $"malformed JSON at line {exception.LineNumber + 1}, column {exception.BytePositionInLine + 1}: {reason}");
         }
         _documents.Add(document);
@@ -114,9 +118,13 @@ internal sealed class ContentLoader
             if (property.Name is IdKey or NameKey) continue;
             if (!type.Fields.TryGetValue(property.Name, out AssetField? field))
                 throw Problem(path, asset.AssetId, property.Name, $"{type.Type.Name} has no such field");
+            if (ContentValueChecks.FindNull(property.Value, property.Name) is { } nullAt)
+                throw Problem(path, asset.AssetId, nullAt, "must not be null (leave the field out to keep its default)");
             object? value = ReadValue(path, asset, property.Name, field, property.Value);
+            if (ContentValueChecks.CheckNumbers(value, property.Name, field.Attribute) is { } bad)
+                throw Problem(path, asset.AssetId, bad.Field, bad.Problem);
             field.Info.SetValue(asset, value);
-            if (value is TemplateRef template) _templateUses.Add(new TemplateUse(path, asset.AssetId, property.Name, template.Id));
+            if (value is TemplateRef template) _templateUses.Add(new TemplateUse(path, asset.AssetId, property.Name, template.Id, field.Attribute.TemplateRoot));
             given.Add(property.Name);
         }
         foreach ((string name, AssetField field) in type.Fields)

@@ -1,3 +1,4 @@
+using System.Text;
 using Wandtown.Engine.Templates;
 
 namespace Wandtown.Game.Data;
@@ -31,34 +32,62 @@ public sealed class GameContent
         foreach (string file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
         {
             string relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+            byte[] bytes;
             try
             {
-                files.Add(new ContentFile(relative, File.ReadAllText(file)));
+                bytes = File.ReadAllBytes(file);
             }
-            catch (IOException exception)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 return ContentLoadResult.Failed($"Game data error in \"{relative}\": the file cannot be read ({exception.Message}).");
             }
+            if (DecodeText(bytes) is not { } text)
+                return ContentLoadResult.Failed($"Game data error in \"{relative}\": the file is not valid UTF-8 text.");
+            files.Add(new ContentFile(relative, text));
         }
         return FromFiles(files);
     }
 
+    /// <summary>The text of a data file, or null when it is not valid UTF-8 (a byte order mark is allowed and dropped).</summary>
+    public static string? DecodeText(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        try
+        {
+            return StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>Loads data given as (path relative to the content folder, text) pairs.</summary>
     public static ContentLoadResult FromFiles(IEnumerable<ContentFile> files) => new ContentLoader(GameAssembly.Assembly).Load(files);
 
-    /// <summary>The first template named by the data that the library does not have, as a message; null when all exist.</summary>
+    /// <summary>
+    /// The first template named by the data that the library does not have, or that makes something
+    /// other than its field needs, as a message; null when all fit.
+    /// </summary>
     public string? FindMissingTemplate(TemplateLibrary templates)
     {
         foreach (TemplateUse use in _templateUses)
-            if (!templates.Contains(use.TemplateId))
-                return $"Game data error in \"{use.Path}\", asset \"{use.AssetId}\", field \"{use.Field}\": no template has the id \"{use.TemplateId}\".";
+        {
+            string where = $"Game data error in \"{use.Path}\", asset \"{use.AssetId}\", field \"{use.Field}\"";
+            if (!templates.TryGet(use.TemplateId, out Template template))
+                return $"{where}: no template has the id \"{use.TemplateId}\".";
+            if (use.Root is { } needed && template.RootComponent is { } made && !needed.IsAssignableFrom(made))
+                return $"{where}: template \"{use.TemplateId}\" makes a {made.Name}, but this field needs one that makes a {needed.Name}.";
+        }
         return null;
     }
 }
 
 public readonly record struct ContentFile(string Path, string Text);
 
-internal sealed record TemplateUse(string Path, string AssetId, string Field, string TemplateId);
+internal sealed record TemplateUse(string Path, string AssetId, string Field, string TemplateId, Type? Root);
 
 /// <summary>Either the loaded content or the one message that explains why it could not be loaded.</summary>
 public sealed class ContentLoadResult

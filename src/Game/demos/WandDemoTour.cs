@@ -22,7 +22,8 @@ public sealed class WandDemoTour : ISceneBuilder
     }
 }
 
-internal sealed class WandDemoTourScript : Component
+/// <summary>A demo on the wand's lot that plays itself once the lot is up.</summary>
+internal abstract class WandLotTour : Component
 {
     public WandDemoRig? Rig { get; set; }
 
@@ -31,7 +32,12 @@ internal sealed class WandDemoTourScript : Component
         if (Rig is not null) StartRoutine(Play(Rig));
     }
 
-    private static IEnumerator Play(WandDemoRig rig)
+    protected abstract IEnumerator Play(WandDemoRig rig);
+}
+
+internal sealed class WandDemoTourScript : WandLotTour
+{
+    protected override IEnumerator Play(WandDemoRig rig)
     {
         MagicWand wand = rig.Wand;
         WandDemoPlayer player = rig.Player;

@@ -1,4 +1,5 @@
 using Wandtown.Game.Data;
+using Wandtown.Game.Ragdoll;
 
 namespace Wandtown.Game.Player;
 
@@ -6,9 +7,9 @@ namespace Wandtown.Game.Player;
 [AssetFolder("players")]
 public sealed class FpsPlayerInfo : GameAsset
 {
-    [AssetField(Required = true)] private TemplateRef _playerTemplate = default;
+    [AssetField(Required = true, TemplateRoot = typeof(FpsPlayerController))] private TemplateRef _playerTemplate = default;
     [AssetField] private bool _spawnWithWeapon = default;
-    [AssetField(Required = true)] private TemplateRef _deathRagdollTemplate = default;
+    [AssetField(Required = true, TemplateRoot = typeof(MySimpleRagdoll))] private TemplateRef _deathRagdollTemplate = default;
 
     public TemplateRef PlayerTemplate => _playerTemplate;
     public bool SpawnWithWeapon => _spawnWithWeapon;

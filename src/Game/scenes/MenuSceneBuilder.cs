@@ -3,6 +3,7 @@ using Wandtown.Engine.Input;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Scenes;
 
@@ -13,7 +14,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        SceneFlowControls controls = PlaceholderScene.Build(scene, "Wandtown", Color.FromHex("#3d4a5c"), "audio.music.menu");
+        SceneFlowControls controls = PlaceholderScene.Build(scene, "Wandtown", Color.FromHex("#3d4a5c"), GameSoundIds.MenuMusic);
         controls.Bind(Key.Enter, "menu_play", static () => GameFlowManager.Instance?.LoadSandbox(SceneNames.Game));
         PlaceholderScene.AddBox("Sign", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 0.3f), Color.FromHex("#e0a040"));
     }

@@ -86,6 +86,29 @@ public class AnimationEventTests
         Assert.True(animator.CurrentStateNormalizedTime > 4f);
     }
 
+    [Fact]
+    public void an_unanswered_event_on_many_objects_of_one_controller_is_written_once_with_a_count()
+    {
+        var host = new HeadlessHost(Frame);
+        AnimationClip clip = new ClipBuilder("Walk", 0.5f, looping: true).Rotate("Arm", 0f, 0f).Event(0.1f, "OnFootstep").Build();
+        var walking = AnimatorController.FromClips("Walker", [clip]);
+        var other = AnimatorController.FromClips("Other", [clip]);
+        for (int i = 0; i < 100; i++) AddAnimator(BuildRig(), walking);
+        AddAnimator(BuildRig(), other);
+        host.Step(10);
+        for (int i = 0; i < 5; i++) AddAnimator(BuildRig(), walking);
+        host.Step(10);
+
+        string[] footsteps = host.LogCapture.Warnings.Where(w => w.Contains("'OnFootstep'")).ToArray();
+        Assert.Equal(2, footsteps.Length);
+        Assert.Contains("(100 objects alike)", footsteps[0]);
+        Assert.DoesNotContain("objects alike", footsteps[1]);
+
+        host.Dispose();
+        string summary = Assert.Single(host.LogCapture.Warnings, w => w.StartsWith("5 more objects"));
+        Assert.Contains("'OnFootstep'", summary);
+    }
+
     private sealed class Bomb : Component
     {
         public void OnBoom() => throw new InvalidOperationException("boom");

@@ -38,17 +38,22 @@ public class BindingTests
         Assert.False(store.HasKey(KeyBindings.StoreKeyOf(StandardBindings.Jump, 0)));
     }
 
-    [ExpectsLoggedErrors("Saved key binding 'Binding_Jump_0' holds 'Banana', which is no key")]
-    [Fact]
-    public void a_bad_saved_binding_is_reported_and_the_default_kept()
+    [ExpectsLoggedErrors("Saved key binding 'Binding_Jump_0' holds")]
+    [Theory]
+    [InlineData("Banana", 1)]
+    [InlineData("a value of a million characters", 1_000_000)]
+    public void a_bad_saved_binding_is_reported_briefly_and_the_default_kept(string saved, int repeat)
     {
         var store = new MemoryKeyValueStore();
-        store.SetString(KeyBindings.StoreKeyOf(StandardBindings.Jump, 0), "Banana");
+        store.SetString(KeyBindings.StoreKeyOf(StandardBindings.Jump, 0), repeat == 1 ? saved : new string('B', repeat));
         using var host = new HeadlessHost();
         host.Runtime.Input.Bindings.UseStore(store);
 
         Assert.Equal([Key.Space], host.Runtime.Input.Bindings.KeysOf(StandardBindings.Jump));
-        Assert.Contains(host.LogCapture.Errors, e => e.Contains("Binding_Jump_0") && e.Contains("Banana"));
+        string error = Assert.Single(host.LogCapture.Errors);
+        Assert.Contains("Binding_Jump_0", error);
+        Assert.Contains(repeat == 1 ? saved : "BBBB", error);
+        Assert.True(error.Length < 400, $"{error.Length} characters logged");
     }
 
     [ExpectsLoggedErrors("Cannot rebind 'Jump' slot 0 to None", "Cannot rebind 'Jump' slot 3 to K", "Cannot rebind 'NoSuchAction")]

@@ -110,6 +110,32 @@ public sealed class RagdollAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_fast_limb_is_swept_only_while_something_it_could_hit_hard_is_near()
+    {
+        Weightless();
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 4f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.4f);
+        _kit.SwitchFreeFall(true);
+        _kit.MusclePower = 0f;
+        _host.Step();
+        _kit.ImpactOnAll(new Vector3(0f, 0f, 10f), 1f / 60f, ForceMode.VelocityChange);
+        RagdollLimb head = Limb(HumanoidBones.Head);
+
+        // Head high, the whole body flying at one speed: nothing near it to hit hard.
+        _host.Step(6);
+        Assert.Equal(CollisionDetection.Discrete, head.Body.CollisionDetection);
+        bool swept = false;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            _host.Step();
+            swept |= head.Body.CollisionDetection == CollisionDetection.Continuous;
+        }
+        Assert.True(swept, "the head was never swept on its way into the wall");
+        Assert.All(_kit.Limbs, limb => Assert.True(limb.Body.Position.Z < 3.8f, $"{limb.Bone.Name} reached z = {limb.Body.Position.Z:0.00}"));
+    }
+
+    [Fact]
     public void Muscles_fade_after_their_delay_to_the_target()
     {
         _kit.MusclePower = 0.75f;

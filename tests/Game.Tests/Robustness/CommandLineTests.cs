@@ -74,6 +74,52 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "saves.db")));
     }
 
+    public static TheoryData<string, string, string> DamagedSaves => new()
+    {
+        { "words", "moved aside", "moved to" },
+        { "CREATE VIEW kv AS SELECT 'quality.shadows' AS key, 0 AS kind, 1 AS value;", "moved aside", "moved to" },
+        { "folder", "kept", "could not be opened" },
+        {
+            "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;"
+            + "INSERT INTO kv VALUES ('quality.shadows', 0, 'on'), ('quality.msaa', 0, 1e20), ('quality.vsync', 0, 99999999999),"
+            + "('quality.drawDistance', 1, x'00ff'), ('Settings_FieldOfView', 1, 'NaN'), ('Currency_Melon', 0, 12);",
+            "kept", "Saved value 'quality.shadows' is not a whole number"
+        },
+    };
+
+    [ExpectsLoggedErrors("it was moved to", "The saved store could not be opened", "Saved value '")]
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void a_damaged_save_file_never_stops_the_game_and_a_healthy_one_is_never_moved(string damage, string outcome, string logged)
+    {
+        string data = Path.Combine(_folder, "data");
+        string saves = Path.Combine(data, "saves.db");
+        Directory.CreateDirectory(data);
+        if (damage == "words") File.WriteAllText(saves, "not a database at all");
+        else if (damage == "folder") Directory.CreateDirectory(saves);
+        else
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={saves};Pooling=False");
+            connection.Open();
+            using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+            command.CommandText = damage;
+            command.ExecuteNonQuery();
+        }
+
+        (int code, _) = Run(["--headless", "--frames", "5", "--data-dir", data], GameContent.DefaultFolder);
+
+        Assert.Equal(0, code);
+        string[] asides = Directory.GetFiles(data, "saves.db.corrupt-*");
+        Assert.Equal(outcome == "moved aside" ? 1 : 0, asides.Length);
+        Assert.Contains(logged, File.ReadAllText(Path.Combine(data, "wandtown.log")));
+        if (damage.StartsWith("CREATE TABLE", StringComparison.Ordinal))
+        {
+            using var kept = Engine.Storage.SqliteKeyValueStore.OpenReadOnly(saves);
+            Assert.Equal(12, kept.GetInt("Currency_Melon"));
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
     private (int Code, string Errors) Run(string[] args, string contentFolder)
     {
         string file = AFile;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
@@ -127,7 +128,7 @@ public class MagicWandTests
     public void a_miss_does_nothing_in_every_mode()
     {
         using var rig = new WandRig();
-        rig.Wand.ExplosionModTemplate = new Template("boom", static root => root.AddComponent<WandExplosion>());
+        rig.Wand.ExplosionModTemplate = new Template("boom", static root => ExplosionTemplates.BuildWandBlast(root));
         rig.Aim(rig.Eye + Vector3.UnitY);
         foreach (WandMode mode in Enum.GetValues<WandMode>())
         {
@@ -142,7 +143,7 @@ public class MagicWandTests
     public void the_explosion_mode_sets_off_a_blast_on_the_surface_that_pushes_bodies_and_knocks_characters_over()
     {
         using var rig = new WandRig();
-        rig.Wand.ExplosionModTemplate = new Template("boom", static root => root.AddComponent<WandExplosion>());
+        rig.Wand.ExplosionModTemplate = new Template("boom", static root => ExplosionTemplates.BuildWandBlast(root));
         WandMe crate = rig.AddProp(new Vector3(1.5f, 0.5f, 6f));
         RagdollWandMe person = rig.AddTarget<RagdollWandMe>(new Vector3(-1.5f, 0.5f, 6f));
         FakeRagdoll ragdoll = person.SceneObject.AddComponent<FakeRagdoll>();
@@ -157,7 +158,7 @@ public class MagicWandTests
         Assert.True(crate.Rig!.Velocity.X > 1f && crate.Rig.Velocity.Y > 0f, $"crate moves {crate.Rig.Velocity}");
         Assert.True(far.Rig!.Velocity.Length() < 0.1f);
         Assert.Equal(1, ragdoll.Falls);
-        rig.Host.StepSeconds(1f);
+        rig.Host.StepSeconds(4.5f);
         Assert.DoesNotContain(rig.Runtime.Scenes.ActiveScene.Roots, static r => r.Name == "boom" && r.IsAlive);
     }
 }

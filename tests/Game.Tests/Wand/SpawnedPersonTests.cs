@@ -1,4 +1,5 @@
 using System.Numerics;
+using MyCombat;
 using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
@@ -79,7 +80,7 @@ public class SpawnedPersonTests
     {
         var blast = new SceneObject("blast");
         blast.Transform.Position = _spot + new Vector3(0f, 0.3f * size, -1.5f * size);
-        blast.AddComponent<WandExplosion>();
+        ExplosionTemplates.BuildWandBlast(blast);
         rig.Host.Step();
         Assert.True(Kit(person).IsFreeFall);
         float widest = WidestJointGap(rig, person, 3f);
@@ -163,6 +164,49 @@ public class SpawnedPersonTests
         AssertStandsUpAgain(rig, person, seconds: 8f);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void dragged_along_the_ground_and_swung_about_at_any_frame_rate_the_body_holds_together_stays_above_ground_and_stands_up(int fps)
+    {
+        using var rig = new WandRig(1f / fps);
+        RagdollWandMe person = SpawnMan(rig);
+        rig.Host.StepSeconds(0.5f);
+        RagdollAnimator kit = Kit(person);
+        Rigidbody hand = Limb(person, HumanoidBones.RightLowerArm).Body;
+        rig.Aim(hand.Position);
+        rig.Wand.TryGrab();
+        Assert.Same(hand, rig.Wand.GrabbedObject!.Rig);
+
+        // Low along the ground to one side and back, then up high and down hard.
+        Vector3 start = hand.Position;
+        float widest = 0f, lowest = float.MaxValue;
+        int frames = (int)(3f * fps);
+        for (int i = 0; i < frames; i++)
+        {
+            float t = i / (float)frames;
+            Vector3 aim = t < 0.5f
+                ? start + new Vector3(MathF.Sin(t * 4f * MathF.PI) * 2.5f, -0.4f, 0f)
+                : start + new Vector3(0f, MathF.Abs(MathF.Sin((t - 0.5f) * 4f * MathF.PI)) * 1.6f - 0.3f, 0f);
+            rig.Aim(aim);
+            rig.Host.Step();
+            widest = MathF.Max(widest, kit.Limbs.Max(static l => l.JointGap));
+            lowest = MathF.Min(lowest, LowestPoint(person));
+        }
+        // Hauled across the ground at up to 5 m/s with the other limbs dragging: joints give a few centimetres at most, and
+        // limbs are pressed into the ground by less than their own thickness, never through it.
+        Assert.True(widest < 0.06f, $"a joint opened by {widest:0.000} m at {fps} fps");
+        Assert.True(lowest > -0.08f, $"a limb went {-lowest:0.000} m into the ground at {fps} fps");
+
+        rig.Wand.Release();
+        Assert.True(rig.Host.StepUntil(() => !kit.IsFreeFall && !kit.IsGettingUp, 8 * fps), $"never stood up at {fps} fps");
+        rig.Host.StepSeconds(2f);
+        Assert.Empty(rig.Errors);
+        Assert.True(Vector3.Transform(Vector3.UnitY, person.Trns.Rotation).Y > 0.999f);
+        Assert.InRange(Limb(person, HumanoidBones.Head).Body.Position.Y, 1.4f, 1.9f);
+    }
+
     [Fact]
     public void an_explosion_knocks_a_spawned_person_away_and_it_gets_up_where_it_lands()
     {
@@ -172,7 +216,7 @@ public class SpawnedPersonTests
         RagdollAnimator kit = Kit(person);
         var blast = new SceneObject("blast");
         blast.Transform.Position = _spot + new Vector3(0f, 0.3f, -1.5f);
-        blast.AddComponent<WandExplosion>();
+        ExplosionTemplates.BuildWandBlast(blast);
         rig.Host.Step();
         Assert.True(kit.IsFreeFall);
 

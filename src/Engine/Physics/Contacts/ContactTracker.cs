@@ -92,11 +92,17 @@ internal sealed class ContactTracker(PhysicsWorld world)
     /// <summary>Ends every pair of a collider leaving the world; the others hear the exit.</summary>
     public void RemoveCollider(Collider collider)
     {
-        _enters.RemoveAll(p => p.A == collider || p.B == collider);
+        int kept = 0;
+        for (int i = 0; i < _enters.Count; i++)
+            if (_enters[i].A != collider && _enters[i].B != collider) _enters[kept++] = _enters[i];
+        _enters.RemoveRange(kept, _enters.Count - kept);
         _enterOfArbiter.Clear();
         for (int i = 0; i < _enters.Count; i++)
             if (_enters[i].Arbiter is { } pendingArbiter) _enterOfArbiter[pendingArbiter] = i;
-        _exits.RemoveAll(p => p.A == collider || p.B == collider);
+        kept = 0;
+        for (int i = 0; i < _exits.Count; i++)
+            if (_exits[i].A != collider && _exits[i].B != collider) _exits[kept++] = _exits[i];
+        _exits.RemoveRange(kept, _exits.Count - kept);
         _scratchKeys.Clear();
         foreach ((long key, Pair pair) in _pairs)
             if (pair.A == collider || pair.B == collider) _scratchKeys.Add(key);

@@ -103,6 +103,29 @@ public sealed partial class PhysicsWorld
         return _found.Count > 0;
     }
 
+    /// <summary>
+    /// Whether something a body at <paramref name="center"/> moving at <paramref name="velocity"/> could hit hard
+    /// has its bounds within <paramref name="reach"/>: a collider that does not give way (static or kinematic), or
+    /// a dynamic one whose speed differs from it by more than <paramref name="closingSpeed"/>. Triggers, layers
+    /// that do not touch <paramref name="layer"/>, and bodies directly under <paramref name="group"/> (the body's own
+    /// kind) do not count. A look-ahead by bounds only, cheap enough to ask for every fast body every step.
+    /// </summary>
+    internal bool HardHitWithin(Vector3 center, float reach, Vector3 velocity, float closingSpeed, int layer, Core.Transform? group)
+    {
+        if (!center.IsFinite() || !(reach >= 0f) || !float.IsFinite(reach)) return false;
+        var box = new JBoundingBox(center - new Vector3(reach), center + new Vector3(reach));
+        _scratchProxies.Clear();
+        Jitter.DynamicTree.Query(_scratchProxies, in box);
+        foreach (IDynamicTreeProxy proxy in _scratchProxies)
+        {
+            if (ShapeMath.ColliderOf(proxy) is not { IsTrigger: false } collider || !Layers.Collide(layer, collider.Layer)) continue;
+            if (collider.Body is { IsDynamic: true } body
+                && (body.Node.Parent == group || Vector3.DistanceSquared(body.Jitter.Velocity, velocity) <= closingSpeed * closingSpeed)) continue;
+            if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, box)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Leaves one collider out of the next queries (a character's own capsule); null to stop.</summary>
     internal void IgnoreInQueries(Collider? collider) => _queryIgnored = collider;
 

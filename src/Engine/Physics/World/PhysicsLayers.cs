@@ -9,6 +9,8 @@ public sealed class PhysicsLayers
     public const int Count = 32;
     public const int DefaultLayer = 0;
     public const int IgnoreRaycastLayer = 2;
+    public const string DefaultLayerName = "Default";
+    public const string IgnoreRaycastLayerName = "Ignore Raycast";
     public const int AllLayers = ~0;
 
     /// <summary>Rays, sphere casts and overlaps use this when no mask is given: everything but "Ignore Raycast".</summary>
@@ -21,8 +23,8 @@ public sealed class PhysicsLayers
     {
         Array.Fill(_names, "");
         Array.Fill(_collides, uint.MaxValue);
-        _names[DefaultLayer] = "Default";
-        _names[IgnoreRaycastLayer] = "Ignore Raycast";
+        _names[DefaultLayer] = DefaultLayerName;
+        _names[IgnoreRaycastLayer] = IgnoreRaycastLayerName;
     }
 
     public string NameOf(int layer) => IsLayer(layer) ? _names[layer] : "";

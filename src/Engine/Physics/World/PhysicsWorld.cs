@@ -146,11 +146,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     internal void RemoveRigidbody(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not { } body) return;
-        Collider[] colliders = body.Colliders.ToArray();
-        foreach (Collider collider in colliders) Detach(collider);
+        using var colliders = new PooledSnapshot<Collider>(body.Colliders);
+        foreach (Collider collider in colliders.Items) Detach(collider);
         RemoveBody(body);
         rigidbody.Body = null;
-        foreach (Collider collider in colliders)
+        foreach (Collider collider in colliders.Items)
             if (collider.IsActiveAndEnabled) AddCollider(collider);
     }
 
@@ -269,7 +269,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private void RemoveBody(PhysicsBody body)
     {
-        foreach (Joint joint in body.Joints.ToArray()) joint.Disconnect();
+        using (var joints = new PooledSnapshot<Joint>(body.Joints))
+            foreach (Joint joint in joints.Items) joint.Disconnect();
         body.MarkRemoved();
         if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
         _bodies.Remove(body);

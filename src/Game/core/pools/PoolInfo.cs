@@ -7,9 +7,9 @@ namespace Wandtown.Game.Core;
 public sealed class PoolInfo : GameAsset
 {
     [AssetField(Required = true)] private PoolType _poolType = default;
-    [AssetField(Required = true)] private TemplateRef _template = default;
-    [AssetField] private int _capacity = default;
-    [AssetField] private int _maxCapacity = 10;
+    [AssetField(Required = true, TemplateRoot = typeof(IPoolObject))] private TemplateRef _template = default;
+    [AssetField(Min = 0, Max = 10_000)] private int _capacity = default;
+    [AssetField(Min = 1, Max = 10_000)] private int _maxCapacity = 10;
     [AssetField] private bool _isCollectionCheck = default;
 
     public PoolType PoolType => _poolType;
@@ -25,9 +25,4 @@ public sealed class PoolInfo : GameAsset
 
     /// <summary>Kept with the data; a running game does not use it.</summary>
     public bool IsCollectionCheck => _isCollectionCheck;
-
-    internal override AssetProblem? Check() =>
-        _maxCapacity < 1 ? new AssetProblem("maxCapacity", "must be at least 1")
-        : _capacity < 0 ? new AssetProblem("capacity", "must not be negative")
-        : null;
 }

@@ -15,11 +15,11 @@ public static class PoolTemplates
         {
             root.AddComponent<Engine.Audio.AudioSource>();
             root.AddComponent<PoolAudioSource>();
-        });
+        }).RootCarries<PoolAudioSource>();
         templates.Register(AudioPlayer, static root =>
         {
             root.AddComponent<Engine.Audio.AudioSource>();
             root.AddComponent<Services.Audio.AudioPlayer>();
-        });
+        }).RootCarries<Services.Audio.AudioPlayer>();
     }
 }

@@ -6,7 +6,7 @@ namespace Wandtown.Game.Core;
 [AssetFolder("projectiles")]
 public sealed class ProjectileInfo : GameAsset
 {
-    [AssetField] private float _damage = default;
+    [AssetField(Min = 0, Max = 100_000)] private float _damage = default;
     [AssetField] private PoolType _projectilePoolType = default;
     [AssetField] private PoolType _casingPoolType = default;
     [AssetField] private TemplateRef _template = default;

@@ -7,7 +7,7 @@ namespace Wandtown.Game.Core;
 public sealed class WeaponInfo : GameAsset, ISimpleView
 {
     [AssetField(Required = true)] private string _id = "";
-    [AssetField] private int _inventoryIndex = default;
+    [AssetField(Min = 0, Max = 15)] private int _inventoryIndex = default;
     [AssetField(Required = true)] private ProjectileInfo? _projectileInfo = null;
     [AssetField] private SpriteRef _icon = default;
     [AssetField] private string _name = "";

@@ -39,8 +39,8 @@ public static class FpsPlayerTemplates
     public static void Register(TemplateLibrary templates)
     {
         if (templates.Contains(Player)) return;
-        templates.Register(Player, BuildPlayer);
-        templates.Register(DeathRagdoll, BuildCorpse);
+        templates.Register(Player, BuildPlayer).RootCarries<FpsPlayerController>();
+        templates.Register(DeathRagdoll, BuildCorpse).RootCarries<MySimpleRagdoll>();
     }
 
     private static void BuildPlayer(SceneObject root)
@@ -70,7 +70,10 @@ public static class FpsPlayerTemplates
         var pivot = new SceneObject("ViewPivot", body.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         look.View = pivot.Transform;
-        var eye = new SceneObject("Main Camera", pivot.Transform) { Tag = Camera.MainTag };
+        // Blasts shake this node: the head bob sets the camera's own position every frame.
+        var shake = new SceneObject("ViewShake", pivot.Transform);
+        shake.AddComponent<MyCombat.CameraShaker>();
+        var eye = new SceneObject("Main Camera", shake.Transform) { Tag = Camera.MainTag };
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 70f;
         eye.AddComponent<HeadBob>().Movement = movement;
@@ -81,8 +84,8 @@ public static class FpsPlayerTemplates
         if (Core.GameContext.Current?.Content.Assets is { } assets)
         {
             controller.DeathEvent = assets.Get<EventInfo>(DeathEventId);
-            controller.DeathSound = assets.Get<AudioClipInfo>("audio.impact");
-            steps.JumpSound = assets.Get<AudioClipInfo>("audio.footstep");
+            controller.DeathSound = assets.Get<AudioClipInfo>(GameSoundIds.Impact);
+            steps.JumpSound = assets.Get<AudioClipInfo>(GameSoundIds.Footstep);
             steps.LandingSound = steps.JumpSound;
         }
         controller.FpsCharacter = body;

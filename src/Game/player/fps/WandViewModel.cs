@@ -45,10 +45,10 @@ internal static class WandViewModel
 
     private static void SetSounds(MagicWand wand, AssetDatabase assets)
     {
-        wand.SpawnSound = assets.Get<AudioClipInfo>("audio.spawn");
-        wand.DeleteSound = assets.Get<AudioClipInfo>("audio.remove");
-        wand.RayLoopSound = assets.Get<AudioClipInfo>("audio.wand-beam");
-        wand.TeleportSound = assets.Get<AudioClipInfo>("audio.teleport");
+        wand.SpawnSound = assets.Get<AudioClipInfo>(GameSoundIds.Spawn);
+        wand.DeleteSound = assets.Get<AudioClipInfo>(GameSoundIds.Remove);
+        wand.RayLoopSound = assets.Get<AudioClipInfo>(GameSoundIds.WandBeam);
+        wand.TeleportSound = assets.Get<AudioClipInfo>(GameSoundIds.Teleport);
         wand.UpscaleSound = wand.SpawnSound;
         wand.DownscaleSound = wand.DeleteSound;
     }

@@ -24,7 +24,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 {
     public const string FpsPlayerInfoId = "player.fps";
     public const string WandDataId = "wand-settings.sandbox";
-    public const string MusicId = "audio.music.calm";
+    public const string MusicId = GameSoundIds.CalmMusic;
 
     /// <summary>The boosts the sandbox offers.</summary>
     public static readonly string[] BoostIds = ["boost.move-speed", "boost.jump-height", "boost.damage", "boost.gravity-low"];
@@ -36,6 +36,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         CityMap map = SandboxWorld.Build();
         Transform start = map.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
+        SandboxPlayground.Build(start);
 
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();

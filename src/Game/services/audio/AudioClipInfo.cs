@@ -13,14 +13,14 @@ namespace Wandtown.Game.Services.Audio;
 [AssetFolder("audio")]
 public sealed class AudioClipInfo : GameAsset
 {
-    [AssetField] private int _playersLimit = 1;
+    [AssetField(Min = 1, Max = 64)] private int _playersLimit = 1;
     [AssetField(Required = true)] private string _clip = "";
     [AssetField] private bool _loop = default;
     [AssetField] private SoundGroup _group = SoundGroup.Sound;
-    [AssetField] private float _volume = 1f;
-    [AssetField] private float _pitch = 1f;
+    [AssetField(Min = 0, Max = 1)] private float _volume = 1f;
+    [AssetField(Min = 0.05, Max = 4)] private float _pitch = 1f;
     [AssetField] private bool _randomPitch = default;
-    [AssetField] private float _pitchRange = 0.2f;
+    [AssetField(Min = 0, Max = 2)] private float _pitchRange = 0.2f;
 
     /// <summary>The sound, from the game's synthesised sound set; checked to exist when the data loads.</summary>
     public AudioClip? Clip => SoundSet.Get(_clip);
@@ -35,9 +35,6 @@ public sealed class AudioClipInfo : GameAsset
 
     internal override AssetProblem? Check() =>
         SoundSet.Get(_clip) is null ? new AssetProblem("clip", $"the game has no sound named \"{_clip}\" (it has {string.Join(", ", SoundSet.Names)})")
-        : _playersLimit < 1 ? new AssetProblem("playersLimit", "must be at least 1")
-        : _volume is < 0f or > 1f or float.NaN ? new AssetProblem("volume", "must be between 0 and 1")
-        : !(_pitch > 0f) ? new AssetProblem("pitch", "must be above 0")
-        : !(_pitchRange >= 0f) || _randomPitch && _pitch - _pitchRange / 2f <= 0f ? new AssetProblem("pitchRange", "must not be negative nor reach a pitch of 0")
+        : _randomPitch && _pitch - _pitchRange / 2f <= 0f ? new AssetProblem("pitchRange", "must not reach a pitch of 0")
         : null;
 }

@@ -68,7 +68,8 @@ public sealed class SaveProblemNotice : Component, IOverlayPainter
         const float lineHeight = 26f;
         float width = MathF.Min(760f, canvas.Width - 48f);
         List<string> lines = canvas.Wrap(ShownMessage, width - 2f * padding, size).ToList();
-        var position = new Vector2((canvas.Width - width) / 2f, 24f);
+        // Below the HUD's item panel, clear of the on-screen buttons.
+        var position = new Vector2((canvas.Width - width) / 2f, 130f);
         canvas.FillRect(position, new Vector2(width, 2f * padding + lines.Count * lineHeight), new Color(0.45f, 0.08f, 0.08f, 0.9f));
         position += new Vector2(padding, padding);
         foreach (string line in lines)

@@ -26,7 +26,7 @@ public sealed record CatalogueBody(string Id, ModelCollider Collider, Vector3 Si
     private const float DefaultMass = 10f;
 
     /// <summary>The knock a prop makes when it lands or hits something hard enough.</summary>
-    public const string ImpactSoundId = "audio.impact";
+    public const string ImpactSoundId = GameSoundIds.Impact;
 
     /// <summary>Puts the look, the collider, the body, the wand target and the knock sound on <paramref name="root"/>.</summary>
     public override void Build(SceneObject root)

@@ -1,7 +1,9 @@
 using System.Numerics;
+using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
 using Wandtown.Game.Models;
+using Wandtown.Game.Player.Vehicles;
 
 namespace Wandtown.Game.Wand;
 
@@ -36,7 +38,7 @@ public static class CatalogueModels
         Prop("crate", PropKind.Crate, ModelCollider.Box, new Vector3(0.85f, 0.8f, 0.85f)),
         Scaled("small_crate", PropKind.Crate, 0.6f, new Vector3(0.85f, 0.8f, 0.85f)),
         Prop("barrel", PropKind.Barrel, ModelCollider.Cylinder, new Vector3(0.66f, 1.015f, 0.66f)),
-        Prop("explosive_barrel", PropKind.ExplosiveBarrel, ModelCollider.Cylinder, new Vector3(0.66f, 1.015f, 0.66f)),
+        ExplosiveProp("explosive_barrel", PropKind.ExplosiveBarrel, ModelCollider.Cylinder, new Vector3(0.66f, 1.015f, 0.66f)),
         Prop("ball", PropKind.Ball, ModelCollider.Sphere, new Vector3(0.44f)),
         Solid("beach_ball", ModelCollider.Sphere, new Vector3(0.8f), "#f07cab"),
         Solid("bowling_ball", ModelCollider.Sphere, new Vector3(0.22f), "#22263a"),
@@ -70,7 +72,18 @@ public static class CatalogueModels
         new CatalogueBody(id, collider, size, root => Centre(CreatureKit.Build(kind, root), centre));
 
     private static CatalogueModel Prop(string id, PropKind kind, ModelCollider collider, Vector3 size, Vector3 shift = default) =>
-        new CatalogueBody(id, collider, size, root => Centre(PropKit.Spawn(kind, Vector3.Zero, parent: root), new Vector3(0f, size.Y * 0.5f, 0f) + shift));
+        new CatalogueBody(id, collider, size, root => PropLook(root, kind, size, shift));
+
+    /// <summary>A prop that blows up when a blast reaches it or it is shot to pieces.</summary>
+    private static CatalogueModel ExplosiveProp(string id, PropKind kind, ModelCollider collider, Vector3 size) =>
+        new CatalogueBody(id, collider, size, root =>
+        {
+            PropLook(root, kind, size, Vector3.Zero);
+            ExplosiveBarrel.Equip(root.SceneObject);
+        });
+
+    private static void PropLook(Transform root, PropKind kind, Vector3 size, Vector3 shift) =>
+        Centre(PropKit.Spawn(kind, Vector3.Zero, parent: root), new Vector3(0f, size.Y * 0.5f, 0f) + shift);
 
     /// <summary>A kit prop at a smaller size; its collider shrinks with it.</summary>
     private static CatalogueModel Scaled(string id, PropKind kind, float scale, Vector3 kitSize) =>
@@ -82,7 +95,12 @@ public static class CatalogueModels
         });
 
     private static CatalogueModel Car(string id, CarStyle style, int paint, Vector3 size) =>
-        new CatalogueBody(id, ModelCollider.Box, size, root => Centre(CarKit.Spawn(style, paint, Vector3.Zero, 0f, root), new Vector3(0f, size.Y * 0.5f, 0f)));
+        new CatalogueBody(id, ModelCollider.Box, size, root =>
+        {
+            Centre(CarKit.Spawn(style, paint, Vector3.Zero, 0f, root), new Vector3(0f, size.Y * 0.5f, 0f));
+            // A car thrown by the wand knocks trees down like a driven one.
+            root.SceneObject.AddComponent<CarObject>();
+        });
 
     private static CatalogueModel Solid(string id, ModelCollider collider, Vector3 size, string colour)
     {

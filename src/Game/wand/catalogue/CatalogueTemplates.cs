@@ -1,3 +1,4 @@
+using MyCombat;
 using Wandtown.Engine.Templates;
 
 namespace Wandtown.Game.Wand;
@@ -6,14 +7,14 @@ namespace Wandtown.Game.Wand;
 public static class CatalogueTemplates
 {
     public const string Prefix = "wand.";
-    public const string Explosion = "wand.explosion";
+    public const string Explosion = ExplosionTemplates.Wand;
 
     public static string IdOf(CatalogueModel model) => Prefix + model.Id;
 
     public static void Register(TemplateLibrary templates)
     {
         if (templates.Contains(Explosion)) return;
-        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build);
-        templates.Register(Explosion, static root => root.AddComponent<WandExplosion>());
+        ExplosionTemplates.Register(templates);
+        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build).RootCarries<WandMe>();
     }
 }

@@ -22,11 +22,9 @@ public sealed class SpawnMeCategoryInfo : GameAsset
 
     internal override AssetProblem? Check()
     {
+        // A type left without one of its two keys reads as null there; nulls written out are refused before this.
         for (int i = 0; i < _types.Length; i++)
-        {
-            if (_types[i] is null || _types[i].Items is null) return new AssetProblem($"types[{i}]", "needs \"nameLocKey\" and a list of \"items\"");
-            if (Array.IndexOf(_types[i].Items, null) is var missing and >= 0) return new AssetProblem($"types[{i}].items[{missing}]", "must name an item");
-        }
+            if (_types[i].NameLocKey is null || _types[i].Items is null) return new AssetProblem($"types[{i}]", "needs \"nameLocKey\" and a list of \"items\"");
         return null;
     }
 }

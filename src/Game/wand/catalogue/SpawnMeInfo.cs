@@ -9,12 +9,12 @@ namespace Wandtown.Game.Wand;
 public sealed class SpawnMeInfo : GameAsset, ISimpleView
 {
     [AssetField(Required = true)] private string _id = "";
-    [AssetField(Required = true)] private TemplateRef _template = default;
+    [AssetField(Required = true, TemplateRoot = typeof(WandMe))] private TemplateRef _template = default;
     [AssetField] private SpriteRef _icon = default;
-    [AssetField] private float _spawnHeightOffset = 0.5f;
-    [AssetField] private float _spawnRotationY = 180f;
+    [AssetField(Min = -5, Max = 50)] private float _spawnHeightOffset = 0.5f;
+    [AssetField(Min = -360, Max = 360)] private float _spawnRotationY = 180f;
     [AssetField] private string _name = "";
-    [AssetField] private float _mass = default;
+    [AssetField(Min = 0, Max = 100_000)] private float _mass = default;
 
     /// <summary>Stable: saved unlocks and analytics name the item by it.</summary>
     public string Id => _id;
@@ -37,10 +37,4 @@ public sealed class SpawnMeInfo : GameAsset, ISimpleView
 
     /// <summary>Kilograms given to the spawned body; 0 keeps the template's own mass.</summary>
     public float Mass => _mass;
-
-    internal override AssetProblem? Check() =>
-        !float.IsFinite(_spawnHeightOffset) ? new AssetProblem("spawnHeightOffset", "must be a finite number")
-        : !float.IsFinite(_spawnRotationY) ? new AssetProblem("spawnRotationY", "must be a finite number")
-        : !float.IsFinite(_mass) || _mass < 0f ? new AssetProblem("mass", "must be 0 (keep the template's) or a positive number of kilograms")
-        : null;
 }

@@ -11,7 +11,4 @@ public sealed class SpawnSetInfo : GameAsset
 
     public IReadOnlyList<SpawnMeCategoryInfo> Categories => _categories;
     public SpawnMeInfo DefaultSpawnMe => _defaultSpawnMe!;
-
-    internal override AssetProblem? Check() =>
-        Array.IndexOf(_categories, null) is var missing and >= 0 ? new AssetProblem($"categories[{missing}]", "must name a category") : null;
 }

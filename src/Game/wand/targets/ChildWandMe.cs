@@ -16,6 +16,8 @@ public sealed class ChildWandMe : WandMe
 
     public void Initialize(WandMe? parent) => _parent = parent;
 
+    public override bool IsJointedPart => true;
+
     public override void Remove()
     {
         if (_parent.Exists()) _parent!.Remove();

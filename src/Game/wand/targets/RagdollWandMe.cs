@@ -1,3 +1,5 @@
+using Wandtown.Engine.Core;
+
 namespace Wandtown.Game.Wand;
 
 /// <summary>
@@ -11,6 +13,13 @@ public sealed class RagdollWandMe : WandMe
 
     /// <summary>The character's ragdoll, which explosions and pads knock over.</summary>
     public IRagdollBody? RagdollManager => _ragdollManager ??= GetComponent<IRagdollBody>();
+
+    /// <summary>The character that <paramref name="part"/> (one of its limbs, or its own root) belongs to, or null.</summary>
+    public static RagdollWandMe? Of(SceneObject part)
+    {
+        WandMe? target = part.GetComponent<WandMe>();
+        return (target is ChildWandMe child ? child.Parent : target) as RagdollWandMe;
+    }
 
     private IRagdollDrag? RagdollDrag => _ragdollDrag ??= GetComponent<IRagdollDrag>();
 

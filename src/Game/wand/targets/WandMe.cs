@@ -41,6 +41,12 @@ public class WandMe : Component
         RemoveEvent?.Invoke(this);
     }
 
+    /// <summary>
+    /// A part of a jointed body (a ragdoll limb): the wand pulls it at every physics step, as the joints act,
+    /// and leaves its turning to them, or the pull and the joints would fight and tear the body apart.
+    /// </summary>
+    public virtual bool IsJointedPart => false;
+
     public virtual void OnGrab()
     {
         if (Rig is { } rig)

@@ -61,6 +61,9 @@ public sealed class MagicWand : Component
     /// <summary>The mass at which the pull would vanish; it never drops below a tenth.</summary>
     public float MassLimit { get; set; } = 2000f;
 
+    /// <summary>The most the pull changes a held limb's speed, in metres per second per second: a harder yank would pull the body's joints apart.</summary>
+    public float LimbPullAcceleration { get; set; } = 100f;
+
     /// <summary>How quickly a held body turns toward its held orientation.</summary>
     public float RotationSpeed { get; set; } = 5f;
 
@@ -214,31 +217,50 @@ public sealed class MagicWand : Component
 
     protected override void OnUpdate()
     {
-        if (GrabbedObject is null) return;
-        if (!GrabbedObject.Exists() || GrabbedObject.IsDestroying || GrabbedObject.Rig is not { } body || Raycaster is not { } raycaster)
-        {
-            // The held object went away: holding simply stops.
-            GrabbedObject = null;
-            MidPoint = Vector3.Zero;
-            EndPoint = Vector3.Zero;
-            return;
-        }
-        Hold(GrabbedObject, body, raycaster, Time.DeltaTime);
+        if (HeldBody() is not { } body || Raycaster is not { } raycaster) return;
+        WandMe held = GrabbedObject!;
+        if (!held.IsJointedPart) Pull(held, body, raycaster, Time.DeltaTime);
+        MidPoint = raycaster.ScreenCenterRay.GetPoint(_currentGrabDistance);
+        EndPoint = held.Trns.TransformPoint(_hitOffsetLocal);
     }
 
-    private void Hold(WandMe held, Rigidbody body, ScreenRaycaster raycaster, float deltaTime)
+    protected override void OnFixedUpdate()
+    {
+        if (GrabbedObject is { IsJointedPart: true } held && HeldBody() is { } body && Raycaster is { } raycaster)
+            Pull(held, body, raycaster, Time.DeltaTime);
+    }
+
+    /// <summary>The held body, or null; a held object that went away simply ends the hold.</summary>
+    private Rigidbody? HeldBody()
+    {
+        if (GrabbedObject is null) return null;
+        if (GrabbedObject.Exists() && !GrabbedObject.IsDestroying && GrabbedObject.Rig is { } body && Raycaster is not null) return body;
+        GrabbedObject = null;
+        MidPoint = Vector3.Zero;
+        EndPoint = Vector3.Zero;
+        return null;
+    }
+
+    private void Pull(WandMe held, Rigidbody body, ScreenRaycaster raycaster, float deltaTime)
     {
         Ray ray = raycaster.ScreenCenterRay;
-        _desiredRotation = PlayerBody.Rotation * _rotationDifference;
-        body.AngularVelocity = Vector3.Zero;
-
+        if (!held.IsJointedPart)
+        {
+            _desiredRotation = PlayerBody.Rotation * _rotationDifference;
+            body.AngularVelocity = Vector3.Zero;
+        }
         Vector3 targetPoint = ray.GetPoint(_currentGrabDistance);
         Vector3 grabbedOffset = held.Trns.TransformVector(_hitOffsetLocal);
         float massFactor = GrabPull.MassFactor(body.Mass, MassLimit);
-        body.Velocity = GrabPull.Velocity(targetPoint - grabbedOffset - body.Position, deltaTime, GrabForce, massFactor);
-
-        MidPoint = targetPoint;
-        EndPoint = held.Trns.TransformPoint(_hitOffsetLocal);
+        Vector3 velocity = GrabPull.Velocity(targetPoint - grabbedOffset - body.Position, deltaTime, GrabForce, massFactor);
+        if (held.IsJointedPart)
+        {
+            // A limb is pulled with a bounded force: the rest of the body follows through the joints instead of tearing at them.
+            Vector3 change = velocity - body.Velocity;
+            float most = LimbPullAcceleration * deltaTime;
+            if (change.LengthSquared() > most * most) velocity = body.Velocity + Vector3.Normalize(change) * most;
+        }
+        body.Velocity = velocity;
     }
 
     /// <summary>
@@ -249,7 +271,7 @@ public sealed class MagicWand : Component
     protected override void OnLateUpdate()
     {
         float deltaTime = Time.DeltaTime;
-        if (GrabbedObject is not { Rig: { } body } held || !held.Exists() || !(deltaTime > 0f)) return;
+        if (GrabbedObject is not { Rig: { } body, IsJointedPart: false } held || !held.Exists() || !(deltaTime > 0f)) return;
         held.Trns.Position = body.Position;
         body.MoveRotation(Rotation.Lerp(body.Rotation, _desiredRotation, deltaTime * RotationSpeed));
     }

@@ -1,4 +1,6 @@
+using Wandtown.Engine.Physics;
 using Wandtown.Game.Data;
+using Wandtown.Game.Wand.Interact;
 
 namespace Wandtown.Game.Wand;
 
@@ -30,10 +32,11 @@ public sealed class MagicWandDataRepo : GameAsset
     /// <summary>Names of the physics layers the wand's ray hits; none means every layer but "Ignore Raycast".</summary>
     public IReadOnlyList<string> RaycastLayers => _raycastLayers;
 
+    /// <summary>The layers the game's worlds have by name; a name outside them would leave the ray hitting less than the data says.</summary>
+    private static readonly string[] KnownLayers = [PhysicsLayers.DefaultLayerName, PhysicsLayers.IgnoreRaycastLayerName, InteractableObject.LayerName];
+
     internal override AssetProblem? Check() =>
-        Array.IndexOf(_allWandModes, null) is var mode and >= 0 ? new AssetProblem($"allWandModes[{mode}]", "must name a mode")
-        : Array.IndexOf(_lockedWandModes, null) is var locked and >= 0 ? new AssetProblem($"lockedWandModes[{locked}]", "must name a mode")
-        : Array.IndexOf(_alwaysUnlockedSpawnMe, null) is var free and >= 0 ? new AssetProblem($"alwaysUnlockedSpawnMe[{free}]", "must name an item")
-        : Array.IndexOf(_rewardUnlockSpawnMe, null) is var reward and >= 0 ? new AssetProblem($"rewardUnlockSpawnMe[{reward}]", "must name an item")
-        : null;
+        _raycastLayers.FirstOrDefault(name => !KnownLayers.Contains(name)) is { } unknown
+            ? new AssetProblem("raycastLayers", $"\"{unknown}\" is not a layer of the game (it has {string.Join(", ", KnownLayers.Select(static n => $"\"{n}\""))})")
+            : null;
 }

@@ -123,4 +123,31 @@ public class QueryTests
         Assert.Equal(6, corners.Count);
         Assert.All(corners, c => Assert.InRange(c.X, 2f, 4f));
     }
+
+    [Fact]
+    public void the_look_ahead_for_hard_hits_counts_fixed_and_fast_closing_bodies_but_not_triggers_co_movers_or_the_own_group()
+    {
+        using var fx = new PhysicsFixture();
+        fx.StaticBox("zone", new Vector3(0f, 0f, -3f), Vector3.One, trigger: true);
+        fx.StaticBox("wall", new Vector3(0f, 0f, 3f), Vector3.One);
+        var group = new SceneObject("group");
+        Rigidbody mate = fx.DynamicBox("mate", new Vector3(-3f, 0f, 0f));
+        mate.Transform.SetParent(group.Transform);
+        Rigidbody crate = fx.DynamicBox("crate", new Vector3(3f, 0f, 0f));
+        foreach (Rigidbody body in new[] { mate, crate }) body.UseGravity = false;
+        fx.Host.Step();
+
+        Vector3 still = Vector3.Zero, fast = new(0f, 0f, 10f);
+        // reach 2 sees nothing (every box is 2.5 m away); reach 3 sees them all.
+        Assert.False(fx.World.HardHitWithin(Vector3.Zero, 2f, fast, 6f, 0, group.Transform));
+        Assert.True(fx.World.HardHitWithin(Vector3.Zero, 3f, still, 6f, 0, group.Transform));
+        fx.World.Layers.SetCollide(0, 0, false);
+        Assert.False(fx.World.HardHitWithin(Vector3.Zero, 3f, fast, 6f, 0, null));
+        fx.World.Layers.SetCollide(0, 0, true);
+
+        // Away from the wall: the crate at rest is hit hard only by a fast mover; the mate is never counted.
+        var nearBoxes = new[] { (new Vector3(3f, 0f, 0f), fast, true), (new Vector3(3f, 0f, 0f), still, false), (new Vector3(-3f, 0f, 0f), fast, false), (new Vector3(0f, 0f, -3f), fast, false) };
+        foreach ((Vector3 center, Vector3 velocity, bool expected) in nearBoxes)
+            Assert.Equal(expected, fx.World.HardHitWithin(center, 1.2f, velocity, 6f, 0, group.Transform));
+    }
 }
