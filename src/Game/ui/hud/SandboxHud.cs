@@ -25,7 +25,8 @@ public sealed class SandboxHud : Component
     private Text? _modeText;
     private Text? _countText;
     private GamePanel? _panel;
-    private SceneObject? _pausePanel;
+    private PausePanel? _pausePanel;
+    private SettingsPanel? _settingsPanel;
     private FpsPlayerController? _player;
     private PlayerInteract? _interact;
     private MagicWandController? _controller;
@@ -46,16 +47,16 @@ public sealed class SandboxHud : Component
 
     /// <summary>The game panel this HUD fills and binds to the sandbox.</summary>
     public GamePanel? Panel => _panel;
-    public bool IsPausePanelShown => _pausePanel is { ActiveSelf: true };
+    public bool IsPausePanelShown => _pausePanel is { IsOpened: true };
 
     protected override void OnStart()
     {
+        _pause = GetComponent<SandboxPause>();
         Build();
         _player = Bootstrap?.Player;
         _controller = Bootstrap?.MagicWandController;
         _spawnMeManager = Bootstrap?.SpawnMeManager;
         _interact = _player?.PlayerInteract;
-        _pause = GetComponent<SandboxPause>();
         if (_controller is not null)
         {
             _panel!.ModesPanel.Bind(_controller);
@@ -77,8 +78,6 @@ public sealed class SandboxHud : Component
             _player.DeviceChangedEvent += OnDeviceChanged;
             OnDeviceChanged(_player.IsWand);
         }
-        if (_pause is not null) _pause.PausedChangedEvent += OnPausedChanged;
-        OnPausedChanged(false);
         _localization = LocalizationManager.Instance;
         if (_localization is not null) _localization.LanguageChangedEvent += RefreshTexts;
     }
@@ -93,9 +92,10 @@ public sealed class SandboxHud : Component
         if (_spawnMeManager is not null) _spawnMeManager.SpawnedWandMeCountChangedEvent -= OnCountChanged;
         if (_interact is not null) _interact.PointedObjectChangedEvent -= OnPointedObjectChanged;
         if (_player is not null) _player.DeviceChangedEvent -= OnDeviceChanged;
-        if (_pause is not null) _pause.PausedChangedEvent -= OnPausedChanged;
         if (_localization is not null) _localization.LanguageChangedEvent -= RefreshTexts;
-        if (_panel.Exists() && UIManager.Instance is not null) SceneObject.Destroy(_panel!.SceneObject);
+        if (UIManager.Instance is null) return;
+        foreach (PanelUI? panel in new PanelUI?[] { _panel, _pausePanel, _settingsPanel })
+            if (panel.Exists()) SceneObject.Destroy(panel!.SceneObject);
     }
 
     private void OnSpawnMeSwitched(SpawnMeInfo item)
@@ -131,7 +131,6 @@ public sealed class SandboxHud : Component
         else _panel?.ShowWeaponControlsBlock();
     }
 
-    private void OnPausedChanged(bool paused) => _pausePanel?.SetActive(paused);
 
     private void OnPointedObjectChanged(InteractableObject? pointed)
     {
@@ -173,26 +172,21 @@ public sealed class SandboxHud : Component
         help.MinFontSize = 16f;
         help.Rect.Stretch(8f);
 
-        Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
-        pause.Rect.Stretch();
-        HudWidgets.LocalizedLabel(pause.Rect, "Title", "hud_paused", 72f, TextAlignment.MiddleCenter).Rect
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 100f));
-        Image resume = HudWidgets.Fill(pause.Rect, "Resume", HudWidgets.Accent);
-        resume.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 90f));
-        Text resumeLabel = HudWidgets.LocalizedLabel(resume.Rect, "Label", "hud_resume", 36f, TextAlignment.MiddleCenter);
-        resumeLabel.Color = Color.FromHex("#1b1f2a");
-        resumeLabel.Rect.Stretch();
-        Text resumeKey = HudWidgets.Label(resume.Rect, "Key", "Esc", 22f, TextAlignment.UpperRight);
-        resumeKey.Color = Color.FromHex("#1b1f2a");
-        resumeKey.Rect.Stretch(8f);
-        resume.SceneObject.AddComponent<Button>().Clicked.AddListener(() => _pause?.SetPaused(false));
-        pause.SceneObject.AddComponent<SettingsPanel>().Build(pause.Rect);
-        _pausePanel = pause.SceneObject;
+        _pausePanel = AddPanel(PausePanel.Build);
+        _settingsPanel = AddPanel(SettingsPanel.Build);
+        if (_pause is not null) _pause.Panel = _pausePanel;
 
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;
         UIManager.Instance?.ShowPanel(_panel);
         if (UIManager.Instance is null) _panel.SceneObject.SetActive(true);
+    }
+
+    /// <summary>A panel of the sandbox on the UI manager's screen (or the HUD's own canvas without one).</summary>
+    private T AddPanel<T>(Func<RectTransform, T> build) where T : PanelUI
+    {
+        if (UIManager.Instance is { } manager) return manager.AddPanel(build(manager.MainCanvas.Rect));
+        return build(_panel!.GetComponent<RectTransform>()!);
     }
 
     /// <summary>Without the service scene (a bare test scene) the panel gets a canvas of its own.</summary>
