@@ -30,7 +30,7 @@ public sealed class PausePanel : PanelUI
     public static PausePanel Build(RectTransform canvas)
     {
         PausePanel panel = UiKit.Panel<PausePanel>(canvas, UiStyle.Backdrop);
-        RectTransform card = UiKit.Fill(panel.GetComponent<RectTransform>()!, "Card", UiStyle.Panel).Rect;
+        RectTransform card = UiKit.Fill(panel.GetComponent<RectTransform>()!, "Card", UiStyle.Card).Rect;
         card.SizeDelta = new Vector2(640f, 760f);
         UiKit.Label(card, "Title", "hud_paused", UiStyle.TitleSize).Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(560f, 90f));
         var size = new Vector2(440f, UiStyle.ButtonHeight);

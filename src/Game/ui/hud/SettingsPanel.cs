@@ -42,7 +42,7 @@ public sealed class SettingsPanel : PanelUI
     public static SettingsPanel Build(RectTransform canvas)
     {
         SettingsPanel panel = UiKit.Panel<SettingsPanel>(canvas, UiStyle.Backdrop);
-        RectTransform card = UiKit.Fill(panel.GetComponent<RectTransform>()!, "Card", UiStyle.Panel).Rect;
+        RectTransform card = UiKit.Fill(panel.GetComponent<RectTransform>()!, "Card", UiStyle.Card).Rect;
         card.SizeDelta = new Vector2(1640f, 1000f);
         UiKit.Label(card, "Title", "settings_title", UiStyle.TitleSize * 0.8f).Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(900f, 80f));
         panel.BuildValues(card);
