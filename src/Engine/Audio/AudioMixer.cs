@@ -22,6 +22,7 @@ public sealed class MixerGroup
     {
         get
         {
+            if (Parent is null && Mixer.IsMuted) return 0f;
             float own = VolumeParameter is null ? 1f : AudioMixer.DecibelsToGain(Mixer.GetDecibels(VolumeParameter));
             return Parent is null ? own : own * Parent.Gain;
         }
@@ -52,6 +53,9 @@ public sealed class AudioMixer
     }
 
     public MixerGroup Master { get; }
+
+    /// <summary>Silences everything without touching the volume settings, as when the app is in the background.</summary>
+    public bool IsMuted { get; set; }
     public MixerGroup Sound { get; }
     public MixerGroup Music { get; }
 

@@ -32,6 +32,7 @@ public static class GameStartup
         if (CheckTexts() is { } textError) return textError;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
         AnalyticsPlatform.Install(runtime, AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
+        Services.ServicePlatform.Install(runtime, Services.ServicePlatform.Desktop(Services.ServiceSettings.Load(dataFolder)));
         return null;
     }
 

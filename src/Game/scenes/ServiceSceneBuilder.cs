@@ -2,9 +2,12 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
 using Wandtown.Game.Economy;
+using Wandtown.Game.Services;
+using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Services.Localization;
+using Wandtown.Game.Services.Remote;
 using Wandtown.Game.State;
 using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Notices;
@@ -34,6 +37,8 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.StatesSavingManager = AddService<StatesSavingManager>(root);
         bootstrap.StatesSavingManager.Store = context.Store;
         bootstrap.LocalizationManager = AddService<LocalizationManager>(root);
+        bootstrap.RemoteConfigManager = AddService<RemoteConfigManager>(root);
+        bootstrap.AdsManager = AddAds(root, ServicePlatform.Current.Settings);
         bootstrap.AnalyticManager = AddService<AnalyticManager>(root);
         bootstrap.AttributionAnalytics = AddService<AttributionAnalytics>(root);
         bootstrap.AttributionAnalytics.ApiKey = context.Content.Assets.Get<AnalyticsSettingsInfo>(AnalyticsSettingsId)?.AttributionApiKey ?? "";
@@ -42,10 +47,22 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.CurrencyManager = AddService<CurrencyManager>(root);
         bootstrap.CurrencyDataRepo = context.Content.Assets.Get<CurrencyDataRepo>(CurrencyRepoId);
         bootstrap.UIManager = AddService<UIManager>(root);
+        if (bootstrap.AdsManager.Network is SimulatedAdNetwork network) SimulatedAdPanel.Build(bootstrap.UIManager.MainCanvas.Rect, network);
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);
         new SceneObject(nameof(SaveProblemNotice)).AddComponent<SaveProblemNotice>();
+    }
+
+    /// <summary>The ads manager over the simulated network, or over none when the settings turn ads off.</summary>
+    private static AdsManager AddAds(SceneObject root, ServiceSettings settings)
+    {
+        AdsManager ads = AddService<AdsManager>(root);
+        if (settings.NoAds) return ads;
+        var network = ads.SceneObject.AddComponent<SimulatedAdNetwork>();
+        network.Settings = settings;
+        ads.Network = network;
+        return ads;
     }
 
     private static T AddService<T>(SceneObject root) where T : Component, new()

@@ -18,6 +18,12 @@ public static class StateKeys
     public const string Money = "Money";
     public const string LastCompleteTutorialLevel = "LastCompleteTutorialLevel";
 
+    /// <summary>The anonymous id the remote configuration signs in with.</summary>
+    public const string RemoteConfigPlayerId = "RemoteConfig_PlayerId";
+
+    /// <summary>The last good remote configuration, as fetched.</summary>
+    public const string RemoteConfigCache = "RemoteConfig_Cache";
+
     /// <summary>Followed directly by the item's id.</summary>
     public const string BoughtPrefix = "IsBought_";
 

@@ -14,6 +14,8 @@ internal sealed class StateStore(IKeyValueStore store)
 
     public float GetFloat(string key, float defaultValue) => _store.GetFloat(key, defaultValue);
 
+    public string GetString(string key, string defaultValue) => _store.GetString(key, defaultValue);
+
     public bool GetFlag(string key) => _store.GetInt(key, 0) == 1;
 
     public void SetInt(string key, int value)
@@ -25,6 +27,12 @@ internal sealed class StateStore(IKeyValueStore store)
     public void SetFloat(string key, float value)
     {
         _store.SetFloat(key, value);
+        _store.Flush();
+    }
+
+    public void SetString(string key, string value)
+    {
+        _store.SetString(key, value);
         _store.Flush();
     }
 

@@ -31,6 +31,7 @@ public sealed class StatesSavingManager : Component
     public ICurrencyStateSaver CurrencyStateSaver { get; private set; } = null!;
     public ILocationStateSaver LocationStateSaver { get; private set; } = null!;
     public IQuestStateSaver QuestStateSaver { get; private set; } = null!;
+    public IRemoteConfigStateSaver RemoteConfigSaver { get; private set; } = null!;
 
     public void Initialize()
     {
@@ -51,5 +52,6 @@ public sealed class StatesSavingManager : Component
         CurrencyStateSaver = new CurrencyStateSaver(store);
         LocationStateSaver = new LocationStateSaver(store);
         QuestStateSaver = new QuestStateSaver(store);
+        RemoteConfigSaver = new RemoteConfigStateSaver(store);
     }
 }

@@ -68,6 +68,13 @@ public class AudioTests
         Assert.True(audio.Mixer.TryGetDecibels(AudioMixer.MusicVolume, out float music_dB));
         Assert.Equal(-40f, music_dB);
         Assert.Contains(host.LogCapture.Errors, e => e.Contains("MasterVolume"));
+
+        audio.Mixer.IsMuted = true;
+        host.Step();
+        Assert.Equal((0f, 0f), (backend.Voices[0].Gain, backend.Voices[1].Gain));
+        audio.Mixer.IsMuted = false;
+        host.Step();
+        Assert.Equal(0.25f, backend.Voices[1].Gain, 4);
     }
 
     [Fact]

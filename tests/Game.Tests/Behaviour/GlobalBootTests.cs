@@ -3,6 +3,8 @@ using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
 using Wandtown.Game.Economy;
+using Wandtown.Game.Services.Ads;
+using Wandtown.Game.Services.Remote;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Services.Localization;
@@ -26,6 +28,8 @@ public class GlobalBootTests : IDisposable
         bootstrap.StatesSavingManager = root.AddComponent<StatesSavingManager>();
         bootstrap.StatesSavingManager.Store = new MemoryKeyValueStore();
         bootstrap.LocalizationManager = root.AddComponent<LocalizationManager>();
+        bootstrap.RemoteConfigManager = root.AddComponent<RemoteConfigManager>();
+        bootstrap.AdsManager = root.AddComponent<AdsManager>();
         bootstrap.AnalyticManager = root.AddComponent<AnalyticManager>();
         bootstrap.AttributionAnalytics = root.AddComponent<AttributionAnalytics>();
         bootstrap.AudioManager = root.AddComponent<AudioManager>();

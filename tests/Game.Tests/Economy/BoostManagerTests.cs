@@ -93,6 +93,7 @@ public sealed class BoostManagerTests : IDisposable
 
     [ExpectsLoggedErrors("Boost Damage not found in BoostManager")]
     [Fact]
+    [ExpectsLoggedErrors("not found in BoostManager")]
     public void a_boost_type_with_no_data_is_logged_and_starts_nothing()
     {
         BoostManager manager = BoostFixture.Manager(_notices, BoostFixture.All[0]);

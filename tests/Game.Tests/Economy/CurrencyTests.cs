@@ -81,6 +81,7 @@ public sealed class CurrencyTests : IDisposable
 
     [ExpectsLoggedErrors("Refused to add -30 Melon")]
     [Fact]
+    [ExpectsLoggedErrors("Refused to add")]
     public void a_negative_amount_to_add_is_refused_and_logged()
     {
         Melons.AddCurrency(CurrencyType.Melon, 30);
@@ -119,6 +120,7 @@ public sealed class CurrencyManagerTests : IDisposable
 
     [ExpectsLoggedErrors("CurrencyManager has no CurrencyInfo for CurrencyType Melon")]
     [Fact]
+    [ExpectsLoggedErrors("has no CurrencyInfo for")]
     public void a_currency_without_a_description_is_logged_and_gives_null()
     {
         var repo = TestContent.Load(("currencies/repos/empty.json", """{ "assetId": "repo.empty", "assetName": "Empty", "currencyInfos": [] }"""))

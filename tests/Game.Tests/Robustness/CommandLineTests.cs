@@ -89,7 +89,7 @@ public sealed class CommandLineTests : IDisposable
         },
     };
 
-    [ExpectsLoggedErrors("it was moved to", "The saved store could not be opened", "Saved value '")]
+    [ExpectsLoggedErrors("it was moved to", "The saved store could not be opened", "Saved value '", "saved value(s) of this run could not be written")]
     [Theory]
     [MemberData(nameof(DamagedSaves))]
     public void a_damaged_save_file_never_stops_the_game_and_a_healthy_one_is_never_moved(string damage, string outcome, string logged)

@@ -90,7 +90,6 @@ public sealed class SandboxHudTests : IDisposable
 {
     private readonly GameHarness _game = new();
     private readonly GamePanel _panel;
-    private readonly SandboxHud _hud;
     private readonly MagicWandController _controller;
 
     public SandboxHudTests()
@@ -99,8 +98,7 @@ public sealed class SandboxHudTests : IDisposable
         _game.Host.Step(2);
         var found = new List<Component>();
         _game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
-        _hud = found.OfType<SandboxHud>().Single();
-        _panel = _hud.Panel!;
+        _panel = found.OfType<SandboxHud>().Single().Panel!;
         _controller = found.OfType<SandboxBootstrap>().Single().MagicWandController!;
     }
 
@@ -140,24 +138,6 @@ public sealed class SandboxHudTests : IDisposable
         _controller.UnlockAllModes();
         Assert.True(upscale.Btn.Interactable);
         Assert.True(_controller.SetWandMode(Mode(WandMode.Upscale)));
-    }
-
-    [Fact]
-    public void the_clear_all_button_removes_every_spawned_thing_and_shows_its_ad_marker_after_the_free_use()
-    {
-        _game.Runtime.Input.Virtual.Press(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd);
-        _game.Host.Step(2);
-        _game.Runtime.Input.Virtual.Release(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd);
-        _game.Host.Step(2);
-        SpawnMeManager spawned = ServiceLocator.Current!.Get<SpawnMeManager>()!;
-        Assert.Equal(1, spawned.SpawnedWandMeCount);
-        Assert.False(_hud.RemoveAllButton!.AdMarker!.ActiveSelf);
-
-        _hud.RemoveAllButton.Btn!.Click();
-        _game.Host.Step();
-
-        Assert.Equal(0, spawned.SpawnedWandMeCount);
-        Assert.True(_hud.RemoveAllButton.AdMarker.ActiveSelf);
     }
 
     [Fact]

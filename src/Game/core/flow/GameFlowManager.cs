@@ -17,7 +17,13 @@ public sealed class GameFlowManager : Component
 
     public void Initialize() => Instance = this;
 
-    public void PauseGame(bool pause) => Time.TimeScale = pause ? 0f : 1f;
+    public bool IsPaused { get; private set; }
+
+    public void PauseGame(bool pause)
+    {
+        IsPaused = pause;
+        Time.TimeScale = pause ? 0f : 1f;
+    }
 
     public void RestartScene() => ChangeScene(SceneLoader.ReloadActiveScene);
 
@@ -27,8 +33,9 @@ public sealed class GameFlowManager : Component
 
     public void LoadScene(string sceneName) => ChangeScene(() => SceneLoader.LoadScene(sceneName, forceReload: false));
 
-    private static void ChangeScene(Action change)
+    private void ChangeScene(Action change)
     {
+        IsPaused = false;
         Time.TimeScale = 1f;
         change();
     }

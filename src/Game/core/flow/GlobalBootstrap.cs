@@ -1,9 +1,11 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Game.Economy;
+using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Services.Localization;
+using Wandtown.Game.Services.Remote;
 using Wandtown.Game.State;
 using Wandtown.Game.Ui;
 
@@ -30,6 +32,8 @@ public sealed class GlobalBootstrap : Component
     /// <summary>Services and data of the service scene, set by its builder.</summary>
     internal StatesSavingManager? StatesSavingManager { get; set; }
     internal LocalizationManager? LocalizationManager { get; set; }
+    internal RemoteConfigManager? RemoteConfigManager { get; set; }
+    internal AdsManager? AdsManager { get; set; }
     internal AnalyticManager? AnalyticManager { get; set; }
     internal AttributionAnalytics? AttributionAnalytics { get; set; }
     internal AudioManager? AudioManager { get; set; }
@@ -53,6 +57,8 @@ public sealed class GlobalBootstrap : Component
         Instance = this;
         RunStep(nameof(StatesSavingManager), StatesSavingManager, static s => s.Initialize());
         RunStep(nameof(LocalizationManager), LocalizationManager, l => l.Initialize(StatesSavingManager));
+        RunStep(nameof(RemoteConfigManager), RemoteConfigManager, static r => r.Initialize());
+        RunStep(nameof(AdsManager), AdsManager, a => a.Initialize(RemoteConfigManager));
         RunStep(nameof(AnalyticManager), AnalyticManager, static a => a.Initialize());
         RunStep(nameof(AttributionAnalytics), AttributionAnalytics, static a => a.Initialize());
         RunStep(nameof(AudioManager), AudioManager, static a => a.Initialize());

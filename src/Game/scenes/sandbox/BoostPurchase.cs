@@ -35,7 +35,7 @@ public sealed class BoostPurchase : Component
 
     protected override void OnCreated()
     {
-        KeyBindings bindings = Runtime.Current.Input.Bindings;
+        KeyBindings bindings = Runtime.Input.Bindings;
         if (bindings.KeysOf(BuyBoost).Count == 0) bindings.AddDefaults(Defaults);
     }
 

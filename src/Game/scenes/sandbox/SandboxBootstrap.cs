@@ -28,6 +28,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public SandboxInputManager? SandboxInputManager { get; set; }
     public SpawnMeManager? SpawnMeManager { get; set; }
     public BoostManager? BoostManager { get; set; }
+    public RemoveAllWandMeButton? RemoveAllButton { get; set; }
     public SceneMusicManager? SceneMusicManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
     public FpsPlayerInfo? FpsPlayerInfo { get; set; }
@@ -80,7 +81,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
             SandboxInputManager.Initialize(wand, player.PlayerInteract, null);
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
-        if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand);
+        if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);
         EnableSceneObjects();
         SceneMusicManager?.Initialize();
     }

@@ -1,6 +1,7 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Hud;
 
@@ -36,6 +37,9 @@ public sealed class SandboxPause : Component
 
     private void Resume() => SetPaused(false);
 
+    /// <summary>An ad covers the game: it owns the time scale and the cursor, and the gameplay input is off.</summary>
+    public bool IsUnderAd { get; private set; }
+
     /// <summary>Switched off while paused.</summary>
     public void AddPausedInput(Component input) => _pausedInput.Add(input);
 
@@ -66,6 +70,25 @@ public sealed class SandboxPause : Component
         Runtime.Focus.Lost += PauseOnFocusLost;
     }
 
+    protected override void OnStart()
+    {
+        if (AdsManager.Instance is { } ads) ads.AdShowingEvent += OnAdShowing;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (AdsManager.Instance is { } ads) ads.AdShowingEvent -= OnAdShowing;
+    }
+
+    /// <summary>An ad hands the time scale back as it found it; a pause that came meanwhile (focus lost) holds.</summary>
+    private void OnAdShowing(bool showing)
+    {
+        IsUnderAd = showing;
+        if (!showing && IsPaused) GameFlowManager.Instance?.PauseGame(true);
+        foreach (Component component in _pausedInput)
+            if (component.Exists()) component.Enabled = !showing && !IsPaused;
+    }
+
     protected override void OnDisabled()
     {
         Runtime.Focus.Lost -= PauseOnFocusLost;
@@ -78,6 +101,7 @@ public sealed class SandboxPause : Component
 
     protected override void OnUpdate()
     {
+        if (IsUnderAd) return;
         // While paused, Esc belongs to the pause panel (and the settings over it); the frame that resumed does not pause again.
         if (Keyboard.Down(Key.Escape) && !IsPaused && Runtime.FrameCount != _resumedFrame) SetPaused(true);
         else if (Keyboard.Down(Key.Escape) && IsPaused && !_panel.Exists()) SetPaused(false);

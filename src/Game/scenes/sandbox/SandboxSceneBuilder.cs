@@ -7,7 +7,9 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Services.Remote;
 using Wandtown.Game.Settings;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
@@ -37,6 +39,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Transform start = map.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
         SandboxPlayground.Build(start);
+        Scripting.SceneScriptBuild.BuildAll(scene);
 
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();
@@ -63,6 +66,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         pause.AddPausedInput(bootstrap.SandboxInputManager);
         hud.AddComponent<PlayerSettingsApplier>();
         AddEconomy(hud, pause, bootstrap.BoostManager, map);
+        AddAds(hud, pause, bootstrap);
         bootstrap.AddDependentObject(hud);
     }
 
@@ -78,6 +82,16 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         if (GameContext.Current?.Content.Assets is not { } assets) return;
         boosts.BoostInfos = [.. BoostIds.Select(assets.Get<BoostInfo>).OfType<BoostInfo>()];
         MelonField.Build(map, assets);
+    }
+
+    /// <summary>The timed ad with its countdown, and the remove-all button whose later uses play an ad.</summary>
+    private static void AddAds(SceneObject hud, SandboxPause pause, SandboxBootstrap bootstrap)
+    {
+        var ads = hud.AddComponent<AdsHud>();
+        pause.AddPausedInput(ads);
+        ads.AdsTimer = hud.AddComponent<AdsTimer>();
+        ads.RemoveAllButton = bootstrap.RemoveAllButton = new RemoveAllWandMeButton();
+        hud.AddComponent<UniqueTextPrefixRemoteSetter>();
     }
 
     private static void LoadData(SandboxBootstrap bootstrap)

@@ -238,7 +238,7 @@ public sealed class GamePanel : PanelUI
         noteText.MinFontSize = 16f;
         noteText.Rect.Stretch(8f);
 
-        InteractButton = IconButton(FpsBlock.GetComponent<RectTransform>()!, "Interact", "check", new Vector2(1f, 0f), new Vector2(-640f, 110f), Key.None, Interact, size: 120f);
+        InteractButton = IconButton(FpsBlock.GetComponent<RectTransform>()!, "Interact", "check", new Vector2(1f, 0f), new Vector2(-740f, 110f), Key.None, Interact, size: 120f);
         Image prompt = HudWidgets.Fill(InteractButton.GetComponent<RectTransform>()!, "InteractPrompt", HudWidgets.Panel);
         prompt.RaycastTarget = false;
         prompt.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(420f, 48f));

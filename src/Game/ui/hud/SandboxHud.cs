@@ -25,7 +25,6 @@ public sealed class SandboxHud : Component
     private Text? _modeText;
     private Text? _countText;
     private GamePanel? _panel;
-    private RemoveAllButton? _removeAll;
     private PausePanel? _pausePanel;
     private SettingsPanel? _settingsPanel;
     private FpsPlayerController? _player;
@@ -48,8 +47,6 @@ public sealed class SandboxHud : Component
 
     /// <summary>The game panel this HUD fills and binds to the sandbox.</summary>
     public GamePanel? Panel => _panel;
-
-    public RemoveAllButton? RemoveAllButton => _removeAll;
     public bool IsPausePanelShown => _pausePanel is { IsOpened: true };
 
     protected override void OnStart()
@@ -71,7 +68,6 @@ public sealed class SandboxHud : Component
         }
         if (_spawnMeManager is not null)
         {
-            _removeAll?.Bind(_spawnMeManager);
             _spawnMeManager.SpawnedWandMeCountChangedEvent += OnCountChanged;
             OnCountChanged(_spawnMeManager.SpawnedWandMeCount);
         }
@@ -161,13 +157,6 @@ public sealed class SandboxHud : Component
         _itemText = InfoLine(info.Rect, "Item", 0);
         _modeText = InfoLine(info.Rect, "Mode", 1);
         _countText = InfoLine(info.Rect, "Count", 2);
-        _removeAll = UiKit.Button<RemoveAllButton>(info.Rect, "RemoveAll", "hud_remove_all", new Vector2(150f, 40f));
-        _removeAll.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, -102f), new Vector2(150f, 40f));
-        Image adMarker = HudWidgets.Fill(_removeAll.GetComponent<RectTransform>()!, "Ad", HudWidgets.Accent);
-        adMarker.Sprite = IconSet.Get("play");
-        adMarker.RaycastTarget = false;
-        adMarker.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-14f, 0f), new Vector2(24f, 24f));
-        _removeAll.AdMarker = adMarker.SceneObject;
 
         RectTransform tools = _panel.ToolControlsBlock.GetComponent<RectTransform>()!;
         ToolButton(tools, ToolKeyBindings.ToolAdd, "hud_spawn", new Vector2(-330f, 110f));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.State;
 
@@ -7,10 +8,10 @@ namespace Wandtown.Game.Wand;
 
 /// <summary>
 /// The HUD's remove-all button without its art: it shows how many targets were spawned, and clears
-/// them all when clicked. The first use is free; later uses are meant to sit behind a rewarded ad
-/// (placement "RemoveAllWandMeButton"), shown by the ad marker.
+/// them all when clicked. The first use is free; later uses clear only after a rewarded ad
+/// (placement "RemoveAllWandMeButton") has been watched through, which the ad marker announces.
 /// </summary>
-public sealed class RemoveAllWandMeButton
+public sealed class RemoveAllWandMeButton : IShowAd
 {
     public const string ButtonName = "RemoveAllWandMeButton";
 
@@ -40,11 +41,21 @@ public sealed class RemoveAllWandMeButton
     public void Click()
     {
         ISettingsStateSaver? settings = Settings;
-        if (settings is { IsRemoveAllWandMeButtonUsed: false }) settings.IsRemoveAllWandMeButtonUsed = true;
-        // Later uses will wait for a rewarded ad here once the game has ads; until then they are free.
+        AnalyticManager.Instance?.ReportButtonClicked(ButtonName);
+        if (settings is { IsRemoveAllWandMeButtonUsed: false })
+        {
+            settings.IsRemoveAllWandMeButtonUsed = true;
+            OnAdShown();
+        }
+        else if (AdsManager.Instance is { } ads) ads.ShowRewardedVideo(this, AdPlacement.RemoveAllWandMeButton);
+        else OnAdShown();
+    }
+
+    /// <summary>The ad was watched through (or was not needed): clear everything.</summary>
+    public void OnAdShown()
+    {
         RemoveEverything();
         UpdateAdMarker();
-        AnalyticManager.Instance?.ReportButtonClicked(ButtonName);
     }
 
     private static void RemoveEverything() => ServiceLocator.Current?.Get<SpawnMeManager>()?.ClearAllWandMe();

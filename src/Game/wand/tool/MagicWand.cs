@@ -62,7 +62,7 @@ public sealed class MagicWand : Component
     public float MassLimit { get; set; } = 2000f;
 
     /// <summary>The most the pull changes a held limb's speed, in metres per second per second: a harder yank would pull the body's joints apart.</summary>
-    public float LimbPullAcceleration { get; set; } = 100f;
+    public float LimbPullAcceleration { get; set; } = 300f;
 
     /// <summary>How quickly a held body turns toward its held orientation.</summary>
     public float RotationSpeed { get; set; } = 5f;
