@@ -141,6 +141,18 @@ public sealed class SandboxHudTests : IDisposable
     }
 
     [Fact]
+    public void the_on_screen_keys_show_their_binding_and_follow_a_rebind()
+    {
+        Text Hint(string action) => _panel.ToolControlsBlock.Transform.Find(action)!.Find("key")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(("R", "Left click", "Tab"), (Hint(Wandtown.Game.Player.Input.ToolKeyBindings.ToolRemove).Content, Hint(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd).Content, Hint(CatalogueCycler.NextSpawnMe).Content));
+
+        Settings.PlayerSettings.Current!.Rebind(Wandtown.Game.Player.Input.ToolKeyBindings.ToolRemove, Key.T);
+        Settings.PlayerSettings.Current.RebindMouse(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd, MouseButton.Middle);
+
+        Assert.Equal(("T", "Middle click"), (Hint(Wandtown.Game.Player.Input.ToolKeyBindings.ToolRemove).Content, Hint(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd).Content));
+    }
+
+    [Fact]
     public void the_device_switch_swaps_the_wand_controls_for_the_firearm_ones()
     {
         _panel.SwitchDeviceButtons[0].OnClick();

@@ -163,8 +163,8 @@ public sealed class SandboxHud : Component
         ToolButton(tools, ToolKeyBindings.ToolRemove, "hud_remove", new Vector2(-200f, 230f));
         ToolButton(tools, ToolKeyBindings.ToolModificator, "hud_mode_button", new Vector2(-90f, 340f));
         ToolButton(tools, ToolKeyBindings.ToolGrab, "hud_grab", new Vector2(-110f, 110f));
-        HudWidgets.KeyButton(tools, CatalogueCycler.NextSpawnMe, "hud_next_item", "Tab", new Vector2(-330f, 250f), 100f);
-        HudWidgets.KeyButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", "X", new Vector2(-230f, 350f), 100f);
+        ToolButton(tools, CatalogueCycler.NextSpawnMe, "hud_next_item", new Vector2(-330f, 250f), 100f);
+        ToolButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", new Vector2(-230f, 350f), 100f);
 
         Image helpBack = HudWidgets.Fill(gameplay, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1360f, 40f));
@@ -205,14 +205,10 @@ public sealed class SandboxHud : Component
     }
 
     /// <summary>A tool's on-screen key: it holds the virtual button named after the action, captioned with the action's first key or mouse button.</summary>
-    private static VirtualKeyButton ToolButton(RectTransform parent, string action, string captionKey, Vector2 position)
+    private static VirtualKeyButton ToolButton(RectTransform parent, string action, string captionKey, Vector2 position, float size = 120f)
     {
-        IReadOnlyList<Key> keys = Runtime.Current.Input.Bindings.KeysOf(action);
-        IReadOnlyList<MouseButton> buttons = ToolKeyBindings.Of(Runtime.Current).ButtonsOf(action);
-        VirtualKeyButton button = HudWidgets.KeyButton(parent, action, captionKey, keys.Count > 0 ? keys[0].ToString() : "", position, 120f);
-        // A mouse button is named in words, so its name follows the language.
-        if (keys.Count == 0 && buttons.Count > 0 && button.SceneObject.Transform.Children.Select(static c => c.SceneObject.GetComponent<Text>()).LastOrDefault() is { } hint)
-            TextLocalization.Attach(hint, "mouse_" + buttons[0].ToString().ToLowerInvariant());
+        VirtualKeyButton button = HudWidgets.KeyButton(parent, action, captionKey, "", position, size);
+        if (button.SceneObject.Transform.Find("key")?.SceneObject.GetComponent<Text>() is { } hint) BindingHint.Attach(hint, action);
         return button;
     }
 }
