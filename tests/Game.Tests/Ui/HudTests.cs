@@ -74,6 +74,35 @@ public sealed class GamePanelTests : IDisposable
     }
 
     [Fact]
+    public void a_menu_button_opens_its_menu_in_place_of_the_play_controls_switches_menus_and_applies_and_closes_when_pressed_again()
+    {
+        RectTransform root = _panel.GetComponent<RectTransform>()!;
+        var spawnMenu = RectTransform.Create("spawn menu", root).SceneObject.AddComponent<SimpleBlockUI>();
+        var weaponMenu = RectTransform.Create("weapon menu", root).SceneObject.AddComponent<SimpleBlockUI>();
+        spawnMenu.SceneObject.SetActive(false);
+        weaponMenu.SceneObject.SetActive(false);
+        int applied = 0;
+        Assert.False(_panel.SpawnMenuButton.SceneObject.ActiveSelf);
+        _panel.SetSpawnMenu(spawnMenu, () => applied++);
+        _panel.SetWeaponMenu(weaponMenu, null);
+
+        _panel.SpawnMenuButton.OnClick();
+        Assert.Equal((true, false, false), (spawnMenu.IsShown, weaponMenu.IsShown, _panel.GameplayInterfaceBlock.IsShown));
+        Assert.True(_panel.SpawnMenuButton.Selector!.ActiveSelf);
+
+        _panel.WeaponMenuButton.OnClick();
+        Assert.Equal((false, true), (spawnMenu.IsShown, weaponMenu.IsShown));
+        Assert.Equal((false, true), (_panel.SpawnMenuButton.Selector!.ActiveSelf, _panel.WeaponMenuButton.Selector!.ActiveSelf));
+
+        _panel.WeaponMenuButton.OnClick();
+        _panel.SpawnMenuButton.OnClick();
+        _panel.SpawnMenuButton.OnClick();
+        Assert.Equal(1, applied);
+        Assert.Equal((false, false, true), (spawnMenu.IsShown, weaponMenu.IsShown, _panel.GameplayInterfaceBlock.IsShown));
+        Assert.False(_panel.SpawnMenuButton.Selector!.ActiveSelf);
+    }
+
+    [Fact]
     public void a_blackout_flashes_to_its_colour_and_clears_away()
     {
         _panel.DoBlackoutAnimation(Color.Black, 0.2f, 0.3f);

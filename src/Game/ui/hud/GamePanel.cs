@@ -42,6 +42,14 @@ public sealed class GamePanel : PanelUI
     public LevelIndicator LevelIndicator { get; private set; } = null!;
     public WorldMarkersController MarkersController { get; private set; } = null!;
     public Image BlackoutImage { get; private set; } = null!;
+    public SelectorButton SpawnMenuButton { get; private set; } = null!;
+    public SelectorButton WeaponMenuButton { get; private set; } = null!;
+
+    /// <summary>The spawn menu and what applying it does; its button shows once it is set.</summary>
+    public SimpleBlockUI? SpawnMenu { get; private set; }
+    public SimpleBlockUI? WeaponMenu { get; private set; }
+    private Action? _applySpawnMenu;
+    private Action? _applyWeaponMenu;
 
     /// <summary>What the interact button does (the player's interaction, set by the scene).</summary>
     public Action? InteractAction { get; set; }
@@ -90,8 +98,53 @@ public sealed class GamePanel : PanelUI
 
     public void ShowGameplayInterface(bool show)
     {
-        if (show) GameplayInterfaceBlock.Show();
-        else GameplayInterfaceBlock.Hide();
+        if (!show)
+        {
+            GameplayInterfaceBlock.Hide();
+            return;
+        }
+        SpawnMenuButton.SetSelected(false);
+        WeaponMenuButton.SetSelected(false);
+        GameplayInterfaceBlock.Show();
+    }
+
+    /// <summary>Puts the spawn menu (built by its own code) behind its HUD button; <paramref name="apply"/> runs when the button closes it.</summary>
+    public void SetSpawnMenu(SimpleBlockUI menu, Action? apply)
+    {
+        SpawnMenu = menu;
+        _applySpawnMenu = apply;
+        SpawnMenuButton.Show();
+    }
+
+    public void SetWeaponMenu(SimpleBlockUI menu, Action? apply)
+    {
+        WeaponMenu = menu;
+        _applyWeaponMenu = apply;
+        WeaponMenuButton.Show();
+    }
+
+    public void ShowSpawnMenu() => OpenMenu(SpawnMenu, SpawnMenuButton, WeaponMenu, WeaponMenuButton);
+    public void ShowWeaponMenu() => OpenMenu(WeaponMenu, WeaponMenuButton, SpawnMenu, SpawnMenuButton);
+
+    /// <summary>A menu's button applies and closes the menu when it is open, else opens it in place of the other menu and the play controls.</summary>
+    private void OnMenuButton(SimpleBlockUI? menu, Action? apply, Action open)
+    {
+        if (menu is { IsShown: true })
+        {
+            apply?.Invoke();
+            menu.Hide();
+        }
+        else open();
+    }
+
+    private void OpenMenu(SimpleBlockUI? menu, SelectorButton button, SimpleBlockUI? other, SelectorButton otherButton)
+    {
+        if (menu is null) return;
+        if (other is { IsShown: true }) other.Hide();
+        ShowGameplayInterface(false);
+        button.SetSelected(true);
+        otherButton.SetSelected(false);
+        menu.Show(() => ShowGameplayInterface(true));
     }
 
     /// <summary>The name of what the player points at; the interact button shows only while there is one.</summary>
@@ -225,6 +278,10 @@ public sealed class GamePanel : PanelUI
 
     private void BuildButtons()
     {
+        SpawnMenuButton = MenuButton("SpawnMenu", "plus", new Vector2(660f, -72f));
+        SpawnMenuButton.ClickEvent += () => OnMenuButton(SpawnMenu, _applySpawnMenu, ShowSpawnMenu);
+        WeaponMenuButton = MenuButton("WeaponMenu", "star", new Vector2(764f, -72f));
+        WeaponMenuButton.ClickEvent += () => OnMenuButton(WeaponMenu, _applyWeaponMenu, ShowWeaponMenu);
         PauseButton = IconButton(Root, "Pause", "pause", new Vector2(0f, 1f), new Vector2(556f, -72f), Key.Escape, () => PauseAction?.Invoke());
 
         RectTransform tools = ToolControlsBlock.GetComponent<RectTransform>()!;
@@ -248,8 +305,29 @@ public sealed class GamePanel : PanelUI
         InteractButton.SceneObject.SetActive(false);
     }
 
+    private SelectorButton MenuButton(string name, string icon, Vector2 position)
+    {
+        var button = IconButton<SelectorButton>(Root, name, icon, new Vector2(0f, 1f), position, Key.None);
+        SceneObject host = button.SceneObject;
+        Image frame = HudWidgets.Fill(host.GetComponent<RectTransform>()!, "Selected", HudWidgets.Accent);
+        frame.Sprite = IconSet.Get("ring");
+        frame.RaycastTarget = false;
+        frame.Rect.Stretch(-4f);
+        frame.SceneObject.SetActive(false);
+        button.Selector = frame.SceneObject;
+        host.SetActive(false);
+        return button;
+    }
+
     /// <summary>A round button with an icon and its key in the corner.</summary>
     private static ActionButton IconButton(RectTransform parent, string name, string icon, Vector2 anchor, Vector2 position, Key key, Action click, float size = 96f)
+    {
+        var button = IconButton<ActionButton>(parent, name, icon, anchor, position, key, size);
+        button.Clicked = click;
+        return button;
+    }
+
+    private static T IconButton<T>(RectTransform parent, string name, string icon, Vector2 anchor, Vector2 position, Key key, float size = 96f) where T : MyButton, new()
     {
         Image back = HudWidgets.Fill(parent, name, HudWidgets.Panel);
         back.Sprite = IconSet.Get("circle");
@@ -259,8 +337,7 @@ public sealed class GamePanel : PanelUI
         glyph.Sprite = IconSet.Get(icon);
         glyph.RaycastTarget = false;
         glyph.Rect.Stretch(size * 0.28f);
-        var button = back.SceneObject.AddComponent<ActionButton>();
-        button.Clicked = click;
+        var button = back.SceneObject.AddComponent<T>();
         if (key != Key.None)
         {
             Text hint = HudWidgets.Label(back.Rect, "Key", UiKit.KeyName(key), size * 0.17f, TextAlignment.LowerCenter);
