@@ -322,6 +322,22 @@ public sealed class IndicatorTests : IDisposable
         Assert.False(text.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void a_creature_label_shows_the_level_and_name_of_the_creature_it_sits_on()
+    {
+        new SceneObject("texts").AddComponent<Wandtown.Game.Services.Localization.LocalizationManager>().Initialize(null);
+        var rig = new Npc.CreatureRig(_ui.Host, Vector3.Zero, info: MyNpc.CombatNpcInfo.Create(50f, 4f, 10f, 2f, 2f, name: "Spider"));
+        RectTransform label = RectTransform.Create("label", null);
+        label.Transform.SetParent(rig.Object.Transform, keepWorldPose: false);
+        var ui = label.SceneObject.AddComponent<CombatNpcLevelUI>();
+        ui.LevelText = UiKit.PlainLabel(label, "level", "", 20f);
+        ui.NameText = UiKit.PlainLabel(label, "name", "", 20f);
+        _ui.Host.Step();
+
+        // A creature without a name key shows its data name.
+        Assert.Equal(("Level 1", "Spider"), (ui.LevelText.Content, ui.NameText.Content));
+    }
+
     private sealed class FakeShop : IShopStateSaver
     {
         private int _money;
