@@ -2,6 +2,7 @@ using System.Globalization;
 using MyEventSystem;
 using Wandtown.Engine.Core;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Wand;
 
@@ -29,11 +30,8 @@ public sealed class SpawnMeManager : Component, ISceneService
 
     public string WandMeRemovedMessagePrefixKey { get; set; } = "";
 
-    /// <summary>
-    /// Turns a localization key into the player's language. The game has no localization yet, so the
-    /// key itself is shown until the localization service is set here.
-    /// </summary>
-    public Func<string, string> Localize { get; set; } = static key => key;
+    /// <summary>Turns a localization key into the player's language (the text table's lookup unless a test puts its own).</summary>
+    public Func<string, string> Localize { get; set; } = LocalizedText.Get;
 
     /// <summary>Where the "removed" message goes on the event bus; none sends nothing.</summary>
     public EventInfo? WandMeRemovedMessageEventInfo { get; set; }
