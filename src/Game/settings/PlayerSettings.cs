@@ -20,6 +20,11 @@ public sealed class PlayerSettings
     public const string InvertLookKey = "Settings_InvertLook";
     public const string SoundVolumeKey = "Settings_SoundVolume";
     public const string MusicVolumeKey = "Settings_MusicVolume";
+    public const string CreatureCapKey = "Settings_CreatureCap";
+
+    public const int DefaultCreatureCap = 60;
+    public const int MinCreatureCap = 10;
+    public const int MaxCreatureCap = 200;
 
     /// <summary>Followed by the action and the slot: "Settings_Mouse_ToolAdd_0".</summary>
     public const string MouseBindingPrefix = "Settings_Mouse_";
@@ -88,6 +93,13 @@ public sealed class PlayerSettings
     {
         get => Mathx.Clamp01(_store.GetFloat(MusicVolumeKey, 1f));
         set => Save(MusicVolumeKey, Mathx.Clamp01(Finite(value, 1f)));
+    }
+
+    /// <summary>How many spawned people and creatures the sandbox keeps at once (the oldest go first).</summary>
+    public int CreatureCap
+    {
+        get => Math.Clamp(_store.GetInt(CreatureCapKey, DefaultCreatureCap), MinCreatureCap, MaxCreatureCap);
+        set => Save(CreatureCapKey, Math.Clamp(value, MinCreatureCap, MaxCreatureCap));
     }
 
     /// <summary>Binds an action's slot to a key (saved by the bindings themselves); false for an unknown action, slot or key.</summary>

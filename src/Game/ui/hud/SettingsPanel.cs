@@ -71,6 +71,7 @@ public sealed class SettingsPanel : PanelUI
             static (_, d) => LocalizationManager.Instance?.StepLanguage(d));
         Row(static s => LocalizedText.Format("settings_graphics", LocalizedText.Get(s.Graphics is { } preset ? "graphics_" + preset.ToString().ToLowerInvariant() : "graphics_custom")),
             static (s, d) => s.SetGraphics(StepPreset(s.Graphics, d)));
+        Row(static s => LocalizedText.Format("settings_creature_cap", s.CreatureCap), static (s, d) => s.CreatureCap += 10 * d);
     }
 
     private static GraphicsPreset StepPreset(GraphicsPreset? current, int step)
