@@ -236,11 +236,11 @@ public sealed class GamePanel : PanelUI
         return slider;
     }
 
-    /// <summary>A column of mode buttons on the right edge, above the wand's keys.</summary>
+    /// <summary>A row of mode buttons in the bottom-left corner, clear of the wand's keys on the right at every aspect ratio.</summary>
     private void BuildModes()
     {
         RectTransform tools = ToolControlsBlock.GetComponent<RectTransform>()!;
-        RectTransform column = RectTransform.Create("Modes", tools).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(4 * 96f + 3 * 12f, 96f));
+        RectTransform column = RectTransform.Create("Modes", tools).Place(Vector2.Zero, Vector2.Zero, new Vector2(24f, 70f), new Vector2(4 * 96f + 3 * 12f, 96f));
         var layout = column.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 12f;
         for (int i = 0; i < 4; i++)
