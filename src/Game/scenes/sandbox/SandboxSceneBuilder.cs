@@ -51,6 +51,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         bootstrap.SpawnMeManager.CreatureCap = static () => PlayerSettings.Current?.CreatureCap ?? 0;
         bootstrap.BoostManager = services.AddComponent<BoostManager>();
         bootstrap.PlayerStartPosition = start;
+        bootstrap.CarCameraManager = SandboxCars.Build(map, services);
 
         LoadData(bootstrap);
         var revive = new SceneObject("PlayerRevive");

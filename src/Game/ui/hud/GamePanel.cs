@@ -198,8 +198,9 @@ public sealed class GamePanel : PanelUI
         TpsControlsBlock.SceneObject.SetActive(false);
         CurrencyIndicatorsHolder = Block(Root, "Currencies");
 
-        HudWidgets.Fill(Root, "CrosshairH", Color.White).Rect.SizeDelta = new Vector2(22f, 3f);
-        HudWidgets.Fill(Root, "CrosshairV", Color.White).Rect.SizeDelta = new Vector2(3f, 22f);
+        // The crosshair is for aiming on foot; a car has none.
+        HudWidgets.Fill(onFoot, "CrosshairH", Color.White).Rect.SizeDelta = new Vector2(22f, 3f);
+        HudWidgets.Fill(onFoot, "CrosshairV", Color.White).Rect.SizeDelta = new Vector2(3f, 22f);
     }
 
     /// <summary>Health and level under the info corner.</summary>

@@ -37,17 +37,19 @@ public sealed class SandboxHud : Component
     private WandModeInfo? _mode;
     private InteractableObject? _pointed;
     private int _count;
+    private CarControlsBlock? _carControls;
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
     public string ItemName => _itemText?.Content ?? "";
     public string ModeName => _modeText?.Content ?? "";
-    public bool IsInteractButtonShown => _panel?.InteractButton.SceneObject.ActiveSelf == true;
-    public bool IsToolBlockShown => _panel?.ToolControlsBlock.IsShown == true;
+    public bool IsInteractButtonShown => _panel is { } panel && panel.InteractButton.SceneObject.ActiveSelf && panel.FpsBlock.IsShown;
+    public bool IsToolBlockShown => _panel is { } panel && panel.ToolControlsBlock.IsShown && panel.FpsBlock.IsShown;
 
     /// <summary>The game panel this HUD fills and binds to the sandbox.</summary>
     public GamePanel? Panel => _panel;
     public bool IsPausePanelShown => _pausePanel is { IsOpened: true };
+    public bool IsCarPanelShown => _carControls is { IsShown: true } && _panel is { CarBlock.IsShown: true };
 
     protected override void OnStart()
     {
@@ -80,6 +82,7 @@ public sealed class SandboxHud : Component
         }
         _localization = LocalizationManager.Instance;
         if (_localization is not null) _localization.LanguageChangedEvent += RefreshTexts;
+        if (_carControls is not null) _carControls.DrivingChangedEvent += OnDrivingChanged;
     }
 
     protected override void OnDestroyed()
@@ -132,6 +135,9 @@ public sealed class SandboxHud : Component
     }
 
 
+    /// <summary>While driving the car's controls stand in for the on-foot ones (the wand's keys, the crosshair, the use button).</summary>
+    private void OnDrivingChanged(bool driving) => _panel?.ShowCarPanel(driving);
+
     private void OnPointedObjectChanged(InteractableObject? pointed)
     {
         _pointed = pointed;
@@ -175,6 +181,9 @@ public sealed class SandboxHud : Component
         _pausePanel = AddPanel(PausePanel.Build);
         _settingsPanel = AddPanel(SettingsPanel.Build);
         if (_pause is not null) _pause.Panel = _pausePanel;
+
+        _carControls = SceneObject.AddComponent<CarControlsBlock>();
+        _carControls.Build(_panel.CarBlock.GetComponent<RectTransform>()!, Bootstrap?.Player);
 
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;
