@@ -125,10 +125,8 @@ public sealed class SandboxHudTests : IDisposable
     {
         _game.Open(SceneNames.Game);
         _game.Host.Step(2);
-        var found = new List<Component>();
-        _game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
-        _panel = found.OfType<SandboxHud>().Single().Panel!;
-        _controller = found.OfType<SandboxBootstrap>().Single().MagicWandController!;
+        _panel = _game.FindInScene<SandboxHud>().Single().Panel!;
+        _controller = _game.FindInScene<SandboxBootstrap>().Single().MagicWandController!;
     }
 
     public void Dispose() => _game.Dispose();

@@ -20,9 +20,7 @@ public sealed class LanguageSettingTests
         var game = new GameHarness(store);
         game.Open(SceneNames.Game);
         game.Host.Step(2);
-        var found = new List<Component>();
-        game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
-        return (game, found.OfType<SandboxHud>().Single());
+        return (game, game.FindInScene<SandboxHud>().Single());
     }
 
     /// <summary>The language row is the sixth of the settings' value rows.</summary>

@@ -15,9 +15,7 @@ public sealed class CarButtonTests : IDisposable
     {
         _game.Open(SceneNames.Game);
         _game.Host.Step(2);
-        var found = new List<Component>();
-        _game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
-        _car = found.OfType<CarObject>().First();
+        _car = _game.FindInScene<CarObject>().First();
     }
 
     public void Dispose() => _game.Dispose();

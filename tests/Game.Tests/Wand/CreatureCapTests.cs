@@ -16,9 +16,7 @@ public sealed class CreatureCapTests : IDisposable
     public CreatureCapTests()
     {
         _game.Open(SceneNames.Game);
-        var found = new List<Component>();
-        _game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
-        _bootstrap = found.OfType<SandboxBootstrap>().Single();
+        _bootstrap = _game.FindInScene<SandboxBootstrap>().Single();
     }
 
     public void Dispose() => _game.Dispose();
@@ -42,9 +40,7 @@ public sealed class CreatureCapTests : IDisposable
         Spawn("spawn.woman");
         Spawn("spawn.kid");
 
-        var found = new List<Component>();
-        _game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
-        var people = found.OfType<SpawnedCharacterLanding>().Where(static c => !c.SceneObject.IsDestroying).Select(static c => c.SceneObject.Name).ToList();
+        var people = _game.FindInScene<SpawnedCharacterLanding>().Where(static c => !c.SceneObject.IsDestroying).Select(static c => c.SceneObject.Name).ToList();
         Assert.Equal(2, people.Count);
         Assert.Equal(3, _bootstrap.SpawnMeManager.SpawnedWandMeCount);
     }
