@@ -25,6 +25,7 @@ public sealed class WorldSpaceMarker : Component
     private RectTransform? _rect;
     private Camera? _cam;
     private float _maxVisibleDistance = float.PositiveInfinity;
+    private int _shownMetres = -1;
 
     public SceneObject? View { get; set; }
     public Image? IconImage { get; set; }
@@ -43,6 +44,7 @@ public sealed class WorldSpaceMarker : Component
     {
         Target = target;
         IsActive = true;
+        _shownMetres = -1;
         SceneObject.SetActive(true);
         if (View?.GetComponent<RectTransform>() is { } view) view.Scale = new Vector2(scale, scale);
         if (IconImage is not null)
@@ -81,8 +83,13 @@ public sealed class WorldSpaceMarker : Component
         _rect.Scale = new Vector2(k, k);
         _rect.AnchoredPosition = ScreenPlace(camera.WorldToScreenPoint(target), camera.Runtime!.Screen, canvas.Size, _rect.SizeDelta * k * 0.5f);
         View?.SetActive(distance >= MinDistance && distance < _maxVisibleDistance);
-        if (DistanceText is not null)
-            LocalizedText.Apply(DistanceText, ((int)MathF.Ceiling(distance)).ToString(CultureInfo.InvariantCulture) + "m");
+        int metres = (int)MathF.Ceiling(distance);
+        if (DistanceText is not null && metres != _shownMetres)
+        {
+            // Rewritten only when the whole metres change, so a still marker costs no text each frame.
+            _shownMetres = metres;
+            LocalizedText.Apply(DistanceText, metres.ToString(CultureInfo.InvariantCulture) + "m");
+        }
     }
 
     /// <summary>
