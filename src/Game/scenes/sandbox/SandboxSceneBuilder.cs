@@ -69,6 +69,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         hud.AddComponent<PlayerSettingsApplier>();
         AddEconomy(hud, pause, bootstrap.BoostManager, map);
         AddAds(hud, pause, bootstrap);
+        SandboxExtras.Add(hud, pause, bootstrap);
         bootstrap.AddDependentObject(hud);
     }
 

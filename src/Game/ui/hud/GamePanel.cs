@@ -241,7 +241,7 @@ public sealed class GamePanel : PanelUI
     private void BuildModes()
     {
         RectTransform tools = ToolControlsBlock.GetComponent<RectTransform>()!;
-        RectTransform column = RectTransform.Create("Modes", tools).Place(Vector2.Zero, Vector2.Zero, new Vector2(24f, 70f), new Vector2(4 * 96f + 3 * 12f, 96f));
+        RectTransform column = RectTransform.Create("Modes", tools).Place(Vector2.Zero, Vector2.Zero, new Vector2(24f, 110f), new Vector2(4 * 96f + 3 * 12f, 96f));
         var layout = column.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 12f;
         for (int i = 0; i < 4; i++)

@@ -7,6 +7,7 @@ using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Services.Localization;
+using Wandtown.Game.Ui.Creations;
 using Wandtown.Game.Wand;
 using Wandtown.Game.Wand.Interact;
 
@@ -177,6 +178,12 @@ public sealed class SandboxHud : Component
         Text help = HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter);
         help.MinFontSize = 16f;
         help.Rect.Stretch(8f);
+        Image moreHelpBack = HudWidgets.Fill(gameplay, "MoreHelpPanel", HudWidgets.Panel);
+        moreHelpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1360f, 40f));
+        Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
+        moreHelp.MinFontSize = 16f;
+        moreHelp.Rect.Stretch(8f);
+        moreHelp.SceneObject.AddComponent<ExtraControlsHelp>();
 
         _pausePanel = AddPanel(PausePanel.Build);
         _settingsPanel = AddPanel(SettingsPanel.Build);
