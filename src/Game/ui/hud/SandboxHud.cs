@@ -174,12 +174,13 @@ public sealed class SandboxHud : Component
         ToolButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", new Vector2(-230f, 350f), 100f);
 
         Image helpBack = HudWidgets.Fill(gameplay, "HelpPanel", HudWidgets.Panel);
-        helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1360f, 40f));
+        helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1200f, 40f));
         Text help = HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter);
         help.MinFontSize = 16f;
         help.Rect.Stretch(8f);
         Image moreHelpBack = HudWidgets.Fill(gameplay, "MoreHelpPanel", HudWidgets.Panel);
-        moreHelpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1360f, 40f));
+        // At the top, under the ad countdown: the bottom edge belongs to the on-screen keys.
+        moreHelpBack.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(700f, 40f));
         Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
         moreHelp.MinFontSize = 16f;
         moreHelp.Rect.Stretch(8f);
