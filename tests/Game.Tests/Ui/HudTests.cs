@@ -180,6 +180,22 @@ public sealed class SandboxHudTests : IDisposable
     }
 
     [Fact]
+    public void the_firearm_block_names_the_weapon_in_hand_and_counts_its_rounds_down_as_the_on_screen_trigger_fires()
+    {
+        _panel.SwitchDeviceButtons[0].OnClick();
+        _game.Host.Step(30);
+        string before = _panel.WeaponReadout.Shown;
+        Assert.Matches(@"^\S.*  \d+/\d+$", before);
+
+        _game.Runtime.Input.Virtual.Press(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd);
+        _game.Host.Step(3);
+        _game.Runtime.Input.Virtual.Release(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd);
+        _game.Host.Step(2);
+
+        Assert.NotEqual(before, _panel.WeaponReadout.Shown);
+    }
+
+    [Fact]
     public void the_device_switch_swaps_the_wand_controls_for_the_firearm_ones()
     {
         _panel.SwitchDeviceButtons[0].OnClick();

@@ -42,6 +42,9 @@ public sealed class GamePanel : PanelUI
     public LevelIndicator LevelIndicator { get; private set; } = null!;
     public WorldMarkersController MarkersController { get; private set; } = null!;
     public Image BlackoutImage { get; private set; } = null!;
+
+    /// <summary>The firearm in hand and its rounds, in the firearm block.</summary>
+    public WeaponReadout WeaponReadout { get; private set; } = null!;
     public SelectorButton SpawnMenuButton { get; private set; } = null!;
     public SelectorButton WeaponMenuButton { get; private set; } = null!;
 
@@ -289,12 +292,13 @@ public sealed class GamePanel : PanelUI
         RectTransform weapons = WeaponControlsBlock.GetComponent<RectTransform>()!;
         SwitchDeviceButtons.Add(IconButton(tools, "ToFirearm", "arrow", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
         SwitchDeviceButtons.Add(IconButton(weapons, "ToWand", "wand", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
-        Image note = HudWidgets.Fill(weapons, "FirearmNote", HudWidgets.Panel);
-        note.RaycastTarget = false;
-        note.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 80f), new Vector2(380f, 64f));
-        Text noteText = HudWidgets.LocalizedLabel(note.Rect, "Text", "hud_firearm", 28f, TextAlignment.MiddleCenter);
-        noteText.MinFontSize = 16f;
-        noteText.Rect.Stretch(8f);
+        Image readout = HudWidgets.Fill(weapons, "WeaponReadout", HudWidgets.Panel);
+        readout.RaycastTarget = false;
+        readout.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 330f), new Vector2(420f, 64f));
+        Text readoutText = HudWidgets.Label(readout.Rect, "Text", "", 30f, TextAlignment.MiddleCenter);
+        readoutText.MinFontSize = 16f;
+        readoutText.Rect.Stretch(8f);
+        WeaponReadout = readoutText.SceneObject.AddComponent<WeaponReadout>();
 
         InteractButton = IconButton(FpsBlock.GetComponent<RectTransform>()!, "Interact", "check", new Vector2(1f, 0f), new Vector2(-740f, 110f), Key.None, Interact, size: 120f);
         Image prompt = HudWidgets.Fill(InteractButton.GetComponent<RectTransform>()!, "InteractPrompt", HudWidgets.Panel);

@@ -5,6 +5,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Services.Localization;
 using Wandtown.Game.Ui.Creations;
@@ -164,6 +165,12 @@ public sealed class SandboxHud : Component
         _itemText = InfoLine(info.Rect, "Item", 0);
         _modeText = InfoLine(info.Rect, "Mode", 1);
         _countText = InfoLine(info.Rect, "Count", 2);
+
+        RectTransform weapons = _panel.WeaponControlsBlock.GetComponent<RectTransform>()!;
+        // The firearm's trigger and reload are the wand's first two tool actions, so the same on-screen keys serve.
+        ToolButton(weapons, ToolKeyBindings.ToolAdd, "hud_fire", new Vector2(-120f, 130f), 150f);
+        ToolButton(weapons, ToolKeyBindings.ToolRemove, "hud_reload", new Vector2(-290f, 110f), 110f);
+        _panel.WeaponReadout.Firearms = Bootstrap?.Player?.KitCharacter?.GetComponent<PlayerFirearms>();
 
         RectTransform tools = _panel.ToolControlsBlock.GetComponent<RectTransform>()!;
         ToolButton(tools, ToolKeyBindings.ToolAdd, "hud_spawn", new Vector2(-330f, 110f));
