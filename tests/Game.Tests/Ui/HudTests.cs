@@ -185,7 +185,7 @@ public sealed class SandboxHudTests : IDisposable
         _panel.SwitchDeviceButtons[0].OnClick();
         _game.Host.Step(30);
         string before = _panel.WeaponReadout.Shown;
-        Assert.Matches(@"^\S.*  \d+/\d+$", before);
+        Assert.Matches(@"\d+ / \d+$", before);
 
         _game.Runtime.Input.Virtual.Press(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd);
         _game.Host.Step(3);

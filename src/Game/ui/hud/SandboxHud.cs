@@ -170,7 +170,7 @@ public sealed class SandboxHud : Component
         // The firearm's trigger and reload are the wand's first two tool actions, so the same on-screen keys serve.
         ToolButton(weapons, ToolKeyBindings.ToolAdd, "hud_fire", new Vector2(-120f, 130f), 150f);
         ToolButton(weapons, ToolKeyBindings.ToolRemove, "hud_reload", new Vector2(-290f, 110f), 110f);
-        _panel.WeaponReadout.Firearms = Bootstrap?.Player?.KitCharacter?.GetComponent<PlayerFirearms>();
+        _panel.WeaponReadout.Source = Bootstrap?.Player?.KitCharacter?.GetComponent<FirearmAmmoReadout>();
 
         RectTransform tools = _panel.ToolControlsBlock.GetComponent<RectTransform>()!;
         ToolButton(tools, ToolKeyBindings.ToolAdd, "hud_spawn", new Vector2(-330f, 110f));
