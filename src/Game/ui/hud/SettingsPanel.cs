@@ -21,7 +21,8 @@ public sealed class SettingsPanel : Component
         Row(parent, 2, static s => LocalizedText.Format("settings_invert", LocalizedText.Get(s.InvertLook ? "settings_on" : "settings_off")), static (s, _) => s.InvertLook = !s.InvertLook);
         Row(parent, 3, static s => Show("settings_sound", s.SoundVolume * 100f, "0"), static (s, d) => s.SoundVolume += 0.1f * d);
         Row(parent, 4, static s => Show("settings_music", s.MusicVolume * 100f, "0"), static (s, d) => s.MusicVolume += 0.1f * d);
-        Row(parent, 5, static _ => LocalizedText.Format("settings_language", Languages.OwnName(LocalizationManager.Instance?.CurrentLanguage ?? SystemLanguage.English)),
+        Row(parent, 5, static s => Show("settings_city_creatures", s.CityCreatureCap, "0"), static (s, d) => s.CityCreatureCap += (int)(4f * d));
+        Row(parent, 6, static _ => LocalizedText.Format("settings_language", Languages.OwnName(LocalizationManager.Instance?.CurrentLanguage ?? SystemLanguage.English)),
             static (_, d) => LocalizationManager.Instance?.StepLanguage(d > 0f ? 1 : -1));
     }
 
