@@ -42,6 +42,13 @@ public sealed class PatrolBehaviour : CombatBehaviour
 /// <summary>Walks to random points near it, picking a new one on arrival or when the last cannot be reached; hunts a target it sees.</summary>
 public sealed class PatrolPBS : CombatBehaviourStateBase
 {
+    private const float ArrivalSlack = 0.25f;
+    private const float HeadwayDistance = 0.3f;
+    private const float StallSeconds = 2f;
+
+    private System.Numerics.Vector3 _headwayFrom;
+    private float _stalledSeconds;
+
     private System.Numerics.Vector3 _targetPosition;
 
     public System.Numerics.Vector3 TargetPosition => _targetPosition;
@@ -61,8 +68,27 @@ public sealed class PatrolPBS : CombatBehaviourStateBase
             SwitchState<ChasingPBS>();
             return;
         }
-        float arrival = (Behaviour.Info?.AttackDistance ?? attack.AttackDistance) * 0.9f;
-        if (movement.IsTargetReached(_targetPosition, arrival) || !movement.CanReachCurrentTarget()) PickRandomTarget();
+        // The agent stops at just this distance from the point; without some slack, rounding decides
+        // whether the walker ever counts as arrived, and one that does not stands there for good.
+        float arrival = (Behaviour.Info?.AttackDistance ?? attack.AttackDistance) * 0.9f + ArrivalSlack;
+        if (movement.IsTargetReached(_targetPosition, arrival) || !movement.CanReachCurrentTarget() || MadeNoHeadway()) PickRandomTarget();
+    }
+
+    /// <summary>
+    /// A walker can stall short of its point (caught on a kerb corner, say) with a path it cannot follow:
+    /// after a while without headway it gives the point up rather than stand there.
+    /// </summary>
+    private bool MadeNoHeadway()
+    {
+        System.Numerics.Vector3 position = Transform.Position;
+        if (System.Numerics.Vector3.DistanceSquared(position, _headwayFrom) > HeadwayDistance * HeadwayDistance)
+        {
+            _headwayFrom = position;
+            _stalledSeconds = 0f;
+            return false;
+        }
+        _stalledSeconds += Wandtown.Engine.Timing.Time.DeltaTime;
+        return _stalledSeconds > StallSeconds;
     }
 
     public override void OnEnd()
@@ -76,6 +102,8 @@ public sealed class PatrolPBS : CombatBehaviourStateBase
         if (Behaviour.Movement is not { } movement) return;
         _targetPosition = movement.GetRandomPoint(PatrolBehaviour.PatrolRadius);
         movement.SetTarget(_targetPosition);
+        _headwayFrom = Transform.Position;
+        _stalledSeconds = 0f;
     }
 }
 

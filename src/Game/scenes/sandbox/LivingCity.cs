@@ -29,6 +29,10 @@ public sealed class LivingCity : Component
     private CombatNpcInfo[] _citizenWave = [];
     private CombatNpcInfo[] _lurkerWave = [];
     private PlayerSettings? _settings;
+    private float _wakeTimer = WakeSeconds;
+
+    /// <summary>The city wakes a moment after the player arrives, so the streets fill while they look round rather than during the load.</summary>
+    public const float WakeSeconds = 3f;
 
     public int Cap { get; private set; }
     public int CitizenCount => Alive(_citizens);
@@ -56,8 +60,9 @@ public sealed class LivingCity : Component
         }
         _settings = PlayerSettings.Current;
         if (_settings is not null) _settings.ChangedEvent += ApplyCap;
-        ApplyCap();
     }
+
+    public bool IsAwake => _wakeTimer <= 0f;
 
     protected override void OnDestroyed()
     {
@@ -66,6 +71,12 @@ public sealed class LivingCity : Component
 
     protected override void OnUpdate()
     {
+        if (!IsAwake)
+        {
+            _wakeTimer -= Wandtown.Engine.Timing.Time.DeltaTime;
+            if (IsAwake) ApplyCap();
+            return;
+        }
         // The waves never run dry: a spent one starts again.
         Rearm(_citizenSpawner, _citizenWave);
         Rearm(_lurkerSpawner, _lurkerWave);
@@ -73,6 +84,7 @@ public sealed class LivingCity : Component
 
     private void ApplyCap()
     {
+        if (!IsAwake) return;
         int cap = _settings?.CityCreatureCap ?? PlayerSettings.DefaultCityCreatureCap;
         if (cap == Cap && _citizenSpawner?.IsActive == (cap > 0)) return;
         Cap = cap;
