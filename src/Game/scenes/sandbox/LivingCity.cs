@@ -38,12 +38,14 @@ public sealed class LivingCity : Component
     public int CitizenCount => Alive(_citizens);
     public int LurkerCount => Alive(_lurkers);
 
-    /// <summary>Spawners on the map's spawner points: townsfolk on every one, lurkers on the few farthest from the start.</summary>
+    /// <summary>Spawners on the map's spawner points: townsfolk on every one and round the plaza, lurkers on the few farthest from the start.</summary>
     public static LivingCity Build(CityMap map)
     {
         var city = new SceneObject("LivingCity").AddComponent<LivingCity>();
         Vector3 start = map.PlayerStart.Transform.Position;
-        city._citizenSpawner = Spawner("Townsfolk", CombatTargetFlag.AllyNpc, map.SpawnerPoints.Select(static p => p.Transform.Position));
+        // Townsfolk come out on the plaza's corners too, where the player first looks round.
+        Vector3[] plaza = [start + new Vector3(12f, 0f, 12f), start + new Vector3(-12f, 0f, 12f), start + new Vector3(12f, 0f, -12f), start + new Vector3(-12f, 0f, -12f)];
+        city._citizenSpawner = Spawner("Townsfolk", CombatTargetFlag.AllyNpc, map.SpawnerPoints.Select(static p => p.Transform.Position).Concat(plaza));
         city._lurkerSpawner = Spawner("Lurkers", CombatTargetFlag.EnemyNpc,
             map.SpawnerPoints.Select(static p => p.Transform.Position).OrderByDescending(p => Vector3.DistanceSquared(p, start)).Take(LurkerPlaces));
         city._citizenSpawner.NpcSpawnedEvent += city._citizens.Add;

@@ -55,9 +55,10 @@ public sealed class SettingsPanel : Component
 
     private void Row(RectTransform parent, int index, Func<PlayerSettings, string> show, Action<PlayerSettings, float> step)
     {
-        float y = -140f - index * 62f;
+        // Seven rows fit above the hint bars of a 720-line window.
+        float y = -140f - index * 52f;
         Text label = HudWidgets.Label(parent, "Setting", "", 30f, TextAlignment.MiddleLeft);
-        label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-260f, y), new Vector2(380f, 54f));
+        label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-260f, y), new Vector2(380f, 48f));
         StepButton(parent, "-", new Vector2(150f, y), () => Step(step, -1f));
         StepButton(parent, "+", new Vector2(220f, y), () => Step(step, 1f));
         _rows.Add((label, show));
@@ -71,7 +72,7 @@ public sealed class SettingsPanel : Component
     private static void StepButton(RectTransform parent, string caption, Vector2 position, Action click)
     {
         Image back = HudWidgets.Fill(parent, caption, HudWidgets.Panel);
-        back.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(54f, 54f));
+        back.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(48f, 48f));
         HudWidgets.Label(back.Rect, "Caption", caption, 34f, TextAlignment.MiddleCenter).Rect.Stretch();
         back.SceneObject.AddComponent<Button>().Clicked.AddListener(click);
     }
