@@ -89,7 +89,7 @@ public static class CityMapBuilder
         colliders.Transform.SetParent(root.Transform, keepWorldPose: false);
         foreach (MapSolid solid in solids)
         {
-            var node = new SceneObject(solid.Name);
+            var node = new SceneObject(solid.Name) { Tag = SolidSurfaces.TagOf(solid) };
             node.Transform.SetParent(colliders.Transform, keepWorldPose: false);
             node.Transform.SetPositionAndRotation(solid.Center, solid.Rotation);
             node.AddComponent<BoxCollider>().Size = solid.Size;

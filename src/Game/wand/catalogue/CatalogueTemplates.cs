@@ -17,6 +17,11 @@ public static class CatalogueTemplates
         ExplosionTemplates.Register(templates);
         // Catalogue creatures name the creature templates (a crashing toilet's pieces).
         MyNpc.CreatureTemplates.Register(templates);
-        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build).RootCarries<WandMe>();
+        foreach (CatalogueModel model in CatalogueModels.All)
+            templates.Register(IdOf(model), root =>
+            {
+                model.Build(root);
+                CatalogueSurfaces.Dress(model, root);
+            }).RootCarries<WandMe>();
     }
 }
