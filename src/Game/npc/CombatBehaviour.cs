@@ -36,6 +36,7 @@ public class CombatBehaviour : Component, ICombatBehaviour
 
     public CombatNpcInfo? Info => _info;
     public bool IsInit => _isInit;
+    protected bool IsDeathHandled => _isDeathHandled;
     public HealthController? Health => _health ??= Required<HealthController>();
     public Movement? Movement => _movement ??= Required<Movement>();
     public Attack? Attack => _attack ??= Required<Attack>();
