@@ -81,8 +81,8 @@ internal sealed class ArenaRig : IDisposable
     {
         root.AddComponent<HealthController>();
         root.AddComponent<DamageHandler>();
-        root.AddComponent<WalkStraight>();
-        root.AddComponent<SilentView>();
+        root.AddComponent<ArenaGroundMovement>();
+        root.AddComponent<NextbotView>();
         root.AddComponent<Attack>().TargetsMask = hunts;
         root.AddComponent<StateController>();
         root.AddComponent<CombatTarget>().TargetType = side;
@@ -136,43 +136,6 @@ internal sealed class ArenaRig : IDisposable
             ("special-events/test.json", """{ "assetId": "arena-event", "assetName": "Test arena event", "id": "test_arena", "databaseInfo": "arena-db" }"""),
         ];
     }
-}
-
-/// <summary>Walks straight at the point it is sent to, no navigation mesh needed.</summary>
-internal sealed class WalkStraight : Movement
-{
-    private Vector3? _target;
-    private float _speed = 3f;
-    private float _stopDistance;
-
-    public override void Warp(Vector3 position) => Transform.Position = position;
-    public override void SetTarget(Vector3 target) => _target = target;
-    public override void RotateTo(Vector3 target) { }
-    public override void Stop() => _target = null;
-    public override void Disable() => _target = null;
-    public override void SetSpeed(float speed) => _speed = speed;
-    public override void SetStopDistance(float distance) => _stopDistance = distance;
-    public override bool IsTargetReached(Vector3 target, float maxDistance) => Vector3.Distance(Transform.Position, target) <= maxDistance;
-    public override Vector3 GetRandomPoint(float radius) => Transform.Position;
-    public override bool CanReachCurrentTarget() => true;
-
-    protected override void OnUpdate()
-    {
-        if (_target is not { } target) return;
-        Vector3 to = target - Transform.Position;
-        float distance = to.Length();
-        if (distance <= _stopDistance) return;
-        float step = MathF.Min(distance - _stopDistance, _speed * Engine.Timing.Time.DeltaTime);
-        Transform.Position += to / distance * step;
-    }
-}
-
-internal sealed class SilentView : View
-{
-    public override void Move() { }
-    public override void Attack() { }
-    public override void Die() { }
-    public override void Idle() { }
 }
 
 /// <summary>Records each panel the arena asks for; the boss deal's close is left to the test.</summary>

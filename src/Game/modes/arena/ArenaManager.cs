@@ -266,13 +266,14 @@ public sealed class ArenaManager : Component, ISceneService
         if (dropped.GetComponent<BroggaArenaMoneyPickUp>() is { } pickUp) pickUp.ArenaState = _arenaState;
     }
 
+    /// <summary>Allies take their figures from their creature data, as enemies do: the templates carry none of their own.</summary>
     private void SpawnRandomAlly()
     {
         if (_run is not { } run || _spawner is not { } spawner) return;
         _allySpawnDelayTimer = run.AllySpawnDelay;
         if (run.AllyNpcInfos.Count == 0) return;
         CombatNpcInfo info = run.AllyNpcInfos[Random.Next(run.AllyNpcInfos.Count)];
-        if (TryTemplate(info, out Template template)) spawner.SpawnAlly(template);
+        if (TryTemplate(info, out Template template) && spawner.SpawnAlly(template)?.GetComponent<CombatBehaviour>() is { } behaviour) behaviour.Init(info);
     }
 
     private bool TryTemplate(CombatNpcInfo info, out Template template)
