@@ -27,7 +27,8 @@ public sealed class ArenaDemo : ISceneBuilder
 
     public void Build(Scene scene) => BuildArena(scene);
 
-    internal static ArenaDemoRig? BuildArena(Scene scene)
+    /// <param name="firstWave">The wave the run starts at.</param>
+    internal static ArenaDemoRig? BuildArena(Scene scene, int firstWave = 0)
     {
         GameContent? content = GameContext.Current?.Content;
         StatesSavingManager saved = StatesSavingManager.Instance ?? DemoSaves();
@@ -39,7 +40,7 @@ public sealed class ArenaDemo : ISceneBuilder
         }
         saved.SpecialEventsSaver.ActiveEvent = arenaEvent;
 
-        DemoStage.AddCameraAndSun(new Vector3(0f, 16f, -16f), Rotation.Euler(38f, 0f, 0f));
+        DemoStage.AddCameraAndSun(new Vector3(0f, 7f, -7f), Rotation.Euler(26f, 0f, 0f));
         SceneObject ground = DemoStage.AddGround(90f, Color.FromHex("#8a7a5e"));
         var floor = new SceneObject("floor", ground.Transform);
         floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
@@ -53,11 +54,14 @@ public sealed class ArenaDemo : ISceneBuilder
         playerObject.AddComponent<DamageHandler>();
         playerObject.AddComponent<CombatTarget>().TargetType = CombatTargetFlag.Player;
         ArenaAutoPlayer player = playerObject.AddComponent<ArenaAutoPlayer>();
+        // It only shoots what has come close, so the fight is there to see.
+        player.Range = 16f;
+        player.DamagePerShot = 15f;
         Models.CharacterKit.Build(Models.CharacterLook.Default, "player model", playerObject.Transform);
 
         var enemySpawns = new SceneObject("enemy spawns");
         // Enough points for the biggest wave to arrive at once: three rows across the far side.
-        for (int i = 0; i < 48; i++) Point(enemySpawns, new Vector3(-23f + 46f * (i % 16) / 15f, 0f, 28f + i / 16 * 3f), 180f);
+        for (int i = 0; i < 48; i++) Point(enemySpawns, new Vector3(-18f + 36f * (i % 16) / 15f, 0f, 20f + i / 16 * 2.5f), 180f);
         var allySpawns = new SceneObject("ally spawns");
         for (int i = 0; i < 10; i++) Point(allySpawns, new Vector3(-9f + 2f * i, 0f, 5f + (i % 2) * 2f), 0f);
         var services = new SceneObject("arena");
@@ -82,6 +86,7 @@ public sealed class ArenaDemo : ISceneBuilder
         locator.Register(manager);
         manager.Initialize(run, spawner, database, saved.BroggaArenaStateSaver, saved.ShopSaver, panels, lighting);
         panels.Manager = manager;
+        manager.StartAtWave(firstWave);
         manager.Activate();
         return new ArenaDemoRig(manager, player, panels);
     }
@@ -100,6 +105,19 @@ public sealed class ArenaDemo : ISceneBuilder
         var point = new SceneObject("spawn point", holder.Transform);
         point.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
         point.AddComponent<MySpawnPoint>();
+    }
+}
+
+/// <summary>The arena demo from its first boss wave: the red sky, the titan and its escort.</summary>
+public sealed class ArenaBossDemo : ISceneBuilder
+{
+    public string SceneName => "ArenaBossDemo";
+
+    public void Build(Scene scene)
+    {
+        if (GameContext.Current?.Content.Assets.Get<ArenaRunInfo>(ArenaDemo.RunId) is not { } run) return;
+        int boss = run.WaveInfos.ToList().FindIndex(static w => w.IsBossWave);
+        ArenaDemo.BuildArena(scene, Math.Max(0, boss));
     }
 }
 

@@ -97,6 +97,12 @@ public sealed class ArenaManager : Component, ISceneService
         if (_arenaState is { } state) OnWeaponChanged(state.BroggaWeaponIndex);
     }
 
+    /// <summary>Before the run starts: its first wave is the one at <paramref name="waveIndex"/> (demos and benchmarks start at a boss or the busiest wave).</summary>
+    internal void StartAtWave(int waveIndex)
+    {
+        if (!IsActive) WaveIndex = waveIndex - 1;
+    }
+
     public void SpawnAllyFull()
     {
         for (int i = 0; i < (_run?.AllyTargetCount ?? 0); i++) SpawnRandomAlly();
