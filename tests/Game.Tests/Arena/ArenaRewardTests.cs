@@ -5,6 +5,11 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Templates;
 using Wandtown.Game.Core;
+using Wandtown.Game.Data;
+using Wandtown.Game.Demos;
+using Wandtown.Game.State;
+using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Player.Weapons;
 
 namespace Wandtown.Game.Tests.Arena;
 
@@ -16,6 +21,7 @@ public class ArenaRewardTests
         using var arena = new ArenaRig(["ee"], allies: 0);
         arena.Manager.CoinTemplate = new Template("test/coin", static root =>
         {
+            root.Tag = WeaponPickUpHandler.DefaultPickupTag;
             root.AddComponent<SphereCollider>().IsTrigger = true;
             root.AddComponent<BroggaArenaMoneyPickUp>().MoneyAmount = 5;
         });
@@ -29,11 +35,9 @@ public class ArenaRewardTests
         var coins = new List<BroggaArenaMoneyPickUp>();
         arena.Host.Runtime.Scenes.ActiveScene.GetComponentsInScene(coins);
         Assert.Equal(2, coins.Count);
-        var player = new SceneObject("Player") { Tag = BroggaArenaMoneyPickUp.PlayerTag };
-        Collider playerCollider = player.AddComponent<SphereCollider>();
-        coins[0].OnTriggerEnter(playerCollider);
-        coins[0].OnTriggerEnter(playerCollider);
-        coins[1].OnTriggerEnter(new SceneObject("Rock").AddComponent<SphereCollider>());
+        PickupHandler playerBody = new SceneObject("Player").AddComponent<PickupHandler>();
+        playerBody.OnTriggerEnter(coins[0].MainTrigger!);
+        playerBody.OnTriggerEnter(coins[0].MainTrigger!);
         Assert.Equal(25, arena.ArenaState.BroggaMoney);
         Assert.False(coins[0].MainTrigger!.Enabled);
 
@@ -132,5 +136,42 @@ public class ArenaRewardTests
         arena.ArenaState.SetUpgradeLevel("health", healthLevel);
         arena.ArenaState.SetUpgradeLevel("speed", speedLevel);
         Assert.Equal(expected, arena.Database.IsAnyShopPurchaseAvailable());
+    }
+}
+
+public class ArenaWeaponTests
+{
+    [Fact]
+    public void the_owned_arena_weapon_is_equipped_at_the_start_and_a_bought_one_at_once()
+    {
+        using var saved = new SaverFixture();
+        AssetDatabase assets = GameHarness.ShippedContent.Value.Assets;
+        SpecialEventInfo arenaEvent = assets.Get<SpecialEventInfo>(ArenaDemo.EventId)!;
+        saved.Manager.SpecialEventsSaver.ActiveEvent = arenaEvent;
+        IBroggaArenaStateSaver state = saved.Manager.BroggaArenaStateSaver;
+        var database = new BroggaArenaDatabase(saved.Manager.ShopSaver, state);
+        database.Initialize(arenaEvent.DatabaseInfo!, []);
+        WeaponController weapons = new SceneObject("Weapons").AddComponent<WeaponController>();
+        ArenaCreatureTemplates.Register(saved.Host.Runtime.Templates);
+        var allyPoints = new SceneObject("Ally points");
+        for (int i = 0; i < 10; i++) new SceneObject("Point", allyPoints.Transform).AddComponent<MySpawnPoint>();
+        ArenaSpawner spawner = new SceneObject("Spawner").AddComponent<ArenaSpawner>();
+        spawner.Gather(new SceneObject("Enemy points"), allyPoints);
+        ArenaManager manager = new SceneObject("Arena").AddComponent<ArenaManager>();
+        manager.Weapons = weapons;
+        manager.Initialize(assets.Get<ArenaRunInfo>(ArenaDemo.RunId)!, spawner, database, state,
+            saved.Manager.ShopSaver, new RecordingPanels());
+        state.BroggaWeaponIndex = 1;
+
+        manager.Activate();
+        Assert.Same(database.GetWeapon(1), weapons.SelectedWeapon);
+
+        state.BroggaWeaponIndex = 2;
+        Assert.Same(database.GetWeapon(2), weapons.SelectedWeapon);
+        Assert.NotNull(weapons.SelectedWeapon);
+        Assert.Null(database.GetWeapon(database.GetShopWeaponInfos().Count));
+        manager.Dispose();
+        state.BroggaWeaponIndex = 0;
+        Assert.Same(database.GetWeapon(2), weapons.SelectedWeapon);
     }
 }

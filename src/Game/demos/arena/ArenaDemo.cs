@@ -46,7 +46,7 @@ public sealed class ArenaDemo : ISceneBuilder
         floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(90f, 1f, 90f);
 
-        var playerObject = new SceneObject("player") { Tag = BroggaArenaMoneyPickUp.PlayerTag };
+        var playerObject = new SceneObject("player") { Tag = "Player" };
         playerObject.Transform.Position = new Vector3(0f, 0f, 2f);
         var health = playerObject.AddComponent<HealthController>();
         health.Init(100f);

@@ -8,6 +8,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Templates;
 using Wandtown.Engine.Timing;
 using Wandtown.Game.Core;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Localization;
 using Wandtown.Engine.Tweens;
 using Wandtown.Game.Services.Analytics;
@@ -49,8 +50,8 @@ public sealed class ArenaManager : Component, ISceneService
     /// <summary>The player the arena equips and moves; set by the scene before <see cref="Activate"/>.</summary>
     public Transform? Player { get; set; }
 
-    /// <summary>Equips an arena weapon on the player; the weapons side supplies it.</summary>
-    public Action<WeaponInfo?>? SetWeapon { get; set; }
+    /// <summary>The player's weapons, given the owned arena weapon at the start and whenever another is bought.</summary>
+    public WeaponController? Weapons { get; set; }
 
     /// <summary>Raised as a wave starts, with its index.</summary>
     public event Action<int>? WaveStarted;
@@ -108,7 +109,10 @@ public sealed class ArenaManager : Component, ISceneService
         for (int i = 0; i < (_run?.AllyTargetCount ?? 0); i++) SpawnRandomAlly();
     }
 
-    public void OnWeaponChanged(int index) => SetWeapon?.Invoke(_database?.GetWeapon(index));
+    public void OnWeaponChanged(int index)
+    {
+        if (_database?.GetWeapon(index) is { } weapon) Weapons?.SetWeapon(weapon);
+    }
 
     public void PlacePlayerOnHeaven(bool toHeaven)
     {

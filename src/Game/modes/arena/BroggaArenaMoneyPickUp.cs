@@ -1,14 +1,13 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.State;
 
 namespace BroggaArena;
 
-/// <summary>A coin worth arena money. The player touching its trigger takes it, once.</summary>
-public sealed class BroggaArenaMoneyPickUp : Component, ITriggerListener
+/// <summary>A coin worth arena money, collected once by the player's pickup handling when the player touches it.</summary>
+public sealed class BroggaArenaMoneyPickUp : Component, IPickable
 {
-    public const string PlayerTag = "Player";
-
     private Collider? _mainTrigger;
     private bool _isPicked;
 
@@ -28,11 +27,6 @@ public sealed class BroggaArenaMoneyPickUp : Component, ITriggerListener
 
     /// <summary>Where the money goes; the game's saved arena progress unless the dropper gives another.</summary>
     public IBroggaArenaStateSaver? ArenaState { get; set; }
-
-    public void OnTriggerEnter(Collider other)
-    {
-        if (other.SceneObject.CompareTag(PlayerTag) || other.BodyTransform.SceneObject.CompareTag(PlayerTag)) OnPickedUp();
-    }
 
     public void OnPickedUp()
     {
