@@ -130,4 +130,25 @@ public class ArenaWaveTests
         Assert.Contains("No spawn points available in Spawn Points List.", arena.Host.LogCapture.Errors);
         Assert.Equal(arena.Spawner.EnemySpawnPoints[0].Transform.Position, arena.Living(CombatTargetFlag.EnemyNpc)[2].Transform.Position);
     }
+
+    [Fact]
+    public void the_shop_sends_the_player_to_the_safe_place_and_back_and_a_death_asks_for_the_revive_panel()
+    {
+        using var arena = new ArenaRig(["e"], allies: 0);
+        var player = new Wandtown.Engine.Core.SceneObject("Player");
+        player.Transform.Position = new System.Numerics.Vector3(3f, 0f, 4f);
+        var heaven = new Wandtown.Engine.Core.SceneObject("Heaven");
+        heaven.Transform.Position = new System.Numerics.Vector3(0f, 300f, 0f);
+        arena.Manager.Player = player.Transform;
+        arena.Manager.HeavenTeleportPoint = heaven.Transform;
+
+        arena.Manager.HandleShopButtonEvent(null);
+        arena.Manager.PlacePlayerOnHeaven(true);
+        Assert.Equal(heaven.Transform.Position, player.Transform.Position);
+        arena.Manager.PlacePlayerOnHeaven(false);
+        Assert.Equal(new System.Numerics.Vector3(3f, 0f, 4f), player.Transform.Position);
+
+        arena.Manager.HandlePlayerDeathEvent(null);
+        Assert.Equal(["shop", "revive 2"], arena.Panels.Shown);
+    }
 }
