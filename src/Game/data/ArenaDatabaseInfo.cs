@@ -1,3 +1,4 @@
+using Wandtown.Game.Modes.Cards;
 using Wandtown.Game.Data;
 
 namespace BroggaArena;

@@ -1,3 +1,4 @@
+using Wandtown.Game.Modes.Cards;
 using System.Numerics;
 using BroggaArena;
 using MyCombat;

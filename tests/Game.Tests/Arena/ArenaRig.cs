@@ -1,3 +1,4 @@
+using Wandtown.Game.Modes.Cards;
 using System.Numerics;
 using BroggaArena;
 using MyCombat;
@@ -110,7 +111,7 @@ internal sealed class ArenaRig : IDisposable
             ("npc/waves/arena.json", $"[{waveAssets}]"),
             ("arenas/money/coins.json", """{ "assetId": "coins-50", "assetName": "50 coins", "count": 50 }"""),
             ("catalogue/items/arena.json", $"[{items}]"),
-            ("arenas/cards/arena.json", $"[{cardAssets}]"),
+            ("reward-cards/arena.json", $"[{cardAssets}]"),
             ("arenas/upgrades/arena.json", """
                 [
                   { "assetId": "up-health", "assetName": "Health", "id": "health", "priceList": [100, 200, 0], "gain": 0.5, "itemInfo": "coins-50" },

@@ -1,3 +1,4 @@
+using Wandtown.Game.Modes.Cards;
 using BroggaArena;
 using Wandtown.Engine.Logging;
 

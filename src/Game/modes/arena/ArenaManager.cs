@@ -8,6 +8,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Templates;
 using Wandtown.Engine.Timing;
 using Wandtown.Game.Core;
+using Wandtown.Game.Modes.Cards;
 using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Localization;
 using Wandtown.Engine.Tweens;
@@ -79,11 +80,13 @@ public sealed class ArenaManager : Component, ISceneService
         IsArenaEnd = false;
         WaveIndex = -1;
         arenaState.WeaponChangedEvent += OnWeaponChanged;
+        Card.CardOpenedEvent += OnAnyCardOpened;
     }
 
     public void Dispose()
     {
         if (_arenaState is { } state) state.WeaponChangedEvent -= OnWeaponChanged;
+        Card.CardOpenedEvent -= OnAnyCardOpened;
     }
 
     protected override void OnDestroyed() => Dispose();
@@ -217,6 +220,12 @@ public sealed class ArenaManager : Component, ISceneService
         IsWaveActive = false;
         IsArenaEnd = true;
         _panels?.ShowEnd();
+    }
+
+    /// <summary>The card event is shared by every game running in the process; only this game's cards pay here.</summary>
+    private void OnAnyCardOpened(SimpleViewWrapper info)
+    {
+        if (Runtime.CurrentOrNull == Runtime) OnCardRewardOpened(info);
     }
 
     /// <summary>Pays a card the player opened: money cards add arena money, item cards unlock their item by its id.</summary>

@@ -1,3 +1,4 @@
+using Wandtown.Game.Modes.Cards;
 using Wandtown.Game.Core;
 using Wandtown.Game.State;
 

@@ -1,3 +1,5 @@
+using Wandtown.Game.Modes.Cards;
+
 namespace BroggaArena;
 
 /// <summary>The panels the arena opens. The scene that plays the arena supplies them.</summary>
