@@ -60,17 +60,17 @@ public sealed class RemoteConfigFetchTests : IDisposable
             "huge" => (200, "{ \"AppStartAd\": false, \"pad\": \"" + new string('x', 300_000) + "\" }", TimeSpan.Zero),
             "truncated" => (200, "{ \"AppStartAd\": false, ", TimeSpan.Zero),
             "server error" => (500, "{ \"AppStartAd\": false }", TimeSpan.Zero),
-            "slow" => (200, "{ \"AppStartAd\": false }", TimeSpan.FromSeconds(5)),
+            "slow" => (200, "{ \"AppStartAd\": false }", Timeout.InfiniteTimeSpan),
             _ => (0, "", TimeSpan.Zero),
         };
         _f.Server.Answer("/config.json", status, body, delay);
         ServiceSettings settings = kind == "dead"
-            ? new ServiceSettings { RemoteConfigUrl = $"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/config.json" }
-            : _f.WithServer(timeoutSeconds: 0.5f);
+            ? new ServiceSettings { RemoteConfigUrl = LoopbackHttpServer.DeadUrl("/config.json") }
+            : _f.WithServer(timeoutSeconds: kind == "slow" ? 0.5f : RemoteConfigFixture.PatientTimeoutSeconds);
 
         RemoteConfigManager run = _f.Start(settings, wait: false);
         Assert.False(run.IsApplied);
-        _f.StepFor(TimeSpan.FromSeconds(3), () => run.IsApplied);
+        _f.StepFor(RemoteConfigFixture.WaitLimit, () => run.IsApplied);
 
         Assert.Equal((true, 75f, 1), (run.AppStartAd, run.TimerAdDelay, _f.Announced));
         Assert.Single(_f.Errors);
