@@ -16,7 +16,9 @@ public sealed class RemoteConfigFetchTests : IDisposable
     [ExpectsLoggedErrors("could not be fetched")]
     public void a_fetched_configuration_applies_as_remote_and_is_kept_for_runs_that_cannot_fetch()
     {
-        RemoteConfigManager first = _f.Start(ServiceSettings.Defaults);
+        // Nothing should come of this start, so there is no answer to wait for: a while of frames shows it.
+        RemoteConfigManager first = _f.Start(ServiceSettings.Defaults, wait: false);
+        _f.StepFor(TimeSpan.FromSeconds(1), () => false);
         Assert.False(first.IsApplied);
         Assert.Equal(0, _f.Announced);
 
