@@ -45,6 +45,7 @@ public sealed class MagicWandController : ISceneService
     public void Bind(MagicWand wand)
     {
         Wand = wand;
+        wand.CanSpawn = IsSpawnMeUnlocked;
         if (_data is not null) wand.SetRaycastLayers(RaycastMask(_data));
         Push();
     }
