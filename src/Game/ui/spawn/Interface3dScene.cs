@@ -17,7 +17,7 @@ public sealed class Interface3dScene : Component
     /// <summary>Layer 30 is the previews' alone; the world's cameras never draw it.</summary>
     public const int PreviewLayer = 30;
 
-    private const float FitSize = 1.7f;
+    private const float FitSize = 2f;
     private const float TurnDegreesPerSecond = 40f;
 
     private readonly List<RenderModel> _models = [];
@@ -44,7 +44,7 @@ public sealed class Interface3dScene : Component
         scene._contentHolder.SetActive(false);
 
         var eye = new SceneObject("PreviewCamera", stage.Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, 0.35f, -3.1f);
+        eye.Transform.LocalPosition = new Vector3(0f, 0.45f, -4.2f);
         eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f);
         var camera = eye.AddComponent<Camera>();
         camera.CullingMask = 1 << PreviewLayer;

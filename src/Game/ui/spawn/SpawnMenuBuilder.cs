@@ -15,6 +15,9 @@ public static class SpawnMenuBuilder
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
 
+    /// <summary>The panel colour made opaque, so the HUD under the menu does not show through its texts.</summary>
+    private static readonly Engine.Rendering.Color CardColour = new(0.06f, 0.08f, 0.12f, 0.98f);
+
     /// <summary>The stage of the preview sits this far below the world, out of every other camera's reach.</summary>
     public static readonly Vector3 PreviewStagePosition = new(0f, -2500f, 0f);
 
@@ -22,7 +25,7 @@ public static class SpawnMenuBuilder
     {
         SpawnMenuManagerUI menu = UiKit.Panel<SpawnMenuManagerUI>(canvas, UiStyle.Backdrop);
         menu.IsSubPanel = true;
-        RectTransform card = UiKit.Fill(menu.GetComponent<RectTransform>()!, "Card", UiStyle.Panel).Rect;
+        RectTransform card = UiKit.Fill(menu.GetComponent<RectTransform>()!, "Card", CardColour).Rect;
         card.SizeDelta = new Vector2(1760f, 980f);
 
         UiKit.Label(card, "Title", "spawn_menu_title", UiStyle.TitleSize * 0.8f, TextAlignment.MiddleLeft).Rect.Place(TopLeft, TopLeft, new Vector2(40f, -24f), new Vector2(700f, 70f));

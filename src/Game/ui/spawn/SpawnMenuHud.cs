@@ -160,7 +160,7 @@ public sealed class SpawnMenuHud : Component
         canvas.Transform.SetParent(Transform, keepWorldPose: false);
         RectTransform root = canvas.Rect;
 
-        Image glow = HudWidgets.Fill(root, "SpawnMenuHighlight", UiStyle.KeyHint);
+        Image glow = UiKit.Fill(root, "SpawnMenuHighlight", UiStyle.KeyHint, "ring");
         glow.RaycastTarget = false;
         glow.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-450f, 230f), new Vector2(150f, 150f));
         glow.SceneObject.AddComponent<ScaleLoopAnimation>().EndScale = 1.12f;
@@ -170,14 +170,14 @@ public sealed class SpawnMenuHud : Component
 
         Indicator = SceneObject.AddComponent<SpawnIndicator>();
         Indicator.NameText = HudWidgets.Label(root, "SelectedItem", "", 24f, TextAlignment.MiddleCenter);
-        Indicator.NameText.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-450f, 150f), new Vector2(220f, 34f));
+        Indicator.NameText.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-450f, 310f), new Vector2(220f, 34f));
         if (controller is not null) Indicator.Bind(controller);
 
-        RectTransform row = RectTransform.Create("QuickRow", root).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(9 * 134f, 64f));
+        RectTransform row = RectTransform.Create("QuickRow", root).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(510f, -24f), new Vector2(9 * 124f, 64f));
         for (int i = 0; i < SpawnHistory.Capacity; i++)
         {
             Image slot = HudWidgets.Fill(row, $"Slot{i + 1}", HudWidgets.Panel);
-            slot.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * 134f, 0f), new Vector2(126f, 60f));
+            slot.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * 124f, 0f), new Vector2(118f, 60f));
             int index = i;
             slot.SceneObject.AddComponent<Button>().Clicked.AddListener(() => PickSlot(index));
             Text key = HudWidgets.Label(slot.Rect, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18f, TextAlignment.UpperLeft);
@@ -191,7 +191,7 @@ public sealed class SpawnMenuHud : Component
         }
 
         Image notice = HudWidgets.Fill(root, "UnlockedNotice", HudWidgets.Panel);
-        notice.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(720f, 70f));
+        notice.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(720f, 70f));
         UnlockedNotification = notice.SceneObject.AddComponent<SpawnItemUnlockedNotification>();
         UnlockedNotification.ItemNameTextField = HudWidgets.Label(notice.Rect, "Text", "", 32f, TextAlignment.MiddleCenter);
         UnlockedNotification.ItemNameTextField.Color = UiStyle.KeyHint;
