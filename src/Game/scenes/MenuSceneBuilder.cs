@@ -7,7 +7,7 @@ using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Scenes;
 
-/// <summary>The main menu, for now a single choice: play.</summary>
+/// <summary>The main menu, for now two choices: play, or open the sandbox at its saved creations.</summary>
 public sealed class MenuSceneBuilder : ISceneBuilder
 {
     public string SceneName => SceneNames.Menu;
@@ -16,6 +16,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     {
         SceneFlowControls controls = PlaceholderScene.Build(scene, "Wandtown", Color.FromHex("#3d4a5c"), GameSoundIds.MenuMusic);
         controls.Bind(Key.Enter, "menu_play", static () => GameFlowManager.Instance?.LoadSandbox(SceneNames.Game));
+        controls.Bind(Key.C, "creations_title", static () => Sandbox.CreationsOnArrival.OpenSandboxWithCreations(Engine.Core.Runtime.Current));
         PlaceholderScene.AddBox("Sign", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 0.3f), Color.FromHex("#e0a040"));
     }
 }

@@ -1,5 +1,4 @@
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Timing;
 
 namespace Wandtown.Game.Core;
 
@@ -19,10 +18,11 @@ public sealed class GameFlowManager : Component
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Stops the world or lets it run again at the speed it had (slow motion stays slow).</summary>
     public void PauseGame(bool pause)
     {
         IsPaused = pause;
-        Time.TimeScale = pause ? 0f : 1f;
+        WorldSpeed.Of(Runtime).Stop(this, pause);
     }
 
     public void RestartScene() => ChangeScene(SceneLoader.ReloadActiveScene);
@@ -36,7 +36,7 @@ public sealed class GameFlowManager : Component
     private void ChangeScene(Action change)
     {
         IsPaused = false;
-        Time.TimeScale = 1f;
+        WorldSpeed.Of(Runtime).Reset();
         change();
     }
 }

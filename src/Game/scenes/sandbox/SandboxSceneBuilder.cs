@@ -50,6 +50,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
         bootstrap.BoostManager = services.AddComponent<BoostManager>();
         bootstrap.PlayerStartPosition = start;
+        bootstrap.CarCameraManager = SandboxCars.Build(map, services);
 
         LoadData(bootstrap);
         var revive = new SceneObject("PlayerRevive");
@@ -67,6 +68,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         hud.AddComponent<PlayerSettingsApplier>();
         AddEconomy(hud, pause, bootstrap.BoostManager, map);
         AddAds(hud, pause, bootstrap);
+        SandboxExtras.Add(hud, pause, bootstrap);
         AddSpawnMenu(hud, bootstrap);
         bootstrap.AddDependentObject(hud);
     }

@@ -120,12 +120,6 @@ public sealed class MagicWand : Component
             Log.Info($"{item.AssetName} is locked and was not spawned.");
             return;
         }
-        if (!Runtime.Templates.TryGet(item.Template.Id, out Template template))
-        {
-            Log.Error($"{item.AssetName} cannot be spawned: its template {item.Template.Id} is not registered.");
-            return;
-        }
-
         Vector3 position;
         Quaternion rotation = Quaternion.Identity;
         if (raycaster.Raycast(out PhysicsHit hit))
@@ -133,14 +127,7 @@ public sealed class MagicWand : Component
         else
             position = raycaster.GetForwardPoint(FarSpawnDistance);
 
-        SceneObject copy = SceneObject.Instantiate(template, position, rotation);
-        if (copy.GetComponent<WandMe>() is not { } target)
-        {
-            Log.Error($"Template {template.Id} of {item.AssetName} has no WandMe.");
-            SceneObject.Destroy(copy);
-            return;
-        }
-        if (item.Mass > 0f && target.Rig is { } body) body.Mass = item.Mass;
+        if (CatalogueSpawn.Place(Runtime, item, position, rotation) is not { } target) return;
         WandMeSpawnedEvent?.Invoke(target);
         AnalyticManager.Instance?.ReportWandMeSpawnedEvent(item.Id);
         Play(SpawnSound);
@@ -191,6 +178,7 @@ public sealed class MagicWand : Component
         Release();
         if (TargetUnderRay(out PhysicsHit hit) is not { Rig: { } body } target) return;
         GrabbedObject = target;
+        target.Unfreeze();
         target.OnGrab();
         if (GrabHandler.Exists()) GrabHandler!.Position = target.Trns.Position;
         _rotationDifference = Quaternion.Inverse(PlayerBody.Rotation) * body.Rotation;
