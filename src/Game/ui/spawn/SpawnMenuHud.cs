@@ -193,9 +193,9 @@ public sealed class SpawnMenuHud : Component
         Image notice = HudWidgets.Fill(root, "UnlockedNotice", HudWidgets.Panel);
         notice.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(720f, 70f));
         UnlockedNotification = notice.SceneObject.AddComponent<SpawnItemUnlockedNotification>();
-        UnlockedNotification.ItemNameTextField = HudWidgets.Label(notice.Rect, "Text", "", 32f, TextAlignment.MiddleCenter);
-        UnlockedNotification.ItemNameTextField.Color = UiStyle.KeyHint;
-        UnlockedNotification.ItemNameTextField.Rect.Stretch(8f);
+        UnlockedNotification.MessageText = HudWidgets.Label(notice.Rect, "Text", "", 32f, TextAlignment.MiddleCenter);
+        UnlockedNotification.MessageText.Color = UiStyle.KeyHint;
+        UnlockedNotification.MessageText.Rect.Stretch(8f);
         notice.SceneObject.SetActive(false);
     }
 
