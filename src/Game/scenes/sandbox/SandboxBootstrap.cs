@@ -5,6 +5,7 @@ using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Boosts;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 
@@ -32,6 +33,8 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public SceneMusicManager? SceneMusicManager { get; set; }
     public Player.Vehicles.CarCameraManager? CarCameraManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
+    public WeaponController? WeaponController { get; set; }
+    public WeaponDataRepo? WeaponDataRepo { get; set; }
     public FpsPlayerInfo? FpsPlayerInfo { get; set; }
     public Transform? PlayerStartPosition { get; set; }
 
@@ -68,6 +71,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         _serviceLocator.Register(SpawnMeManager);
         if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
         if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
+        if (WeaponController is not null) _serviceLocator.Register(WeaponController);
 
         _gameStateMachine.AddState(new GameplaySandboxGameState());
         BoostManager?.Initialize();
@@ -81,6 +85,12 @@ public sealed class SandboxBootstrap : SceneBootstrap
         {
             _magicWandController.Bind(wand);
             SandboxInputManager.Initialize(wand, player.PlayerInteract, player);
+        }
+        if (WeaponController is not null && WeaponDataRepo is not null)
+        {
+            WeaponController.Initialize(WeaponDataRepo);
+            WeaponController.Bind(player.KitCharacter, startWithWeapon: true);
+            WeaponController.SceneObject.AddComponent<WeaponHotkeys>().Initialize(WeaponController, WeaponDataRepo);
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);
