@@ -24,11 +24,7 @@ public static class SpawnMenuBuilder
     public static SpawnMenuManagerUI Build(RectTransform canvas)
     {
         SpawnMenuManagerUI menu = UiKit.Panel<SpawnMenuManagerUI>(canvas, UiStyle.Backdrop);
-        menu.IsSubPanel = true;
-        RectTransform card = UiKit.Fill(menu.GetComponent<RectTransform>()!, "Card", CardColour).Rect;
-        card.SizeDelta = new Vector2(1760f, 980f);
-
-        UiKit.Label(card, "Title", "spawn_menu_title", UiStyle.TitleSize * 0.8f, TextAlignment.MiddleLeft).Rect.Place(TopLeft, TopLeft, new Vector2(40f, -24f), new Vector2(700f, 70f));
+        RectTransform card = Card(menu, "spawn_menu_title");
         BuildLevel(card, menu);
         BuildSearch(card, menu);
 
@@ -39,18 +35,49 @@ public static class SpawnMenuBuilder
         for (int i = 0; i < ItemColumns * ItemRows; i++)
             menu.ItemEntries.Add(Entry(card, $"Item{i}", new Vector2(580f + i % ItemColumns * 182f, -200f - i / ItemColumns * 142f), new Vector2(170f, 130f), UiStyle.SmallSize, withLock: true));
 
-        BuildPreview(card, menu);
+        (menu.Preview, menu.PendingNameText) = Preview(card, PreviewStagePosition, SpawnMenuPreviews.BuildLook);
         BuildRecent(card, menu);
 
+        menu.OkButton = OkButton(card);
+        return menu;
+    }
+
+    /// <summary>The menu's opaque card with its title; the menu opens over the HUD.</summary>
+    internal static RectTransform Card(PanelUI menu, string titleKey)
+    {
+        menu.IsSubPanel = true;
+        RectTransform card = UiKit.Fill(menu.GetComponent<RectTransform>()!, "Card", CardColour).Rect;
+        card.SizeDelta = new Vector2(1760f, 980f);
+        UiKit.Label(card, "Title", titleKey, UiStyle.TitleSize * 0.8f, TextAlignment.MiddleLeft).Rect.Place(TopLeft, TopLeft, new Vector2(40f, -24f), new Vector2(700f, 70f));
+        return card;
+    }
+
+    /// <summary>The accented OK in the bottom right corner, pressed by Enter; the menu connects its own handler on the first showing.</summary>
+    internal static Button? OkButton(RectTransform card)
+    {
         ActionButton ok = UiKit.ActionButton(card, "Ok", "ui_ok", new Vector2(300f, UiStyle.ButtonHeight), static () => { }, Key.Enter);
         ok.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(300f, UiStyle.ButtonHeight));
         ok.GetComponent<Image>()!.Color = UiStyle.Accent;
         ok.GetComponentInChildren<Text>(includeInactive: true)!.Color = UiStyle.DarkText;
         if (ok.KeyHint is { } hint) hint.Color = UiStyle.DarkText;
-        // The menu connects its own handler to the button on the first showing.
         ok.Clicked = null;
-        menu.OkButton = ok.Btn;
-        return menu;
+        return ok.Btn;
+    }
+
+    /// <summary>The framed preview on the right with the pending item's name under it.</summary>
+    internal static (Interface3dScene Preview, Text Name) Preview(RectTransform card, Vector3 stagePosition, Func<object, Transform, bool> modelFactory)
+    {
+        Vector2 left = new(1330f, -200f);
+        Image back = UiKit.Fill(card, "PreviewFrame", UiStyle.Button);
+        back.Rect.Place(TopLeft, TopLeft, left, new Vector2(390f, 420f));
+        var view = RectTransform.Create("Preview", back.Rect).Stretch(6f).SceneObject.AddComponent<RawImage>();
+        view.RaycastTarget = false;
+        Interface3dScene preview = Interface3dScene.Create(view, stagePosition);
+        preview.ModelFactory = modelFactory;
+        Text name = UiKit.PlainLabel(card, "PendingName", "", UiStyle.BodySize, TextAlignment.MiddleCenter);
+        name.Rect.Place(TopLeft, TopLeft, left + new Vector2(0f, -430f), new Vector2(390f, 56f));
+        name.MinFontSize = UiStyle.SmallSize * 0.75f;
+        return (preview, name);
     }
 
     private static void BuildLevel(RectTransform card, SpawnMenuManagerUI menu)
@@ -76,19 +103,6 @@ public static class SpawnMenuBuilder
         menu.SearchText.Rect.Stretch(14f);
     }
 
-    private static void BuildPreview(RectTransform card, SpawnMenuManagerUI menu)
-    {
-        Vector2 left = new(1330f, -200f);
-        Image back = UiKit.Fill(card, "PreviewFrame", UiStyle.Button);
-        back.Rect.Place(TopLeft, TopLeft, left, new Vector2(390f, 420f));
-        var view = RectTransform.Create("Preview", back.Rect).Stretch(6f).SceneObject.AddComponent<RawImage>();
-        view.RaycastTarget = false;
-        menu.Preview = Interface3dScene.Create(view, PreviewStagePosition);
-        menu.Preview.ModelFactory = SpawnMenuPreviews.BuildLook;
-        menu.PendingNameText = UiKit.PlainLabel(card, "PendingName", "", UiStyle.BodySize, TextAlignment.MiddleCenter);
-        menu.PendingNameText.Rect.Place(TopLeft, TopLeft, left + new Vector2(0f, -430f), new Vector2(390f, 56f));
-        menu.PendingNameText.MinFontSize = UiStyle.SmallSize * 0.75f;
-    }
 
     private static void BuildRecent(RectTransform card, SpawnMenuManagerUI menu)
     {

@@ -6,25 +6,28 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Ui.Hud;
+using Wandtown.Game.Ui.Weapons;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Ui.Spawn;
 
 /// <summary>
-/// The sandbox HUD's way into the spawn menu: its button (Q), highlighted until first used, the
-/// selected item's badge, the quick row of the last items spawned under the keys 1 to 9, and the
-/// notice of a newly unlocked item. Q again applies the menu like its OK. While the menu is open the
+/// The sandbox HUD's way into the spawn and weapon menus: the spawn menu's button (Q), highlighted until first used, the weapon menu's (V), the
+/// selected item's badge, the quick row of the last items spawned under the keys 1 to 9 (while the wand is out), and the
+/// notice of a newly unlocked item. The same key again applies a menu like its OK. While a menu is open the
 /// world waits and the gameplay keys are off, so typing a search never spawns, buys or removes.
 /// </summary>
 public sealed class SpawnMenuHud : Component
 {
     public const string OpenSpawnMenu = "OpenSpawnMenu";
+    public const string OpenWeaponMenu = "OpenWeaponMenu";
 
     /// <summary>Experience each spawned item earns: playing is what levels the player up.</summary>
     public const int SpawnExperience = 10;
 
-    private static readonly KeyBinding[] Defaults = [new(OpenSpawnMenu, Key.Q)];
+    private static readonly KeyBinding[] Defaults = [new(OpenSpawnMenu, Key.Q), new(OpenWeaponMenu, Key.V)];
     private static readonly Key[] SlotKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
 
     private readonly SpawnHistory _history = new();
@@ -32,11 +35,13 @@ public sealed class SpawnMenuHud : Component
     private readonly List<Component> _gameplayInput = [];
     private MagicWand? _wand;
     private bool _wasOpen;
+    private bool _wasWeaponOpen;
     private bool _worldWaiting;
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
     public SpawnMenuManagerUI? Menu { get; private set; }
+    public WeaponMenuManagerUI? WeaponMenu { get; private set; }
     public SpawnMenuButtonHighlighter? Highlighter { get; private set; }
     public SpawnIndicator? Indicator { get; private set; }
     public SpawnItemUnlockedNotification? UnlockedNotification { get; private set; }
@@ -63,7 +68,9 @@ public sealed class SpawnMenuHud : Component
             Menu.History = _history;
             Menu.UnlockedNotification = UnlockedNotification;
             Menu.SpecialEventNotification = BuildEventNotification(manager.MainCanvas.Rect);
+            BuildWeaponMenu(manager);
         }
+        if (Bootstrap?.WeaponController?.GetComponent<WeaponHotkeys>() is { } weaponKeys) AddGameplayInput(weaponKeys);
         _wand = Bootstrap?.Player?.Wand;
         if (_wand is not null) _wand.WandMeSpawnedEvent += OnWandMeSpawned;
         _history.ChangedEvent += ShowSlots;
@@ -80,6 +87,27 @@ public sealed class SpawnMenuHud : Component
         if (Menu.Exists()) SceneObject.Destroy(Menu!.SceneObject);
         if (Menu?.SpecialEventNotification is { } notice && notice.Exists()) SceneObject.Destroy(notice.SceneObject);
         if (Menu?.Preview is { } preview && preview.Exists()) SceneObject.Destroy(preview.SceneObject);
+        if (WeaponMenu.Exists()) SceneObject.Destroy(WeaponMenu!.SceneObject);
+        if (WeaponMenu?.WeaponNotification is { } weaponNotice && weaponNotice.Exists()) SceneObject.Destroy(weaponNotice.SceneObject);
+        if (WeaponMenu?.WeaponView is { } weaponView && weaponView.Exists()) SceneObject.Destroy(weaponView.SceneObject);
+    }
+
+    /// <summary>Opens the weapon menu, or applies it when it is open.</summary>
+    public void ToggleWeaponMenu()
+    {
+        if (WeaponMenu is null) return;
+        if (WeaponMenu.IsOpened) WeaponMenu.ApplyAndClose();
+        else UIManager.Instance?.ShowPanel(WeaponMenu);
+    }
+
+    private bool AnyMenuOpen => Menu is { IsOpened: true } || WeaponMenu is { IsOpened: true };
+
+    private void BuildWeaponMenu(UIManager manager)
+    {
+        if (Bootstrap?.WeaponController is not { } weapons || GameContext.Current?.Content.Assets is not { } assets) return;
+        WeaponMenu = manager.AddPanel(WeaponMenuBuilder.Build(manager.MainCanvas.Rect, [.. assets.All<WeaponCategoryInfo>()]));
+        WeaponMenu.Controller = weapons;
+        WeaponMenu.Player = Bootstrap.Player;
     }
 
     /// <summary>Opens the menu, or applies it when it is open.</summary>
@@ -106,7 +134,7 @@ public sealed class SpawnMenuHud : Component
 
     protected override void OnUpdate()
     {
-        if (Menu is { IsOpened: true })
+        if (AnyMenuOpen)
         {
             SetWorldWaiting(true);
             return;
@@ -118,6 +146,13 @@ public sealed class SpawnMenuHud : Component
             ToggleMenu();
             return;
         }
+        if (Controls.Down(OpenWeaponMenu))
+        {
+            ToggleWeaponMenu();
+            return;
+        }
+        // With the firearm out the same keys choose weapons.
+        if (Bootstrap?.Player is not { IsWand: true }) return;
         for (int i = 0; i < SlotKeys.Length; i++)
             if (Keyboard.Down(SlotKeys[i])) PickSlot(i);
     }
@@ -126,7 +161,9 @@ public sealed class SpawnMenuHud : Component
     {
         // The same key applies an open menu; read after the menu had its frame, so opening is not undone at once.
         if (Menu is { IsOpened: true } && _wasOpen && Controls.Down(OpenSpawnMenu)) Menu.ApplyAndClose();
+        if (WeaponMenu is { IsOpened: true } && _wasWeaponOpen && Controls.Down(OpenWeaponMenu)) WeaponMenu.ApplyAndClose();
         _wasOpen = Menu is { IsOpened: true };
+        _wasWeaponOpen = WeaponMenu is { IsOpened: true };
     }
 
     /// <summary>Pauses the world and switches the gameplay keys off while the menu is open; every frame, as an ad may have switched them on.</summary>
@@ -167,6 +204,7 @@ public sealed class SpawnMenuHud : Component
         Highlighter = SceneObject.AddComponent<SpawnMenuButtonHighlighter>();
         Highlighter.HighlightImage = glow.SceneObject;
         HudWidgets.KeyButton(root, OpenSpawnMenu, "hud_spawn_menu", "Q", new Vector2(-450f, 230f), 120f);
+        if (Bootstrap?.WeaponController is not null) HudWidgets.KeyButton(root, OpenWeaponMenu, "weapon_menu_title", "V", new Vector2(-560f, 330f), 100f);
 
         Indicator = SceneObject.AddComponent<SpawnIndicator>();
         Indicator.NameText = HudWidgets.Label(root, "SelectedItem", "", 24f, TextAlignment.MiddleCenter);
