@@ -116,8 +116,8 @@ public static class SpawnMenuBuilder
         }
     }
 
-    /// <summary>A list entry: a tile with its caption, a frame while selected, and (for items) a lock and an ad marker.</summary>
-    internal static SimpleListButtonUI Entry(RectTransform parent, string name, Vector2 position, Vector2 size, float textSize, bool withLock)
+    /// <summary>A list entry: a tile with its caption, a frame while selected, and (for items) a lock and, when they can be watched for, an ad marker.</summary>
+    internal static SimpleListButtonUI Entry(RectTransform parent, string name, Vector2 position, Vector2 size, float textSize, bool withLock, bool withAdMarker = true)
     {
         Image back = UiKit.Fill(parent, name, UiStyle.Button);
         back.Rect.Place(TopLeft, TopLeft, position, size);
@@ -144,6 +144,7 @@ public static class SpawnMenuBuilder
         lockIcon.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(34f, 34f));
         entry.Locker = veil.SceneObject;
         entry.ButtonIgnoresLock = true;
+        if (!withAdMarker) return entry;
 
         Text ad = UiKit.Label(back.Rect, "AdMark", "hud_ad_mark", UiStyle.SmallSize * 0.75f);
         ad.Color = UiStyle.KeyHint;

@@ -30,7 +30,7 @@ public static class WeaponMenuBuilder
             list.TitleText = UiKit.PlainLabel(column, "Title", "", UiStyle.BodySize, TextAlignment.MiddleLeft);
             list.TitleText.Rect.Place(TopLeft, TopLeft, Vector2.Zero, new Vector2(300f, 60f));
             for (int i = 0; i < RowsPerCategory; i++)
-                SpawnMenuBuilder.Entry(column, $"Weapon{i}", new Vector2(0f, -80f - i * 100f), new Vector2(300f, 88f), UiStyle.SmallSize, withLock: true);
+                SpawnMenuBuilder.Entry(column, $"Weapon{i}", new Vector2(0f, -80f - i * 100f), new Vector2(300f, 88f), UiStyle.SmallSize, withLock: true, withAdMarker: false);
             menu.WeaponCategoryLists.Add(list);
         }
         (menu.WeaponView, menu.PendingNameText) = SpawnMenuBuilder.Preview(card, PreviewStagePosition, BuildLook);
