@@ -66,8 +66,8 @@ public sealed class SpawnMenuHud : Component
             Menu.Controller = controller;
             Menu.Player = Bootstrap?.Player;
             Menu.History = _history;
-            Menu.UnlockedNotification = UnlockedNotification;
-            Menu.SpecialEventNotification = BuildEventNotification(manager.MainCanvas.Rect);
+            Menu.UnlockedNotification = UnlockedNotification = TimedNotice.Create<SpawnItemUnlockedNotification>(manager.MainCanvas.Rect, "UnlockedNotice");
+            Menu.SpecialEventNotification = TimedNotice.Create<SpecialEventSpawnMenuNotification>(manager.MainCanvas.Rect, "SpecialEventNotice");
             BuildWeaponMenu(manager);
         }
         if (Bootstrap?.WeaponController?.GetComponent<WeaponHotkeys>() is { } weaponKeys) AddGameplayInput(weaponKeys);
@@ -86,6 +86,7 @@ public sealed class SpawnMenuHud : Component
         Highlighter?.Disable();
         if (Menu.Exists()) SceneObject.Destroy(Menu!.SceneObject);
         if (Menu?.SpecialEventNotification is { } notice && notice.Exists()) SceneObject.Destroy(notice.SceneObject);
+        if (UnlockedNotification.Exists()) SceneObject.Destroy(UnlockedNotification!.SceneObject);
         if (Menu?.Preview is { } preview && preview.Exists()) SceneObject.Destroy(preview.SceneObject);
         if (WeaponMenu.Exists()) SceneObject.Destroy(WeaponMenu!.SceneObject);
         if (WeaponMenu?.WeaponNotification is { } weaponNotice && weaponNotice.Exists()) SceneObject.Destroy(weaponNotice.SceneObject);
@@ -227,25 +228,5 @@ public sealed class SpawnMenuHud : Component
             name.Rect.Stretch(6f);
             _slotTexts.Add(name);
         }
-
-        Image notice = HudWidgets.Fill(root, "UnlockedNotice", HudWidgets.Panel);
-        notice.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(720f, 70f));
-        UnlockedNotification = notice.SceneObject.AddComponent<SpawnItemUnlockedNotification>();
-        UnlockedNotification.MessageText = HudWidgets.Label(notice.Rect, "Text", "", 32f, TextAlignment.MiddleCenter);
-        UnlockedNotification.MessageText.Color = UiStyle.KeyHint;
-        UnlockedNotification.MessageText.Rect.Stretch(8f);
-        notice.SceneObject.SetActive(false);
-    }
-
-    private static SpecialEventSpawnMenuNotification BuildEventNotification(RectTransform canvas)
-    {
-        Image banner = UiKit.Fill(canvas, "SpecialEventNotice", UiStyle.Panel);
-        banner.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(900f, 70f));
-        var notice = banner.SceneObject.AddComponent<SpecialEventSpawnMenuNotification>();
-        notice.MessageText = UiKit.PlainLabel(banner.Rect, "Text", "", UiStyle.BodySize);
-        notice.MessageText.Color = UiStyle.KeyHint;
-        notice.MessageText.Rect.Stretch(8f);
-        banner.SceneObject.SetActive(false);
-        return notice;
     }
 }

@@ -36,13 +36,7 @@ public static class WeaponMenuBuilder
         (menu.WeaponView, menu.PendingNameText) = SpawnMenuBuilder.Preview(card, PreviewStagePosition, BuildLook);
         menu.OkButton = SpawnMenuBuilder.OkButton(card);
 
-        Image banner = UiKit.Fill(canvas, "WeaponLockedNotice", UiStyle.Panel);
-        banner.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(900f, 70f));
-        menu.WeaponNotification = banner.SceneObject.AddComponent<WeaponLockedNotification>();
-        menu.WeaponNotification.MessageText = UiKit.PlainLabel(banner.Rect, "Text", "", UiStyle.BodySize);
-        menu.WeaponNotification.MessageText.Color = UiStyle.KeyHint;
-        menu.WeaponNotification.MessageText.Rect.Stretch(8f);
-        banner.SceneObject.SetActive(false);
+        menu.WeaponNotification = TimedNotice.Create<WeaponLockedNotification>(canvas, "WeaponLockedNotice");
         return menu;
     }
 
