@@ -84,13 +84,9 @@ public sealed class SpawnMenuHud : Component
         if (_wand is not null) _wand.WandMeSpawnedEvent -= OnWandMeSpawned;
         if (LocalizationManager.Instance is { } localization) localization.LanguageChangedEvent -= ShowSlots;
         Highlighter?.Disable();
-        if (Menu.Exists()) SceneObject.Destroy(Menu!.SceneObject);
-        if (Menu?.SpecialEventNotification is { } notice && notice.Exists()) SceneObject.Destroy(notice.SceneObject);
-        if (UnlockedNotification.Exists()) SceneObject.Destroy(UnlockedNotification!.SceneObject);
-        if (Menu?.Preview is { } preview && preview.Exists()) SceneObject.Destroy(preview.SceneObject);
-        if (WeaponMenu.Exists()) SceneObject.Destroy(WeaponMenu!.SceneObject);
-        if (WeaponMenu?.WeaponNotification is { } weaponNotice && weaponNotice.Exists()) SceneObject.Destroy(weaponNotice.SceneObject);
-        if (WeaponMenu?.WeaponView is { } weaponView && weaponView.Exists()) SceneObject.Destroy(weaponView.SceneObject);
+        // The menus live on the screen of panels and their stages in the world: they go with this scene's HUD.
+        foreach (Component? owned in new Component?[] { Menu, Menu?.SpecialEventNotification, UnlockedNotification, Menu?.Preview, WeaponMenu, WeaponMenu?.WeaponNotification, WeaponMenu?.WeaponView })
+            if (owned.Exists()) SceneObject.Destroy(owned!.SceneObject);
     }
 
     /// <summary>Opens the weapon menu, or applies it when it is open.</summary>
