@@ -133,6 +133,7 @@ public sealed class SpawnMenuTests : IDisposable
         Assert.Equal((Item("titan"), (SpawnMeInfo?)null), (Menu.PendingSpawnMe, Menu.RewardSpawnMe));
         Assert.Equal((false, false, true), (Menu.ItemEntries[0].Reward!.ActiveSelf, Menu.ItemEntries[0].Locker!.ActiveSelf, Menu.ItemEntries[0].Selector!.ActiveSelf));
         Assert.Contains("Titan", Hud.UnlockedNotification!.ShownMessage);
+        Assert.True(Hud.UnlockedNotification.IsShown);
         Assert.True(_game.Store.GetInt(StateKeys.BoughtPrefix + "titan", 0) == 1);
         Assert.Empty(_game.Errors);
     }
