@@ -33,6 +33,9 @@ public sealed class ServiceLocator
         return null;
     }
 
+    /// <summary>The service, or null without a word: for callers that work in scenes with or without it (HUD widgets).</summary>
+    public T? Find<T>() where T : class => _sceneServices.TryGetValue(typeof(T), out ISceneService? service) ? (T)service : null;
+
     /// <summary>
     /// Disposes every service in the order they were registered. One service failing is logged and
     /// does not keep the ones after it alive: the scene is going either way. A disposed locator is no

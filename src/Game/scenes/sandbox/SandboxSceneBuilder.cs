@@ -50,6 +50,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         bootstrap.SceneMusicManager.DefaultMusic = GameContext.Current?.Content.Assets.Get<AudioClipInfo>(MusicId);
         bootstrap.SandboxInputManager = services.AddComponent<SandboxInputManager>();
         bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
+        bootstrap.SpawnMeManager.CreatureCap = static () => PlayerSettings.Current?.CreatureCap ?? 0;
         bootstrap.BoostManager = services.AddComponent<BoostManager>();
         bootstrap.WeaponController = services.AddComponent<WeaponController>();
         bootstrap.PlayerStartPosition = start;

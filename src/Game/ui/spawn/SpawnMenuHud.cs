@@ -37,6 +37,8 @@ public sealed class SpawnMenuHud : Component
     private bool _wasOpen;
     private bool _wasWeaponOpen;
     private bool _worldWaiting;
+    private GamePanel? _gamePanel;
+    private SceneObject? _ownButton;
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
@@ -69,6 +71,7 @@ public sealed class SpawnMenuHud : Component
             Menu.UnlockedNotification = UnlockedNotification = TimedNotice.Create<SpawnItemUnlockedNotification>(manager.MainCanvas.Rect, "UnlockedNotice");
             Menu.SpecialEventNotification = TimedNotice.Create<SpecialEventSpawnMenuNotification>(manager.MainCanvas.Rect, "SpecialEventNotice");
             BuildWeaponMenu(manager);
+            PutBehindGamePanel();
         }
         if (Bootstrap?.WeaponController?.GetComponent<WeaponHotkeys>() is { } weaponKeys) AddGameplayInput(weaponKeys);
         _wand = Bootstrap?.Player?.Wand;
@@ -93,8 +96,38 @@ public sealed class SpawnMenuHud : Component
     public void ToggleWeaponMenu()
     {
         if (WeaponMenu is null) return;
+        if (_gamePanel.Exists())
+        {
+            _gamePanel!.WeaponMenuButton.OnClick();
+            return;
+        }
         if (WeaponMenu.IsOpened) WeaponMenu.ApplyAndClose();
         else UIManager.Instance?.ShowPanel(WeaponMenu);
+    }
+
+    /// <summary>With the game panel on screen its menu buttons open and apply the menus, and its own button carries the highlight.</summary>
+    private void PutBehindGamePanel()
+    {
+        if (GetComponent<SandboxHud>()?.Panel is not { } game) return;
+        _gamePanel = game;
+        _ownButton?.SetActive(false);
+        if (Menu is not null) game.SetSpawnMenu(Block("SpawnMenuBlock", Menu), Menu.ApplyAndClose);
+        if (WeaponMenu is not null) game.SetWeaponMenu(Block("WeaponMenuBlock", WeaponMenu), WeaponMenu.ApplyAndClose);
+        if (Highlighter is not null) game.SpawnMenuButton.ClickEvent += Highlighter.OnSpawnMenuButtonClicked;
+        if (Highlighter?.HighlightImage is { } glow && game.SpawnMenuButton.GetComponent<RectTransform>() is { } button)
+        {
+            glow.Transform.SetParent(button.Transform, keepWorldPose: false);
+            glow.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, button.SizeDelta * 1.35f);
+        }
+    }
+
+    private PanelBlock Block(string name, PanelUI panel)
+    {
+        var holder = new SceneObject(name, Transform);
+        holder.SetActive(false);
+        var block = holder.AddComponent<PanelBlock>();
+        block.Panel = panel;
+        return block;
     }
 
     private bool AnyMenuOpen => Menu is { IsOpened: true } || WeaponMenu is { IsOpened: true };
@@ -111,12 +144,14 @@ public sealed class SpawnMenuHud : Component
     public void ToggleMenu()
     {
         if (Menu is null) return;
-        if (Menu.IsOpened) Menu.ApplyAndClose();
-        else
+        if (!Menu.IsOpened) Highlighter?.OnSpawnMenuButtonClicked();
+        if (_gamePanel.Exists())
         {
-            Highlighter?.OnSpawnMenuButtonClicked();
-            UIManager.Instance?.ShowPanel(Menu);
+            _gamePanel!.SpawnMenuButton.OnClick();
+            return;
         }
+        if (Menu.IsOpened) Menu.ApplyAndClose();
+        else UIManager.Instance?.ShowPanel(Menu);
     }
 
     /// <summary>Selects the item in the 0-based quick-row slot; an empty slot does nothing.</summary>
@@ -200,8 +235,10 @@ public sealed class SpawnMenuHud : Component
         glow.SceneObject.AddComponent<ScaleLoopAnimation>().EndScale = 1.12f;
         Highlighter = SceneObject.AddComponent<SpawnMenuButtonHighlighter>();
         Highlighter.HighlightImage = glow.SceneObject;
-        HudWidgets.KeyButton(root, OpenSpawnMenu, "hud_spawn_menu", "Q", new Vector2(-450f, 230f), 120f);
-        if (Bootstrap?.WeaponController is not null) HudWidgets.KeyButton(root, OpenWeaponMenu, "weapon_menu_title", "V", new Vector2(-560f, 330f), 100f);
+        _ownButton = RectTransform.Create("MenuButtons", root).Stretch().SceneObject;
+        RectTransform buttons = _ownButton.GetComponent<RectTransform>()!;
+        HudWidgets.KeyButton(buttons, OpenSpawnMenu, "hud_spawn_menu", "Q", new Vector2(-450f, 230f), 120f);
+        if (Bootstrap?.WeaponController is not null) HudWidgets.KeyButton(buttons, OpenWeaponMenu, "weapon_menu_title", "V", new Vector2(-560f, 330f), 100f);
 
         Indicator = SceneObject.AddComponent<SpawnIndicator>();
         Indicator.NameText = HudWidgets.Label(root, "SelectedItem", "", 24f, TextAlignment.MiddleCenter);

@@ -7,6 +7,7 @@ using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Services.Ads;
 using Wandtown.Game.State;
 using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Ui.Spawn;
 using Wandtown.Game.Wand;
 
@@ -59,14 +60,17 @@ public sealed class SpawnMenuTests : IDisposable
     {
         var switches = new List<string>();
         Controller.SpawnMeSwitchEvent += item => switches.Add(item.Id);
+        GamePanel game = Find<SandboxHud>().Panel!;
         OpenMenu();
         Assert.Equal((Item("crate"), Category("props"), 0f), (Menu.PendingSpawnMe, Menu.PendingCategory, Time.TimeScale));
+        Assert.Equal((true, false), (game.SpawnMenu!.IsShown, game.GameplayInterfaceBlock.IsShown));
 
         Menu.OnItemClicked(Item("barrel"));
         Assert.Equal(Item("crate"), Controller.SelectedSpawnMe);
         _game.Tap(Key.Escape);
         Assert.False(Menu.IsOpened);
         _game.Host.Step(2);
+        Assert.Equal((false, true), (game.SpawnMenu.IsShown, game.GameplayInterfaceBlock.IsShown));
         Assert.Equal((Item("crate"), 1f, false), (Controller.SelectedSpawnMe, Time.TimeScale, Find<SandboxPause>().IsPaused));
 
         OpenMenu();
