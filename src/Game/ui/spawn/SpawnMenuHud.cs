@@ -110,14 +110,16 @@ public sealed class SpawnMenuHud : Component
     {
         if (GetComponent<SandboxHud>()?.Panel is not { } game) return;
         _gamePanel = game;
+        // The game panel has the buttons and names the selected item itself.
         _ownButton?.SetActive(false);
+        Indicator?.NameText?.SceneObject.SetActive(false);
         if (Menu is not null) game.SetSpawnMenu(Block("SpawnMenuBlock", Menu), Menu.ApplyAndClose);
         if (WeaponMenu is not null) game.SetWeaponMenu(Block("WeaponMenuBlock", WeaponMenu), WeaponMenu.ApplyAndClose);
         if (Highlighter is not null) game.SpawnMenuButton.ClickEvent += Highlighter.OnSpawnMenuButtonClicked;
         if (Highlighter?.HighlightImage is { } glow && game.SpawnMenuButton.GetComponent<RectTransform>() is { } button)
         {
             glow.Transform.SetParent(button.Transform, keepWorldPose: false);
-            glow.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, button.SizeDelta * 1.35f);
+            glow.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, button.SizeDelta * 1.15f);
         }
     }
 
@@ -245,7 +247,7 @@ public sealed class SpawnMenuHud : Component
         Indicator.NameText.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-450f, 310f), new Vector2(220f, 34f));
         if (controller is not null) Indicator.Bind(controller);
 
-        RectTransform row = RectTransform.Create("QuickRow", root).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(510f, -24f), new Vector2(9 * 124f, 64f));
+        RectTransform row = RectTransform.Create("QuickRow", root).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(520f, -140f), new Vector2(9 * 124f, 64f));
         for (int i = 0; i < SpawnHistory.Capacity; i++)
         {
             Image slot = HudWidgets.Fill(row, $"Slot{i + 1}", HudWidgets.Panel);
