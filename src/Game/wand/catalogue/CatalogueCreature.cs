@@ -22,5 +22,5 @@ public sealed record CatalogueCreature(CreatureDesign Design) : CatalogueModel(D
         else Log.Error($"Creature {Design.Id} has no figures: the data has no {Design.InfoId}.");
     }
 
-    public override void BuildLook(Transform root) => Models.CreatureKit.Build(Design.Kind, root);
+    public override void BuildLook(Transform root) => Design.Model(root);
 }
