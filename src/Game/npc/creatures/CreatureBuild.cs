@@ -23,7 +23,7 @@ public static class CreatureBuild
 
     public static CombatBehaviour Build(SceneObject root, CreatureDesign design)
     {
-        SceneObject model = CreatureKit.Build(design.Kind, root.Transform);
+        SceneObject model = design.Model(root.Transform);
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = design.Size;
         collider.Center = new Vector3(0f, design.Size.Y * 0.5f, 0f);
@@ -37,11 +37,18 @@ public static class CreatureBuild
         agent.Height = design.Size.Y;
         root.AddComponent<NavigationMovement>();
         GameContext? context = root.Runtime.TryGet<GameContext>();
-        AddAttack(root, design, context?.Content.Assets.Get<CombatNpcInfo>(design.InfoId)).TargetsMask = design.Hunts;
+        Attack attack = AddAttack(root, design, context?.Content.Assets.Get<CombatNpcInfo>(design.InfoId));
+        attack.TargetsMask = design.Hunts;
+        attack.VisionRadius = design.VisionRadius;
         AddView(root, model, design.Look, context);
         root.AddComponent<StateController>();
-        var behaviour = root.AddComponent<CombatBehaviour>();
-        behaviour.DeathEventInfo = root.Runtime.TryGet<GameContext>()?.Content.Assets.Get<EventInfo>(DeathEventId);
+        CombatBehaviour behaviour = design.Brain switch
+        {
+            CreatureBrain.Fighter => root.AddComponent<FighterBehaviour>(),
+            CreatureBrain.Patrol => root.AddComponent<PatrolBehaviour>(),
+            _ => root.AddComponent<CombatBehaviour>(),
+        };
+        behaviour.DeathEventInfo = context?.Content.Assets.Get<EventInfo>(DeathEventId);
         return behaviour;
     }
 
