@@ -86,8 +86,7 @@ public sealed class PanelNavigator
         if (!obj.ActiveInHierarchy) return;
         if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button) _focusable.Add(button);
         else if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true } slider) _focusable.Add(slider);
-        IReadOnlyList<Transform> children = node.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i));
     }
 
     private void Move(int step)

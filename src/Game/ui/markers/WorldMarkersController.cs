@@ -17,7 +17,8 @@ public sealed class WorldMarkersController : Component
     /// <summary>Points a free marker at <paramref name="target"/>; a target already marked keeps its marker and type. A full pool or an unknown type shows nothing.</summary>
     public void ShowMarker(Transform target, WorldMarkerType markerType, float maxVisibleDistance = 0f)
     {
-        if (MarkerOf(target) is not null || InfoOf(markerType) is not { } info) return;
+        if (MarkerOf(target) is not null) return;
+        if (InfoOf(markerType) is not { } info) return;
         if (_markers.Find(static m => !m.IsActive) is not { } free) return;
         free.Enable(target, info.IconSprite, info.Color, info.Scale, maxVisibleDistance);
     }
@@ -30,9 +31,9 @@ public sealed class WorldMarkersController : Component
     }
 
     /// <summary>The marker following <paramref name="target"/>, if any.</summary>
+    // Plain loops: the HUD asks every frame, and a lambda holding the target would be a new object each time.
     public WorldSpaceMarker? MarkerOf(Transform target)
     {
-        // Loops rather than predicates: the HUD asks for every melon every frame, and a predicate on the target is a new closure each time.
         foreach (WorldSpaceMarker marker in _markers)
             if (marker.IsActive && marker.Target == target) return marker;
         return null;
