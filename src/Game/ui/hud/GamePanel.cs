@@ -254,8 +254,9 @@ public sealed class GamePanel : PanelUI
             back.Rect.SizeDelta = new Vector2(96f, 96f);
             back.SceneObject.AddComponent<Button>();
             var entry = back.SceneObject.AddComponent<SimpleListButtonUI>();
+            // A thin outline just outside the circle: a ring over it would hide the mode's name.
             Image selected = HudWidgets.Fill(back.Rect, "Selected", HudWidgets.Accent);
-            selected.Sprite = IconSet.Get("ring");
+            selected.Sprite = IconSet.Get("outline");
             selected.RaycastTarget = false;
             selected.Rect.Stretch(-4f);
             entry.Selector = selected.SceneObject;
