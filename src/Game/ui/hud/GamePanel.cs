@@ -346,9 +346,10 @@ public sealed class GamePanel : PanelUI
         var button = back.SceneObject.AddComponent<T>();
         if (key != Key.None)
         {
-            Text hint = HudWidgets.Label(back.Rect, "Key", UiKit.KeyName(key), size * 0.17f, TextAlignment.LowerCenter);
+            Text hint = HudWidgets.Label(back.Rect, "Key", "", size * 0.17f, TextAlignment.LowerCenter);
             hint.Color = HudWidgets.Accent;
             hint.Rect.Stretch(6f);
+            hint.SceneObject.AddComponent<KeyNameLabel>().Key = key;
         }
         return button;
     }
