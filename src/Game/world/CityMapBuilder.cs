@@ -81,7 +81,7 @@ public static class CityMapBuilder
     }
 
     /// <summary>A static box collider for every solid, each on its own object so it can be found by name.</summary>
-    private static void AddColliders(SceneObject root, List<MapSolid> solids)
+    internal static void AddColliders(SceneObject root, List<MapSolid> solids)
     {
         var colliders = new SceneObject("Colliders");
         colliders.Transform.SetParent(root.Transform, keepWorldPose: false);
@@ -94,7 +94,7 @@ public static class CityMapBuilder
         }
     }
 
-    private static MeshRenderer Static(SceneObject root, string name, Mesh mesh)
+    internal static MeshRenderer Static(SceneObject root, string name, Mesh mesh)
     {
         var node = new SceneObject(name);
         node.Transform.SetParent(root.Transform, keepWorldPose: false);

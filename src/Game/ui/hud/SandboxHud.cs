@@ -46,6 +46,9 @@ public sealed class SandboxHud : Component
     public bool IsToolBlockShown => _toolBlock is { ActiveSelf: true };
     public bool IsPausePanelShown => _pausePanel is { ActiveSelf: true };
 
+    /// <summary>The pause panel's way back to the main menu.</summary>
+    public ActionButton? MenuButton { get; private set; }
+
     protected override void OnStart()
     {
         Build();
@@ -182,6 +185,8 @@ public sealed class SandboxHud : Component
         resumeKey.Color = Color.FromHex("#1b1f2a");
         resumeKey.Rect.Stretch(8f);
         resume.SceneObject.AddComponent<Button>().Clicked.AddListener(() => _pause?.SetPaused(false));
+        ActionButton menu = MenuButton = UiKit.ActionButton(pause.Rect, "Menu", "pause_menu", new Vector2(320f, 80f), static () => Core.GameFlowManager.Instance?.LoadMenu());
+        menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 80f));
         pause.SceneObject.AddComponent<SettingsPanel>().Build(pause.Rect);
         _pausePanel = pause.SceneObject;
     }

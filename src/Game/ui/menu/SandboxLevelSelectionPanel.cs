@@ -1,0 +1,102 @@
+using System.Numerics;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.UI;
+using Wandtown.Game.Core;
+using Wandtown.Game.Services.Localization;
+
+namespace Wandtown.Game.Ui.Menu;
+
+/// <summary>
+/// The choice of sandbox map: one tile per map (its picture and name), a click opens that map. The
+/// tiles are made with the panel; maps beyond the last tile are left out with a warning, and tiles
+/// beyond the last map stay hidden.
+/// </summary>
+public sealed class SandboxLevelSelectionPanel : PanelUI
+{
+    public const int TileCount = 4;
+    private static readonly Vector2 TileSize = new(360f, 300f);
+
+    private SimpleListButtonUI[] _buttons = [];
+    private RectTransform? _buttonsHolder;
+    private bool _isInit;
+
+    /// <summary>The maps on offer, in order.</summary>
+    public IReadOnlyList<SandboxSceneInfo> SceneInfos { get; set; } = [];
+
+    public IReadOnlyList<SimpleListButtonUI> Buttons => _buttons;
+
+    public static SandboxLevelSelectionPanel Build(RectTransform canvas, IReadOnlyList<SandboxSceneInfo> sceneInfos)
+    {
+        SandboxLevelSelectionPanel panel = UiKit.Panel<SandboxLevelSelectionPanel>(canvas, UiStyle.Backdrop);
+        panel.SceneInfos = sceneInfos;
+        RectTransform card = MenuCard.Build(panel, new Vector2(1620f, 640f), "map_choose");
+        RectTransform holder = RectTransform.Create("Buttons", card).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(1560f, TileSize.Y));
+        var layout = holder.SceneObject.AddComponent<HorizontalLayout>();
+        layout.Spacing = 30f;
+        for (int i = 0; i < TileCount; i++) Tile(holder, i);
+        panel._buttonsHolder = holder;
+        MenuCard.CloseButton(card, panel.Hide, "ui_back");
+        return panel;
+    }
+
+    private static void Tile(RectTransform holder, int index)
+    {
+        Image back = UiKit.Fill(holder, $"Map{index}", UiStyle.Button);
+        back.Rect.SizeDelta = TileSize;
+        back.SceneObject.AddComponent<Button>();
+        var entry = back.SceneObject.AddComponent<SimpleListButtonUI>();
+        entry.Icon = UiKit.Fill(back.Rect, "Icon", UiStyle.Accent, "square");
+        entry.Icon.RaycastTarget = false;
+        entry.Icon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(150f, 150f));
+        entry.Text = UiKit.PlainLabel(back.Rect, "Name", "", UiStyle.BodySize);
+        entry.Text.Wrap = true;
+        entry.Text.MinFontSize = UiStyle.SmallSize * 0.75f;
+        entry.Text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(TileSize.X - 20f, 90f));
+    }
+
+    public override void ShowOnlyInternal(UIManager manager)
+    {
+        base.ShowOnlyInternal(manager);
+        if (!_isInit)
+        {
+            _isInit = true;
+            _buttons = _buttonsHolder?.SceneObject.GetComponentsInChildren<SimpleListButtonUI>(includeInactive: true).ToArray() ?? [];
+        }
+        Refresh();
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (LocalizationManager.Instance is { } localization) localization.LanguageChangedEvent += Refresh;
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        if (LocalizationManager.Instance is { } localization) localization.LanguageChangedEvent -= Refresh;
+    }
+
+    private void Refresh()
+    {
+        foreach (SimpleListButtonUI button in _buttons) button.Enable(false);
+        int shown = Math.Min(SceneInfos.Count, _buttons.Length);
+        if (SceneInfos.Count > shown)
+            Log.Warning($"{nameof(SandboxLevelSelectionPanel)} has {_buttons.Length} tiles for {SceneInfos.Count} maps; the last {SceneInfos.Count - shown} are not listed.");
+        for (int i = 0; i < shown; i++)
+        {
+            SandboxSceneInfo info = SceneInfos[i];
+            _buttons[i].Init(info, IconSet.Get(info.Icon.Id), OnButtonClick);
+            if (_buttons[i].Text is { } text) LocalizedText.Apply(text, LocalizedText.Get(info.NameKey));
+            _buttons[i].Enable(true);
+        }
+    }
+
+    /// <summary>What a tile does when clicked, with the object it was given.</summary>
+    public static void OnButtonClick(object? payload)
+    {
+        if (payload is SandboxSceneInfo info) GameFlowManager.Instance?.LoadSandbox(info.SceneBuildName);
+        else Log.Error($"{payload?.GetType().Name ?? "null"} is not SandboxSceneInfo");
+    }
+}
