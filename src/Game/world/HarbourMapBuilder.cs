@@ -19,7 +19,7 @@ public static class HarbourMapBuilder
     public const float QuayEdge = 30f;
     public const float RailHeight = 1.2f;
     private const float SeaFloor = -4f;
-    private const float WaterLevel = -1.5f;
+    private const float WaterLevel = -0.9f;
     private static readonly Vector3 ContainerSize = new(6.1f, 2.6f, 2.44f);
     private static readonly Color Concrete = Color.FromHex("#a3a19a");
     private static readonly Color ConcreteDark = Color.FromHex("#8a8881");
@@ -50,7 +50,7 @@ public static class HarbourMapBuilder
 
         var start = new SceneObject(CityMap.PlayerStartName);
         start.Transform.SetParent(root.Transform, keepWorldPose: false);
-        start.Transform.SetPositionAndRotation(new Vector3(4f, 0f, -18f), Rotation.Euler(0f, 0f, 0f));
+        start.Transform.SetPositionAndRotation(new Vector3(8f, 0f, -22f), Rotation.Euler(0f, -20f, 0f));
         if (Runtime.CurrentOrNull is { } runtime) RenderRegistry.Of(runtime).Environment.GroundHeight = GroundHeightAt;
         return start;
     }
@@ -128,7 +128,7 @@ public static class HarbourMapBuilder
             {
                 if (random.Value() < 0.2f) continue;
                 int height = random.Range(1, 4);
-                var foot = new Vector3(-62f + column * 8.5f, 0f, -6f + row * 4.2f);
+                var foot = new Vector3(-48f + column * 8.5f, 0f, -8f + row * 4.2f);
                 for (int level = 0; level < height; level++)
                 {
                     Vector3 center = foot + Vector3.UnitY * (ContainerSize.Y * (level + 0.5f));

@@ -20,7 +20,7 @@ public sealed class MenuPanel : PanelUI
     {
         MenuPanel panel = UiKit.Panel<MenuPanel>(canvas, UiStyle.Backdrop);
         panel.ClosesOnEscape = false;
-        RectTransform card = MenuCard.Build(panel, new Vector2(640f, 720f), "menu_title");
+        RectTransform card = MenuCard.Build(panel, new Vector2(640f, 660f), "menu_title");
         panel.LoadGameButton = MenuCard.Button(card, "LoadGame", "menu_play", 0, static () => UIManager.Instance?.ShowPanel<SandboxLevelSelectionPanel>(), Key.Enter);
         MenuCard.Button(card, "Levels", "menu_levels", 1, static () => UIManager.Instance?.ShowPanel<LevelsPanel>(), Key.L);
         panel.SettingsButton = MenuCard.Button(card, "Settings", "settings_title", 2, static () => UIManager.Instance?.ShowPanel<MenuSettingsPanel>(), Key.S);

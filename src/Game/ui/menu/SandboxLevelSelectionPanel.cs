@@ -15,6 +15,7 @@ namespace Wandtown.Game.Ui.Menu;
 public sealed class SandboxLevelSelectionPanel : PanelUI
 {
     public const int TileCount = 4;
+    private const float TileSpacing = 30f;
     private static readonly Vector2 TileSize = new(360f, 300f);
 
     private SimpleListButtonUI[] _buttons = [];
@@ -33,7 +34,7 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
         RectTransform card = MenuCard.Build(panel, new Vector2(1620f, 640f), "map_choose");
         RectTransform holder = RectTransform.Create("Buttons", card).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(1560f, TileSize.Y));
         var layout = holder.SceneObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 30f;
+        layout.Spacing = TileSpacing;
         for (int i = 0; i < TileCount; i++) Tile(holder, i);
         panel._buttonsHolder = holder;
         MenuCard.CloseButton(card, panel.Hide, "ui_back");
@@ -91,6 +92,16 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
             if (_buttons[i].Text is { } text) LocalizedText.Apply(text, LocalizedText.Get(info.NameKey));
             _buttons[i].Enable(true);
         }
+        FitTo(shown);
+    }
+
+    /// <summary>The row of tiles and its card take the width of the maps shown, so a few maps sit in the middle.</summary>
+    private void FitTo(int tiles)
+    {
+        if (_buttonsHolder is null) return;
+        float width = Math.Max(1, tiles) * (TileSize.X + TileSpacing) - TileSpacing;
+        _buttonsHolder.SizeDelta = new Vector2(width, TileSize.Y);
+        if (_buttonsHolder.ParentRect is { } card) card.SizeDelta = card.SizeDelta with { X = Math.Max(760f, width + 60f) };
     }
 
     /// <summary>What a tile does when clicked, with the object it was given.</summary>
