@@ -185,8 +185,8 @@ public sealed class SandboxHud : Component
         resumeKey.Color = Color.FromHex("#1b1f2a");
         resumeKey.Rect.Stretch(8f);
         resume.SceneObject.AddComponent<Button>().Clicked.AddListener(() => _pause?.SetPaused(false));
-        ActionButton menu = MenuButton = UiKit.ActionButton(pause.Rect, "Menu", "pause_menu", new Vector2(320f, 80f), static () => Core.GameFlowManager.Instance?.LoadMenu());
-        menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 80f));
+        ActionButton menu = MenuButton = UiKit.ActionButton(pause.Rect, "Menu", "pause_menu", new Vector2(300f, 90f), static () => Core.GameFlowManager.Instance?.LoadMenu());
+        menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-360f, -40f), new Vector2(300f, 90f));
         pause.SceneObject.AddComponent<SettingsPanel>().Build(pause.Rect);
         _pausePanel = pause.SceneObject;
     }

@@ -39,9 +39,8 @@ public sealed class AddCurrencyPanel : PanelUI, IShowAd
         reward.TextField = UiKit.PlainLabel(block, "Amount", "", UiStyle.TitleSize, TextAlignment.MiddleLeft);
         reward.TextField.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(116f, 0f), new Vector2(240f, 96f));
         panel._currencyRewardBlock = reward;
-        ActionButton watch = MenuCard.Button(card, "Watch", "add_currency_watch", 3, panel.RequestReward, Key.Enter);
+        ActionButton watch = MenuCard.Accent(MenuCard.Button(card, "Watch", "add_currency_watch", 3, panel.RequestReward, Key.Enter));
         watch.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -380f);
-        watch.GetComponent<Image>()!.Color = UiStyle.Accent;
         MenuCard.CloseButton(card, panel.Hide);
         return panel;
     }
@@ -51,9 +50,8 @@ public sealed class AddCurrencyPanel : PanelUI, IShowAd
         _currencyType = currencyType;
         _rewardAmount = rewardAmount;
         _hideCallback = hideCallback;
-        SpriteRef icon = CurrencyManager.Instance?.GetCurrencyInfo(currencyType)?.Icon ?? default;
+        Sprite? sprite = CurrencyManager.Instance?.GetCurrencyInfo(currencyType)?.Icon.Sprite;
         Image? iconImage = _currencyRewardBlock?.IconImage;
-        Sprite? sprite = icon.IsSet ? IconSet.Get(icon.Id) : null;
         _currencyRewardBlock?.Initialize(sprite, rewardAmount.ToString(CultureInfo.InvariantCulture));
         iconImage?.SceneObject.SetActive(sprite is not null);
     }

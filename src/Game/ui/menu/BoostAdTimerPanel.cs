@@ -79,7 +79,7 @@ public sealed class BoostAdTimerPanel : PanelUI, IShowAd
             SimpleListButtonUI button = _boostButtons[i];
             button.Enable(i < boosts.Length);
             if (i >= boosts.Length) continue;
-            button.Init(boosts[i], IconSet.Get(boosts[i].Icon.Id) ?? IconSet.Get("star"), OnBoostClick);
+            button.Init(boosts[i], boosts[i].Icon.Sprite ?? IconSet.Get("star"), OnBoostClick);
             if (button.Text is { } text) LocalizedText.Apply(text, LocalizedText.Get(boosts[i].NameLocKey));
         }
         GameFlowManager.Instance?.PauseGame(true);

@@ -28,6 +28,14 @@ internal static class MenuCard
         return button;
     }
 
+    /// <summary>Marks the button the card is about: the accent colour, with dark writing on it.</summary>
+    public static ActionButton Accent(ActionButton button)
+    {
+        button.GetComponent<Image>()!.Color = UiStyle.Accent;
+        foreach (Text text in button.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)) text.Color = UiStyle.DarkText;
+        return button;
+    }
+
     /// <summary>The card's close button in its bottom row.</summary>
     public static ActionButton CloseButton(RectTransform card, Action close, string key = "ui_close")
     {

@@ -88,7 +88,7 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
         for (int i = 0; i < shown; i++)
         {
             SandboxSceneInfo info = SceneInfos[i];
-            _buttons[i].Init(info, IconSet.Get(info.Icon.Id), OnButtonClick);
+            _buttons[i].Init(info, info.Icon.Sprite, OnButtonClick);
             if (_buttons[i].Text is { } text) LocalizedText.Apply(text, LocalizedText.Get(info.NameKey));
             _buttons[i].Enable(true);
         }

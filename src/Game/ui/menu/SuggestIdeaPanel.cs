@@ -22,7 +22,7 @@ public sealed class SuggestIdeaPanel : PanelUI
         panel.IsSubPanel = true;
         RectTransform card = MenuCard.Build(panel, new Vector2(900f, 700f), "suggest_title");
         MenuCard.Body(card, "suggest_text", 140f, 160f);
-        MenuCard.Button(card, "Review", "suggest_review", 3, panel.Review).GetComponent<Image>()!.Color = UiStyle.Accent;
+        MenuCard.Accent(MenuCard.Button(card, "Review", "suggest_review", 3, panel.Review));
         MenuCard.CloseButton(card, panel.Hide);
         return panel;
     }
