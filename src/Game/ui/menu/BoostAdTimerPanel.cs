@@ -44,20 +44,11 @@ public sealed class BoostAdTimerPanel : PanelUI, IShowAd
 
     private static SimpleListButtonUI Tile(RectTransform holder, int index)
     {
-        Image back = UiKit.Fill(holder, $"Boost{index}", UiStyle.Button);
-        back.Rect.SizeDelta = TileSize;
-        back.SceneObject.AddComponent<Button>();
-        var entry = back.SceneObject.AddComponent<SimpleListButtonUI>();
-        entry.Icon = UiKit.Fill(back.Rect, "Icon", UiStyle.Accent, "star");
-        entry.Icon.RaycastTarget = false;
-        entry.Icon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(120f, 120f));
-        entry.Text = UiKit.PlainLabel(back.Rect, "Name", "", UiStyle.BodySize);
-        entry.Text.Wrap = true;
-        entry.Text.MinFontSize = UiStyle.SmallSize * 0.75f;
-        entry.Text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(TileSize.X - 20f, 70f));
-        Text mark = UiKit.Label(back.Rect, "AdMark", "hud_ad_mark", UiStyle.SmallSize);
+        SimpleListButtonUI entry = MenuCard.Tile(holder, $"Boost{index}", TileSize, "star");
+        // Claiming plays a video: the tile says so under its name.
+        Text mark = UiKit.Label(entry.GetComponent<RectTransform>()!, "AdMark", "hud_ad_mark", UiStyle.SmallSize);
         mark.Color = UiStyle.KeyHint;
-        mark.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(TileSize.X - 20f, 36f));
+        mark.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(TileSize.X - 20f, 36f));
         return entry;
     }
 

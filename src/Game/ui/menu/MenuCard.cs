@@ -28,6 +28,24 @@ internal static class MenuCard
         return button;
     }
 
+    /// <summary>A clickable tile of a row of choices: an icon at the top and a name below it.</summary>
+    public static SimpleListButtonUI Tile(RectTransform row, string name, Vector2 size, string icon)
+    {
+        Image back = UiKit.Fill(row, name, UiStyle.Button);
+        back.Rect.SizeDelta = size;
+        back.SceneObject.AddComponent<Button>();
+        var entry = back.SceneObject.AddComponent<SimpleListButtonUI>();
+        float iconSize = size.Y * 0.45f;
+        entry.Icon = UiKit.Fill(back.Rect, "Icon", UiStyle.Accent, icon);
+        entry.Icon.RaycastTarget = false;
+        entry.Icon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(iconSize, iconSize));
+        entry.Text = UiKit.PlainLabel(back.Rect, "Name", "", UiStyle.BodySize);
+        entry.Text.Wrap = true;
+        entry.Text.MinFontSize = UiStyle.SmallSize * 0.75f;
+        entry.Text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.2f), new Vector2(size.X - 20f, size.Y * 0.28f));
+        return entry;
+    }
+
     /// <summary>Marks the button the card is about: the accent colour, with dark writing on it.</summary>
     public static ActionButton Accent(ActionButton button)
     {

@@ -35,25 +35,10 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
         RectTransform holder = RectTransform.Create("Buttons", card).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(1560f, TileSize.Y));
         var layout = holder.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = TileSpacing;
-        for (int i = 0; i < TileCount; i++) Tile(holder, i);
+        for (int i = 0; i < TileCount; i++) MenuCard.Tile(holder, $"Map{i}", TileSize, "square");
         panel._buttonsHolder = holder;
         MenuCard.CloseButton(card, panel.Hide, "ui_back");
         return panel;
-    }
-
-    private static void Tile(RectTransform holder, int index)
-    {
-        Image back = UiKit.Fill(holder, $"Map{index}", UiStyle.Button);
-        back.Rect.SizeDelta = TileSize;
-        back.SceneObject.AddComponent<Button>();
-        var entry = back.SceneObject.AddComponent<SimpleListButtonUI>();
-        entry.Icon = UiKit.Fill(back.Rect, "Icon", UiStyle.Accent, "square");
-        entry.Icon.RaycastTarget = false;
-        entry.Icon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(150f, 150f));
-        entry.Text = UiKit.PlainLabel(back.Rect, "Name", "", UiStyle.BodySize);
-        entry.Text.Wrap = true;
-        entry.Text.MinFontSize = UiStyle.SmallSize * 0.75f;
-        entry.Text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(TileSize.X - 20f, 90f));
     }
 
     public override void ShowOnlyInternal(UIManager manager)
