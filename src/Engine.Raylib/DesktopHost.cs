@@ -61,6 +61,8 @@ public static class DesktopHost
         int frames = 0;
         int exitCode = 0;
         RaylibAudioBackend.AttachTo(runtime);
+        Wandtown.Engine.Rendering.ScreenCapture capture = Wandtown.Engine.Rendering.ScreenCapture.Of(runtime);
+        capture.IsAvailable = true;
         using (var renderer = new SceneRenderer())
         using (var ui = new UiRenderer())
         {
@@ -83,6 +85,7 @@ public static class DesktopHost
                 runtime.RunFrame(frames == 0 ? 0f : RL.GetFrameTime(), RL.GetTime(), () =>
                 {
                     renderer.Draw(runtime);
+                    if (capture.HasRequests) capture.Answer(Screenshot.Take());
                     ui.Draw(runtime, renderer);
                     if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Write(path)) exitCode = 4;
                 });
@@ -91,6 +94,7 @@ public static class DesktopHost
                 if (lastFrame) break;
             }
         }
+        capture.IsAvailable = false;
         RL.CloseWindow();
         return exitCode;
     }
@@ -98,6 +102,49 @@ public static class DesktopHost
 
 internal static class Screenshot
 {
+    /// <summary>The picture drawn so far this frame; null when it cannot be read.</summary>
+    public static Wandtown.Engine.Rendering.CapturedPicture? Take()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = RL.LoadImageFromScreen();
+        try
+        {
+            return ToPicture(image);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static unsafe Wandtown.Engine.Rendering.CapturedPicture? ToPicture(Image image)
+    {
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
+        var rgba = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+        int width = image.Width, height = image.Height;
+        return new Wandtown.Engine.Rendering.CapturedPicture(width, height, rgba, path => WritePng(path, width, height, rgba));
+    }
+
+    private static unsafe bool WritePng(string path, int width, int height, byte[] rgba)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            fixed (byte* data = rgba)
+            {
+                var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                return RL.ExportImage(image, full);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The picture could not be written to {full}: {exception.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
     public static bool Write(string path)
     {

@@ -5,16 +5,26 @@ using RL = Raylib_cs.Raylib;
 
 namespace Wandtown.Engine.Raylib.Platform;
 
-/// <summary>Reads the keyboard and mouse through Raylib once per frame.</summary>
+/// <summary>
+/// Reads the keyboard and mouse through Raylib once per frame. Raylib keeps only what is held at each
+/// reading, plus a queue of the keys pressed since the last one: the queue goes through a
+/// <see cref="PressLatch"/>, so a key tapped between two frames is still seen once. Mouse buttons have
+/// no such queue in Raylib, so a click shorter than a frame is missed.
+/// </summary>
 internal sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] _keyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> _keyOfRaylib = _keyMap.ToDictionary(entry => entry.Raylib, entry => entry.Key);
     private readonly System.Text.StringBuilder _typed = new();
+    private readonly PressLatch _keyPresses = new(InputSnapshot.KeyCount);
 
     public void Poll(InputSnapshot snapshot)
     {
         foreach ((Key key, KeyboardKey raylibKey) in _keyMap)
             snapshot.Keys[(int)key] = RL.IsKeyDown(raylibKey);
+        for (var pressed = (KeyboardKey)RL.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)RL.GetKeyPressed())
+            if (_keyOfRaylib.TryGetValue(pressed, out Key key)) _keyPresses.NotePress((int)key);
+        _keyPresses.Apply(snapshot.Keys);
         snapshot.Buttons[(int)MouseButton.Left] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         snapshot.Buttons[(int)MouseButton.Right] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         snapshot.Buttons[(int)MouseButton.Middle] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);

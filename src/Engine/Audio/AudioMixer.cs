@@ -13,10 +13,22 @@ public sealed class MixerGroup
         VolumeParameter = volumeParameter;
     }
 
+    private float _pitch = 1f;
+
     public AudioMixer Mixer { get; }
     public string Name { get; }
     public MixerGroup? Parent { get; }
     public string? VolumeParameter { get; }
+
+    /// <summary>Playback rate of everything in the group (a slowed world sounds slower); 1 as made, kept between 0.05 and 4.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f;
+    }
+
+    /// <summary>Its own pitch times its parent's.</summary>
+    public float EffectivePitch => Parent is null ? _pitch : _pitch * Parent.EffectivePitch;
 
     public float Gain
     {

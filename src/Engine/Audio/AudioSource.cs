@@ -100,7 +100,9 @@ public sealed class AudioSource : Component
     /// <summary>Advances and mixes this source's sounds for one frame; false when it has nothing left to play.</summary>
     internal bool Tick(AudioSystem system, float seconds, in AudioSystem.Ears ears)
     {
-        float gain = Volume * (Group ?? system.Mixer.Sound).Gain;
+        MixerGroup group = Group ?? system.Mixer.Sound;
+        float gain = Volume * group.Gain;
+        float pitch = Math.Clamp(_pitch * group.EffectivePitch, 0.05f, 4f);
         float pan = 0f;
         if (_spatialBlend > 0f && ears.Present)
         {
@@ -111,7 +113,7 @@ public sealed class AudioSource : Component
         }
         if (_main is not null)
         {
-            if (_main.Advance(seconds, _pitch)) _main.Apply(gain, pan, _pitch);
+            if (_main.Advance(seconds, pitch)) _main.Apply(gain, pan, pitch);
             else
             {
                 system.Recycle(_main);
@@ -121,7 +123,7 @@ public sealed class AudioSource : Component
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             PlayingSound shot = _oneShots[i];
-            if (shot.Advance(seconds, _pitch)) shot.Apply(gain, pan, _pitch);
+            if (shot.Advance(seconds, pitch)) shot.Apply(gain, pan, pitch);
             else
             {
                 system.Recycle(shot);

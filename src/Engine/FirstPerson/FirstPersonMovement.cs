@@ -10,8 +10,8 @@ namespace Wandtown.Engine.FirstPerson;
 /// <summary>
 /// Walking, sprinting, crouching and jumping on the <see cref="CharacterController"/> of the same
 /// object, in the directions of the object's yaw. Gravity is the physics world's, read every frame, so
-/// a change of world gravity changes how the character falls. Runs on the frame's scaled time: at time
-/// scale 0 the character stands still.
+/// a change of world gravity changes how the character falls. Runs on the frame's scaled time (or real
+/// time, see <see cref="KeepsRealPace"/>): at time scale 0 the character stands still.
 /// </summary>
 public sealed class FirstPersonMovement : Component
 {
@@ -39,6 +39,9 @@ public sealed class FirstPersonMovement : Component
 
     /// <summary>How quickly the wished direction takes over in the air (per second); on the ground it is at once.</summary>
     public float AirControl { get; set; } = 3f;
+
+    /// <summary>Moves on real time whenever the world runs at all, so a slowed world leaves the character at full pace.</summary>
+    public bool KeepsRealPace { get; set; }
 
     /// <summary>While false the character ignores its input but still falls.</summary>
     public bool InputEnabled { get; set; } = true;
@@ -96,7 +99,7 @@ public sealed class FirstPersonMovement : Component
 
     protected override void OnUpdate()
     {
-        float dt = Time.DeltaTime;
+        float dt = KeepsRealPace && Time.DeltaTime > 0f ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (!(dt > 0f) || Controller is not { } controller || !controller.IsActiveAndEnabled) return;
         var input = Runtime.Current.Input;
         Vector2 wish = InputEnabled ? FirstPersonControls.Move(input) : Vector2.Zero;

@@ -24,6 +24,9 @@ public sealed class KeyBindings
 
     public IEnumerable<string> Actions => _bindings.Keys;
 
+    /// <summary>Raised after any action's keys changed (a rebind, a reset, saved bindings read), for what shows the keys.</summary>
+    public event Action? ChangedEvent;
+
     /// <summary>Adds rows to the defaults; an action already known keeps its keys and the row is reported.</summary>
     public void AddDefaults(IEnumerable<KeyBinding> table)
     {
@@ -67,6 +70,7 @@ public sealed class KeyBindings
         }
         binding.Keys[slot] = key;
         _store?.SetString(StoreKeyOf(action, slot), key.ToString());
+        ChangedEvent?.Invoke();
         return true;
     }
 
@@ -78,6 +82,7 @@ public sealed class KeyBindings
             binding.Defaults.CopyTo(binding.Keys, 0);
             for (int slot = 0; slot < binding.Keys.Length; slot++) _store?.DeleteKey(StoreKeyOf(binding.Action, slot));
         }
+        ChangedEvent?.Invoke();
     }
 
     /// <summary>Reads the saved bindings from the store and saves later rebinds there. A bad saved key is reported and the default kept.</summary>
@@ -85,6 +90,7 @@ public sealed class KeyBindings
     {
         _store = store;
         foreach (Binding binding in _bindings.Values) Restore(binding, store);
+        ChangedEvent?.Invoke();
     }
 
     public static string StoreKeyOf(string action, int slot) => $"{StoreKeyPrefix}{action}_{slot}";

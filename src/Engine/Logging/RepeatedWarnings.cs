@@ -11,7 +11,6 @@ internal sealed class RepeatedWarnings
     {
         public string FirstMessage { get; } = firstMessage;
         public int Unwritten { get; set; }
-        public bool Written { get; set; }
     }
 
     private readonly Dictionary<string, Kind> _kinds = new(StringComparer.Ordinal);
@@ -35,7 +34,6 @@ internal sealed class RepeatedWarnings
         {
             lines.Add(kind.Unwritten > 1 ? $"{kind.FirstMessage} ({kind.Unwritten} objects alike)" : kind.FirstMessage);
             kind.Unwritten = 0;
-            kind.Written = true;
         }
         _firstSeen.Clear();
     }

@@ -10,7 +10,7 @@ namespace Wandtown.Engine.Storage;
 /// what the file holds is still read where it can be, the problem is reported once, and the writes
 /// kept in memory are tried again every <see cref="RetryInterval"/> (and once more on dispose).
 /// </summary>
-public sealed class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisposable
+public sealed partial class ResilientKeyValueStore : IKeyValueStore, IStoreHealth, IDisposable
 {
     /// <summary>
     /// Opens the backing store, for writing or, when <c>readOnly</c>, only to read what it holds,

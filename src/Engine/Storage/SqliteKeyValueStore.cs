@@ -14,7 +14,7 @@ namespace Wandtown.Engine.Storage;
 /// Values keep their type: ints as INTEGER, floats as REAL (exact for every float), strings as TEXT.
 /// Typed reads never throw: a value of the wrong kind or out of range reads as the default, reported once per key.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IRecordStore, IDisposable
 {
     private const string Schema = "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;";
     private const int IntKind = 0;
@@ -268,6 +268,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 Execute(connection, "PRAGMA journal_mode=WAL;");
                 Execute(connection, "PRAGMA synchronous=FULL;");
                 Execute(connection, Schema);
+                Execute(connection, RecordsSchema);
             }
             return connection;
         }

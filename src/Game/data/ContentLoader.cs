@@ -96,6 +96,7 @@ internal sealed class ContentLoader
         GameAsset asset = type.Create();
         asset.AssetId = id;
         asset.AssetName = ReadText(path, id, element, NameKey);
+        asset.SourceFile = path;
         _database.Add(asset);
         _fileOfAsset.Add(id, path);
         _pending.Add(new PendingAsset(path, type, asset, element));

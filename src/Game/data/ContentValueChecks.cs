@@ -45,6 +45,12 @@ internal static class ContentValueChecks
                 return null;
             case float or double or int or long:
                 return CheckNumber(Convert.ToDouble(value, CultureInfo.InvariantCulture), where, bounds);
+            case JsonElement json:
+                return CheckJsonNumbers(json, where, bounds);
+            case IDictionary map:
+                foreach (DictionaryEntry entry in map)
+                    if (CheckNumbers(entry.Value, $"{where}.{entry.Key}", bounds) is { } problem) return problem;
+                return null;
             case IEnumerable list:
                 int index = 0;
                 foreach (object? item in list)
@@ -60,6 +66,27 @@ internal static class ContentValueChecks
     }
 
     private static readonly AssetFieldAttribute NoBounds = new();
+
+    /// <summary>Free-form settings (a scene script's): every number in them keeps the same rules.</summary>
+    private static AssetProblem? CheckJsonNumbers(JsonElement json, string where, AssetFieldAttribute bounds)
+    {
+        switch (json.ValueKind)
+        {
+            case JsonValueKind.Number:
+                return CheckNumber(json.GetDouble(), where, bounds);
+            case JsonValueKind.Array:
+                int index = 0;
+                foreach (JsonElement item in json.EnumerateArray())
+                    if (CheckJsonNumbers(item, $"{where}[{index++}]", bounds) is { } problem) return problem;
+                return null;
+            case JsonValueKind.Object:
+                foreach (JsonProperty property in json.EnumerateObject())
+                    if (CheckJsonNumbers(property.Value, $"{where}.{property.Name}", bounds) is { } problem) return problem;
+                return null;
+            default:
+                return null;
+        }
+    }
 
     /// <summary>The data file's name of a field: "&lt;NameLocKey&gt;k__BackingField" and "_nameLocKey" are both "nameLocKey".</summary>
     private static string JsonName(FieldInfo field)

@@ -10,6 +10,9 @@ public abstract class GameAsset
     public string AssetId { get; internal set; } = "";
     public string AssetName { get; internal set; } = "";
 
+    /// <summary>The data file it was read from, relative to the content folder; messages about the asset name it.</summary>
+    public string SourceFile { get; internal set; } = "";
+
     /// <summary>
     /// A rule across the asset's own values that the field types cannot express; the first broken
     /// rule stops start-up. Null when the asset is sound.

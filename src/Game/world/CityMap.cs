@@ -3,6 +3,9 @@ using Wandtown.Engine.Core;
 
 namespace Wandtown.Game.World;
 
+/// <summary>A car's place along a kerb: its style and paint, where it stands and which way it faces.</summary>
+public readonly record struct ParkingPlace(Models.CarStyle Style, int Paint, Vector3 Position, float YawDegrees);
+
 /// <summary>
 /// A built city: its root object, the named spots later systems hang things on, the solid boxes
 /// colliders are made from, and the walkable height at any point.
@@ -31,6 +34,9 @@ public sealed class CityMap
     /// <summary>Every solid box of the map; each has a static box collider under <see cref="Root"/>.</summary>
     public List<MapSolid> Colliders { get; } = [];
     public List<BuildingPlan> Buildings { get; } = [];
+
+    /// <summary>Where cars stand along the kerbs, whether the map put still models there or not.</summary>
+    public List<ParkingPlace> ParkingPlaces { get; } = [];
 
     /// <summary>Half the width of the area inside the boundary wall.</summary>
     public float HalfExtent => CityLayout.HalfExtent;

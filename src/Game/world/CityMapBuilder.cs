@@ -53,7 +53,8 @@ public static class CityMapBuilder
 
         foreach ((string name, Mesh mesh) in Outskirts.Build(new RandomSource(random.Range(0, int.MaxValue)), map.Colliders))
             Static(root, name, mesh);
-        if (parkedCars) ParkCars(root, new RandomSource(random.Range(0, int.MaxValue)));
+        PlanParking(map, new RandomSource(random.Range(0, int.MaxValue)));
+        if (parkedCars) ParkCars(root, map.ParkingPlaces);
         AddColliders(root, map.Colliders);
 
         if (Runtime.CurrentOrNull is { } runtime) RenderRegistry.Of(runtime).Environment.GroundHeight = map.GroundHeightAt;
@@ -101,11 +102,9 @@ public static class CityMapBuilder
         return ModelMaterials.Attach(node, mesh);
     }
 
-    /// <summary>Cars along the kerbs of the streets between blocks, parallel to the street.</summary>
-    private static void ParkCars(SceneObject root, RandomSource random)
+    /// <summary>Places for cars along the kerbs of the streets between blocks, parallel to the street.</summary>
+    private static void PlanParking(CityMap map, RandomSource random)
     {
-        var cars = new SceneObject("ParkedCars");
-        cars.Transform.SetParent(root.Transform, keepWorldPose: false);
         float kerbOffset = CityLayout.StreetWidth * 0.5f - 1.3f;
         for (int line = 1; line < CityLayout.Columns; line++)
         {
@@ -119,8 +118,16 @@ public static class CityMapBuilder
                 Vector2 at = Vector2.Lerp(a, b, t);
                 Vector3 position = alongZ ? new Vector3(at.X + side * kerbOffset, 0, at.Y) : new Vector3(at.Y, 0, at.X + side * kerbOffset);
                 float yaw = (alongZ ? 0f : 90f) + (side > 0 ? 0f : 180f);
-                CarKit.Spawn(CarKit.Styles[random.Range(0, CarKit.Styles.Count)], random.Range(0, Palette.Paints.Length), position, yaw, cars.Transform);
+                map.ParkingPlaces.Add(new ParkingPlace(CarKit.Styles[random.Range(0, CarKit.Styles.Count)], random.Range(0, Palette.Paints.Length), position, yaw));
             }
         }
+    }
+
+    /// <summary>A still model of a car on every parking place (a scene that drives cars puts its own there instead).</summary>
+    private static void ParkCars(SceneObject root, List<ParkingPlace> places)
+    {
+        var cars = new SceneObject("ParkedCars");
+        cars.Transform.SetParent(root.Transform, keepWorldPose: false);
+        foreach (ParkingPlace place in places) CarKit.Spawn(place.Style, place.Paint, place.Position, place.YawDegrees, cars.Transform);
     }
 }

@@ -25,8 +25,8 @@ public static class HarbourMapBuilder
     private static readonly Color ConcreteDark = Color.FromHex("#8a8881");
     private static readonly Color Hull = Color.FromHex("#b8372e");
 
-    /// <summary>Builds the harbour; the returned object is its player start, on the quay facing the sea.</summary>
-    public static SceneObject Build(int seed)
+    /// <summary>Builds the harbour and adds its parking places to <paramref name="parking"/>; the returned object is its player start, on the quay facing the sea.</summary>
+    public static SceneObject Build(int seed, List<ParkingPlace> parking)
     {
         var random = new RandomSource(seed);
         var root = new SceneObject("HarbourMap");
@@ -43,9 +43,8 @@ public static class HarbourMapBuilder
         CityMapBuilder.Static(root, "Quay", ground.Build("Quay"));
         CityMapBuilder.Static(root, "Harbour", props.Build("Harbour"));
         AddWarehouses(root, solids, random);
-        var cars = new SceneObject("ParkedCars");
-        cars.Transform.SetParent(root.Transform, keepWorldPose: false);
-        for (int i = 0; i < 4; i++) CarKit.Spawn(CarKit.Styles[i % CarKit.Styles.Count], random.Range(0, Palette.Paints.Length), new Vector3(-50f + i * 9f, 0f, -30f), 90f, cars.Transform);
+        // A row of cars before the warehouses, side by side.
+        for (int i = 0; i < 4; i++) parking.Add(new ParkingPlace(CarKit.Styles[i % CarKit.Styles.Count], random.Range(0, Palette.Paints.Length), new Vector3(-50f + i * 4f, 0f, -26f), 0f));
         CityMapBuilder.AddColliders(root, solids);
 
         var start = new SceneObject(CityMap.PlayerStartName);

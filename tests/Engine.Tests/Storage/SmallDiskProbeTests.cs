@@ -94,7 +94,9 @@ public sealed class SmallDiskProbeTests : IDisposable
             for i in $(seq 1 400); do [ "$(wc -l < "{written}")" -gt 20 ] && break; sleep 0.02; done
             kill -9 $writer
             wait $writer || true
-            mount -o remount,ro "$DISK"
+            # a killed writer's open files can hold the disk busy for a moment after it is reaped
+            for i in $(seq 1 50); do mount -o remount,ro "$DISK" 2>/dev/null && break; sleep 0.1; done
+            mount | grep -q "$DISK.*[(,]ro[,)]"
             dotnet "$PROBE" "$DISK/saves.db" verify > "{verify}" 2>/dev/null
             """);
 

@@ -9,7 +9,7 @@ namespace Wandtown.Game.Tests.Demos;
 
 public class DemoSceneTests
 {
-    private static readonly string[] EngineDemos = ["EngineDemo", "UiDemo", "AnimationDemo", "CityMap", "ModelGallery", "RagdollDemo"];
+    private static readonly string[] EngineDemos = ["EngineDemo", "UiDemo", "AnimationDemo", "CityMap", "ModelGallery", "RagdollDemo", "CarDemo"];
 
     private static IEnumerable<string> SceneNamesIn(Assembly assembly) =>
         SceneCatalog.FindBuilders(assembly).Select(builder => builder.SceneName);

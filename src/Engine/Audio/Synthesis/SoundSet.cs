@@ -13,6 +13,8 @@ public static class SoundSet
     public const string RemoveChime = "RemoveChime";
     public const string TeleportChime = "TeleportChime";
     public const string WandBeamLoop = "WandBeamLoop";
+    public const string EngineLoop = "EngineLoop";
+    public const string FireLoop = "FireLoop";
     public const string Footstep = "Footstep";
     public const string UiClick = "UiClick";
     public const string MusicMenu = "MusicMenu";
@@ -38,6 +40,8 @@ public static class SoundSet
         Add(RemoveChime, MakeChime([12, 7, 4, 0], rising: false));
         Add(TeleportChime, MakeTeleport());
         Add(WandBeamLoop, MakeBeamLoop(), streamed: true);
+        Add(EngineLoop, MakeEngineLoop(), streamed: true);
+        Add(FireLoop, MakeFireLoop(), streamed: true);
         Add(Footstep, MakeFootstep());
         Add(UiClick, MakeClick());
         Add(MusicMenu, MusicLoops.Make(new MusicLoops.Style(100f, [0, -4, -7, -2], Minor: false, Drive: 0.3f, Seed: 11)), streamed: true);
@@ -103,6 +107,32 @@ public static class SoundSet
             s[i] = 0.5f * MathF.Sin(MathF.Tau * 220f * t) + 0.25f * MathF.Sin(MathF.Tau * 331f * t) * wobble + 0.15f * Synth.Saw(110f * t);
         }
         return Synth.Normalise(s, 0.6f);
+    }
+
+    /// <summary>An idling four-cylinder: whole cycles of a low firing note, so the loop is seamless and its pitch follows the revs.</summary>
+    private static float[] MakeEngineLoop()
+    {
+        const float seconds = 0.5f, firing = 30f;
+        float[] s = Synth.Buffer(seconds);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Synth.SampleRate;
+            float pulse = MathF.Pow(0.5f + 0.5f * Synth.Sine(firing * t), 3f);
+            s[i] = 0.55f * Synth.Saw(firing * t) * pulse + 0.3f * Synth.Sine(2f * firing * t) + 0.15f * Synth.Square(firing * 0.5f * t);
+        }
+        return Synth.Normalise(s, 0.5f);
+    }
+
+    /// <summary>Crackling flames: soft noise with random pops.</summary>
+    private static float[] MakeFireLoop()
+    {
+        const float seconds = 2f;
+        float[] s = Synth.Buffer(seconds);
+        Synth.Noise(s, 0f, seconds, 0.35f, 0.15f, 0.15f, 0.2f, 0.2f, 9);
+        var random = new Random(9);
+        for (int pop = 0; pop < 14; pop++)
+            Synth.Noise(s, (float)random.NextDouble() * (seconds - 0.05f), 0.04f, 0.8f, 0.9f, 0.4f, 0.001f, 0.02f, 20 + pop);
+        return Synth.Normalise(s, 0.5f);
     }
 
     private static float[] MakeFootstep()

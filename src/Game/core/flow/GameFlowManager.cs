@@ -1,5 +1,4 @@
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Timing;
 using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Menu;
 
@@ -20,7 +19,14 @@ public sealed class GameFlowManager : Component
 
     public void Initialize() => Instance = this;
 
-    public void PauseGame(bool pause) => Time.TimeScale = pause ? 0f : 1f;
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Stops the world or lets it run again at the speed it had (slow motion stays slow).</summary>
+    public void PauseGame(bool pause)
+    {
+        IsPaused = pause;
+        WorldSpeed.Of(Runtime).Stop(this, pause);
+    }
 
     public void RestartScene() => ChangeScene(SceneLoader.ReloadActiveScene);
 
@@ -30,9 +36,10 @@ public sealed class GameFlowManager : Component
 
     public void LoadScene(string sceneName) => ChangeScene(() => SceneLoader.LoadScene(sceneName, forceReload: false));
 
-    private static void ChangeScene(Action change)
+    private void ChangeScene(Action change)
     {
-        Time.TimeScale = 1f;
+        IsPaused = false;
+        WorldSpeed.Of(Runtime).Reset();
         change();
         // Only a change that went ahead is covered: asking for the map already open, or during another
         // change, changes nothing, and a loading screen put up for it would never come down.

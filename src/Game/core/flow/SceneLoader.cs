@@ -1,7 +1,6 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Scenes;
-using Wandtown.Engine.Timing;
 
 namespace Wandtown.Game.Core;
 
@@ -63,8 +62,8 @@ public static class SceneLoader
             return;
         }
 
-        // A change started while paused must not open the next scene frozen.
-        Time.TimeScale = 1f;
+        // A change started while paused or slowed must not open the next scene frozen or slow.
+        WorldSpeed.Of(Runtime.Current).Reset();
         if (IsContentScene(active))
         {
             string oldName = active.Name;

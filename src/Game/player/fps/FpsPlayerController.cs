@@ -110,6 +110,7 @@ public sealed partial class FpsPlayerController : Component, IPlayerController, 
             Log.Error($"FpsPlayerController on '{Name}': SetPosition got {position}; ignored.");
             return;
         }
+        LeaveCarBeforeMoving();
         CharacterController? capsule = FpsCharacterController;
         bool wasEnabled = capsule is { Enabled: true };
         if (capsule is not null) capsule.Enabled = false;
@@ -122,8 +123,14 @@ public sealed partial class FpsPlayerController : Component, IPlayerController, 
 
     public void SetDefaultStartPosition(Vector3 startPosition) => _startPosition = startPosition;
 
+    /// <summary>Shows or hides the player; while driving it is the car that is switched, the body stays hidden.</summary>
     public void Enable(bool enable)
     {
+        if (CurrentCar is { } car)
+        {
+            car.Enable(enable);
+            return;
+        }
         if (enable) ShowFPSCharacter();
         else HideFPSCharacter();
     }

@@ -18,7 +18,8 @@ public sealed class HarbourSceneBuilder : SandboxSceneBuilder
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(35f, 140f, 0f);
         sun.AddComponent<DirectionalLight>();
-        SceneObject start = HarbourMapBuilder.Build(HarbourSeed);
-        return new SandboxMap(start.Transform, HarbourMapBuilder.GroundHeightAt);
+        var parking = new List<ParkingPlace>();
+        SceneObject start = HarbourMapBuilder.Build(HarbourSeed, parking);
+        return new SandboxMap(start.Transform, HarbourMapBuilder.GroundHeightAt, parking);
     }
 }

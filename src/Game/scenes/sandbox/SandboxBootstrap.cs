@@ -30,6 +30,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public BoostManager? BoostManager { get; set; }
     public RemoveAllWandMeButton? RemoveAllButton { get; set; }
     public SceneMusicManager? SceneMusicManager { get; set; }
+    public Player.Vehicles.CarCameraManager? CarCameraManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
     public FpsPlayerInfo? FpsPlayerInfo { get; set; }
     public Transform? PlayerStartPosition { get; set; }
@@ -66,6 +67,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         _serviceLocator.Register(SandboxInputManager);
         _serviceLocator.Register(SpawnMeManager);
         if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
+        if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
 
         _gameStateMachine.AddState(new GameplaySandboxGameState());
         BoostManager?.Initialize();
@@ -78,7 +80,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         if (player.Wand is { } wand)
         {
             _magicWandController.Bind(wand);
-            SandboxInputManager.Initialize(wand, player.PlayerInteract, null);
+            SandboxInputManager.Initialize(wand, player.PlayerInteract, player);
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);

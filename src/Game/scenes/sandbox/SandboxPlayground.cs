@@ -37,6 +37,7 @@ internal static class SandboxPlayground
         BreakablesKit.Cannon(At(14f, 20f), yaw - 90f, root.Transform, bang);
         BreakablesKit.Pad(At(2.5f, 2f), root.Transform, thud);
         BreakablesKit.Pad(At(-10f, 8f), root.Transform, thud);
+        SandboxTossCorner.Build(root.Transform, At(-5f, 21f), yaw);
 
         if (Runtime.Current.Templates.Get(Wand.CatalogueTemplates.Prefix + "explosive_barrel") is Template barrel)
             foreach ((float right, float ahead) in (ReadOnlySpan<(float, float)>)[(6f, 6f), (6.8f, 6.4f), (6.3f, 7.1f)])

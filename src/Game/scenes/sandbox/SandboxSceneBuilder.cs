@@ -40,13 +40,14 @@ public class SandboxSceneBuilder : ISceneBuilder
         Transform start = city.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
         SandboxPlayground.Build(start);
-        return new SandboxMap(start, city.GroundHeightAt);
+        return new SandboxMap(start, city.GroundHeightAt, city.ParkingPlaces);
     }
 
     public void Build(Scene scene)
     {
         SandboxMap map = BuildMap();
         Transform start = map.PlayerStart;
+        Scripting.SceneScriptBuild.BuildAll(scene);
 
         var services = new SceneObject("SandboxServices");
         var bootstrap = new SceneObject("SceneBootstrap").AddComponent<SandboxBootstrap>();
@@ -57,6 +58,7 @@ public class SandboxSceneBuilder : ISceneBuilder
         bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
         bootstrap.BoostManager = services.AddComponent<BoostManager>();
         bootstrap.PlayerStartPosition = start;
+        bootstrap.CarCameraManager = SandboxCars.Build(map, services);
 
         LoadData(bootstrap);
         var revive = new SceneObject("PlayerRevive");
@@ -74,6 +76,7 @@ public class SandboxSceneBuilder : ISceneBuilder
         hud.AddComponent<PlayerSettingsApplier>();
         AddEconomy(hud, pause, bootstrap.BoostManager, map);
         AddAds(hud, pause, bootstrap);
+        SandboxExtras.Add(hud, pause, bootstrap);
         bootstrap.AddDependentObject(hud);
     }
 

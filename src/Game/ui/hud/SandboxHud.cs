@@ -7,6 +7,7 @@ using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Services.Localization;
+using Wandtown.Game.Ui.Creations;
 using Wandtown.Game.Wand;
 using Wandtown.Game.Wand.Interact;
 
@@ -37,6 +38,8 @@ public sealed class SandboxHud : Component
     private WandModeInfo? _mode;
     private InteractableObject? _pointed;
     private int _count;
+    private CarControlsBlock? _carControls;
+    private SceneObject? _crosshair;
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
@@ -45,6 +48,7 @@ public sealed class SandboxHud : Component
     public bool IsInteractButtonShown => _interactButton is { ActiveSelf: true };
     public bool IsToolBlockShown => _toolBlock is { ActiveSelf: true };
     public bool IsPausePanelShown => _pausePanel is { ActiveSelf: true };
+    public bool IsCarPanelShown => _carControls is { IsShown: true };
 
     /// <summary>The pause panel's way back to the main menu.</summary>
     public ActionButton? MenuButton { get; private set; }
@@ -80,6 +84,7 @@ public sealed class SandboxHud : Component
         OnPausedChanged(false);
         _localization = LocalizationManager.Instance;
         if (_localization is not null) _localization.LanguageChangedEvent += RefreshTexts;
+        if (_carControls is not null) _carControls.DrivingChangedEvent += OnDrivingChanged;
     }
 
     protected override void OnDestroyed()
@@ -122,13 +127,21 @@ public sealed class SandboxHud : Component
         OnCountChanged(_count);
         OnPointedObjectChanged(_pointed);
     }
-    private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand);
+    private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand && _carControls is not { IsShown: true });
     private void OnPausedChanged(bool paused) => _pausePanel?.SetActive(paused);
+
+    /// <summary>While driving the car's controls stand in for the wand's and the use button.</summary>
+    private void OnDrivingChanged(bool driving)
+    {
+        _toolBlock?.SetActive(!driving && _player is { IsWand: true });
+        _crosshair?.SetActive(!driving);
+        if (driving) _interactButton?.SetActive(false);
+    }
 
     private void OnPointedObjectChanged(InteractableObject? pointed)
     {
         _pointed = pointed;
-        _interactButton?.SetActive(pointed is not null);
+        _interactButton?.SetActive(pointed is not null && _carControls is not { IsShown: true });
         SetText(_interactText, pointed?.ObjectData?.Name ?? "");
     }
 
@@ -143,8 +156,10 @@ public sealed class SandboxHud : Component
         canvas.Transform.SetParent(Transform, keepWorldPose: false);
         RectTransform root = canvas.Rect;
 
-        HudWidgets.Fill(root, "CrosshairH", Color.White).Rect.SizeDelta = new Vector2(22f, 3f);
-        HudWidgets.Fill(root, "CrosshairV", Color.White).Rect.SizeDelta = new Vector2(3f, 22f);
+        RectTransform crosshair = RectTransform.Create("Crosshair", root).Stretch();
+        _crosshair = crosshair.SceneObject;
+        HudWidgets.Fill(crosshair, "CrosshairH", Color.White).Rect.SizeDelta = new Vector2(22f, 3f);
+        HudWidgets.Fill(crosshair, "CrosshairV", Color.White).Rect.SizeDelta = new Vector2(3f, 22f);
 
         Image info = HudWidgets.Fill(root, "InfoPanel", HudWidgets.Panel);
         info.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(460f, 150f));
@@ -171,6 +186,11 @@ public sealed class SandboxHud : Component
         Image helpBack = HudWidgets.Fill(root, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1360f, 40f));
         HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
+        Image moreHelpBack = HudWidgets.Fill(root, "MoreHelpPanel", HudWidgets.Panel);
+        moreHelpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1360f, 40f));
+        Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
+        moreHelp.Rect.Stretch();
+        moreHelp.SceneObject.AddComponent<ExtraControlsHelp>();
 
         Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
         pause.Rect.Stretch();
@@ -189,6 +209,9 @@ public sealed class SandboxHud : Component
         menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-360f, -40f), new Vector2(300f, 90f));
         pause.SceneObject.AddComponent<SettingsPanel>().Build(pause.Rect);
         _pausePanel = pause.SceneObject;
+
+        _carControls = SceneObject.AddComponent<CarControlsBlock>();
+        _carControls.Build(root, Bootstrap?.Player);
     }
 
     private static Text InfoLine(RectTransform panel, string name, int row)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
@@ -37,7 +38,12 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
         layout.Spacing = TileSpacing;
         for (int i = 0; i < TileCount; i++) MenuCard.Tile(holder, $"Map{i}", TileSize, "square");
         panel._buttonsHolder = holder;
-        MenuCard.CloseButton(card, panel.Hide, "ui_back");
+        ActionButton back = MenuCard.CloseButton(card, panel.Hide, "ui_back");
+        // The saved creations open in the map they were built in, from here as from the pause panel.
+        ActionButton creations = MenuCard.CloseButton(card, static () => Scenes.Sandbox.CreationsOnArrival.OpenSandboxWithCreations(Runtime.Current), "creations_title");
+        creations.Shortcut = Key.C;
+        back.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(170f, 0f);
+        creations.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(-170f, 0f);
         return panel;
     }
 

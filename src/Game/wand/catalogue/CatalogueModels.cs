@@ -9,7 +9,7 @@ namespace Wandtown.Game.Wand;
 
 /// <summary>
 /// The look of every catalogue item: the model kit's people, creatures, props and cars, and a few
-/// pieces of furniture built from primitive shapes that the kit does not have yet. This is the one
+/// pieces of furniture built from primitive shapes that the kit does not have yet. Cars are drivable. This is the one
 /// place that decides how an item looks. People are animated-ragdoll characters; creatures are plain
 /// bodies until their own behaviour comes.
 /// </summary>
@@ -56,10 +56,10 @@ public static class CatalogueModels
         Solid("fridge", ModelCollider.Box, new Vector3(0.75f, 1.8f, 0.7f), "#e8ecef"),
         Solid("bookshelf", ModelCollider.Box, new Vector3(1f, 2f, 0.35f), "#7a4f2c"),
 
-        Car("sedan", CarStyle.Sedan, paint: 1, new Vector3(1.84f, 1.48f, 4.37f)),
-        Car("van", CarStyle.Van, paint: 3, new Vector3(1.99f, 2.19f, 4.87f)),
-        Car("hatchback", CarStyle.Hatchback, paint: 2, new Vector3(1.77f, 1.55f, 3.67f)),
-        Car("pickup", CarStyle.Pickup, paint: 0, new Vector3(1.94f, 1.81f, 4.97f)),
+        new CatalogueCar("sedan", CarStyle.Sedan, Paint: 1),
+        new CatalogueCar("van", CarStyle.Van, Paint: 3),
+        new CatalogueCar("hatchback", CarStyle.Hatchback, Paint: 2),
+        new CatalogueCar("pickup", CarStyle.Pickup, Paint: 0),
         Table("shopping_cart", new Vector3(0.6f, 1f, 0.9f), "#c0c6cc", "#30343a"),
     ];
 
@@ -92,14 +92,6 @@ public static class CatalogueModels
             SceneObject model = PropKit.Spawn(kind, Vector3.Zero, parent: root);
             Centre(model, new Vector3(0f, kitSize.Y * scale * 0.5f, 0f));
             model.Transform.LocalScale = new Vector3(scale);
-        });
-
-    private static CatalogueModel Car(string id, CarStyle style, int paint, Vector3 size) =>
-        new CatalogueBody(id, ModelCollider.Box, size, root =>
-        {
-            Centre(CarKit.Spawn(style, paint, Vector3.Zero, 0f, root), new Vector3(0f, size.Y * 0.5f, 0f));
-            // A car thrown by the wand knocks trees down like a driven one.
-            root.SceneObject.AddComponent<CarObject>();
         });
 
     private static CatalogueModel Solid(string id, ModelCollider collider, Vector3 size, string colour)

@@ -24,6 +24,9 @@ public sealed class SpawnMeManager : Component, ISceneService
 
     public int SpawnedWandMeCount => _wandMeOnScene.Count;
 
+    /// <summary>The spawned targets still in the scene.</summary>
+    public IEnumerable<WandMe> SpawnedWandMe => _wandMeOnScene.Where(IsThere);
+
     /// <summary>Targets placed in the scene from the start: removed by remove-all, never counted.</summary>
     public List<WandMe> InitialWandMeObjects => _initialWandMeObjects;
 
@@ -75,6 +78,9 @@ public sealed class SpawnMeManager : Component, ISceneService
         SendRemovedMessage(removed);
         SpawnedWandMeCountChangedEvent?.Invoke(SpawnedWandMeCount);
     }
+
+    /// <summary>Counts a target made other than by the wand (a loaded creation, a spawn brought back) as spawned.</summary>
+    public void Track(WandMe target) => Register(target);
 
     private void Register(WandMe target)
     {

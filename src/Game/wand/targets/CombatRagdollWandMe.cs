@@ -5,6 +5,8 @@ namespace Wandtown.Game.Wand;
 /// </summary>
 public sealed class CombatRagdollWandMe : WandMe
 {
+    public override bool CanFreeze => false;
+
     private ICombatBehaviour? _behaviour;
     private ILimbRagdoll? _ragdoll;
     private bool _isGrabbed;

@@ -8,6 +8,8 @@ namespace Wandtown.Game.Wand;
 /// </summary>
 public sealed class RagdollWandMe : WandMe
 {
+    public override bool CanFreeze => false;
+
     private IRagdollBody? _ragdollManager;
     private IRagdollDrag? _ragdollDrag;
 

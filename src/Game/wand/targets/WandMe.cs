@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
@@ -25,10 +26,22 @@ public class WandMe : Component
 
     public event Action? ScaleEvent;
 
+    /// <summary>True when frozen in place, false when it moves again.</summary>
+    public event Action<bool>? FrozenEvent;
+
     /// <summary>Raised when the object is gone, however it went (removed, destroyed after a delay, unloaded).</summary>
     internal event Action<WandMe>? GoneEvent;
 
     public Transform Trns => _trns ??= Transform;
+
+    /// <summary>The catalogue item it was spawned as; null for targets placed with the scene.</summary>
+    public string? CatalogueItemId { get; set; }
+
+    /// <summary>Held still where it is, untouched by forces, until grabbed again.</summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>Only a target that is one body of its own can be frozen; characters are many.</summary>
+    public virtual bool CanFreeze => Rig is not null;
 
     /// <summary>The target's own body, or null when it has none (then the wand cannot grab it).</summary>
     public Rigidbody? Rig => _rig.Exists() ? _rig : _rig = GetComponent<Rigidbody>();
@@ -67,6 +80,30 @@ public class WandMe : Component
             rig.FreezeRotation = false;
         }
         GrabEvent?.Invoke(false);
+    }
+
+    /// <summary>Holds the body where it is (kinematic, still) and outlines it faintly; false when this target cannot be frozen.</summary>
+    public bool Freeze()
+    {
+        if (!CanFreeze || Rig is not { } rig) return false;
+        if (IsFrozen) return true;
+        rig.Velocity = Vector3.Zero;
+        rig.AngularVelocity = Vector3.Zero;
+        rig.IsKinematic = true;
+        IsFrozen = true;
+        (GetComponent<FrozenOutline>() ?? SceneObject.AddComponent<FrozenOutline>()).SetShown(true);
+        FrozenEvent?.Invoke(true);
+        return true;
+    }
+
+    /// <summary>Lets the body move again.</summary>
+    public void Unfreeze()
+    {
+        if (!IsFrozen) return;
+        IsFrozen = false;
+        if (Rig is { } rig) rig.IsKinematic = false;
+        GetComponent<FrozenOutline>()?.SetShown(false);
+        FrozenEvent?.Invoke(false);
     }
 
     /// <summary>Grows (positive) or shrinks (negative) the object by that share on every axis; there are no bounds.</summary>

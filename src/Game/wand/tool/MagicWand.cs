@@ -62,7 +62,7 @@ public sealed class MagicWand : Component
     public float MassLimit { get; set; } = 2000f;
 
     /// <summary>The most the pull changes a held limb's speed, in metres per second per second: a harder yank would pull the body's joints apart.</summary>
-    public float LimbPullAcceleration { get; set; } = 100f;
+    public float LimbPullAcceleration { get; set; } = 300f;
 
     /// <summary>How quickly a held body turns toward its held orientation.</summary>
     public float RotationSpeed { get; set; } = 5f;
@@ -112,12 +112,6 @@ public sealed class MagicWand : Component
     public void Spawn()
     {
         if (_selectedSpawnMe is not { } item || Raycaster is not { } raycaster) return;
-        if (!Runtime.Templates.TryGet(item.Template.Id, out Template template))
-        {
-            Log.Error($"{item.AssetName} cannot be spawned: its template {item.Template.Id} is not registered.");
-            return;
-        }
-
         Vector3 position;
         Quaternion rotation = Quaternion.Identity;
         if (raycaster.Raycast(out PhysicsHit hit))
@@ -125,14 +119,7 @@ public sealed class MagicWand : Component
         else
             position = raycaster.GetForwardPoint(FarSpawnDistance);
 
-        SceneObject copy = SceneObject.Instantiate(template, position, rotation);
-        if (copy.GetComponent<WandMe>() is not { } target)
-        {
-            Log.Error($"Template {template.Id} of {item.AssetName} has no WandMe.");
-            SceneObject.Destroy(copy);
-            return;
-        }
-        if (item.Mass > 0f && target.Rig is { } body) body.Mass = item.Mass;
+        if (CatalogueSpawn.Place(Runtime, item, position, rotation) is not { } target) return;
         WandMeSpawnedEvent?.Invoke(target);
         AnalyticManager.Instance?.ReportWandMeSpawnedEvent(item.Id);
         Play(SpawnSound);
@@ -183,6 +170,7 @@ public sealed class MagicWand : Component
         Release();
         if (TargetUnderRay(out PhysicsHit hit) is not { Rig: { } body } target) return;
         GrabbedObject = target;
+        target.Unfreeze();
         target.OnGrab();
         if (GrabHandler.Exists()) GrabHandler!.Position = target.Trns.Position;
         _rotationDifference = Quaternion.Inverse(PlayerBody.Rotation) * body.Rotation;

@@ -1,0 +1,123 @@
+using MyCombat;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.Physics;
+using MyEventSystem;
+using Wandtown.Game.Wand;
+
+namespace MyNpc;
+
+/// <summary>
+/// A creature's brain: a state machine over its health, movement, attack and view. It idles until a
+/// target shows, chases it, attacks within reach, and dies for good when its health does. The wand
+/// freezes it while held and starts it afresh when it lands, unless it died meanwhile.
+/// </summary>
+public class CombatBehaviour : Component, ICombatBehaviour
+{
+    private HealthController? _health;
+    private Movement? _movement;
+    private Attack? _attack;
+    private View? _view;
+    private StateController? _states;
+    private Collider? _mainCollider;
+    private bool _mainColliderLooked;
+    private bool _isInit;
+    private bool _isDeathHandled;
+    private CombatNpcInfo? _info;
+    private readonly HashSet<string> _reportedMissing = [];
+
+    /// <summary>Seconds between death and the creature's removal.</summary>
+    public float DeathDestroyDelay { get; set; } = 5f;
+
+    /// <summary>Sent on the event bus on death, with the creature's figures as payload; optional.</summary>
+    public EventInfo? DeathEventInfo { get; set; }
+
+    public event Action? DeathEvent;
+
+    public CombatNpcInfo? Info => _info;
+    public bool IsInit => _isInit;
+    public HealthController? Health => _health.Exists() ? _health : _health = Required<HealthController>();
+    public Movement? Movement => _movement.Exists() ? _movement : _movement = Required<Movement>();
+    public Attack? Attack => _attack.Exists() ? _attack : _attack = Required<Attack>();
+    public View? View => _view.Exists() ? _view : _view = Required<View>();
+    public StateController? States => _states.Exists() ? _states : _states = Required<StateController>();
+
+    /// <summary>The first collider on the creature's own object; it may have none.</summary>
+    public Collider? MainCollider
+    {
+        get
+        {
+            if (!_mainColliderLooked || (_mainCollider is not null && !_mainCollider.Exists()))
+            {
+                _mainColliderLooked = true;
+                _mainCollider = GetComponent<Collider>();
+            }
+            return _mainCollider;
+        }
+    }
+
+    public bool IsDead => Health is { IsDead: true };
+
+    /// <summary>Once per creature: later calls keep the first figures.</summary>
+    public virtual void Init(CombatNpcInfo info)
+    {
+        if (_isInit) return;
+        _isInit = true;
+        _info = info;
+        Health?.Init(info.MaxHp);
+        Movement?.SetSpeed(info.MoveSpeed);
+        // Stop a tenth short of reach, so that an arrived creature can hit.
+        Movement?.SetStopDistance(info.AttackDistance * 0.9f);
+        Attack?.Init(info.Damage, info.AttackSpeed, info.AttackDistance);
+        if (MainCollider is { } collider) collider.Enabled = true;
+        if (Health is { } health) health.DeathEvent += OnDeath;
+    }
+
+    /// <summary>Enters the first state. A creature already dead (killed before its first frame) stays in death.</summary>
+    public virtual void StartBehaviour()
+    {
+        if (IsDead) return;
+        States?.SwitchState<IdleCBS>();
+    }
+
+    public virtual void StopBehaviour()
+    {
+        States?.ForceRemoveCurrentState();
+        Attack?.ForceStop();
+        Movement?.Stop();
+        Movement?.Disable();
+        View?.Idle();
+    }
+
+    public virtual void ResetBehaviour()
+    {
+        if (!IsDead) StartBehaviour();
+    }
+
+    public virtual void OnDeath()
+    {
+        if (_isDeathHandled) return;
+        _isDeathHandled = true;
+        if (Health is { } health) health.DeathEvent -= OnDeath;
+        if (MainCollider is { } collider) collider.Enabled = false;
+        SceneObject.Destroy(SceneObject, DeathDestroyDelay);
+        States?.SwitchState<DeathCBS>();
+        DeathEvent?.Invoke();
+        if (DeathEventInfo is { } deathEvent) EventBus.SendEvent(deathEvent, _info);
+    }
+
+    protected override void OnStart() => StartBehaviour();
+
+    protected override void OnDestroyed()
+    {
+        if (_health is { } health) health.DeathEvent -= OnDeath;
+    }
+
+    private T? Required<T>() where T : class
+    {
+        T? found = GetComponent<T>();
+        if (found is null && _reportedMissing.Add(typeof(T).Name))
+            Log.Error($"Creature '{Name}' has no {typeof(T).Name}.");
+        return found;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
+using Wandtown.Engine.UI;
+
+namespace Wandtown.Game.Player.Input;
+
+/// <summary>Writes the swipe of the touch pad on its object this frame as a 2D value to a control path (a look control).</summary>
+public sealed class TouchPadControl : Component
+{
+    private string _controlPath = "";
+    private TouchPad? _touchPad;
+    private Vector2 _input;
+
+    public string ControlPath { get => _controlPath; set => _controlPath = value ?? ""; }
+
+    /// <summary>The swipe written last.</summary>
+    public Vector2 GetInput() => _input;
+
+    protected override void OnUpdate()
+    {
+        _touchPad ??= GetComponent<TouchPad>();
+        if (_touchPad is null) return;
+        InputState input = Runtime.Input;
+        _input = new Vector2(input.GetAxis(_touchPad.HorizontalAxis), input.GetAxis(_touchPad.VerticalAxis));
+        if (_controlPath.Length > 0) input.Actions.Write(_controlPath, _input);
+    }
+}

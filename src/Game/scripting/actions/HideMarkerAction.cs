@@ -1,0 +1,22 @@
+using Wandtown.Engine.Core;
+
+namespace Wandtown.Game.Scripting;
+
+/// <summary>Hides the world marker of a node; stopping always shows it again, as a default target.</summary>
+public sealed class HideMarkerAction : MyAction
+{
+    private IWorldMarkers? _markers;
+
+    public Transform? MarkerTarget { get; set; }
+
+    public override void Play()
+    {
+        _markers = ScriptServices.Current.Markers;
+        if (MarkerTarget is not null) _markers?.HideMarker(MarkerTarget);
+    }
+
+    public override void Stop()
+    {
+        if (MarkerTarget is not null) _markers?.ShowMarker(MarkerTarget, WorldMarkerType.DefaultTarget);
+    }
+}
