@@ -65,9 +65,9 @@ public sealed class SandboxBootstrap : SceneBootstrap
         _serviceLocator.Register(_playerManager);
         _serviceLocator.Register(_magicWandController);
         _serviceLocator.Register(SandboxInputManager);
+        if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
         _serviceLocator.Register(SpawnMeManager);
         if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
-        if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
 
         _gameStateMachine.AddState(new GameplaySandboxGameState());
         BoostManager?.Initialize();
