@@ -59,7 +59,7 @@ public sealed partial class RagdollAnimator
 
     private RagdollLimb BuildLimb(Transform container, RagdollBoneSetup setup, SkeletonBone bone, RagdollLimb? parent, (Vector3 Position, Quaternion Rotation) restPose)
     {
-        var limbObject = new SceneObject(bone.Name, container) { Layer = LimbLayer };
+        var limbObject = new SceneObject(bone.Name, container) { Layer = LimbLayer, Tag = LimbTag };
         Quaternion axisRotation = RagdollBodies.AxisRotation(bone);
         Vector3 offset = bone.Axis * (RagdollBodies.LengthOf(setup, bone) * 0.5f);
         Quaternion nodeRotation = restPose.Rotation * axisRotation;

@@ -40,6 +40,9 @@ public sealed partial class RagdollAnimator : Component
     /// <summary>The layer the limbs' objects get.</summary>
     public int LimbLayer { get; set; }
 
+    /// <summary>The tag of the limbs' objects (what a hit on them shows), given to them when they are built.</summary>
+    public string LimbTag { get; set; } = SceneObject.UntaggedTag;
+
     public Skeleton? Skeleton { get; private set; }
     public bool IsInitialized { get; private set; }
 

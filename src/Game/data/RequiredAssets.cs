@@ -50,6 +50,10 @@ internal static class RequiredAssets
         new(GameSoundIds.CalmMusic, typeof(AudioClipInfo)),
         new(ExplosionTemplates.SoundId, typeof(AudioClipInfo)),
         .. SandboxSceneBuilder.BoostIds.Select(static id => new Requirement(id, typeof(BoostInfo))),
+        new(MyNpc.CreatureBuild.AttackSoundId, typeof(AudioClipInfo)),
+        new(MyNpc.CreatureBuild.DeathSoundId, typeof(AudioClipInfo)),
+        new(MyNpc.CreatureBuild.DeathEventId, typeof(EventInfo)),
+        .. MyNpc.CreatureDesign.All.Select(static design => new Requirement(design.InfoId, typeof(MyNpc.CombatNpcInfo))),
     ];
 
     /// <summary>The first required asset the data lacks, has under another type or that misses what the game uses of it, as a message; null when all are there.</summary>

@@ -36,18 +36,18 @@ public class CombatBehaviour : Component, ICombatBehaviour
 
     public CombatNpcInfo? Info => _info;
     public bool IsInit => _isInit;
-    public HealthController? Health => _health.Exists() ? _health : _health = Required<HealthController>();
-    public Movement? Movement => _movement.Exists() ? _movement : _movement = Required<Movement>();
-    public Attack? Attack => _attack.Exists() ? _attack : _attack = Required<Attack>();
-    public View? View => _view.Exists() ? _view : _view = Required<View>();
-    public StateController? States => _states.Exists() ? _states : _states = Required<StateController>();
+    public HealthController? Health => _health ??= Required<HealthController>();
+    public Movement? Movement => _movement ??= Required<Movement>();
+    public Attack? Attack => _attack ??= Required<Attack>();
+    public View? View => _view ??= Required<View>();
+    public StateController? States => _states ??= Required<StateController>();
 
     /// <summary>The first collider on the creature's own object; it may have none.</summary>
     public Collider? MainCollider
     {
         get
         {
-            if (!_mainColliderLooked || (_mainCollider is not null && !_mainCollider.Exists()))
+            if (!_mainColliderLooked)
             {
                 _mainColliderLooked = true;
                 _mainCollider = GetComponent<Collider>();

@@ -56,6 +56,7 @@ public static class CityMapBuilder
         PlanParking(map, new RandomSource(random.Range(0, int.MaxValue)));
         if (parkedCars) ParkCars(root, map.ParkingPlaces);
         AddColliders(root, map.Colliders);
+        root.AddComponent<CityNavigation>().Map = map;
 
         if (Runtime.CurrentOrNull is { } runtime) RenderRegistry.Of(runtime).Environment.GroundHeight = map.GroundHeightAt;
         return map;
@@ -88,7 +89,7 @@ public static class CityMapBuilder
         colliders.Transform.SetParent(root.Transform, keepWorldPose: false);
         foreach (MapSolid solid in solids)
         {
-            var node = new SceneObject(solid.Name);
+            var node = new SceneObject(solid.Name) { Tag = SolidSurfaces.TagOf(solid) };
             node.Transform.SetParent(colliders.Transform, keepWorldPose: false);
             node.Transform.SetPositionAndRotation(solid.Center, solid.Rotation);
             node.AddComponent<BoxCollider>().Size = solid.Size;

@@ -17,6 +17,8 @@ public static class SoundSet
     public const string FireLoop = "FireLoop";
     public const string Footstep = "Footstep";
     public const string UiClick = "UiClick";
+    public const string Growl = "Growl";
+    public const string Screech = "Screech";
     public const string MusicMenu = "MusicMenu";
     public const string MusicArena = "MusicArena";
     public const string MusicCalm = "MusicCalm";
@@ -44,6 +46,8 @@ public static class SoundSet
         Add(FireLoop, MakeFireLoop(), streamed: true);
         Add(Footstep, MakeFootstep());
         Add(UiClick, MakeClick());
+        Add(Growl, MakeGrowl());
+        Add(Screech, MakeScreech());
         Add(MusicMenu, MusicLoops.Make(new MusicLoops.Style(100f, [0, -4, -7, -2], Minor: false, Drive: 0.3f, Seed: 11)), streamed: true);
         Add(MusicArena, MusicLoops.Make(new MusicLoops.Style(132f, [-3, -7, -5, -10], Minor: true, Drive: 0.9f, Seed: 23)), streamed: true);
         Add(MusicCalm, MusicLoops.Make(new MusicLoops.Style(76f, [-5, -12, -8, -7], Minor: false, Drive: 0.1f, Seed: 37)), streamed: true);
@@ -71,6 +75,26 @@ public static class SoundSet
         float[] s = Synth.Buffer(0.25f);
         Synth.Tone(s, 0f, 0.25f, 140f, 70f, 0.8f, Synth.Sine, 0.001f, 0.05f);
         Synth.Noise(s, 0f, 0.1f, 0.5f, 0.5f, 0.1f, 0.001f, 0.02f, 3);
+        return Synth.Normalise(s);
+    }
+
+    /// <summary>A creature's lunge: a rough low snarl.</summary>
+    private static float[] MakeGrowl()
+    {
+        float[] s = Synth.Buffer(0.45f);
+        Synth.Tone(s, 0f, 0.45f, 95f, 70f, 0.6f, Synth.Saw, 0.02f, 0.2f);
+        Synth.Tone(s, 0f, 0.4f, 143f, 100f, 0.3f, Synth.Square, 0.02f, 0.2f);
+        Synth.Noise(s, 0f, 0.4f, 0.35f, 0.2f, 0.05f, 0.02f, 0.2f, 5);
+        return Synth.Normalise(s);
+    }
+
+    /// <summary>A creature's death: a falling shriek.</summary>
+    private static float[] MakeScreech()
+    {
+        float[] s = Synth.Buffer(0.8f);
+        Synth.Tone(s, 0f, 0.8f, 900f, 180f, 0.5f, Synth.Saw, 0.01f, 0.4f);
+        Synth.Tone(s, 0f, 0.7f, 1210f, 260f, 0.25f, Synth.Triangle, 0.01f, 0.35f);
+        Synth.Noise(s, 0f, 0.5f, 0.25f, 0.6f, 0.1f, 0.01f, 0.3f, 9);
         return Synth.Normalise(s);
     }
 

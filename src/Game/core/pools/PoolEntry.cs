@@ -11,6 +11,7 @@ public class PoolEntry : Component, IPoolObject
 
     public Transform Trns => _trns ??= Transform;
 
+
     public virtual void Init(Action<IPoolObject> killCallback) => _killCallback = killCallback;
 
     public virtual void Enable(bool enable) => SceneObject.SetActive(enable);
@@ -21,6 +22,14 @@ public class PoolEntry : Component, IPoolObject
     public virtual void Kill()
     {
         if (IsAlive && SceneObject.ActiveSelf && _killCallback is not null) _killCallback(this);
+    }
+
+    /// <summary>For entries that are also copied directly (shots): back to the pool when a pool made it, destroyed otherwise.</summary>
+    protected void ReturnOrDestroy()
+    {
+        if (!IsAlive || !SceneObject.ActiveSelf) return;
+        if (_killCallback is not null) _killCallback(this);
+        else SceneObject.Destroy(SceneObject);
     }
 
     public virtual void SetPosition(Vector3 position) => Trns.Position = position;

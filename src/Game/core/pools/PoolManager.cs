@@ -32,6 +32,16 @@ public sealed class PoolManager : Component
         return null;
     }
 
+    /// <summary>True when the pool data has a pool of that type, so spawning it is expected to work.</summary>
+    public bool HasPool(PoolType poolType)
+    {
+        if (_pools.ContainsKey(poolType)) return true;
+        if (_data is not null)
+            foreach (PoolInfo info in _data.PoolInfos)
+                if (info.PoolType == poolType) return true;
+        return false;
+    }
+
     /// <summary>Drops every pool. Objects still at work finish and are then destroyed by their old pool.</summary>
     public void Dispose()
     {

@@ -13,10 +13,10 @@ public sealed class ProjectileInfo : GameAsset
 
     public float Damage => _damage;
 
-    /// <summary>Names the projectile in messages; shots copy <see cref="Template"/> rather than taking it from a pool.</summary>
+    /// <summary>The pool shots are taken from when the scene's pools hold it; otherwise <see cref="Template"/> is copied.</summary>
     public PoolType ProjectilePoolType => _projectilePoolType;
     public PoolType CasingPoolType => _casingPoolType;
 
-    /// <summary>The projectile object copied when a creature's weapon fires.</summary>
+    /// <summary>The projectile object copied when no pool serves the shot.</summary>
     public TemplateRef Template => _template;
 }

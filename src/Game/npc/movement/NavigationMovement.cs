@@ -2,6 +2,7 @@ using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Navigation;
+using Wandtown.Game.World;
 
 namespace MyNpc;
 
@@ -20,6 +21,9 @@ public sealed class NavigationMovement : Movement
     /// <summary>Where <see cref="GetRandomPoint"/> draws from; shared by default.</summary>
     public RandomSource Random { get; set; } = RandomSource.Shared;
 
+    /// <summary>A walker in the city needs the city's walkable area in play.</summary>
+    protected override void OnCreated() => CityNavigation.EnsureFor(Runtime);
+
     public override void Warp(Vector3 position) => Navigation?.Warp(position);
 
     public override void SetTarget(Vector3 target)
@@ -27,8 +31,10 @@ public sealed class NavigationMovement : Movement
         if (Navigation is not { } agent) return;
         agent.Enabled = true;
         agent.IsStopped = false;
-        // A chase asks every frame; planning again for a target that has hardly moved only costs time.
-        if (agent.HasPath && Vector3.DistanceSquared(agent.Destination, target) < ReplanDistance * ReplanDistance) return;
+        // A chase asks every frame; planning again for a target that has hardly moved only costs time
+        // while the walker is on its way. One that has stopped (arrived, or waiting behind others in a
+        // crowd) plans again, so it walks on as soon as there is room.
+        if (agent.HasPath && agent.Velocity != Vector3.Zero && Vector3.DistanceSquared(agent.Destination, target) < ReplanDistance * ReplanDistance) return;
         agent.SetDestination(target);
     }
 

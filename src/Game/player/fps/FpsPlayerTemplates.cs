@@ -10,6 +10,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Templates;
 using Wandtown.Game.Models;
 using Wandtown.Game.Player.Boosts;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Ragdoll;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
@@ -65,6 +66,8 @@ public static class FpsPlayerTemplates
         var movement = body.AddComponent<FirstPersonMovement>();
         var look = body.AddComponent<FirstPersonLook>();
         body.AddComponent<DamageHandler>();
+        body.AddComponent<WeaponPickUpHandler>();
+        body.AddComponent<PickupHandler>();
         var steps = body.AddComponent<FpsCharacterAudioHandler>();
 
         var pivot = new SceneObject("ViewPivot", body.Transform);
@@ -80,9 +83,11 @@ public static class FpsPlayerTemplates
         interact.Cam = camera;
 
         var hands = new SceneObject("Hands", eye.Transform);
-        hands.AddComponent<FirstPersonCharacter>();
+        var kit = hands.AddComponent<FirstPersonCharacter>();
+        hands.AddComponent<PlayerFirearms>();
         if (Core.GameContext.Current?.Content.Assets is { } assets)
         {
+            FirearmViewModels.Build(kit, eye.Transform, assets.All<Core.WeaponInfo>());
             controller.DeathEvent = assets.Get<EventInfo>(DeathEventId);
             controller.DeathSound = assets.Get<AudioClipInfo>(GameSoundIds.Impact);
             steps.JumpSound = assets.Get<AudioClipInfo>(GameSoundIds.Footstep);

@@ -5,6 +5,7 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Ragdolls;
 using Wandtown.Game.Core;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Ragdoll;
@@ -13,7 +14,7 @@ namespace Wandtown.Game.Ragdoll;
 /// Hurts an animated-ragdoll character's limbs from the hits its ragdoll feels, knocks it over when a hit
 /// is hard enough, and tears off (or at least kills) a limb whose health runs out.
 /// </summary>
-public sealed class MyRagdollCollision : Component, IRagdollLimbCollisionListener
+public sealed class MyRagdollCollision : Component, IRagdollLimbCollisionListener, IShotReceiver
 {
     private const float FallFade = 0.1f;
     private const float AllLimbsImpactSeconds = 0.175f;
@@ -23,6 +24,12 @@ public sealed class MyRagdollCollision : Component, IRagdollLimbCollisionListene
     public float FallAtPower { get; set; } = 15f;
     public float HitPowerThreshold { get; set; } = 10f;
     public float DamageFactor { get; set; } = 0.1f;
+
+    /// <summary>A bullet of at least this damage knocks the character over; weaker ones make the limb flinch.</summary>
+    public float FallAtShotDamage { get; set; } = 30f;
+
+    /// <summary>How hard a bullet shoves the limb it strikes, metres per second.</summary>
+    public float ShotPush { get; set; } = 4f;
     public bool IsDismember { get; set; }
     public AudioPlayer3D? DismemberSound { get; set; }
     public AudioPlayer3D? HitSound { get; set; }
@@ -55,6 +62,25 @@ public sealed class MyRagdollCollision : Component, IRagdollLimbCollisionListene
         ragdoll.ImpactOnLimb(collision.Body, push, OneLimbImpactSeconds, ForceMode.VelocityChange);
         ragdoll.FadeMuscles(0.01f, 0.8f, 0.1f);
         FallEvent?.Invoke();
+    }
+
+    /// <summary>A bullet: the struck limb is hurt and shoved, and a heavy round knocks the character down.</summary>
+    public void OnShot(Collider struck, Vector3 point, Vector3 direction, float damage)
+    {
+        if (GetComponent<RagdollAnimator>() is not { } ragdoll || ragdoll.LimbOf(struck.AttachedRigidbody) is not { } limb) return;
+        if (limb.SceneObject.GetComponent<HealthController>() is { IsDead: false } health)
+        {
+            health.TakeDamage(damage);
+            HitSound?.Play();
+        }
+        if (damage >= FallAtShotDamage && !ragdoll.IsFreeFall)
+        {
+            ragdoll.DrivenAnimator?.CrossFade("Fall", FallFade);
+            ragdoll.SwitchFreeFall(true);
+            ragdoll.FadeMuscles(0.01f, 0.8f, 0.1f);
+            FallEvent?.Invoke();
+        }
+        ragdoll.ImpactOnLimb(limb.Body, direction * ShotPush, OneLimbImpactSeconds, ForceMode.VelocityChange);
     }
 
     public void DamageLimb(in RagdollLimbCollision collision, float damage)

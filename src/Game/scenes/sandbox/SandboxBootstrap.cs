@@ -5,6 +5,7 @@ using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Boosts;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
 
@@ -32,6 +33,8 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public SceneMusicManager? SceneMusicManager { get; set; }
     public Player.Vehicles.CarCameraManager? CarCameraManager { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
+    public WeaponController? WeaponController { get; set; }
+    public WeaponDataRepo? WeaponDataRepo { get; set; }
     public FpsPlayerInfo? FpsPlayerInfo { get; set; }
     public Transform? PlayerStartPosition { get; set; }
 
@@ -64,6 +67,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         if (BoostManager is not null) _serviceLocator.Register(BoostManager);
         _serviceLocator.Register(_playerManager);
         _serviceLocator.Register(_magicWandController);
+        if (WeaponController is not null) _serviceLocator.Register(WeaponController);
         _serviceLocator.Register(SandboxInputManager);
         if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
         _serviceLocator.Register(SpawnMeManager);
@@ -81,6 +85,12 @@ public sealed class SandboxBootstrap : SceneBootstrap
         {
             _magicWandController.Bind(wand);
             SandboxInputManager.Initialize(wand, player.PlayerInteract, player);
+        }
+        if (WeaponController is not null && WeaponDataRepo is not null)
+        {
+            WeaponController.Initialize(WeaponDataRepo);
+            WeaponController.Bind(player.KitCharacter, startWithWeapon: true);
+            WeaponController.SceneObject.AddComponent<WeaponHotkeys>().Initialize(WeaponController, WeaponDataRepo);
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);

@@ -27,7 +27,7 @@ public sealed class SandboxLamp : Component
             || assets.Get<InteractableObjectInfo>(InfoId) is not { } info
             || assets.Get<InteractableObjectInfo>(LitViewId) is not { } lit
             || assets.Get<InteractableObjectInfo>(DarkViewId) is not { } dark) return null;
-        var root = new SceneObject("Lamp");
+        var root = new SceneObject("Lamp") { Tag = SurfaceTags.Metal };
         root.Transform.Position = position;
         root.SetActive(false);
         Part(root, "Post", Primitives.Cylinder(0.06f, 1.6f), Color.FromHex("#3a3f4a"), new Vector3(0f, 0.8f, 0f), unlit: false);

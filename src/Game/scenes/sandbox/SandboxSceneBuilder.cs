@@ -7,6 +7,7 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Economy.Boosts;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Services.Remote;
@@ -27,6 +28,7 @@ public class SandboxSceneBuilder : ISceneBuilder
     public const string FpsPlayerInfoId = "player.fps";
     public const string WandDataId = "wand-settings.sandbox";
     public const string MusicId = GameSoundIds.CalmMusic;
+    public const string WeaponDataId = "weapons.sandbox";
 
     /// <summary>The boosts the sandbox offers.</summary>
     public static readonly string[] BoostIds = ["boost.move-speed", "boost.jump-height", "boost.damage", "boost.gravity-low"];
@@ -57,6 +59,7 @@ public class SandboxSceneBuilder : ISceneBuilder
         bootstrap.SandboxInputManager = services.AddComponent<SandboxInputManager>();
         bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
         bootstrap.BoostManager = services.AddComponent<BoostManager>();
+        bootstrap.WeaponController = services.AddComponent<WeaponController>();
         bootstrap.PlayerStartPosition = start;
         bootstrap.CarCameraManager = SandboxCars.Build(map, services);
 
@@ -118,5 +121,7 @@ public class SandboxSceneBuilder : ISceneBuilder
         }
         bootstrap.FpsPlayerInfo = assets.Get<FpsPlayerInfo>(FpsPlayerInfoId);
         bootstrap.MagicWandDataRepo = assets.Get<MagicWandDataRepo>(WandDataId);
+        bootstrap.WeaponDataRepo = assets.Get<WeaponDataRepo>(WeaponDataId);
+        if (bootstrap.WeaponDataRepo is { } weapons) SandboxPickups.Place(bootstrap.PlayerStartPosition!, weapons);
     }
 }

@@ -42,7 +42,7 @@ public sealed class AudioManager : Component
             return null;
         }
         if (pools.SpawnObject(PoolType.AudioPlayer) is not AudioPlayer player) return null;
-        player.Play(clipInfo, OnPlayerStopped);
+        player.Play(clipInfo, _onPlayerStopped ??= OnPlayerStopped);
         _playersCount[clip] = playing + 1;
         return player;
     }
@@ -54,6 +54,9 @@ public sealed class AudioManager : Component
     public void SetSoundVolume(float volume) => Mixer.SetDecibels(AudioMixer.SoundVolume, AudioMixer.SliderToDecibels(volume));
 
     public void SetMusicVolume(float volume) => Mixer.SetDecibels(AudioMixer.MusicVolume, AudioMixer.SliderToDecibels(volume));
+
+    // Made once: a sound played every frame allocates nothing.
+    private Action<AudioPlayer>? _onPlayerStopped;
 
     private void OnPlayerStopped(AudioPlayer player)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MyCombat;
+using MyNpc;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Rendering;
 using Wandtown.Game.Models;
@@ -10,8 +11,8 @@ namespace Wandtown.Game.Wand;
 /// <summary>
 /// The look of every catalogue item: the model kit's people, creatures, props and cars, and a few
 /// pieces of furniture built from primitive shapes that the kit does not have yet. Cars are drivable. This is the one
-/// place that decides how an item looks. People are animated-ragdoll characters; creatures are plain
-/// bodies until their own behaviour comes.
+/// place that decides how an item looks. People are animated-ragdoll characters; creatures are whole
+/// creatures that hunt and fight.
 /// </summary>
 public static class CatalogueModels
 {
@@ -29,11 +30,8 @@ public static class CatalogueModels
         Person("police", CharacterLook.Default with { Top = Color.FromHex("#2e3d5c"), Bottom = Color.FromHex("#1f2024"), HairStyle = HairStyle.Cap, LongSleeves = true }),
         Person("doctor", CharacterLook.Default with { Top = Color.FromHex("#eeeeea"), Bottom = Color.FromHex("#3b3f4a"), Skin = Color.FromHex("#f3cfb3"), LongSleeves = true }),
 
-        Creature("toilet_monster", CreatureKind.ToiletMonster, ModelCollider.Box, new Vector3(0.72f, 1.53f, 0.97f), new Vector3(0f, 0.765f, 0.075f)),
-        Creature("camera_head", CreatureKind.CameraHead, ModelCollider.Capsule, new Vector3(0.6f, 2.12f, 0.6f), new Vector3(0f, 1.06f, 0.07f)),
-        Creature("flat_face", CreatureKind.FlatFace, ModelCollider.Box, new Vector3(1.5f, 1.9f, 0.2f), new Vector3(0f, 1.6f, 0f)),
-        Creature("spider", CreatureKind.Spider, ModelCollider.Box, new Vector3(2.5f, 1.2f, 1.6f), new Vector3(0f, 0.6f, -0.1f)),
-        Creature("titan", CreatureKind.Titan, ModelCollider.Capsule, new Vector3(3f, 8.56f, 3f), new Vector3(0f, 4.28f, 0.1f)),
+
+        .. CreatureDesign.All.Select(static design => new CatalogueCreature(design)),
 
         Prop("crate", PropKind.Crate, ModelCollider.Box, new Vector3(0.85f, 0.8f, 0.85f)),
         Scaled("small_crate", PropKind.Crate, 0.6f, new Vector3(0.85f, 0.8f, 0.85f)),
@@ -67,9 +65,6 @@ public static class CatalogueModels
     private static void Centre(SceneObject model, Vector3 centre) => model.Transform.LocalPosition = -centre;
 
     private static CatalogueModel Person(string id, CharacterLook look) => new CataloguePerson(id, look);
-
-    private static CatalogueModel Creature(string id, CreatureKind kind, ModelCollider collider, Vector3 size, Vector3 centre) =>
-        new CatalogueBody(id, collider, size, root => Centre(CreatureKit.Build(kind, root), centre));
 
     private static CatalogueModel Prop(string id, PropKind kind, ModelCollider collider, Vector3 size, Vector3 shift = default) =>
         new CatalogueBody(id, collider, size, root => PropLook(root, kind, size, shift));

@@ -15,6 +15,13 @@ public static class CatalogueTemplates
     {
         if (templates.Contains(Explosion)) return;
         ExplosionTemplates.Register(templates);
-        foreach (CatalogueModel model in CatalogueModels.All) templates.Register(IdOf(model), model.Build).RootCarries<WandMe>();
+        // Catalogue creatures name the creature templates (a crashing toilet's pieces).
+        MyNpc.CreatureTemplates.Register(templates);
+        foreach (CatalogueModel model in CatalogueModels.All)
+            templates.Register(IdOf(model), root =>
+            {
+                model.Build(root);
+                CatalogueSurfaces.Dress(model, root);
+            }).RootCarries<WandMe>();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wandtown.Engine.Mathematics;
 
 namespace Wandtown.Game.Wand;
@@ -37,6 +38,15 @@ public sealed class CombatBehaviourWandMe : WandMe
         if (!_isFreeFall || GroundRaycaster is not { } ground || !ground.RaycastSphere(-Axes.Up, GroundProbeRadius)) return;
         _isFreeFall = false;
         if (Rig is { } rig) rig.IsKinematic = true;
+        StandUpright();
         Behaviour?.ResetBehaviour();
+    }
+
+    /// <summary>A creature that tumbled on the way down lands on its feet, facing where it faced.</summary>
+    private void StandUpright()
+    {
+        Vector3 forward = Vector3.Transform(Axes.Forward, Trns.Rotation);
+        forward.Y = 0f;
+        Trns.Rotation = forward.LengthSquared() > 1e-6f ? Rotation.LookRotation(Vector3.Normalize(forward)) : Quaternion.Identity;
     }
 }

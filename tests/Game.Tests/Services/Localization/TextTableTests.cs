@@ -60,6 +60,8 @@ public sealed class TextTableTests
         used.AddRange(assets.All<WandModeInfo>().Select(static m => m.NameKey));
         used.AddRange(assets.All<BoostInfo>().Select(static b => b.NameLocKey));
         used.AddRange(assets.All<CurrencyInfo>().Select(static c => c.NameKey));
+        used.AddRange(assets.All<Core.WeaponInfo>().Select(static w => w.NameKey));
+        used.AddRange(assets.All<Wandtown.Game.Player.Weapons.WeaponCategoryInfo>().Select(static c => c.Name));
         Assert.NotEmpty(used);
         Assert.Equal([], used.Where(key => !keys.Contains(key)).ToArray());
     }

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Numerics;
+using MyCombat;
+using MyNpc;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Navigation;
+using Wandtown.Game.Core;
+using Wandtown.Game.Player;
+
+namespace Wandtown.Bench.Scenarios;
+
+/// <summary>
+/// 100 hostile creatures hunting over the sandbox city's walkable area: they chase a tough decoy that
+/// walks a loop round the plaza, crowd round it and strike it. The sandbox runs as in play (physics on
+/// worker threads); the brains, navigation, views and animation are all in the frame.
+/// </summary>
+public sealed class CreaturesScenario : IBenchScenario
+{
+    private const int CreatureCount = 100;
+    private const float SpreadRadius = 45f;
+    private const int SettleFrames = 300;
+    private const int MeasuredFrames = 900;
+
+    private static readonly string[] Kinds = ["toilet_monster", "spider", "flat_face"];
+
+    public string Name => "creatures";
+
+    public int Run(string[] args)
+    {
+        using SandboxRig? rig = SandboxRig.Open();
+        if (rig is null) return 1;
+        Runtime runtime = rig.Host.Runtime;
+        Vector3 start = runtime.Scenes.ActiveScene.Find("PlayerStart")!.Transform.Position;
+        // The player stands aside: the decoy is the only prey.
+        ServiceLocator.Current?.Get<PlayerManager>()?.PlayerController?.Transform.SceneObject.GetComponent<CombatTarget>()?.SetInvulnerable(true);
+        Transform decoy = Decoy(start);
+        if (!Spawn(runtime, start)) return 1;
+
+        float angle = 0f;
+        void Frame()
+        {
+            angle += rig.Host.FrameSeconds * 0.15f;
+            decoy.Position = start + new Vector3(MathF.Cos(angle) * 18f, 0f, MathF.Sin(angle) * 18f);
+            rig.Host.Step();
+        }
+        for (int i = 0; i < SettleFrames; i++) Frame();
+
+        var samples = new double[MeasuredFrames];
+        HeapMemory heap = HeapMemory.Start();
+        for (int frame = 0; frame < MeasuredFrames; frame++)
+        {
+            long begin = Stopwatch.GetTimestamp();
+            Frame();
+            samples[frame] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+        }
+        long allocated = heap.AllocatedBytes;
+        Console.Error.WriteLine($"({Chasing(runtime)} of {CreatureCount} creatures chasing or fighting at the end, {heap.Gen2Collections} full collections)");
+        Bench.Measure.Print("frame median ms", Bench.Measure.Median(samples));
+        Bench.Measure.Print("frame p99 ms", Bench.Measure.Percentile(samples, 0.99));
+        Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
+        return 0;
+    }
+
+    private static Transform Decoy(Vector3 start)
+    {
+        var decoy = new SceneObject("Decoy");
+        decoy.Transform.Position = start;
+        decoy.AddComponent<HealthController>().Init(1e9f);
+        decoy.AddComponent<DamageHandler>();
+        decoy.AddComponent<CombatTarget>().TargetType = CombatTargetFlag.AllyNpc;
+        return decoy.Transform;
+    }
+
+    private static bool Spawn(Runtime runtime, Vector3 start)
+    {
+        var random = new RandomSource(31);
+        NavigationSystem navigation = NavigationSystem.Of(runtime);
+        for (int i = 0; i < CreatureCount; i++)
+        {
+            string id = Kinds[i % Kinds.Length];
+            var info = GameContext.Current?.Content.Assets.Get<CombatNpcInfo>(CreatureTemplates.Prefix + id);
+            if (info is null || runtime.Templates.Get(CreatureTemplates.Prefix + id) is not { } template)
+            {
+                Console.Error.WriteLine($"no creature {id}");
+                return false;
+            }
+            SceneObject creature = SceneObject.Instantiate(template, start, Rotation.Euler(0f, random.Range(0f, 360f), 0f));
+            creature.GetComponent<CombatBehaviour>()!.Init(info);
+            // The first creature brings the city's walkable area in; the rest stand on random points of it.
+            if (navigation.TryGetRandomPoint(start, SpreadRadius, NavArea.AllAreas, random, out Vector3 point)) creature.Transform.Position = point;
+        }
+        return true;
+    }
+
+    private static int Chasing(Runtime runtime)
+    {
+        int count = 0;
+        foreach (CombatTarget target in CombatTargetsHolder.GetAll(CombatTargetFlag.EnemyNpc))
+            if (target.GetComponent<StateController>()?.State is ChasingCBS or IdleCBS or AttackCBS) count++;
+        return count;
+    }
+}
