@@ -26,6 +26,9 @@ public sealed class ServiceLocator
         else Log.Error($"Attempt to register service {typeof(T).FullName} which is already registered with the {nameof(ServiceLocator)}");
     }
 
+    /// <summary>The service, or null without a word: for callers in whose scenes its absence is normal.</summary>
+    public T? Find<T>() where T : class => _sceneServices.TryGetValue(typeof(T), out ISceneService? service) ? (T)service : null;
+
     public T? Get<T>() where T : class
     {
         if (_sceneServices.TryGetValue(typeof(T), out ISceneService? service)) return (T)service;

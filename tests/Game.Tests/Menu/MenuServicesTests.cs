@@ -62,6 +62,25 @@ public sealed class MenuServicesTests
         }
     }
 
+    [Fact]
+    public void the_showroom_lives_on_services_of_its_own_and_its_back_button_returns_to_the_menu()
+    {
+        using var menu = new MenuHarness();
+        menu.OpenMenu();
+        menu.WaitForMenu();
+        menu.Press(menu.Panel<MenuPanel>().ShowroomButton!);
+        Assert.True(menu.Game.Host.StepUntil(() => menu.Game.ActiveSceneName == SceneNames.Showroom && menu.Panel<ShowroomPanel>().IsOpened));
+
+        // The ad timer's offer finds no boosts here and falls back to its plain ad, without a word in the log.
+        BoostAdTimerPanel.Offer();
+        Assert.False(menu.Panel<BoostAdTimerPanel>().IsOpened);
+        Assert.Null(ServiceLocator.Current!.Find<Wandtown.Game.Economy.Boosts.BoostManager>());
+
+        menu.Press(menu.Panel<ShowroomPanel>().GetComponentInChildren<Wandtown.Game.Ui.ActionButton>()!);
+        Assert.True(menu.Game.Host.StepUntil(() => menu.Game.ActiveSceneName == SceneNames.Menu && menu.Panel<MenuPanel>().IsOpened));
+        Assert.Empty(menu.Game.Errors);
+    }
+
     [ExpectsLoggedErrors("third-person player of Runner is not part of the game yet")]
     [Fact]
     public void the_third_person_player_is_refused_with_a_reason_until_it_exists()

@@ -55,7 +55,7 @@ public sealed class BoostAdTimerPanel : PanelUI, IShowAd
     /// <summary>What the ad timer calls when the remote settings ask for the boost offer.</summary>
     public static void Offer()
     {
-        if (ServiceLocator.Current?.Get<BoostManager>() is { } boosts && boosts.BoostInfos.Count > 0) UIManager.Instance?.ShowPanel<BoostAdTimerPanel>();
+        if (ServiceLocator.Current?.Find<BoostManager>() is { } boosts && boosts.BoostInfos.Count > 0) UIManager.Instance?.ShowPanel<BoostAdTimerPanel>();
         else AdsManager.Instance?.ShowTimerInterstitial();
     }
 
@@ -63,7 +63,7 @@ public sealed class BoostAdTimerPanel : PanelUI, IShowAd
     {
         base.ShowOnlyInternal(manager);
         _selectedBoost = null;
-        _boostManager = ServiceLocator.Current?.Get<BoostManager>();
+        _boostManager = ServiceLocator.Current?.Find<BoostManager>();
         BoostInfo[] boosts = _boostManager?.GetRandomBoosts(_boostButtons.Length) ?? [];
         for (int i = 0; i < _boostButtons.Length; i++)
         {
