@@ -24,6 +24,7 @@ public sealed class ContentFuzzTests
 
     private static readonly JsonDocumentOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
+    [ExpectsLoggedErrors("Scene script error in")]
     [Fact]
     public void damaged_data_is_either_a_clear_error_or_a_game_that_plays_without_errors()
     {
@@ -31,7 +32,7 @@ public sealed class ContentFuzzTests
             .ToDictionary(f => Path.GetRelativePath(GameContent.DefaultFolder, f).Replace('\\', '/'), File.ReadAllBytes);
         string[] strings = shipped.Values.SelectMany(bytes => StringsIn(JsonNode.Parse(bytes, documentOptions: Lenient)!)).Distinct().Order(StringComparer.Ordinal).ToArray();
         var random = new Random(Seed);
-        var started = new List<(string What, GameContent Content)>();
+        var started = new List<(string What, string File, GameContent Content)>();
         var problems = new List<string>();
 
         foreach ((string file, byte[] original) in shipped.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -50,7 +51,7 @@ public sealed class ContentFuzzTests
                     }
                     ContentLoadResult result = error is null ? GameContent.FromFiles(files) : null!;
                     error ??= result.Error ?? Configure(result.Content!);
-                    if (error is null) started.Add((what, result.Content!));
+                    if (error is null) started.Add((what, file, result.Content!));
                     else if (!NamesTheCulprit(error, file, shipped.Keys))
                         problems.Add($"{what}: the error does not name the file: {error}");
                 }
@@ -58,7 +59,7 @@ public sealed class ContentFuzzTests
         Assert.NotEmpty(started);
         int step = Math.Max(1, started.Count / SandboxRuns);
         for (int i = 0; i < started.Count && i / step < SandboxRuns; i += step)
-            if (PlaySandbox(started[i].Content) is { } playError) problems.Add($"{started[i].What}: {playError}");
+            if (PlaySandbox(started[i].Content, started[i].File) is { } playError) problems.Add($"{started[i].What}: {playError}");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -78,8 +79,12 @@ public sealed class ContentFuzzTests
         return GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), Path.GetTempPath(), content);
     }
 
-    /// <summary>Spawns, grabs, jumps and walks in the sandbox; the errors logged, joined, or null.</summary>
-    private static string? PlaySandbox(GameContent content)
+    /// <summary>
+    /// Spawns, grabs, jumps and walks in the sandbox; the errors logged, joined, or null. A scene
+    /// script can only be checked against the objects it names once its scene is built, so an error
+    /// there that names the damaged script is the clear error, not a fault.
+    /// </summary>
+    private static string? PlaySandbox(GameContent content, string file)
     {
         string dataFolder = Directory.CreateTempSubdirectory("wandtown-fuzz-").FullName;
         try
@@ -104,7 +109,7 @@ public sealed class ContentFuzzTests
                 }
                 host.Step();
             }
-            string[] errors = host.LogCapture.Errors.ToArray();
+            string[] errors = host.LogCapture.Errors.Where(e => !e.StartsWith($"Scene script error in \"{file}\"", StringComparison.Ordinal)).ToArray();
             return errors.Length == 0 ? null : string.Join(" | ", errors);
         }
         catch (Exception exception)
