@@ -69,17 +69,19 @@ public sealed class ExplosiveTests : IDisposable
         Assert.Equal(900f, wall.Hp);
     }
 
-    [Fact]
-    public void an_explosive_round_does_not_burst_on_the_player()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void the_players_explosive_round_passes_the_player_and_a_creatures_bursts_on_the_player(bool enemyShot)
     {
         HealthController player = _scene.Target(new Vector3(0f, 0f, 2f), SurfaceTags.Player);
         ProjectileScript grenade = Grenade(radius: 3f);
+        grenade.IsEnemyShot = enemyShot;
 
         _scene.Host.StepSeconds(1f);
 
-        Assert.False(grenade.HasCollided);
-        Assert.False(grenade.IsSpent);
-        Assert.Equal(1000f, player.Hp);
+        Assert.Equal(enemyShot, grenade.HasCollided);
+        Assert.Equal(enemyShot ? 900f : 1000f, player.Hp);
     }
 
     [Fact]

@@ -82,6 +82,16 @@ public sealed class SandboxWeaponsTests : IDisposable
         Assert.Single(pools.Find("pool_ImpactFxConcrete")!.SceneObject.GetComponentsInChildren<ImpactScript>());
         Assert.NotNull(pools.Find("pool_ProjectileBullet"));
         Assert.Equal(11, _bootstrap.Player.KitCharacter!.CurrentViewModel!.GetComponent<Firearm>()!.Ammo);
+        FirearmAmmoReadout readout = _bootstrap.Player.KitCharacter.GetComponent<FirearmAmmoReadout>()!;
+        Assert.Equal("Pistol  11 / 12", readout.Text);
+
+        _game.Host.InputDevice.Press(Key.R);
+        _game.Host.Step(2);
+        _game.Host.InputDevice.Release(Key.R);
+        Assert.Equal("Pistol: reloading…", readout.Text);
+        _bootstrap.Player.ShowWand();
+        _game.Host.Step();
+        Assert.Equal("", readout.Text);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class Firearm : Component
     private float _kick;
     private bool _held;
     private bool _pressed;
-    private bool _warnedBadPool;
+    private bool _warnedBadRound;
     private Vector3 _restPosition;
 
     public WeaponInfo? Info
@@ -145,7 +145,8 @@ public sealed class Firearm : Component
         Vector3 target = AimPoint();
         Vector3 forward = (target - muzzle).Normalized();
         if (forward == Vector3.Zero) forward = Transform.Forward;
-        for (int i = 0; i < info.Pellets; i++) Launch(info, muzzle, Scatter(forward, info.SpreadDegrees));
+        for (int i = 0; i < info.Pellets; i++)
+            if (ShotLauncher.Launch(info.Projectile, muzzle, Scatter(forward, info.SpreadDegrees), info.ProjectileImpulse, isEnemyShot: false) is null) ReportBadRound(info);
         ThrowCasing(info.Projectile.CasingPoolType);
         _flashLeft = FlashSeconds;
         if (MuzzleFlash.Exists())
@@ -194,33 +195,12 @@ public sealed class Firearm : Component
         return Vector3.Transform(forward, tilt);
     }
 
-    /// <summary>Takes the round from its pool when the scene pools it, otherwise copies its template.</summary>
-    private void Launch(WeaponInfo info, Vector3 position, Vector3 direction)
+    private void ReportBadRound(WeaponInfo info)
     {
-        ProjectileInfo projectile = info.Projectile;
-        Quaternion rotation = Rotation.LookRotation(direction, MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        IProjectile? round = null;
-        if (IsProjectileKind(projectile.ProjectilePoolType) && PoolManager.Instance is { } pools && pools.HasPool(projectile.ProjectilePoolType))
-        {
-            IPoolObject? entry = pools.SpawnObject(projectile.ProjectilePoolType);
-            if (entry is IProjectile pooled and PoolEntry placed)
-            {
-                placed.SetTransform(position, rotation);
-                round = pooled;
-            }
-            else if (entry is not null)
-            {
-                if (!_warnedBadPool) Log.Error($"Pool {projectile.ProjectilePoolType} of {projectile.AssetName} does not hold projectiles; its template is copied instead.");
-                _warnedBadPool = true;
-                (entry as PoolEntry)?.Kill();
-            }
-        }
-        if (round is null && Runtime.Current.Templates.Get(projectile.Template.Id) is { } template)
-            round = SceneObject.Instantiate(template, position, rotation).GetComponent<IProjectile>();
-        round?.Init(projectile, info.ProjectileImpulse);
+        if (_warnedBadRound) return;
+        _warnedBadRound = true;
+        Log.Error($"Weapon {info.Id} fires {info.Projectile.AssetName}, whose pool or template holds no projectile; nothing was fired.");
     }
-
-    private static bool IsProjectileKind(PoolType kind) => kind is PoolType.ProjectileBullet or PoolType.ProjectileGL or PoolType.ProjectileRL or PoolType.NpcProjectileBullet;
 
     private void ThrowCasing(PoolType kind)
     {

@@ -85,6 +85,7 @@ public static class FpsPlayerTemplates
         var hands = new SceneObject("Hands", eye.Transform);
         var kit = hands.AddComponent<FirstPersonCharacter>();
         hands.AddComponent<PlayerFirearms>();
+        hands.AddComponent<FirearmAmmoReadout>();
         if (Core.GameContext.Current?.Content.Assets is { } assets)
         {
             FirearmViewModels.Build(kit, eye.Transform, assets.All<Core.WeaponInfo>());

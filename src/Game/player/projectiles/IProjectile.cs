@@ -6,4 +6,7 @@ namespace Wandtown.Game.Player.Weapons;
 public interface IProjectile
 {
     void Init(ProjectileInfo projectileInfo, float impulse);
+
+    /// <summary>A creature's shot: its damage is its own, not scaled by the player's multiplier. Cleared when a pool hands the round out again.</summary>
+    bool IsEnemyShot { get; set; }
 }

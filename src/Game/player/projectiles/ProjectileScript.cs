@@ -122,8 +122,11 @@ public sealed class ProjectileScript : PoolEntry, IProjectile, IContactListener
 
     public void OnContactEnter(in Contact contact)
     {
-        if (contact.Other.SceneObject.Tag != SurfaceTags.Player) Burst(contact.Point, contact.Normal);
+        if (!PassesThrough(contact.Other)) Burst(contact.Point, contact.Normal);
     }
+
+    /// <summary>The player's own round passes the player; a creature's round bursts on the player like on anything else.</summary>
+    private bool PassesThrough(Collider other) => !_isEnemyShot && other.SceneObject.Tag == SurfaceTags.Player;
 
     /// <summary>
     /// Looks along the stretch the round flies in the coming step, so a fast round bursts on a thin
@@ -138,7 +141,7 @@ public sealed class ProjectileScript : PoolEntry, IProjectile, IContactListener
         for (int i = 0; i < count; i++)
         {
             PhysicsHit hit = _sweepHits[i];
-            if (hit.Collider == OwnCollider || hit.Collider.SceneObject.Tag == SurfaceTags.Player) continue;
+            if (hit.Collider == OwnCollider || PassesThrough(hit.Collider)) continue;
             Transform.Position = hit.Point;
             Burst(hit.Point, hit.Normal);
             return true;
@@ -158,7 +161,7 @@ public sealed class ProjectileScript : PoolEntry, IProjectile, IContactListener
         ShowExplosion(point, normal == Vector3.Zero ? Transform.Rotation : Rotation.LookRotation(normal));
         float damage = _projectileInfo?.Damage ?? 0f;
         if (!_isEnemyShot) damage *= PlayerDataAdapter.PlayerDamageMulti;
-        _blast.Explode(PhysicsWorld.Current, Transform.Position, Radius, Power * 50f, damage);
+        _blast.Explode(PhysicsWorld.Current, Transform.Position, Radius, Power * 50f, damage, sparePlayer: !_isEnemyShot);
     }
 
     /// <summary>Ready to fly again: shown, solid, dynamic, flags cleared, trails on, lifetime restarted.</summary>

@@ -1,0 +1,40 @@
+using System.Numerics;
+using MyCombat;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Templates;
+
+namespace MyNpc;
+
+/// <summary>
+/// A volley of time bombs dropped around the target (at the creature's own height plus an offset),
+/// each armed with the attack's damage; the creature turns to face the target and the attack ends at
+/// once, the bombs going off later by their own fuses.
+/// </summary>
+public sealed class BombPlayerAttack : Attack
+{
+    private readonly RandomSource _random = new();
+
+    public Template? BombTemplate { get; set; }
+    public int AttackBombsCount { get; set; } = 5;
+    public float BombPlacingRadius { get; set; } = 3f;
+    public float OffsetY { get; set; }
+
+    public override CombatTarget? AttackNearestTarget()
+    {
+        CombatTarget? target = GetNearestTarget();
+        if (target is not null)
+        {
+            Vector3 at = target.Position;
+            for (int i = 0; i < AttackBombsCount && BombTemplate is not null; i++)
+            {
+                Vector3 u = _random.InsideUnitSphere();
+                var position = new Vector3(at.X + u.X * BombPlacingRadius, Trns.Position.Y + OffsetY, at.Z + u.Z * BombPlacingRadius);
+                SceneObject.Instantiate(BombTemplate, position, Quaternion.Identity).GetComponent<DamageTimeBomb>()?.Init(Damage);
+            }
+            AttackMath.FaceHorizontally(Trns, at);
+        }
+        OnAttackEnd();
+        return target;
+    }
+}
