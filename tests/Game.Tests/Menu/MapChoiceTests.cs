@@ -48,6 +48,22 @@ public sealed class MapChoiceTests : IDisposable
         Assert.Equal(["City", "Harbour"], panel.Buttons.Where(static b => b.SceneObject.ActiveSelf).Select(static b => b.Text!.Content));
     }
 
+    [Fact]
+    public void back_from_the_map_choice_or_the_levels_finds_the_menu_where_it_was()
+    {
+        _menu.OpenMenu();
+        _menu.WaitForMenu();
+        MenuPanel menu = _menu.Panel<MenuPanel>();
+        foreach (PanelUI over in new PanelUI[] { _menu.Panel<SandboxLevelSelectionPanel>(), _menu.Panel<LevelsPanel>() })
+        {
+            _menu.Ui.ShowPanel(over);
+            _menu.Game.Tap(Engine.Input.Key.Escape);
+            Assert.False(over.IsOpened);
+            Assert.True(menu.IsOpened);
+            Assert.Same(menu, _menu.Ui.TopPanel);
+        }
+    }
+
     [ExpectsLoggedErrors("String is not SandboxSceneInfo")]
     [Fact]
     public void a_tile_holding_something_else_than_a_map_says_so_and_opens_nothing()

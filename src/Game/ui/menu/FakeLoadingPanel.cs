@@ -18,6 +18,7 @@ public sealed class FakeLoadingPanel : PanelUI
     private float _timer;
     private bool _isActive;
     private Action? _hideCallback;
+    private int _shownPercent = -1;
 
     public bool IsActive => _isActive;
 
@@ -60,6 +61,7 @@ public sealed class FakeLoadingPanel : PanelUI
         _hideCallback = hideCallback;
         _maxTime = maxTime;
         _timer = maxTime;
+        _shownPercent = -1;
         SetProgress(0f);
     }
 
@@ -92,6 +94,10 @@ public sealed class FakeLoadingPanel : PanelUI
     {
         Progress = Math.Clamp(progress, 0f, 1f);
         _progressSlider?.SetAmount(Progress);
-        _progressSlider?.SetText(LocalizedText.Format("loading_percent", (int)MathF.Ceiling(Progress * 100f)));
+        // The caption is rewritten only when its whole percent changes, not every frame.
+        int percent = (int)MathF.Ceiling(Progress * 100f);
+        if (percent == _shownPercent) return;
+        _shownPercent = percent;
+        _progressSlider?.SetText(LocalizedText.Format("loading_percent", percent));
     }
 }

@@ -12,7 +12,8 @@ internal static class MenuCard
     /// <summary>A card of <paramref name="size"/> centred on the panel, titled with the text of <paramref name="titleKey"/>.</summary>
     public static RectTransform Build(PanelUI panel, Vector2 size, string titleKey)
     {
-        RectTransform card = UiKit.Fill(panel.GetComponent<RectTransform>()!, "Card", UiStyle.Panel).Rect;
+        // Opaque: a card opened over another (the map choice over the menu) must not show the one below through it.
+        RectTransform card = UiKit.Fill(panel.GetComponent<RectTransform>()!, "Card", UiStyle.Panel.WithAlpha(1f)).Rect;
         card.SizeDelta = size;
         Text title = UiKit.Label(card, "Title", titleKey, UiStyle.TitleSize);
         title.MinFontSize = UiStyle.BodySize;

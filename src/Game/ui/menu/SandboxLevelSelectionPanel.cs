@@ -9,7 +9,7 @@ using Wandtown.Game.Services.Localization;
 namespace Wandtown.Game.Ui.Menu;
 
 /// <summary>
-/// The choice of sandbox map: one tile per map (its picture and name), a click opens that map. The
+/// The choice of sandbox map, over the screen it was opened from: one tile per map (its picture and name), a click opens that map. The
 /// tiles are made with the panel; maps beyond the last tile are left out with a warning, and tiles
 /// beyond the last map stay hidden.
 /// </summary>
@@ -31,8 +31,9 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
     public static SandboxLevelSelectionPanel Build(RectTransform canvas, IReadOnlyList<SandboxSceneInfo> sceneInfos)
     {
         SandboxLevelSelectionPanel panel = UiKit.Panel<SandboxLevelSelectionPanel>(canvas, UiStyle.Backdrop);
+        panel.IsSubPanel = true;
         panel.SceneInfos = sceneInfos;
-        RectTransform card = MenuCard.Build(panel, new Vector2(1620f, 640f), "map_choose");
+        RectTransform card = MenuCard.Build(panel, new Vector2(1620f, 700f), "map_choose");
         RectTransform holder = RectTransform.Create("Buttons", card).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(1560f, TileSize.Y));
         var layout = holder.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = TileSpacing;
