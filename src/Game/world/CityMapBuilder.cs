@@ -56,7 +56,7 @@ public static class CityMapBuilder
         PlanParking(map, new RandomSource(random.Range(0, int.MaxValue)));
         if (parkedCars) ParkCars(root, map.ParkingPlaces);
         AddColliders(root, map.Colliders);
-        root.AddComponent<CityNavigation>().Map = map;
+        root.AddComponent<CityNavigation>().Solids = map.Colliders;
 
         if (Runtime.CurrentOrNull is { } runtime) RenderRegistry.Of(runtime).Environment.GroundHeight = map.GroundHeightAt;
         return map;

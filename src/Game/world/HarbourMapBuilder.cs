@@ -46,6 +46,7 @@ public static class HarbourMapBuilder
         // A row of cars before the warehouses, side by side.
         for (int i = 0; i < 4; i++) parking.Add(new ParkingPlace(CarKit.Styles[i % CarKit.Styles.Count], random.Range(0, Palette.Paints.Length), new Vector3(-50f + i * 4f, 0f, -26f), 0f));
         CityMapBuilder.AddColliders(root, solids);
+        root.AddComponent<CityNavigation>().Solids = solids;
 
         var start = new SceneObject(CityMap.PlayerStartName);
         start.Transform.SetParent(root.Transform, keepWorldPose: false);

@@ -95,6 +95,23 @@ public sealed class MenuToSandboxTests : IDisposable
         Assert.Empty(Game.Errors);
     }
 
+    [Fact]
+    public void a_monster_on_the_quay_finds_its_way_to_the_player()
+    {
+        Game.Open(HarbourSceneBuilder.HarbourSceneName);
+        FpsPlayerController player = ServiceLocator.Current!.Get<PlayerManager>()!.FpsPlayerController!;
+        System.Numerics.Vector3 start = player.BodyTransform.Position + new System.Numerics.Vector3(-14f, 0.2f, 0f);
+        MyNpc.CreatureDesign design = MyNpc.CreatureDesign.Find("toilet_monster")!;
+        SceneObject creature = SceneObject.Instantiate(Game.Runtime.Templates.Get(MyNpc.CreatureTemplates.IdOf(design))!, start, System.Numerics.Quaternion.Identity);
+        creature.GetComponent<MyNpc.CombatBehaviour>()!.Init(GameHarness.ShippedContent.Value.Assets.Get<MyNpc.CombatNpcInfo>(design.InfoId)!);
+
+        Game.Host.StepSeconds(4f);
+        float before = System.Numerics.Vector3.Distance(start, player.BodyTransform.Position);
+        float after = System.Numerics.Vector3.Distance(creature.Transform.Position, player.BodyTransform.Position);
+        Assert.True(after < before - 4f, $"the monster went from {before:0.0} m to {after:0.0} m of the player");
+        Assert.Empty(Game.Errors);
+    }
+
     private static void Vector3Assert(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 0.3f, $"player at {actual}, start {expected}");
 }
