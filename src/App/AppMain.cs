@@ -83,7 +83,13 @@ internal static class AppMain
             host.Step(options.Frames!.Value);
             exitCode = 0;
         }
-        else exitCode = DesktopHost.Run(runtime, new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        else exitCode = DesktopHost.Run(runtime, new DesktopOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Width = options.WindowSize?.Width ?? 1280,
+            Height = options.WindowSize?.Height ?? 720,
+        });
         return startupError is not null ? CannotStart : exitCode;
     }
 

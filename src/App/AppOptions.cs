@@ -10,13 +10,15 @@ internal sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public const string Usage = """
-        usage: Wandtown [--scene NAME] [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless]
+        usage: Wandtown [--scene NAME] [--frames N] [--screenshot PATH] [--data-dir DIR] [--window WxH] [--headless]
           --scene NAME       open this scene directly
           --frames N         quit after N frames
           --screenshot PATH  write a PNG of the last frame (needs --frames)
           --data-dir DIR     keep saves and logs in DIR instead of the user data folder
+          --window WxH       open the window at this size in pixels (e.g. 1920x1080)
           --headless         run the same frames with no window (needs --frames)
         """;
 
@@ -43,6 +45,10 @@ internal sealed record AppOptions
                     if (Value() is not { } path || string.IsNullOrWhiteSpace(path)) return (null, "--screenshot needs a file path");
                     options = options with { ScreenshotPath = path };
                     break;
+                case "--window":
+                    if (ParseSize(Value()) is not { } size) return (null, "--window needs a size such as 1920x1080");
+                    options = options with { WindowSize = size };
+                    break;
                 case "--data-dir":
                     if (Value() is not { } dir || string.IsNullOrWhiteSpace(dir)) return (null, "--data-dir needs a folder");
                     options = options with { DataDir = dir };
@@ -59,5 +65,14 @@ internal sealed record AppOptions
         if (options.ScreenshotPath is not null && options.Frames is null) return (null, "--screenshot needs --frames");
         if (options.Headless && options.Frames is null) return (null, "--headless needs --frames");
         return (options, null);
+    }
+
+    private static (int Width, int Height)? ParseSize(string? text)
+    {
+        string[] parts = (text ?? "").Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width is >= 320 and <= 7680
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) && height is >= 240 and <= 4320
+            ? (width, height) : null;
     }
 }

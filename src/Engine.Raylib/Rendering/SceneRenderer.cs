@@ -127,6 +127,7 @@ internal sealed class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.NearClip, far + 10f);
+        if (camera.ClearsDepth) ClearDepthOnly();
         RL.BeginMode3D(camera3D);
         Frustum frustum = Frustum.FromPerspective(eye, view.Forward, view.Up, camera.FieldOfView, aspect, camera.NearClip, far);
 
@@ -142,6 +143,14 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
         DrawCalls += _effects.Draw(registry, eye, view.Right, view.Up, frustum);
         RL.EndMode3D();
+    }
+
+    private static void ClearDepthOnly()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void CollectRenderers(RenderRegistry registry, GameCamera camera, Vector3 eye, float far, in Frustum frustum)

@@ -20,6 +20,8 @@ public sealed class Camera : Component
     public int Depth { get; set; }
     /// <summary>Bit per layer; objects on layers not in the mask are not drawn.</summary>
     public int CullingMask { get; set; } = -1;
+    /// <summary>Starts from an empty depth buffer, so what it sees draws over everything cameras of lower depth drew (a small scene shown over the game).</summary>
+    public bool ClearsDepth { get; set; }
 
     /// <summary>The running game's main camera, or null when none is on.</summary>
     public static Camera? Main => Runtime.CurrentOrNull is { } runtime ? RenderRegistry.Of(runtime).MainCamera : null;

@@ -26,15 +26,15 @@ public sealed class ServiceLocator
         else Log.Error($"Attempt to register service {typeof(T).FullName} which is already registered with the {nameof(ServiceLocator)}");
     }
 
-    /// <summary>The service, or null without a word: for callers in whose scenes its absence is normal.</summary>
-    public T? Find<T>() where T : class => _sceneServices.TryGetValue(typeof(T), out ISceneService? service) ? (T)service : null;
-
     public T? Get<T>() where T : class
     {
         if (_sceneServices.TryGetValue(typeof(T), out ISceneService? service)) return (T)service;
         Log.Error($"{typeof(T).FullName} is not registered with the {nameof(ServiceLocator)}");
         return null;
     }
+
+    /// <summary>The service, or null without a word: for callers that work in scenes with or without it (HUD widgets).</summary>
+    public T? Find<T>() where T : class => _sceneServices.TryGetValue(typeof(T), out ISceneService? service) ? (T)service : null;
 
     /// <summary>
     /// Disposes every service in the order they were registered. One service failing is logged and

@@ -3,6 +3,7 @@ using MyEventSystem;
 using Wandtown.Game.Core;
 using Wandtown.Game.Economy;
 using Wandtown.Game.Economy.Boosts;
+using Wandtown.Game.Modes.Cards;
 using Wandtown.Game.Player;
 using Wandtown.Game.Scenes;
 using Wandtown.Game.Scenes.Sandbox;
@@ -40,6 +41,8 @@ internal static class RequiredAssets
         new(SandboxLamp.InfoId, typeof(InteractableObjectInfo)),
         new(SandboxLamp.LitViewId, typeof(InteractableObjectInfo)),
         new(SandboxLamp.DarkViewId, typeof(InteractableObjectInfo)),
+        new(Player.Vehicles.CarTemplates.InteractableId, typeof(InteractableObjectInfo)),
+        .. CardScene.SoundIds.Select(static id => new Requirement(id, typeof(AudioClipInfo))),
         new(GameSoundIds.Spawn, typeof(AudioClipInfo)),
         new(GameSoundIds.Remove, typeof(AudioClipInfo)),
         new(GameSoundIds.WandBeam, typeof(AudioClipInfo)),

@@ -1,8 +1,10 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
+using Wandtown.Game.Player.Input;
 using Wandtown.Game.State;
 
 namespace Wandtown.Game.Settings;
@@ -18,6 +20,14 @@ public sealed class PlayerSettings
     public const string InvertLookKey = "Settings_InvertLook";
     public const string SoundVolumeKey = "Settings_SoundVolume";
     public const string MusicVolumeKey = "Settings_MusicVolume";
+    public const string CreatureCapKey = "Settings_CreatureCap";
+
+    public const int DefaultCreatureCap = 60;
+    public const int MinCreatureCap = 10;
+    public const int MaxCreatureCap = 200;
+
+    /// <summary>Followed by the action and the slot: "Settings_Mouse_ToolAdd_0".</summary>
+    public const string MouseBindingPrefix = "Settings_Mouse_";
 
     public const float DefaultFieldOfView = 70f;
     public const float MinFieldOfView = 50f;
@@ -85,12 +95,54 @@ public sealed class PlayerSettings
         set => Save(MusicVolumeKey, Mathx.Clamp01(Finite(value, 1f)));
     }
 
+    /// <summary>How many spawned people and creatures the sandbox keeps at once (the oldest go first).</summary>
+    public int CreatureCap
+    {
+        get => Math.Clamp(_store.GetInt(CreatureCapKey, DefaultCreatureCap), MinCreatureCap, MaxCreatureCap);
+        set => Save(CreatureCapKey, Math.Clamp(value, MinCreatureCap, MaxCreatureCap));
+    }
+
     /// <summary>Binds an action's slot to a key (saved by the bindings themselves); false for an unknown action, slot or key.</summary>
     public bool Rebind(string action, Key key, int slot = 0)
     {
         if (!Runtime.Current.Input.Bindings.Rebind(action, key, slot)) return false;
         ChangedEvent?.Invoke();
         return true;
+    }
+
+    /// <summary>Binds an action's mouse slot to a button and saves it; false for an action or slot without a mouse button.</summary>
+    public bool RebindMouse(string action, MouseButton button, int slot = 0)
+    {
+        if (!ToolKeyBindings.Of(Runtime.Current).RebindButton(action, button, slot)) return false;
+        Save(MouseBindingPrefix + action + "_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), (int)button);
+        return true;
+    }
+
+    /// <summary>Puts the saved mouse bindings into effect (at start).</summary>
+    public void ApplyMouseBindings()
+    {
+        ToolKeyBindings bindings = ToolKeyBindings.Of(Runtime.Current);
+        foreach ((string action, _, MouseButton[] buttons) in ToolKeyBindings.Defaults)
+        {
+            for (int slot = 0; slot < buttons.Length; slot++)
+            {
+                int saved = _store.GetInt(MouseBindingPrefix + action + "_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), -1);
+                if (saved >= 0 && Enum.IsDefined((MouseButton)saved)) bindings.RebindButton(action, (MouseButton)saved, slot);
+            }
+        }
+    }
+
+    /// <summary>The graphics preset the current quality matches, or null for hand-made settings.</summary>
+    public GraphicsPreset? Graphics => GraphicsPresets.Match(RenderRegistry.Of(Runtime.Current).Quality);
+
+    /// <summary>Applies and saves a graphics preset (window options such as MSAA take effect at the next start).</summary>
+    public void SetGraphics(GraphicsPreset preset)
+    {
+        RenderRegistry registry = RenderRegistry.Of(Runtime.Current);
+        registry.Quality = GraphicsPresets.Apply(preset, registry.Quality);
+        registry.Quality.Save(_store);
+        _store.Flush();
+        ChangedEvent?.Invoke();
     }
 
     private void Save(string key, float value)

@@ -33,6 +33,7 @@ public sealed class PlayerSettingsApplier : Component
     {
         _settings = PlayerSettings.Current;
         if (_settings is null) return;
+        _settings.ApplyMouseBindings();
         _settings.ChangedEvent += Apply;
         Apply();
     }

@@ -22,7 +22,8 @@ public sealed class PanelNavigator
     /// <summary>The button or slider the keyboard is on, or null.</summary>
     public Component? Focused => _focused;
 
-    public void Update(InputState input, PanelUI? panel)
+    /// <param name="panelsChangedThisFrame">A panel opened during this frame: the key that opened it is not also a key for it.</param>
+    public void Update(InputState input, PanelUI? panel, bool panelsChangedThisFrame = false)
     {
         if (panel != _panel)
         {
@@ -30,7 +31,7 @@ public sealed class PanelNavigator
             _focused = null;
             _usingKeyboard = false;
         }
-        if (panel is null) return;
+        if (panel is null || panelsChangedThisFrame) return;
         if (panel.ClosesOnEscape && input.GetKeyDown(Key.Escape))
         {
             panel.Hide();
@@ -62,6 +63,8 @@ public sealed class PanelNavigator
         foreach (MyButton button in panel.SceneObject.GetComponentsInChildren<MyButton>())
         {
             if (button.Shortcut == Key.None || !input.GetKeyDown(button.Shortcut) || button.Btn is not { IsActiveAndEnabled: true, Interactable: true } target) continue;
+            // A panel that holds Esc back (it is waiting for a key) keeps its Esc buttons from it too.
+            if (button.Shortcut == Key.Escape && !panel.ClosesOnEscape) continue;
             target.Click();
             return true;
         }

@@ -28,6 +28,7 @@ public sealed class UIManager : Component
     private RegistryPool? _gameInterfaceRegistryPool;
     private PanelUI? _waitingPanel;
     private Routine? _waitingRoutine;
+    private long _shownFrame = -1;
 
     public static UIManager? Instance
     {
@@ -122,6 +123,7 @@ public sealed class UIManager : Component
         if (!_activePanels.Contains(panel)) _activePanels.Add(panel);
         _shownOrder.Remove(panel);
         _shownOrder.Add(panel);
+        _shownFrame = Runtime.FrameCount;
         panel.ShowOnlyInternal(this);
     }
 
@@ -141,7 +143,7 @@ public sealed class UIManager : Component
     protected override void OnUpdate()
     {
         if (Runtime.Input.GetKeyDown(ToggleCanvasKey)) MainCanvas.SceneObject.SetActive(!MainCanvas.SceneObject.ActiveSelf);
-        _navigator.Update(Runtime.Input, TopPanel);
+        _navigator.Update(Runtime.Input, TopPanel, _shownFrame == Runtime.FrameCount);
     }
 
     protected override void OnLateUpdate() => _navigator.ShowFocus(MainCanvas);

@@ -77,9 +77,12 @@ public static class UiKit
     public static string KeyName(Key key) => key switch
     {
         Key.Escape => "Esc",
-        Key.Enter => "Enter",
-        Key.LeftShift or Key.RightShift => "Shift",
-        Key.LeftControl or Key.RightControl => "Ctrl",
+        // Keys with words on them are named as keyboards of the player's language print them ("Strg", "Leertaste").
+        Key.Enter => Printed("key_enter", "Enter"),
+        Key.Space => Printed("key_space", "Space"),
+        Key.Backspace => Printed("key_backspace", "Backspace"),
+        Key.LeftShift or Key.RightShift => Printed("key_shift", "Shift"),
+        Key.LeftControl or Key.RightControl => Printed("key_ctrl", "Ctrl"),
         Key.LeftAlt or Key.RightAlt => "Alt",
         >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         Key.Up => "↑",
@@ -88,4 +91,7 @@ public static class UiKit
         Key.Right => "→",
         _ => key.ToString(),
     };
+
+    private static string Printed(string textKey, string english) =>
+        LocalizationManager.Instance is { } texts && texts.HasText(textKey) ? texts.GetText(textKey) : english;
 }

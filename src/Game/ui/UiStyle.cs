@@ -7,6 +7,8 @@ public static class UiStyle
 {
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.82f);
+    /// <summary>Behind a panel opened over others: opaque, so the one below does not show through.</summary>
+    public static readonly Color Card = new(0.07f, 0.09f, 0.13f, 0.98f);
     public static readonly Color Button = new(0.16f, 0.2f, 0.28f, 0.95f);
     public static readonly Color Accent = Color.FromHex("#8fe3ff");
     public static readonly Color Text = Color.FromHex("#e8ecf4");

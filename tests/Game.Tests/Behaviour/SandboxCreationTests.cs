@@ -288,7 +288,8 @@ public sealed class SandboxCreationTests : IDisposable
         PhotoMode photo = Find<PhotoMode>();
         ToastLine toast = Find<ToastLine>();
         Camera playerCamera = Camera.Main!;
-        Canvas hud = _creations.SceneObject.GetComponentsInChildren<Canvas>().Single(c => c.SceneObject.Name == "HudCanvas");
+        // The HUD's game panel is on the UI manager's screen of panels.
+        Canvas hud = Wandtown.Game.Ui.UIManager.Instance!.MainCanvas;
 
         _game.Tap(Key.P);
         Assert.True(photo.IsOn);
@@ -336,9 +337,11 @@ public sealed class SandboxCreationTests : IDisposable
         _game.Tap(Key.M);
         Assert.Null(keys.WaitingFor);
         Assert.Equal("M", _game.Store.GetString(KeyBindings.StoreKeyOf(SandboxKeys.SlowMotion, 0)));
-        Text help = _creations.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.SceneObject.Name == "MoreHelp");
+        Text help = Wandtown.Game.Ui.UIManager.Instance!.MainCanvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.SceneObject.Name == "MoreHelp");
         Assert.Contains("M slow motion", help.Content);
 
+        // Esc closes the keys panel over the pause, then the pause itself.
+        _game.Tap(Key.Escape);
         _game.Tap(Key.Escape);
         _game.Tap(Key.T);
         Assert.Equal(1f, Time.TimeScale);

@@ -70,7 +70,7 @@ public sealed class MenuToSandboxTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
         SandboxHud hud = InScene<SandboxHud>();
         Assert.True(hud.IsPausePanelShown);
-        _menu.Press(hud.MenuButton!);
+        _menu.Press(_menu.Panel<PausePanel>().MenuButton);
         Assert.True(Game.Host.StepUntil(() => Game.ActiveSceneName == SceneNames.Menu && _menu.Panel<MenuPanel>().IsOpened));
         Assert.Equal(1f, Time.TimeScale);
         // Back in the menu the opening's loading bar does not come again.

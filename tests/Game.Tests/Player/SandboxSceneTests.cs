@@ -162,7 +162,7 @@ public sealed class SandboxSceneTests : IDisposable
         _game.Host.Step();
         Assert.False(_game.Runtime.Input.CursorLocked);
 
-        RectTransform button = Scene().Find("SandboxHud")!.Transform.Find("HudCanvas")!.Find("ToolControls")!.Find(ToolKeyBindings.ToolAdd)!.SceneObject.GetComponent<RectTransform>()!;
+        RectTransform button = _hud.Panel!.ToolControlsBlock.Transform.Find(ToolKeyBindings.ToolAdd)!.SceneObject.GetComponent<RectTransform>()!;
         Canvas canvas = button.SceneObject.GetComponentInParent<Canvas>()!;
         _game.Host.InputDevice.PointerPosition = canvas.CanvasToScreen(button.CanvasRect.Center);
         _game.Host.Step();

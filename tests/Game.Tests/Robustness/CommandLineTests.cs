@@ -29,6 +29,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--data-dir", ""], AppMain.BadArguments, "--data-dir needs a folder" },
         { ["--scene", " ", "--frames", "1"], AppMain.BadArguments, "--scene needs a scene name" },
         { ["--headless"], AppMain.BadArguments, "--headless needs --frames" },
+        { ["--window", "big"], AppMain.BadArguments, "--window needs a size such as 1920x1080" },
+        { ["--window", "10x10"], AppMain.BadArguments, "--window needs a size such as 1920x1080" },
         { ["--frames", "1", "--screenshot", "{file}/shot.png"], AppMain.BadArguments, "is a file, not a folder" },
         { ["--frames", "1", "--screenshot", "{dir}"], AppMain.BadArguments, "that is a folder" },
         { ["--headless", "--frames", "1", "--data-dir", "{dir}", "--scene", "NoSuchScene"], AppMain.BadArguments, "there is no scene named 'NoSuchScene'" },

@@ -20,13 +20,12 @@ public sealed class LanguageSettingTests
         var game = new GameHarness(store);
         game.Open(SceneNames.Game);
         game.Host.Step(2);
-        var found = new List<Component>();
-        game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
-        return (game, found.OfType<SandboxHud>().Single());
+        return (game, game.FindInScene<SandboxHud>().Single());
     }
 
-    private static Button LanguageStep(SandboxHud hud, string caption) =>
-        hud.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.SceneObject.Name == caption).Last();
+    /// <summary>The language row is the sixth of the settings' value rows.</summary>
+    private static Button LanguageStep(SettingsPanel settings, string caption) =>
+        settings.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.SceneObject.Name == caption).ElementAt(5);
 
     [Fact]
     public void stepping_the_language_retranslates_the_hud_at_once_and_the_choice_survives_a_restart()
@@ -40,13 +39,17 @@ public sealed class LanguageSettingTests
             game.Host.Step();
             game.Host.InputDevice.Release(Key.Escape);
             game.Host.Step();
-            Button next = LanguageStep(hud, "+");
+            UIManager.Instance!.GetPanel<PausePanel>()!.SettingsButton.Btn!.Click();
+            game.Host.Step();
+            var settings = UIManager.Instance.GetPanel<SettingsPanel>()!;
+            Assert.True(settings.IsOpened);
+            Button next = LanguageStep(settings, "+");
             for (int i = 0; i < 3; i++) next.Click();
             game.Host.Step();
 
             Assert.Equal(SystemLanguage.German, LocalizationManager.Instance!.CurrentLanguage);
             Assert.StartsWith("Objekt: ", hud.ItemName);
-            Text title = hud.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(static t => t.SceneObject.Name == "Title");
+            Text title = UIManager.Instance.GetPanel<PausePanel>()!.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(static t => t.SceneObject.Name == "Title");
             Assert.Equal("Pause", title.Content);
             Assert.Empty(game.Errors);
         }

@@ -57,6 +57,30 @@ public class WandControllerTests
     }
 
     [Fact]
+    public void modes_locked_by_the_data_are_refused_until_unlocked()
+    {
+        AssetDatabase data = TestContent.Load(
+            ("catalogue/items/items.json", """[ { "assetId": "crate", "assetName": "Crate", "id": "crate", "template": "t" } ]"""),
+            ("catalogue/sets/set.json", """{ "assetId": "set", "assetName": "Set", "defaultSpawnMe": "crate" }"""),
+            ("wand/modes/modes.json", """[ { "assetId": "teleport", "assetName": "Teleport", "mode": 0 }, { "assetId": "explosion", "assetName": "Explosion", "mode": 3 } ]"""),
+            ("wand/settings/wand.json", """
+                { "assetId": "wand", "assetName": "Wand", "defaultWandMode": "teleport", "allWandModes": ["teleport", "explosion"],
+                  "lockedWandModes": ["explosion"], "spawnSet": "set" }
+                """));
+        using var rig = new WandRig();
+        var controller = new MagicWandController(rig.Shop);
+        controller.Initialize(data.Get<MagicWandDataRepo>("wand")!);
+        WandModeInfo explosion = data.Get<WandModeInfo>("explosion")!;
+
+        Assert.True(controller.IsWandModeLocked(explosion));
+        Assert.False(controller.SetWandMode(explosion));
+        Assert.Equal(WandMode.Teleport, controller.SelectedWandMode!.Mode);
+
+        controller.UnlockAllModes();
+        Assert.True(controller.SetWandMode(explosion));
+    }
+
+    [Fact]
     public void items_are_unlocked_when_always_free_or_bought_and_offered_for_an_ad_only_while_locked()
     {
         AssetDatabase data = Data();

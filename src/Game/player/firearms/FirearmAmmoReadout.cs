@@ -1,18 +1,14 @@
-using System.Numerics;
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Rendering;
 using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Player.Weapons;
 
 /// <summary>
-/// While a firearm is out: its name and the rounds left in the magazine at the bottom right of the
-/// screen, or that it is reloading. The text is rebuilt only when one of them changes.
+/// While a firearm is out: its name and the rounds left in the magazine, or that it is reloading,
+/// as the HUD's firearm block shows it. The text is rebuilt only when one of them changes.
 /// </summary>
-public sealed class FirearmAmmoReadout : Component, IOverlayPainter
+public sealed class FirearmAmmoReadout : Component
 {
-    private const float TextSize = 24f;
-
     private PlayerFirearms? _firearms;
     private Firearm? _shown;
     private int _shownAmmo = -1;
@@ -38,14 +34,5 @@ public sealed class FirearmAmmoReadout : Component, IOverlayPainter
         _shownReloading = firearm.IsReloading;
         string name = LocalizedText.Get(info.NameKey);
         _text = _shownReloading ? LocalizedText.Format("hud_reloading", name) : LocalizedText.Format("hud_ammo", name, _shownAmmo, info.Magazine);
-    }
-
-    public void PaintOverlay(IOverlayCanvas canvas)
-    {
-        if (_text.Length == 0) return;
-        Vector2 size = canvas.MeasureText(_text, TextSize);
-        var corner = new Vector2(canvas.Width - size.X - 40f, canvas.Height - size.Y - 90f);
-        canvas.FillRect(corner - new Vector2(10f, 6f), size + new Vector2(20f, 12f), new Color(0.12f, 0.16f, 0.24f, 0.8f));
-        canvas.DrawText(_text, corner, TextSize, Color.White);
     }
 }

@@ -1,14 +1,16 @@
+using Wandtown.Engine.Core;
 using Wandtown.Game.Core;
 using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Ui;
+using Wandtown.Game.Ui.Hud;
 
 namespace Wandtown.Game.Scenes.Menu;
 
 /// <summary>
 /// Brings up the main menu: its state machine and music as the scene's services, and its two
 /// states. The first menu of a run opens with the timed loading bar; every later return to the menu
-/// goes straight to it.
+/// goes straight to it. The settings panel is the menu's own while it is open (the sandbox has its own).
 /// </summary>
 public sealed class MenuBootstrap : SceneBootstrap
 {
@@ -16,6 +18,7 @@ public sealed class MenuBootstrap : SceneBootstrap
 
     private ServiceLocator? _serviceLocator;
     private GameStateMachine? _gameStateMachine;
+    private SettingsPanel? _settingsPanel;
 
     /// <summary>True until the first menu of the run has initialised.</summary>
     public static bool IsApplicationJustOpened
@@ -31,6 +34,7 @@ public sealed class MenuBootstrap : SceneBootstrap
 
     protected override void InitializeScene()
     {
+        if (UIManager.Instance is { } ui) _settingsPanel = ui.AddPanel(SettingsPanel.Build(ui.MainCanvas.Rect));
         _serviceLocator = new ServiceLocator();
         _serviceLocator.Initialize();
         _gameStateMachine = new GameStateMachine();
@@ -52,7 +56,11 @@ public sealed class MenuBootstrap : SceneBootstrap
         machine.AddState(new MenuGameState(UIManager.Instance));
     }
 
-    protected override void DisposeScene() => _serviceLocator?.Dispose();
+    protected override void DisposeScene()
+    {
+        _serviceLocator?.Dispose();
+        if (_settingsPanel.Exists()) SceneObject.Destroy(_settingsPanel!.SceneObject);
+    }
 
     private sealed class OpeningFlag
     {

@@ -36,7 +36,9 @@ public sealed class CatalogueCycler : Component
         int index = -1;
         for (int i = 0; i < modes.Count; i++)
             if (modes[i] == controller.SelectedWandMode) index = i;
-        controller.SetWandMode(modes[(index + 1) % modes.Count]);
+        // Locked modes are stepped over.
+        for (int step = 1; step <= modes.Count; step++)
+            if (controller.SetWandMode(modes[(index + step) % modes.Count])) return;
     }
 
     protected override void OnCreated()

@@ -2,6 +2,8 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
 using Wandtown.Game.Core;
 using Wandtown.Game.Services.Ads;
+using Wandtown.Game.Ui;
+using Wandtown.Game.Ui.Hud;
 
 namespace Wandtown.Game.Scenes.Sandbox;
 
@@ -16,8 +18,24 @@ public sealed class SandboxPause : Component
 {
     private readonly List<Component> _pausedInput = [];
     private readonly object _altHold = new();
+    private PausePanel? _panel;
+    private long _resumedFrame = -1;
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>The panel shown while paused; closing it resumes.</summary>
+    public PausePanel? Panel
+    {
+        get => _panel;
+        set
+        {
+            if (_panel is not null) _panel.ClosedEvent -= Resume;
+            _panel = value;
+            if (_panel is not null) _panel.ClosedEvent += Resume;
+        }
+    }
+
+    private void Resume() => SetPaused(false);
 
     /// <summary>An ad covers the game: it owns the time scale and the cursor, and the gameplay input is off.</summary>
     public bool IsUnderAd { get; private set; }
@@ -37,6 +55,12 @@ public sealed class SandboxPause : Component
         else input.ReleaseCursor(this);
         foreach (Component component in _pausedInput)
             if (component.Exists()) component.Enabled = !paused;
+        if (paused && _panel.Exists() && UIManager.Instance is { } manager) manager.ShowPanel(_panel!);
+        if (!paused)
+        {
+            _resumedFrame = Runtime.FrameCount;
+            if (_panel.Exists() && _panel!.IsOpened) _panel.Hide();
+        }
         PausedChangedEvent?.Invoke(paused);
     }
 
@@ -78,7 +102,9 @@ public sealed class SandboxPause : Component
     protected override void OnUpdate()
     {
         if (IsUnderAd) return;
-        if (Keyboard.Down(Key.Escape)) SetPaused(!IsPaused);
+        // While paused, Esc belongs to the pause panel (and the settings over it); the frame that resumed does not pause again.
+        if (Keyboard.Down(Key.Escape) && !IsPaused && Runtime.FrameCount != _resumedFrame) SetPaused(true);
+        else if (Keyboard.Down(Key.Escape) && IsPaused && !_panel.Exists()) SetPaused(false);
         InputState input = Runtime.Input;
         if (Keyboard.Held(Key.LeftAlt)) input.FreeCursor(_altHold);
         else input.ReleaseCursor(_altHold);

@@ -58,6 +58,7 @@ public class SandboxSceneBuilder : ISceneBuilder
         bootstrap.SceneMusicManager.DefaultMusic = GameContext.Current?.Content.Assets.Get<AudioClipInfo>(MusicId);
         bootstrap.SandboxInputManager = services.AddComponent<SandboxInputManager>();
         bootstrap.SpawnMeManager = services.AddComponent<SpawnMeManager>();
+        bootstrap.SpawnMeManager.CreatureCap = static () => PlayerSettings.Current?.CreatureCap ?? 0;
         bootstrap.BoostManager = services.AddComponent<BoostManager>();
         bootstrap.WeaponController = services.AddComponent<WeaponController>();
         bootstrap.PlayerStartPosition = start;

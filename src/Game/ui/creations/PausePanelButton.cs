@@ -38,7 +38,8 @@ public sealed class PausePanelButton : Component
         _pause = GetComponent<SandboxPause>();
         if (UIManager.Instance is not { } manager || BuildPanel is null) return;
         Panel = manager.AddPanel(BuildPanel(manager.MainCanvas.Rect));
-        Canvas canvas = Canvas.Create(CaptionKey + "ButtonCanvas", sortOrder: 15);
+        // Above the screen of panels, beside the pause panel's card.
+        Canvas canvas = Canvas.Create(CaptionKey + "ButtonCanvas", sortOrder: 25);
         canvas.Transform.SetParent(Transform, keepWorldPose: false);
         ActionButton open = UiKit.ActionButton(canvas.Rect, CaptionKey, CaptionKey, new Vector2(320f, 80f), Open);
         RectTransform rect = open.SceneObject.GetComponent<RectTransform>()!;
@@ -51,7 +52,9 @@ public sealed class PausePanelButton : Component
     protected override void OnUpdate()
     {
         // The panel closed by itself (Esc, its close button, a load): the button comes back while still paused.
-        if (_button is { ActiveSelf: false } button && Panel is { IsOpened: false } && _pause is { IsPaused: true }) button.SetActive(true);
+        if (_button is { ActiveSelf: false } button && Panel is { IsOpened: false } && _pause is { IsPaused: true } && PauseOnTop) button.SetActive(true);
+        // A panel opened over the pause panel (the settings) covers the button too.
+        else if (_button is { ActiveSelf: true } shown && !PauseOnTop) shown.SetActive(false);
     }
 
     protected override void OnDestroyed()
@@ -59,6 +62,8 @@ public sealed class PausePanelButton : Component
         if (_pause is not null) _pause.PausedChangedEvent -= OnPausedChanged;
         if (Panel.Exists()) SceneObject.Destroy(Panel!.SceneObject);
     }
+
+    private static bool PauseOnTop => UIManager.Instance?.TopPanel is null or Hud.PausePanel;
 
     private void OnPausedChanged(bool paused)
     {

@@ -5,6 +5,7 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Services.Localization;
 using Wandtown.Game.Ui.Creations;
@@ -14,20 +15,20 @@ using Wandtown.Game.Wand.Interact;
 namespace Wandtown.Game.Ui.Hud;
 
 /// <summary>
-/// The sandbox HUD until the full game panel exists: a crosshair, the wand's four tool buttons and
-/// the interact button (each an on-screen key, so a click or a touch works like its keyboard key),
-/// the selected item and mode, the count of spawned things, a help line and the pause panel.
-/// Texts are rewritten only when what they show changes.
+/// The sandbox's side of the game panel: it puts the panel on the UI manager's screen (and takes it
+/// away with the scene), adds the wand's tool keys (on-screen keys, so a click works like the
+/// keyboard key), the selected item and mode, the count of spawned things, a help line and the pause
+/// panel, and binds the panel to this scene's player, wand and services. Texts are rewritten only
+/// when what they show changes.
 /// </summary>
 public sealed class SandboxHud : Component
 {
     private Text? _itemText;
     private Text? _modeText;
     private Text? _countText;
-    private Text? _interactText;
-    private SceneObject? _interactButton;
-    private SceneObject? _toolBlock;
-    private SceneObject? _pausePanel;
+    private GamePanel? _panel;
+    private PausePanel? _pausePanel;
+    private SettingsPanel? _settingsPanel;
     private FpsPlayerController? _player;
     private PlayerInteract? _interact;
     private MagicWandController? _controller;
@@ -39,30 +40,31 @@ public sealed class SandboxHud : Component
     private InteractableObject? _pointed;
     private int _count;
     private CarControlsBlock? _carControls;
-    private SceneObject? _crosshair;
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
     public string ItemName => _itemText?.Content ?? "";
     public string ModeName => _modeText?.Content ?? "";
-    public bool IsInteractButtonShown => _interactButton is { ActiveSelf: true };
-    public bool IsToolBlockShown => _toolBlock is { ActiveSelf: true };
-    public bool IsPausePanelShown => _pausePanel is { ActiveSelf: true };
-    public bool IsCarPanelShown => _carControls is { IsShown: true };
+    public bool IsInteractButtonShown => _panel is { } panel && panel.InteractButton.SceneObject.ActiveSelf && panel.FpsBlock.IsShown;
+    public bool IsToolBlockShown => _panel is { } panel && panel.ToolControlsBlock.IsShown && panel.FpsBlock.IsShown;
 
-    /// <summary>The pause panel's way back to the main menu.</summary>
-    public ActionButton? MenuButton { get; private set; }
+    /// <summary>The game panel this HUD fills and binds to the sandbox.</summary>
+    public GamePanel? Panel => _panel;
+    public bool IsPausePanelShown => _pausePanel is { IsOpened: true };
+    public bool IsCarPanelShown => _carControls is { IsShown: true } && _panel is { CarBlock.IsShown: true };
 
     protected override void OnStart()
     {
+        _pause = GetComponent<SandboxPause>();
         Build();
         _player = Bootstrap?.Player;
         _controller = Bootstrap?.MagicWandController;
         _spawnMeManager = Bootstrap?.SpawnMeManager;
         _interact = _player?.PlayerInteract;
-        _pause = GetComponent<SandboxPause>();
         if (_controller is not null)
         {
+            _panel!.ModesPanel.Bind(_controller);
+            _panel.ModeIndicator.Bind(_controller);
             _controller.SpawnMeSwitchEvent += OnSpawnMeSwitched;
             _controller.WandModeSwitchEvent += OnWandModeSwitched;
             if (_controller.SelectedSpawnMe is { } item) OnSpawnMeSwitched(item);
@@ -80,8 +82,6 @@ public sealed class SandboxHud : Component
             _player.DeviceChangedEvent += OnDeviceChanged;
             OnDeviceChanged(_player.IsWand);
         }
-        if (_pause is not null) _pause.PausedChangedEvent += OnPausedChanged;
-        OnPausedChanged(false);
         _localization = LocalizationManager.Instance;
         if (_localization is not null) _localization.LanguageChangedEvent += RefreshTexts;
         if (_carControls is not null) _carControls.DrivingChangedEvent += OnDrivingChanged;
@@ -97,8 +97,10 @@ public sealed class SandboxHud : Component
         if (_spawnMeManager is not null) _spawnMeManager.SpawnedWandMeCountChangedEvent -= OnCountChanged;
         if (_interact is not null) _interact.PointedObjectChangedEvent -= OnPointedObjectChanged;
         if (_player is not null) _player.DeviceChangedEvent -= OnDeviceChanged;
-        if (_pause is not null) _pause.PausedChangedEvent -= OnPausedChanged;
         if (_localization is not null) _localization.LanguageChangedEvent -= RefreshTexts;
+        if (UIManager.Instance is null) return;
+        foreach (PanelUI? panel in new PanelUI?[] { _panel, _pausePanel, _settingsPanel })
+            if (panel.Exists()) SceneObject.Destroy(panel!.SceneObject);
     }
 
     private void OnSpawnMeSwitched(SpawnMeInfo item)
@@ -127,22 +129,21 @@ public sealed class SandboxHud : Component
         OnCountChanged(_count);
         OnPointedObjectChanged(_pointed);
     }
-    private void OnDeviceChanged(bool isWand) => _toolBlock?.SetActive(isWand && _carControls is not { IsShown: true });
-    private void OnPausedChanged(bool paused) => _pausePanel?.SetActive(paused);
 
-    /// <summary>While driving the car's controls stand in for the wand's and the use button.</summary>
-    private void OnDrivingChanged(bool driving)
+    private void OnDeviceChanged(bool isWand)
     {
-        _toolBlock?.SetActive(!driving && _player is { IsWand: true });
-        _crosshair?.SetActive(!driving);
-        if (driving) _interactButton?.SetActive(false);
+        if (isWand) _panel?.ShowToolControlsBlock();
+        else _panel?.ShowWeaponControlsBlock();
     }
+
+
+    /// <summary>While driving the car's controls stand in for the on-foot ones (the wand's keys, the crosshair, the use button).</summary>
+    private void OnDrivingChanged(bool driving) => _panel?.ShowCarPanel(driving);
 
     private void OnPointedObjectChanged(InteractableObject? pointed)
     {
         _pointed = pointed;
-        _interactButton?.SetActive(pointed is not null && _carControls is not { IsShown: true });
-        SetText(_interactText, pointed?.ObjectData?.Name ?? "");
+        _panel?.SetInteractableText(pointed is null ? null : pointed.ObjectData?.Name is { Length: > 0 } name ? name : " ");
     }
 
     private static void SetText(Text? text, string content)
@@ -152,66 +153,72 @@ public sealed class SandboxHud : Component
 
     private void Build()
     {
-        Canvas canvas = Canvas.Create("HudCanvas", sortOrder: 10);
-        canvas.Transform.SetParent(Transform, keepWorldPose: false);
-        RectTransform root = canvas.Rect;
+        _panel = UIManager.Instance is { } manager ? manager.AddPanel(GamePanel.Build(manager.MainCanvas.Rect)) : GamePanel.Build(OwnCanvas());
+        _panel.InteractAction = () => _interact?.Interact();
+        _panel.SwitchDeviceAction = () => _player?.SwitchDevice();
+        _panel.PauseAction = () => _pause?.SetPaused(true);
+        RectTransform root = _panel.GetComponent<RectTransform>()!;
+        RectTransform gameplay = _panel.GameplayInterfaceBlock.GetComponent<RectTransform>()!;
 
-        RectTransform crosshair = RectTransform.Create("Crosshair", root).Stretch();
-        _crosshair = crosshair.SceneObject;
-        HudWidgets.Fill(crosshair, "CrosshairH", Color.White).Rect.SizeDelta = new Vector2(22f, 3f);
-        HudWidgets.Fill(crosshair, "CrosshairV", Color.White).Rect.SizeDelta = new Vector2(3f, 22f);
-
-        Image info = HudWidgets.Fill(root, "InfoPanel", HudWidgets.Panel);
+        Image info = HudWidgets.Fill(gameplay, "InfoPanel", HudWidgets.Panel);
         info.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(460f, 150f));
         _itemText = InfoLine(info.Rect, "Item", 0);
         _modeText = InfoLine(info.Rect, "Mode", 1);
         _countText = InfoLine(info.Rect, "Count", 2);
 
-        _toolBlock = RectTransform.Create("ToolControls", root).Stretch().SceneObject;
-        RectTransform tools = _toolBlock.GetComponent<RectTransform>()!;
+        RectTransform weapons = _panel.WeaponControlsBlock.GetComponent<RectTransform>()!;
+        // The firearm's trigger and reload are the wand's first two tool actions, so the same on-screen keys serve.
+        ToolButton(weapons, ToolKeyBindings.ToolAdd, "hud_fire", new Vector2(-120f, 130f), 150f);
+        ToolButton(weapons, ToolKeyBindings.ToolRemove, "hud_reload", new Vector2(-290f, 110f), 110f);
+        _panel.WeaponReadout.Source = Bootstrap?.Player?.KitCharacter?.GetComponent<FirearmAmmoReadout>();
+
+        RectTransform tools = _panel.ToolControlsBlock.GetComponent<RectTransform>()!;
         ToolButton(tools, ToolKeyBindings.ToolAdd, "hud_spawn", new Vector2(-330f, 110f));
         ToolButton(tools, ToolKeyBindings.ToolRemove, "hud_remove", new Vector2(-200f, 230f));
         ToolButton(tools, ToolKeyBindings.ToolModificator, "hud_mode_button", new Vector2(-90f, 340f));
         ToolButton(tools, ToolKeyBindings.ToolGrab, "hud_grab", new Vector2(-110f, 110f));
-        HudWidgets.KeyButton(tools, CatalogueCycler.NextSpawnMe, "hud_next_item", "Tab", new Vector2(-330f, 250f), 100f);
-        HudWidgets.KeyButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", "X", new Vector2(-230f, 350f), 100f);
+        ToolButton(tools, CatalogueCycler.NextSpawnMe, "hud_next_item", new Vector2(-330f, 250f), 100f);
+        ToolButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", new Vector2(-230f, 350f), 100f);
 
-        _interactButton = ToolButton(root, ToolKeyBindings.Interact, "hud_use", new Vector2(-640f, 110f)).SceneObject;
-        Image prompt = HudWidgets.Fill(_interactButton.GetComponent<RectTransform>()!, "InteractPrompt", HudWidgets.Panel);
-        prompt.RaycastTarget = false;
-        prompt.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(420f, 48f));
-        _interactText = HudWidgets.Label(prompt.Rect, "InteractText", "", 28f, TextAlignment.MiddleCenter);
-        _interactText.Rect.Stretch(6f);
-
-        Image helpBack = HudWidgets.Fill(root, "HelpPanel", HudWidgets.Panel);
-        helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1360f, 40f));
-        HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter).Rect.Stretch();
-        Image moreHelpBack = HudWidgets.Fill(root, "MoreHelpPanel", HudWidgets.Panel);
-        moreHelpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1360f, 40f));
+        Image helpBack = HudWidgets.Fill(gameplay, "HelpPanel", HudWidgets.Panel);
+        helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1200f, 40f));
+        Text help = HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter);
+        help.MinFontSize = 16f;
+        help.Rect.Stretch(8f);
+        Image moreHelpBack = HudWidgets.Fill(gameplay, "MoreHelpPanel", HudWidgets.Panel);
+        // At the top, under the ad countdown: the bottom edge belongs to the on-screen keys.
+        moreHelpBack.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(700f, 40f));
         Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
-        moreHelp.Rect.Stretch();
+        moreHelp.MinFontSize = 16f;
+        moreHelp.Rect.Stretch(8f);
         moreHelp.SceneObject.AddComponent<ExtraControlsHelp>();
 
-        Image pause = HudWidgets.Fill(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f));
-        pause.Rect.Stretch();
-        HudWidgets.LocalizedLabel(pause.Rect, "Title", "hud_paused", 72f, TextAlignment.MiddleCenter).Rect
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 100f));
-        Image resume = HudWidgets.Fill(pause.Rect, "Resume", HudWidgets.Accent);
-        resume.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 90f));
-        Text resumeLabel = HudWidgets.LocalizedLabel(resume.Rect, "Label", "hud_resume", 36f, TextAlignment.MiddleCenter);
-        resumeLabel.Color = Color.FromHex("#1b1f2a");
-        resumeLabel.Rect.Stretch();
-        Text resumeKey = HudWidgets.Label(resume.Rect, "Key", "Esc", 22f, TextAlignment.UpperRight);
-        resumeKey.Color = Color.FromHex("#1b1f2a");
-        resumeKey.Rect.Stretch(8f);
-        resume.SceneObject.AddComponent<Button>().Clicked.AddListener(() => _pause?.SetPaused(false));
-        ActionButton menu = MenuButton = UiKit.ActionButton(pause.Rect, "Menu", "pause_menu", new Vector2(300f, 90f), static () => Core.GameFlowManager.Instance?.LoadMenu());
-        menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-360f, -40f), new Vector2(300f, 90f));
-        pause.SceneObject.AddComponent<SettingsPanel>().Build(pause.Rect);
-        _pausePanel = pause.SceneObject;
+        _pausePanel = AddPanel(PausePanel.Build);
+        _settingsPanel = AddPanel(SettingsPanel.Build);
+        if (_pause is not null) _pause.Panel = _pausePanel;
 
         _carControls = SceneObject.AddComponent<CarControlsBlock>();
-        _carControls.Build(root, Bootstrap?.Player);
+        _carControls.Build(_panel.CarBlock.GetComponent<RectTransform>()!, Bootstrap?.Player);
+
+        var melons = SceneObject.AddComponent<MelonMarkers>();
+        melons.Markers = _panel.MarkersController;
+        UIManager.Instance?.ShowPanel(_panel);
+        if (UIManager.Instance is null) _panel.SceneObject.SetActive(true);
+    }
+
+    /// <summary>A panel of the sandbox on the UI manager's screen (or the HUD's own canvas without one).</summary>
+    private T AddPanel<T>(Func<RectTransform, T> build) where T : PanelUI
+    {
+        if (UIManager.Instance is { } manager) return manager.AddPanel(build(manager.MainCanvas.Rect));
+        return build(_panel!.GetComponent<RectTransform>()!);
+    }
+
+    /// <summary>Without the service scene (a bare test scene) the panel gets a canvas of its own.</summary>
+    private RectTransform OwnCanvas()
+    {
+        Canvas canvas = Canvas.Create("HudCanvas", sortOrder: 10);
+        canvas.Transform.SetParent(Transform, keepWorldPose: false);
+        return canvas.Rect;
     }
 
     private static Text InfoLine(RectTransform panel, string name, int row)
@@ -222,14 +229,10 @@ public sealed class SandboxHud : Component
     }
 
     /// <summary>A tool's on-screen key: it holds the virtual button named after the action, captioned with the action's first key or mouse button.</summary>
-    private static VirtualKeyButton ToolButton(RectTransform parent, string action, string captionKey, Vector2 position)
+    private static VirtualKeyButton ToolButton(RectTransform parent, string action, string captionKey, Vector2 position, float size = 120f)
     {
-        IReadOnlyList<Key> keys = Runtime.Current.Input.Bindings.KeysOf(action);
-        IReadOnlyList<MouseButton> buttons = ToolKeyBindings.Of(Runtime.Current).ButtonsOf(action);
-        VirtualKeyButton button = HudWidgets.KeyButton(parent, action, captionKey, keys.Count > 0 ? keys[0].ToString() : "", position, 120f);
-        // A mouse button is named in words, so its name follows the language.
-        if (keys.Count == 0 && buttons.Count > 0 && button.SceneObject.Transform.Children.Select(static c => c.SceneObject.GetComponent<Text>()).LastOrDefault() is { } hint)
-            TextLocalization.Attach(hint, "mouse_" + buttons[0].ToString().ToLowerInvariant());
+        VirtualKeyButton button = HudWidgets.KeyButton(parent, action, captionKey, "", position, size);
+        if (button.SceneObject.Transform.Find("key")?.SceneObject.GetComponent<Text>() is { } hint) BindingHint.Attach(hint, action);
         return button;
     }
 }

@@ -23,7 +23,7 @@ public sealed class MenuPanel : PanelUI
         RectTransform card = MenuCard.Build(panel, new Vector2(640f, 660f), "menu_title");
         panel.LoadGameButton = MenuCard.Button(card, "LoadGame", "menu_play", 0, static () => UIManager.Instance?.ShowPanel<SandboxLevelSelectionPanel>(), Key.Enter);
         MenuCard.Button(card, "Levels", "menu_levels", 1, static () => UIManager.Instance?.ShowPanel<LevelsPanel>(), Key.L);
-        panel.SettingsButton = MenuCard.Button(card, "Settings", "settings_title", 2, static () => UIManager.Instance?.ShowPanel<MenuSettingsPanel>(), Key.S);
+        panel.SettingsButton = MenuCard.Button(card, "Settings", "settings_title", 2, static () => UIManager.Instance?.ShowPanel<Hud.SettingsPanel>(), Key.S);
         panel.ShowroomButton = MenuCard.Button(card, "Showroom", "menu_showroom", 3, static () => GameFlowManager.Instance?.LoadScene(SceneNames.Showroom), Key.R);
         MenuCard.Button(card, "Quit", "menu_quit", 4, static () => Runtime.Current.RequestQuit(), Key.Q);
         return panel;

@@ -19,7 +19,6 @@ public static class MenuPanels
         if (maps is null) Log.Error($"The map choice has no maps: {MapsRepoId} is missing from the data.");
         MenuPanel.Build(canvas);
         LevelsPanel.Build(canvas);
-        MenuSettingsPanel.Build(canvas);
         SandboxLevelSelectionPanel.Build(canvas, maps?.SceneInfos ?? []);
         ShowroomPanel.Build(canvas);
         NewsPanel.Build(canvas);

@@ -2,6 +2,7 @@ using System.Globalization;
 using MyEventSystem;
 using Wandtown.Engine.Core;
 using Wandtown.Game.Core;
+using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Wand;
 
@@ -32,11 +33,13 @@ public sealed class SpawnMeManager : Component, ISceneService
 
     public string WandMeRemovedMessagePrefixKey { get; set; } = "";
 
-    /// <summary>
-    /// Turns a localization key into the player's language. The game has no localization yet, so the
-    /// key itself is shown until the localization service is set here.
-    /// </summary>
-    public Func<string, string> Localize { get; set; } = static key => key;
+    /// <summary>The most spawned characters (people and creatures) kept at once; spawning one more removes the oldest. 0 keeps all.</summary>
+    public Func<int> CreatureCap { get; set; } = static () => 0;
+
+    private readonly List<WandMe> _characters = [];
+
+    /// <summary>Turns a localization key into the player's language (the text table's lookup unless a test puts its own).</summary>
+    public Func<string, string> Localize { get; set; } = LocalizedText.Get;
 
     /// <summary>Where the "removed" message goes on the event bus; none sends nothing.</summary>
     public EventInfo? WandMeRemovedMessageEventInfo { get; set; }
@@ -87,7 +90,24 @@ public sealed class SpawnMeManager : Component, ISceneService
         if (!IsThere(target) || !_wandMeOnScene.Add(target)) return;
         target.RemoveEvent += Unregister;
         target.GoneEvent += Forget;
+        if (target.GetComponent<SpawnedCharacterLanding>() is not null) KeepUnderCap(target);
         SpawnedWandMeCountChangedEvent?.Invoke(SpawnedWandMeCount);
+    }
+
+    /// <summary>Past the cap, the characters spawned first go, so a crowd never grows beyond what the player chose.</summary>
+    private void KeepUnderCap(WandMe character)
+    {
+        _characters.RemoveAll(c => !_wandMeOnScene.Contains(c));
+        _characters.Add(character);
+        int cap = CreatureCap();
+        while (cap > 0 && _characters.Count > cap)
+        {
+            WandMe oldest = _characters[0];
+            _characters.RemoveAt(0);
+            if (!IsThere(oldest)) continue;
+            Unregister(oldest);
+            oldest.Remove();
+        }
     }
 
     private void Unregister(WandMe target)

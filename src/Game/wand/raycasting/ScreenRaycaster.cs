@@ -24,11 +24,15 @@ public sealed class ScreenRaycaster : Component
 
     public int LayerMask => _layerMask;
 
-    /// <summary>The cached camera while it is on, else the scene's main camera (then cached); null when no camera is on.</summary>
+    /// <summary>Casts through this camera instead of the main one (a small scene drawn over the game by a camera of its own); null by default.</summary>
+    public Camera? ViewCamera { get; set; }
+
+    /// <summary>The view camera when one is given (null while it is off); else the cached camera while it is on, else the scene's main camera (then cached); null when no camera is on.</summary>
     public Camera? MainCamera
     {
         get
         {
+            if (ViewCamera is { } view) return view.IsActiveAndEnabled ? view : null;
             if (_mainCamera is { IsActiveAndEnabled: true }) return _mainCamera;
             _mainCamera = Camera.Main;
             return _mainCamera;

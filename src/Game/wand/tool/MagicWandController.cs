@@ -13,6 +13,7 @@ namespace Wandtown.Game.Wand;
 public sealed class MagicWandController : ISceneService
 {
     private readonly IShopStateSaver? _shop;
+    private readonly HashSet<WandModeInfo> _lockedModes = [];
     private MagicWandDataRepo? _data;
 
     /// <param name="shop">Where bought items are recorded; the saved state's shop when null.</param>
@@ -23,6 +24,9 @@ public sealed class MagicWandController : ISceneService
 
     /// <summary>Raised on every push, whichever selection changed.</summary>
     public event Action<WandModeInfo>? WandModeSwitchEvent;
+
+    /// <summary>Raised when modes are locked or unlocked.</summary>
+    public event Action? WandModesLockChangedEvent;
 
     public SpawnMeInfo? SelectedSpawnMe { get; private set; }
     public WandModeInfo? SelectedWandMode { get; private set; }
@@ -36,6 +40,8 @@ public sealed class MagicWandController : ISceneService
     public void Initialize(MagicWandDataRepo data)
     {
         _data = data;
+        _lockedModes.Clear();
+        _lockedModes.UnionWith(data.LockedWandModes);
         SelectedSpawnMe = data.SpawnSet.DefaultSpawnMe;
         Push();
         SelectedWandMode = data.DefaultWandMode;
@@ -55,11 +61,26 @@ public sealed class MagicWandController : ISceneService
         Push();
     }
 
-    public void SetWandMode(WandModeInfo info)
+    /// <summary>Selects a mode; a locked one is refused (false).</summary>
+    public bool SetWandMode(WandModeInfo info)
     {
+        if (IsWandModeLocked(info)) return false;
         SelectedWandMode = info;
         Push();
+        return true;
     }
+
+    public bool IsWandModeLocked(WandModeInfo info) => _lockedModes.Contains(info);
+
+    /// <summary>Locks exactly <paramref name="modes"/> (none when empty or null), as scripted scenes and the data ask.</summary>
+    public void LockModes(IReadOnlyList<WandModeInfo>? modes)
+    {
+        _lockedModes.Clear();
+        if (modes is not null) _lockedModes.UnionWith(modes);
+        WandModesLockChangedEvent?.Invoke();
+    }
+
+    public void UnlockAllModes() => LockModes(null);
 
     public bool IsSpawnMeUnlocked(SpawnMeInfo item) =>
         _data is not null && Contains(_data.AlwaysUnlockedSpawnMe, item) || Shop?.IsItemBought(item.Id) == true;

@@ -149,11 +149,13 @@ public sealed class PhotoMode : Component
         camera.Position += direction * speed * seconds;
     }
 
-    /// <summary>Every canvas of the HUD object but the message line, which must still tell where the photo went.</summary>
+    /// <summary>Every canvas of the HUD object and the screen of panels, but the message line, which must still tell where the photo went.</summary>
     private void HideCanvases()
     {
         var canvases = new List<Canvas>();
         SceneObject.GetComponentsInChildren(canvases, includeInactive: false);
+        // The game panel lives on the UI manager's screen, not under the HUD object.
+        if (Ui.UIManager.Instance?.MainCanvas is { } panels) canvases.Add(panels);
         foreach (Canvas canvas in canvases)
         {
             if (canvas.SceneObject.Name == "ToastCanvas" || !canvas.SceneObject.ActiveSelf) continue;

@@ -1,0 +1,70 @@
+using Wandtown.Engine.Core;
+using Wandtown.Engine.UI;
+using Wandtown.Game.Core;
+using Wandtown.Game.Player.Weapons;
+using Wandtown.Game.Services.Ads;
+using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Ui;
+
+namespace Wandtown.Game.Tests.Ui;
+
+public sealed class RewardWeaponButtonTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly WeaponController _controller;
+    private readonly RewardWeaponButton _button;
+
+    public RewardWeaponButtonTests()
+    {
+        _game.Open(SceneNames.Game);
+        AdsManager.Instance!.SkipAds = true;
+        _controller = ServiceLocator.Current!.Get<WeaponController>()!;
+        RectTransform root = RectTransform.Create("reward", null);
+        root.SceneObject.AddComponent<Button>();
+        _button = root.SceneObject.AddComponent<RewardWeaponButton>();
+        _button.WeaponInfo = Weapons[^1];
+        _button.ButtonView = RectTransform.Create("view", root).SceneObject;
+        Image bar = UiKit.Fill(root, "bar", Engine.Rendering.Color.White);
+        _button.SliderView = bar.SceneObject.AddComponent<MySlider>();
+        _button.SliderView.SliderFillImage = bar;
+        _button.TimeLeftText = UiKit.PlainLabel(root, "time", "", 20f);
+        _game.Host.Step();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private IReadOnlyList<WeaponInfo> Weapons => _game.Runtime.TryGet<GameContext>()!.Content.Assets.All<WeaponInfo>().OrderBy(static w => w.InventoryIndex).ToList();
+
+    [Fact]
+    public void a_watched_ad_lends_the_weapon_with_a_countdown_until_another_weapon_is_taken()
+    {
+        _button.EquipTime = 10f;
+        _button.Btn!.Click();
+
+        Assert.True(_button.IsLent);
+        Assert.Same(_button.WeaponInfo, _controller.TemporaryWeapon);
+        Assert.False(_button.ButtonView!.ActiveSelf);
+        _game.Host.StepSeconds(3f);
+        Assert.Equal("7s", _button.TimeLeftText!.Content);
+        Assert.InRange(_button.SliderView!.SliderFillImage!.FillAmount, 0.6f, 0.8f);
+
+        _button.Btn.Click();
+        Assert.Same(_button.WeaponInfo, _controller.TemporaryWeapon);
+
+        _controller.SetWeapon(Weapons[0]);
+        _game.Host.Step();
+        Assert.False(_button.IsLent);
+        Assert.True(_button.ButtonView.ActiveSelf);
+    }
+
+    [Fact]
+    public void with_no_lend_time_the_weapon_is_given_for_good()
+    {
+        _button.EquipTime = 0f;
+        _button.Btn!.Click();
+
+        Assert.False(_button.IsLent);
+        Assert.Same(_button.WeaponInfo, _controller.SelectedWeapon);
+        Assert.True(_controller.IsWeaponUnlocked(_button.WeaponInfo!));
+    }
+}
