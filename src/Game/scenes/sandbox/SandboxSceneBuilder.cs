@@ -35,13 +35,14 @@ public class SandboxSceneBuilder : ISceneBuilder
 
     public virtual string SceneName => SceneNames.Game;
 
-    /// <summary>The ground of the map with its own furniture; the city, with the lamp and the playground by the start.</summary>
+    /// <summary>The ground of the map with its own furniture; the city, with the lamp and the playground by the start and its townsfolk.</summary>
     protected virtual SandboxMap BuildMap()
     {
         CityMap city = SandboxWorld.Build();
         Transform start = city.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
         SandboxPlayground.Build(start);
+        LivingCity.Build(city);
         return new SandboxMap(start, city.GroundHeightAt, city.ParkingPlaces);
     }
 
