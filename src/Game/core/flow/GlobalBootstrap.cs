@@ -38,6 +38,7 @@ public sealed class GlobalBootstrap : Component
     internal AttributionAnalytics? AttributionAnalytics { get; set; }
     internal AudioManager? AudioManager { get; set; }
     internal CurrencyManager? CurrencyManager { get; set; }
+    internal RewardManager? RewardManager { get; set; }
     internal UIManager? UIManager { get; set; }
     internal PoolManager? PoolManager { get; set; }
     internal GameFlowManager? GameFlowManager { get; set; }
@@ -65,7 +66,7 @@ public sealed class GlobalBootstrap : Component
         RunStep(nameof(AudioManager), AudioManager, static a => a.Initialize());
         RunStep(nameof(CurrencyManager), CurrencyManager, c => c.Initialize(CurrencyDataRepo));
         NotBuiltYet("SpecialEventsManager");
-        NotBuiltYet("RewardManager");
+        RunStep(nameof(RewardManager), RewardManager, static r => r.Initialize());
         RunStep(nameof(UIManager), UIManager, static u => u.Initialize());
         RunStep(nameof(PoolManager), PoolManager, p => p.Initialize(PoolingDataRepo));
         NotBuiltYet("TutorialManager");
