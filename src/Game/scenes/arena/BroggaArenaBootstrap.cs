@@ -117,7 +117,9 @@ public sealed class BroggaArenaBootstrap : SceneBootstrap
     {
         ArenaManager!.Player = player.Transform;
         ArenaManager.Weapons = WeaponController;
-        Panels!.Player = player;
+        // The arena is fought with its firearm; the wand stays a key away.
+        player.ShowWeapon();
+        Panels!.BindPlayer(player);
         BroggaArenaUpgradesHandler upgrades = player.SceneObject.AddComponent<BroggaArenaUpgradesHandler>();
         ConfigureUpgrades?.Invoke(upgrades);
         if (StatesSavingManager.Instance is { } saved) upgrades.Bind(saved.BroggaArenaStateSaver, _broggaArenaDatabase!);

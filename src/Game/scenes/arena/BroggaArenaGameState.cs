@@ -64,7 +64,6 @@ public sealed class BroggaArenaGameState : IGameState
         {
             panel.MarkersController.DisableAll();
             panel.ShowCarPanel(false);
-            panel.ShowWeaponControlsBlock();
         }
         ServiceLocator.Current?.Get<ArenaManager>()?.Activate();
     }

@@ -29,8 +29,8 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
     public BroggaMoneyIndicator? MoneyIndicator { get; private set; }
     public BroggaArenaWaveProgressIndicator? WaveIndicator { get; private set; }
 
-    /// <summary>The player the revive offer brings back; set once the player exists.</summary>
-    public FpsPlayerController? Player { get; set; }
+    /// <summary>The player the revive offer brings back, once the player exists.</summary>
+    public FpsPlayerController? Player { get; private set; }
 
     public void Build(ArenaManager manager, BroggaArenaDatabase database, IBroggaArenaStateSaver arenaState)
     {
@@ -55,9 +55,19 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
         EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect));
     }
 
+    /// <summary>Follows the player from now on: the on-screen controls of the device in hand, the switch button.</summary>
+    public void BindPlayer(FpsPlayerController player)
+    {
+        Player = player;
+        player.DeviceChangedEvent += OnDeviceChanged;
+        if (GamePanel is not null) GamePanel.SwitchDeviceAction = player.SwitchDevice;
+        OnDeviceChanged(player.IsWand);
+    }
+
     protected override void OnDestroyed()
     {
         if (_manager is not null) _manager.WaveCompleted -= OnWaveCompleted;
+        if (Player is not null) Player.DeviceChangedEvent -= OnDeviceChanged;
         foreach (PanelUI panel in _panels)
             if (panel.Exists()) SceneObject.Destroy(panel.SceneObject);
     }
@@ -89,6 +99,12 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
     }
 
     private void Revive() => Player?.RevivePlayer();
+
+    private void OnDeviceChanged(bool isWand)
+    {
+        if (isWand) GamePanel?.ShowToolControlsBlock();
+        else GamePanel?.ShowWeaponControlsBlock();
+    }
 
     private void OnWaveCompleted(int waveIndex) => _wavesCleared = waveIndex + 1;
 
