@@ -6,7 +6,8 @@ namespace Wandtown.Tests.Shared;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 for tests: each path answers with a set status and body, after an
-/// optional delay. Requests are counted per path. Stopped (and its port closed) on dispose.
+/// optional delay (<see cref="Timeout.InfiniteTimeSpan"/>: never, for a server that does not answer).
+/// Requests are counted per path. Stopped (and its port closed) on dispose.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -20,13 +21,25 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public LoopbackHttpServer()
     {
-        Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        // A free port can be taken by another test or process before the listener binds it: try another.
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = FreePort();
+            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                _listener.Prefixes.Clear();
+            }
+        }
         _ = Task.Run(ServeAsync);
     }
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
@@ -40,8 +53,19 @@ public sealed class LoopbackHttpServer : IDisposable
         lock (_gate) return _hits.GetValueOrDefault(path);
     }
 
-    /// <summary>A port nothing listens on, for a dead server.</summary>
-    public static int FreePort()
+    /// <summary>An address on a port that refuses every connection, for a dead server.</summary>
+    public static string DeadUrl(string path) => $"http://127.0.0.1:{((IPEndPoint)DeadSocket.Value.LocalEndPoint!).Port}{path}";
+
+    // Bound but never listening: connections are refused, and as the socket is held for the whole run,
+    // no other test or process can start listening on that port meanwhile.
+    private static readonly Lazy<Socket> DeadSocket = new(() =>
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
+
+    private static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
@@ -78,7 +102,7 @@ public sealed class LoopbackHttpServer : IDisposable
         }
         try
         {
-            if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, _stop.Token);
+            if (reply.Delay != TimeSpan.Zero) await Task.Delay(reply.Delay, _stop.Token);
             byte[] body = Encoding.UTF8.GetBytes(reply.Body);
             context.Response.StatusCode = reply.Status;
             context.Response.ContentType = "application/json";

@@ -11,8 +11,13 @@ public sealed class RandomSource
 
     public RandomSource() => _random = new Random();
 
-    /// <summary>The process-wide source; tests reseed it for repeatable runs.</summary>
-    public static RandomSource Shared { get; } = new();
+    private RandomSource(Random random) => _random = random;
+
+    /// <summary>
+    /// The process-wide source, safe to draw from on any thread (worlds stepped side by side share it);
+    /// for repeatable runs give the component a seeded source of its own.
+    /// </summary>
+    public static RandomSource Shared { get; } = new(Random.Shared);
 
     public void Reseed(int seed) => _random = new Random(seed);
 

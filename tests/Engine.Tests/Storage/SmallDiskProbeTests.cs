@@ -43,7 +43,7 @@ public sealed class SmallDiskProbeTests : IDisposable
                 head -c 120000 /dev/zero > "$DISK/filler"
                 dotnet "$PROBE" "$DISK/saves.db" fill > "{output}" 2>/dev/null &
                 writer=$!
-                for i in $(seq 1 400); do grep -q full "{output}" && break; sleep 0.02; done
+                for i in $(seq 1 3000); do grep -q full "{output}" && break; sleep 0.02; done
                 sleep {(killAfterMs / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}
                 kill -9 $writer
                 wait $writer || true
@@ -91,11 +91,12 @@ public sealed class SmallDiskProbeTests : IDisposable
         OnSmallDisk("1m", $"""
             dotnet "$PROBE" "$DISK/saves.db" fill > "{written}" 2>/dev/null &
             writer=$!
-            for i in $(seq 1 400); do [ "$(wc -l < "{written}")" -gt 20 ] && break; sleep 0.02; done
+            for i in $(seq 1 3000); do [ "$(wc -l < "{written}")" -gt 20 ] && break; sleep 0.02; done
             kill -9 $writer
             wait $writer || true
-            # a killed writer's open files can hold the disk busy for a moment after it is reaped
-            for i in $(seq 1 50); do mount -o remount,ro "$DISK" 2>/dev/null && break; sleep 0.1; done
+            # a killed writer's open files are released by the kernel a moment after it is reaped, and
+            # on a loaded machine that moment can be long
+            for i in $(seq 1 300); do mount -o remount,ro "$DISK" 2>/dev/null && break; sleep 0.1; done
             mount | grep -q "$DISK.*[(,]ro[,)]"
             dotnet "$PROBE" "$DISK/saves.db" verify > "{verify}" 2>/dev/null
             """);
@@ -133,7 +134,9 @@ internal static class SmallDisk
         using Process process = Process.Start(start)!;
         string errors = process.StandardError.ReadToEnd();
         process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(60_000))
+        // A guard against a hung probe only: the scripts wait on the probe's own progress, which a
+        // loaded machine can slow a great deal.
+        if (!process.WaitForExit(180_000))
         {
             process.Kill(entireProcessTree: true);
             return (-1, "timed out");

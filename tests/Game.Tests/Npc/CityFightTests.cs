@@ -9,6 +9,7 @@ using Wandtown.Game.World;
 
 namespace Wandtown.Game.Tests.Npc;
 
+[Collection(nameof(MultithreadedPhysics))]
 public class CityFightTests
 {
     private const float StuckSeconds = 5f;

@@ -11,7 +11,8 @@ namespace Wandtown.Game.Wand;
 /// </summary>
 public static class CatalogueSurfaces
 {
-    private static readonly List<Collider> _colliders = [];
+    // One scratch list per thread: worlds built side by side (as tests do) must not share it.
+    [ThreadStatic] private static List<Collider>? _colliders;
 
     public static string TagOf(string itemId) => itemId switch
     {
@@ -27,10 +28,11 @@ public static class CatalogueSurfaces
     public static void Dress(CatalogueModel model, SceneObject root)
     {
         string tag = TagOf(model.Id);
-        _colliders.Clear();
-        root.GetComponentsInChildren(_colliders, includeInactive: true);
-        foreach (Collider collider in _colliders) collider.SceneObject.Tag = tag;
-        _colliders.Clear();
+        List<Collider> colliders = _colliders ??= [];
+        colliders.Clear();
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (Collider collider in colliders) collider.SceneObject.Tag = tag;
+        colliders.Clear();
         if (root.GetComponent<RagdollAnimator>() is { } ragdoll) ragdoll.LimbTag = tag;
     }
 }

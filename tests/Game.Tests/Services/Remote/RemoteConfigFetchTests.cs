@@ -16,7 +16,9 @@ public sealed class RemoteConfigFetchTests : IDisposable
     [ExpectsLoggedErrors("could not be fetched")]
     public void a_fetched_configuration_applies_as_remote_and_is_kept_for_runs_that_cannot_fetch()
     {
-        RemoteConfigManager first = _f.Start(ServiceSettings.Defaults);
+        // Nothing should come of this start, so there is no answer to wait for: a while of frames shows it.
+        RemoteConfigManager first = _f.Start(ServiceSettings.Defaults, wait: false);
+        _f.StepFor(TimeSpan.FromSeconds(1), () => false);
         Assert.False(first.IsApplied);
         Assert.Equal(0, _f.Announced);
 
@@ -60,17 +62,17 @@ public sealed class RemoteConfigFetchTests : IDisposable
             "huge" => (200, "{ \"AppStartAd\": false, \"pad\": \"" + new string('x', 300_000) + "\" }", TimeSpan.Zero),
             "truncated" => (200, "{ \"AppStartAd\": false, ", TimeSpan.Zero),
             "server error" => (500, "{ \"AppStartAd\": false }", TimeSpan.Zero),
-            "slow" => (200, "{ \"AppStartAd\": false }", TimeSpan.FromSeconds(5)),
+            "slow" => (200, "{ \"AppStartAd\": false }", Timeout.InfiniteTimeSpan),
             _ => (0, "", TimeSpan.Zero),
         };
         _f.Server.Answer("/config.json", status, body, delay);
         ServiceSettings settings = kind == "dead"
-            ? new ServiceSettings { RemoteConfigUrl = $"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/config.json" }
-            : _f.WithServer(timeoutSeconds: 0.5f);
+            ? new ServiceSettings { RemoteConfigUrl = LoopbackHttpServer.DeadUrl("/config.json") }
+            : _f.WithServer(timeoutSeconds: kind == "slow" ? 0.5f : RemoteConfigFixture.PatientTimeoutSeconds);
 
         RemoteConfigManager run = _f.Start(settings, wait: false);
         Assert.False(run.IsApplied);
-        _f.StepFor(TimeSpan.FromSeconds(3), () => run.IsApplied);
+        _f.StepFor(RemoteConfigFixture.WaitLimit, () => run.IsApplied);
 
         Assert.Equal((true, 75f, 1), (run.AppStartAd, run.TimerAdDelay, _f.Announced));
         Assert.Single(_f.Errors);

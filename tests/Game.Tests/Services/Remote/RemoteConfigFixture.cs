@@ -16,6 +16,15 @@ internal sealed class RemoteConfigFixture : IDisposable
 {
     public const string AppVersion = "1.4.0";
 
+    /// <summary>
+    /// A timeout no prompt answer reaches even on a heavily loaded machine; only tests of the timeout
+    /// itself set a short one, against a server that never answers.
+    /// </summary>
+    public const float PatientTimeoutSeconds = 30f;
+
+    /// <summary>How long a test waits in real time for an answer that should come; a guard against hangs, not a bound.</summary>
+    public static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(40);
+
     private readonly List<SaverFixture> _runs = [];
     private readonly SystemHttpClient _http = new();
 
@@ -38,11 +47,11 @@ internal sealed class RemoteConfigFixture : IDisposable
         Manager.Service = new DesktopRemoteConfig(run.Manager.RemoteConfigSaver, settings, _http);
         Manager.ConfigFetchedEvent += () => Announced++;
         Manager.Initialize();
-        if (wait) StepFor(TimeSpan.FromSeconds(3), () => Manager.IsApplied || run.Host.LogCapture.Errors.Any());
+        if (wait) StepFor(WaitLimit, () => Manager.IsApplied || run.Host.LogCapture.Errors.Any());
         return Manager;
     }
 
-    public ServiceSettings WithServer(float timeoutSeconds = 2f) => new() { RemoteConfigUrl = ConfigUrl, RemoteConfigTimeoutSeconds = timeoutSeconds };
+    public ServiceSettings WithServer(float timeoutSeconds = PatientTimeoutSeconds) => new() { RemoteConfigUrl = ConfigUrl, RemoteConfigTimeoutSeconds = timeoutSeconds };
 
     /// <summary>Steps frames until the condition holds or the real time is up, then a few more so a late second answer would show.</summary>
     public void StepFor(TimeSpan limit, Func<bool> condition)
