@@ -67,6 +67,25 @@ public sealed class ArenaSceneRunTests : IDisposable
     }
 
     [Fact]
+    public void the_player_walking_into_a_gate_stays_inside_the_arena()
+    {
+        _game.Open(BroggaArenaSceneBuilder.Name);
+        Panels.PowerupOfferPanel!.SkipButton.OnClick();
+        _game.Host.Step();
+        FpsPlayerController player = Bootstrap.Player!;
+        player.Health!.SetInvulnerable(true);
+        player.SetPosition(new System.Numerics.Vector3(0f, 0.1f, BroggaArenaMap.HalfSize - 4f));
+        player.Look!.SetLook(0f, 0f);
+
+        _game.Host.InputDevice.Press(Key.W);
+        _game.Host.StepSeconds(4f);
+        _game.Host.InputDevice.Release(Key.W);
+
+        Assert.InRange(player.BodyTransform.Position.Z, BroggaArenaMap.HalfSize - 3f, BroggaArenaMap.HalfSize);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
     public void leaving_before_the_offer_closes_exits_the_offer_and_makes_no_player()
     {
         _game.Open(BroggaArenaSceneBuilder.Name);

@@ -11,7 +11,7 @@ namespace Wandtown.Game.Scenes.Arena;
 /// <summary>
 /// The wave arena's ground: a walled square floor, crates for cover along the sides (the middle lane
 /// stays open, the creatures walk straight at their foes), three gates in the far wall where the
-/// waves come in, the allies' line in front of the player, and the sun the boss waves tint.
+/// waves come in (closed to the player), the allies' line in front of the player, and the sun the boss waves tint.
 /// </summary>
 internal sealed class BroggaArenaMap
 {
@@ -76,6 +76,8 @@ internal sealed class BroggaArenaMap
             float right = gateX - gateWidth / 2f;
             Solid(root, "Wall north", MapSolidKind.Boundary, new Vector3((left + right) / 2f, WallHeight / 2f, wallCenter), new Vector3(right - left, WallHeight, 1f), WallColor);
             Solid(root, "Gate", MapSolidKind.Boundary, new Vector3(gateX, WallHeight - 0.4f, wallCenter), new Vector3(gateWidth, 0.8f, 1.2f), GateColor);
+            // The waves step out of the gates, the player does not leave through them.
+            Barrier(root, new Vector3(gateX, WallHeight / 2f, wallCenter), new Vector3(gateWidth, WallHeight, 1f));
             left = gateX + gateWidth / 2f;
         }
         Solid(root, "Wall north", MapSolidKind.Boundary, new Vector3((left + HalfSize + 1f) / 2f, WallHeight / 2f, wallCenter), new Vector3(HalfSize + 1f - left, WallHeight, 1f), WallColor);
@@ -90,6 +92,13 @@ internal sealed class BroggaArenaMap
         ];
         foreach (Vector3 crate in crates)
             Solid(root, "Cover", MapSolidKind.Furniture, crate, new Vector3(3f, 1.5f, 1.2f), CoverColor);
+    }
+
+    private static void Barrier(SceneObject root, Vector3 center, Vector3 size)
+    {
+        var node = new SceneObject("Gate barrier", root.Transform) { Tag = SolidSurfaces.TagOf(MapSolid.Box("Gate barrier", MapSolidKind.Boundary, center, size)) };
+        node.Transform.Position = center;
+        node.AddComponent<BoxCollider>().Size = size;
     }
 
     private static void Solid(SceneObject root, string name, MapSolidKind kind, Vector3 center, Vector3 size, Color color)
