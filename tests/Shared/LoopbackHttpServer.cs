@@ -122,8 +122,16 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        _listener.Stop();
-        _listener.Close();
+        try
+        {
+            _listener.Stop();
+            _listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // Closing looks the port up again, and another test's listener may hold it by then;
+            // this listener is gone either way.
+        }
         _stop.Dispose();
     }
 }

@@ -12,15 +12,12 @@ public static class BidiOrder
 
     public static void Reorder<T>(Span<T> line, Func<T, int> codepointOf)
     {
-        if (line.Length == 0) return;
-        var kinds = new Kind[line.Length];
+        // A line with nothing written right to left is already in order.
         bool anyRight = false;
-        for (int i = 0; i < line.Length; i++)
-        {
-            kinds[i] = KindOf(codepointOf(line[i]));
-            anyRight |= kinds[i] == Kind.Right;
-        }
+        foreach (T glyph in line) anyRight |= ArabicShaping.IsRightToLeft(codepointOf(glyph));
         if (!anyRight) return;
+        var kinds = new Kind[line.Length];
+        for (int i = 0; i < line.Length; i++) kinds[i] = KindOf(codepointOf(line[i]));
 
         Kind paragraph = Kind.Left;
         foreach (Kind kind in kinds)
