@@ -53,7 +53,7 @@ internal static class AppMain
         if (logFile is not null) runtime.Logger.AddSink(logFile);
         using var store = new ResilientKeyValueStore(Path.Combine(dataFolder, "saves.db"));
         runtime.Input.Bindings.UseStore(store);
-        Engine.Rendering.RenderRegistry.Of(runtime).Quality = Engine.Rendering.QualitySettings.Load(store, DesktopHost.DefaultQuality());
+        Engine.Rendering.RenderRegistry.Of(runtime).Quality = Engine.Rendering.QualitySettings.Load(store, Game.Settings.GraphicsPresets.FirstRun(DesktopHost.DefaultQuality()));
         // The game steps physics on worker threads; tests keep the repeatable single-threaded default.
         Engine.Physics.PhysicsWorld.Of(runtime).Multithreaded = true;
 
