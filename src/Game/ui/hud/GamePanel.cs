@@ -291,7 +291,7 @@ public sealed class GamePanel : PanelUI
 
         RectTransform tools = ToolControlsBlock.GetComponent<RectTransform>()!;
         RectTransform weapons = WeaponControlsBlock.GetComponent<RectTransform>()!;
-        SwitchDeviceButtons.Add(IconButton(tools, "ToFirearm", "arrow", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
+        SwitchDeviceButtons.Add(IconButton(tools, "ToFirearm", "pistol", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
         SwitchDeviceButtons.Add(IconButton(weapons, "ToWand", "wand", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
         Image readout = HudWidgets.Fill(weapons, "WeaponReadout", HudWidgets.Panel);
         readout.RaycastTarget = false;
@@ -301,7 +301,7 @@ public sealed class GamePanel : PanelUI
         readoutText.Rect.Stretch(8f);
         WeaponReadout = readoutText.SceneObject.AddComponent<WeaponReadout>();
 
-        InteractButton = IconButton(FpsBlock.GetComponent<RectTransform>()!, "Interact", "check", new Vector2(1f, 0f), new Vector2(-740f, 110f), Key.None, Interact, size: 120f);
+        InteractButton = IconButton(FpsBlock.GetComponent<RectTransform>()!, "Interact", "check", new Vector2(1f, 0f), new Vector2(-900f, 110f), Key.None, Interact, size: 120f);
         Image prompt = HudWidgets.Fill(InteractButton.GetComponent<RectTransform>()!, "InteractPrompt", HudWidgets.Panel);
         prompt.RaycastTarget = false;
         prompt.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(420f, 48f));
