@@ -26,12 +26,59 @@ public sealed class CreaturesScenario : IBenchScenario
 
     public string Name => "creatures";
 
-    public int Run(string[] args)
+    public int Run(string[] args) => RunChase() != 0 ? 1 : RunLivingCity();
+
+    /// <summary>
+    /// The populated sandbox city for five minutes of game time, left to itself: townsfolk and lurkers at
+    /// the default cap wander and fight. Reports the frame median and checks, on stderr, that the count
+    /// stays within the cap and that no wanderer stands still for 5 s.
+    /// </summary>
+    private static int RunLivingCity()
+    {
+        using SandboxRig? rig = SandboxRig.Open();
+        if (rig is null) return 1;
+        Runtime runtime = rig.Host.Runtime;
+        int frames = (int)(300f / rig.Host.FrameSeconds);
+        var samples = new double[frames];
+        var still = new Dictionary<CombatBehaviour, (Vector3 From, float Since)>();
+        int most = 0, stuck = 0;
+        var patrols = new List<PatrolBehaviour>();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            long begin = Stopwatch.GetTimestamp();
+            rig.Host.Step();
+            samples[frame] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+            if (frame % 10 != 0) continue;
+            float time = frame * rig.Host.FrameSeconds;
+            patrols.Clear();
+            foreach (Component component in runtime.AllComponents)
+                if (component is PatrolBehaviour { IsDead: false } patrol) patrols.Add(patrol);
+            most = Math.Max(most, patrols.Count);
+            foreach (PatrolBehaviour patrol in patrols)
+            {
+                Vector3 position = patrol.Transform.Position;
+                if (patrol.States?.State is not PatrolPBS || !still.TryGetValue(patrol, out var mark) || Vector3.Distance(mark.From, position) > 0.5f)
+                    still[patrol] = (position, time);
+                else if (time - mark.Since > 5f)
+                {
+                    stuck++;
+                    still[patrol] = (position, time);
+                }
+            }
+        }
+        Console.Error.WriteLine($"(living city: at most {most} wanderers alive against a cap of {Game.Settings.PlayerSettings.DefaultCityCreatureCap}, {stuck} times a wanderer stood still for 5 s)");
+        Bench.Measure.Print("city 5 min frame median ms", Bench.Measure.Median(samples));
+        return 0;
+    }
+
+    private static int RunChase()
     {
         using SandboxRig? rig = SandboxRig.Open();
         if (rig is null) return 1;
         Runtime runtime = rig.Host.Runtime;
         Vector3 start = runtime.Scenes.ActiveScene.Find("PlayerStart")!.Transform.Position;
+        // Only the hunters: the city brings none of its own to life.
+        if (Game.Settings.PlayerSettings.Current is { } settings) settings.CityCreatureCap = 0;
         // The player stands aside: the decoy is the only prey.
         ServiceLocator.Current?.Get<PlayerManager>()?.PlayerController?.Transform.SceneObject.GetComponent<CombatTarget>()?.SetInvulnerable(true);
         Transform decoy = Decoy(start);

@@ -29,6 +29,7 @@ public static class GameStartup
         Player.FpsPlayerTemplates.Register(runtime.Templates);
         Player.Vehicles.CarTemplates.Register(runtime.Templates);
         Player.Weapons.WeaponTemplates.Register(runtime.Templates);
+        BroggaArena.ArenaCreatureTemplates.Register(runtime.Templates);
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
         if (RequiredAssets.FindMissing(content.Assets) is { } missing) return missing;
         if (CheckTexts() is { } textError) return textError;

@@ -1,3 +1,4 @@
+using Wandtown.Game.Modes.Cards;
 using Wandtown.Game.Data;
 
 namespace BroggaArena;
@@ -6,11 +7,18 @@ namespace BroggaArena;
 [AssetFolder("arenas")]
 public sealed class ArenaDatabaseInfo : GameAsset
 {
+    [AssetField] private ProductInfo[] _weaponInfos = [];
+    [AssetField] private UpgradeInfo[] _upgradeInfos = [];
+    [AssetField] private RewardCardInfo[] _bossRewardInfos = [];
     [AssetField(Required = true)] private string _weaponIndexParamName = "";
     [AssetField(Required = true)] private string _moneyParamName = "";
     [AssetField(Required = true)] private string _upgradePrefix = "";
     [AssetField(Required = true)] private string _shopNotificationParamName = "";
 
+    /// <summary>In buying order; the first is the weapon a new player owns.</summary>
+    public IReadOnlyList<ProductInfo> WeaponInfos => _weaponInfos;
+    public IReadOnlyList<UpgradeInfo> UpgradeInfos => _upgradeInfos;
+    public IReadOnlyList<RewardCardInfo> BossRewards => _bossRewardInfos;
     public string WeaponIndexParamName => _weaponIndexParamName;
     public string MoneyParamName => _moneyParamName;
 

@@ -36,6 +36,7 @@ public class CombatBehaviour : Component, ICombatBehaviour
 
     public CombatNpcInfo? Info => _info;
     public bool IsInit => _isInit;
+    protected bool IsDeathHandled => _isDeathHandled;
     public HealthController? Health => _health ??= Required<HealthController>();
     public Movement? Movement => _movement ??= Required<Movement>();
     public Attack? Attack => _attack ??= Required<Attack>();
@@ -77,8 +78,14 @@ public class CombatBehaviour : Component, ICombatBehaviour
     public virtual void StartBehaviour()
     {
         if (IsDead) return;
-        States?.SwitchState<IdleCBS>();
+        EnterFirstState();
     }
+
+    /// <summary>The state a start or a reset enters.</summary>
+    protected virtual void EnterFirstState() => States?.SwitchState<IdleCBS>();
+
+    /// <summary>The final state.</summary>
+    protected virtual void EnterDeathState() => States?.SwitchState<DeathCBS>();
 
     public virtual void StopBehaviour()
     {
@@ -94,24 +101,37 @@ public class CombatBehaviour : Component, ICombatBehaviour
         if (!IsDead) StartBehaviour();
     }
 
+    /// <summary>Once per creature: it stops hearing deaths, is switched off and removed later, enters its death state and tells of its death.</summary>
     public virtual void OnDeath()
     {
         if (_isDeathHandled) return;
         _isDeathHandled = true;
+        StopHearingDeath();
+        DisableAndScheduleRemoval();
+        EnterDeathState();
+        SendDeathEvent();
+    }
+
+    protected virtual void StopHearingDeath()
+    {
         if (Health is { } health) health.DeathEvent -= OnDeath;
+    }
+
+    protected void DisableAndScheduleRemoval()
+    {
         if (MainCollider is { } collider) collider.Enabled = false;
         SceneObject.Destroy(SceneObject, DeathDestroyDelay);
-        States?.SwitchState<DeathCBS>();
+    }
+
+    protected void SendDeathEvent()
+    {
         DeathEvent?.Invoke();
         if (DeathEventInfo is { } deathEvent) EventBus.SendEvent(deathEvent, _info);
     }
 
     protected override void OnStart() => StartBehaviour();
 
-    protected override void OnDestroyed()
-    {
-        if (_health is { } health) health.DeathEvent -= OnDeath;
-    }
+    protected override void OnDestroyed() => StopHearingDeath();
 
     private T? Required<T>() where T : class
     {

@@ -36,7 +36,7 @@ public sealed class CombatNpcInfo : GameAsset
     public string LocNameKey => _locNameKey;
 
     /// <summary>Figures for code that builds creatures without designer data (demos, tests).</summary>
-    public static CombatNpcInfo Create(float maxHp, float moveSpeed, float damage, float attackSpeed, float attackDistance, string name = "Creature") => new()
+    public static CombatNpcInfo Create(float maxHp, float moveSpeed, float damage, float attackSpeed, float attackDistance, string name = "Creature", string template = "") => new()
     {
         AssetId = name,
         AssetName = name,
@@ -45,5 +45,6 @@ public sealed class CombatNpcInfo : GameAsset
         _damage = damage,
         _attackSpeed = attackSpeed,
         _attackDistance = attackDistance,
+        _template = new TemplateRef(template),
     };
 }

@@ -11,7 +11,7 @@ namespace Wandtown.Game.Settings;
 
 /// <summary>
 /// The settings a player sets for themselves: field of view, look sensitivity, inverted look, sound
-/// and music volume, and key bindings. Every change is written to the store at once and announced,
+/// and music volume, how many creatures the city brings to life, and key bindings. Every change is written to the store at once and announced,
 /// so what shows it applies it in the same frame. Values out of range are brought into range.
 /// </summary>
 public sealed class PlayerSettings
@@ -20,6 +20,7 @@ public sealed class PlayerSettings
     public const string InvertLookKey = "Settings_InvertLook";
     public const string SoundVolumeKey = "Settings_SoundVolume";
     public const string MusicVolumeKey = "Settings_MusicVolume";
+    public const string CityCreatureCapKey = "Settings_CityCreatureCap";
     public const string CreatureCapKey = "Settings_CreatureCap";
 
     public const int DefaultCreatureCap = 60;
@@ -34,6 +35,8 @@ public sealed class PlayerSettings
     public const float MaxFieldOfView = 100f;
     public const float MinLookSensitivity = 0.1f;
     public const float MaxLookSensitivity = 5f;
+    public const int DefaultCityCreatureCap = 24;
+    public const int MaxCityCreatureCap = 60;
 
     private readonly IKeyValueStore _store;
     private float _lookSensitivity;
@@ -93,6 +96,13 @@ public sealed class PlayerSettings
     {
         get => Mathx.Clamp01(_store.GetFloat(MusicVolumeKey, 1f));
         set => Save(MusicVolumeKey, Mathx.Clamp01(Finite(value, 1f)));
+    }
+
+    /// <summary>How many creatures the city brings to life on its own, 0 to <see cref="MaxCityCreatureCap"/>; 0 turns them off.</summary>
+    public int CityCreatureCap
+    {
+        get => Math.Clamp(_store.GetInt(CityCreatureCapKey, DefaultCityCreatureCap), 0, MaxCityCreatureCap);
+        set => Save(CityCreatureCapKey, Math.Clamp(value, 0, MaxCityCreatureCap));
     }
 
     /// <summary>How many spawned people and creatures the sandbox keeps at once (the oldest go first).</summary>

@@ -9,7 +9,8 @@ namespace Wandtown.Game.Tests.Npc;
 /// <summary>A creature on bare parts: a journalling view, a movement that teleports, the real melee attack and health.</summary>
 internal sealed class CreatureRig
 {
-    public CreatureRig(HeadlessHost host, Vector3 position, CombatTargetFlag hunts = CombatTargetFlag.Player, CombatNpcInfo? info = null, bool withAttack = true)
+    public CreatureRig(HeadlessHost host, Vector3 position, CombatTargetFlag hunts = CombatTargetFlag.Player, CombatNpcInfo? info = null, bool withAttack = true,
+        Func<SceneObject, CombatBehaviour>? brain = null, float vision = 0f)
     {
         Host = host;
         Object = new SceneObject("Creature");
@@ -20,8 +21,9 @@ internal sealed class CreatureRig
         View = Object.AddComponent<JournalView>();
         Attack = withAttack ? Object.AddComponent<Attack>() : Object.AddComponent<LongAttack>();
         Attack.TargetsMask = hunts;
+        Attack.VisionRadius = vision;
         Object.AddComponent<StateController>();
-        Behaviour = Object.AddComponent<CombatBehaviour>();
+        Behaviour = brain?.Invoke(Object) ?? Object.AddComponent<CombatBehaviour>();
         Behaviour.Init(info ?? Figures);
     }
 
@@ -46,12 +48,15 @@ internal sealed class JournalMovement : Movement
     public float StopDistance { get; private set; }
     public bool IsEnabled { get; private set; } = true;
     public bool Teleports { get; set; }
+    public bool CanReach { get; set; } = true;
+    public List<Vector3> Targets { get; } = [];
 
     public override void Warp(Vector3 position) => Transform.Position = position;
 
     public override void SetTarget(Vector3 target)
     {
         Calls.Add("target");
+        Targets.Add(target);
         IsEnabled = true;
         if (Teleports) Transform.Position = target;
     }
@@ -68,8 +73,10 @@ internal sealed class JournalMovement : Movement
     public override void SetSpeed(float speed) => Speed = speed;
     public override void SetStopDistance(float distance) => StopDistance = distance;
     public override bool IsTargetReached(Vector3 target, float maxDistance) => Vector3.Distance(Transform.Position, target) <= maxDistance;
-    public override Vector3 GetRandomPoint(float radius) => Transform.Position;
-    public override bool CanReachCurrentTarget() => true;
+    /// <summary>Points round the creature, a new one each time.</summary>
+    public override Vector3 GetRandomPoint(float radius) => Transform.Position + new Vector3(radius * 0.5f, 0f, Targets.Count);
+
+    public override bool CanReachCurrentTarget() => CanReach;
 }
 
 internal sealed class JournalView : View

@@ -71,6 +71,22 @@ public sealed class LimbRagdollTests
     }
 
     [Fact]
+    public void Hits_on_four_limbs_that_use_up_the_main_health_knock_the_character_down_dead()
+    {
+        (RagdollFixture fixture, MyRagdoll ragdoll) = Build();
+        using RagdollFixture _ = fixture;
+        int deaths = 0;
+        ragdoll.DeathEvent += () => deaths++;
+
+        for (int i = 1; i <= 4; i++) ragdoll.OnLimbCollision(ragdoll.Limbs[i], fixture.Hit(ragdoll.Limbs[i].Collider!, 28f));
+
+        Assert.All(ragdoll.Limbs.Take(5).Skip(1), static limb => Assert.False(limb.HealthController!.IsDead));
+        Assert.True(ragdoll.GetComponent<HealthController>()!.IsDead);
+        Assert.True(ragdoll.IsFreeFall);
+        Assert.True(deaths > 0);
+    }
+
+    [Fact]
     public void A_limb_comes_off_once_and_then_takes_no_more_hits()
     {
         (RagdollFixture fixture, MyRagdoll ragdoll) = Build();

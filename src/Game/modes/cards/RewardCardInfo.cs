@@ -13,4 +13,10 @@ public sealed class RewardCardInfo : SimpleViewWrapper
     [AssetField] private bool _isCountable = default;
 
     public bool IsCountable => _isCountable;
+
+    /// <summary>What a countable arena card pays, when it wraps arena money.</summary>
+    public BroggaArena.ArenaMoneyInfo? Money => ItemView as BroggaArena.ArenaMoneyInfo;
+
+    /// <summary>The spawnable item a card that is not countable unlocks.</summary>
+    public Wand.SpawnMeInfo? SpawnItem => ItemView as Wand.SpawnMeInfo;
 }

@@ -23,7 +23,7 @@ public static class CreatureBuild
 
     public static CombatBehaviour Build(SceneObject root, CreatureDesign design)
     {
-        SceneObject model = CreatureKit.Build(design.Kind, root.Transform);
+        SceneObject model = design.Model(root.Transform);
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = design.Size;
         collider.Center = new Vector3(0f, design.Size.Y * 0.5f, 0f);
@@ -36,10 +36,17 @@ public static class CreatureBuild
         agent.Radius = design.AgentRadius;
         agent.Height = design.Size.Y;
         root.AddComponent<NavigationMovement>();
-        root.AddComponent<Attack>().TargetsMask = design.Hunts;
+        var attack = root.AddComponent<Attack>();
+        attack.TargetsMask = design.Hunts;
+        attack.VisionRadius = design.VisionRadius;
         AddView(root, model, design.Look, root.Runtime.TryGet<GameContext>());
         root.AddComponent<StateController>();
-        var behaviour = root.AddComponent<CombatBehaviour>();
+        CombatBehaviour behaviour = design.Brain switch
+        {
+            CreatureBrain.Fighter => root.AddComponent<FighterBehaviour>(),
+            CreatureBrain.Patrol => root.AddComponent<PatrolBehaviour>(),
+            _ => root.AddComponent<CombatBehaviour>(),
+        };
         behaviour.DeathEventInfo = root.Runtime.TryGet<GameContext>()?.Content.Assets.Get<EventInfo>(DeathEventId);
         return behaviour;
     }

@@ -1,35 +1,4 @@
 namespace MyNpc;
 
-/// <summary>
-/// One attack, then back to idle when it ends. Leaving the state (or its forced removal) drops the
-/// end subscription at once, so an attack cut short elsewhere cannot pull the creature back to idle.
-/// </summary>
-public sealed class AttackCBS : CombatBehaviourStateBase
-{
-    private Attack? _subscribed;
-
-    public override void OnStart(StateController controller)
-    {
-        base.OnStart(controller);
-        Behaviour.View?.Attack();
-        if (Behaviour.Attack is not { } attack) return;
-        _subscribed = attack;
-        attack.AttackEndEvent += OnAttackEnd;
-        attack.AttackNearestTarget();
-    }
-
-    protected override void StopListening() => Unsubscribe();
-
-    private void OnAttackEnd()
-    {
-        Unsubscribe();
-        if (IsCurrent) SwitchState<IdleCBS>();
-    }
-
-    private void Unsubscribe()
-    {
-        if (_subscribed is null) return;
-        _subscribed.AttackEndEvent -= OnAttackEnd;
-        _subscribed = null;
-    }
-}
+/// <summary>One attack, then back to idle.</summary>
+public sealed class AttackCBS : AttackStateBase<IdleCBS>;

@@ -1,7 +1,7 @@
 namespace MyNpc;
 
 /// <summary>The last state: the attack stops, the creature shows its death and its navigation is switched off.</summary>
-public sealed class DeathCBS : CombatBehaviourStateBase
+public class DeathCBS : CombatBehaviourStateBase
 {
     public override void OnStart(StateController controller)
     {

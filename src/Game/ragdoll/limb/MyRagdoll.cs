@@ -121,7 +121,8 @@ public sealed class MyRagdoll : Component, ILimbRagdoll
         limbHealth.TakeDamage(damage);
         Health?.TakeDamage(damage);
         HitSound?.Play();
-        if (limbHealth.IsDead) Kill();
+        // Hits spread over several limbs can use up the body's health while every limb still stands: the body dies then too.
+        if (limbHealth.IsDead || Health is { IsDead: true }) Kill();
     }
 
     internal void EnableRagdoll(bool enable)

@@ -41,6 +41,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Transform start = map.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
         SandboxPlayground.Build(start);
+        LivingCity.Build(map);
         Scripting.SceneScriptBuild.BuildAll(scene);
 
         var services = new SceneObject("SandboxServices");

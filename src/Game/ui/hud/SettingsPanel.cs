@@ -72,6 +72,7 @@ public sealed class SettingsPanel : PanelUI
         Row(static s => LocalizedText.Format("settings_graphics", LocalizedText.Get(s.Graphics is { } preset ? "graphics_" + preset.ToString().ToLowerInvariant() : "graphics_custom")),
             static (s, d) => s.SetGraphics(StepPreset(s.Graphics, d)));
         Row(static s => LocalizedText.Format("settings_creature_cap", s.CreatureCap), static (s, d) => s.CreatureCap += 10 * d);
+        Row(static s => Show("settings_city_creatures", s.CityCreatureCap, "0"), static (s, d) => s.CityCreatureCap += 4 * d);
     }
 
     private static GraphicsPreset StepPreset(GraphicsPreset? current, int step)

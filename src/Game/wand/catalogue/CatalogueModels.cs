@@ -31,7 +31,7 @@ public static class CatalogueModels
         Person("doctor", CharacterLook.Default with { Top = Color.FromHex("#eeeeea"), Bottom = Color.FromHex("#3b3f4a"), Skin = Color.FromHex("#f3cfb3"), LongSleeves = true }),
 
 
-        .. CreatureDesign.All.Select(static design => new CatalogueCreature(design)),
+        .. CreatureDesign.Catalogue.Select(static design => new CatalogueCreature(design)),
 
         Prop("crate", PropKind.Crate, ModelCollider.Box, new Vector3(0.85f, 0.8f, 0.85f)),
         Scaled("small_crate", PropKind.Crate, 0.6f, new Vector3(0.85f, 0.8f, 0.85f)),
