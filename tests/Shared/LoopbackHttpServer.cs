@@ -122,7 +122,8 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        _listener.Stop();
+        // Close alone: after Stop has let the port go, Close binds it once more to take the prefix off,
+        // and fails when another test's server has taken the port meanwhile.
         _listener.Close();
         _stop.Dispose();
     }
