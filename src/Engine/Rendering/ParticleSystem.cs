@@ -32,6 +32,8 @@ public sealed class ParticleSystem : Component
 
     public void Play()
     {
+        // Room for the most that can be alive at once, so a reused effect does not grow its list as it plays.
+        _particles.EnsureCapacity(PeakCount(Settings));
         IsPlaying = true;
         _cycleTime = 0f;
         _emitDebt = 0f;
@@ -123,6 +125,13 @@ public sealed class ParticleSystem : Component
         {
             IsPlaying = false;
         }
+    }
+
+    private static int PeakCount(ParticleSettings s)
+    {
+        float overTime = s.RatePerSecond * s.Lifetime.Max;
+        float bursts = s.Looping && s.Duration > 0f ? MathF.Ceiling(s.Lifetime.Max / s.Duration) + 1f : 1f;
+        return (int)Math.Min(s.MaxParticles, MathF.Ceiling(overTime + s.BurstCount * bursts) + 1f);
     }
 
     private Vector3 LaunchDirection(Vector3 forward, float spreadDegrees)

@@ -15,6 +15,7 @@ public sealed class CombatNpcInfo : GameAsset
     [AssetField(Min = 0, Max = 1_000_000)] private int _reward = default;
     [AssetField(Required = true, TemplateRoot = typeof(CombatBehaviour))] private TemplateRef _template = default;
     [AssetField] private string _locNameKey = "";
+    [AssetField] private CreatureAttackKind _attack = CreatureAttackKind.Melee;
 
     public float MaxHp => _maxHp;
 
@@ -34,6 +35,9 @@ public sealed class CombatNpcInfo : GameAsset
 
     public TemplateRef Template => _template;
     public string LocNameKey => _locNameKey;
+
+    /// <summary>The attack the kind is built with; its reach is <see cref="AttackDistance"/>.</summary>
+    public CreatureAttackKind Attack => _attack;
 
     /// <summary>Figures for code that builds creatures without designer data (demos, tests).</summary>
     public static CombatNpcInfo Create(float maxHp, float moveSpeed, float damage, float attackSpeed, float attackDistance, string name = "Creature", string template = "") => new()

@@ -46,6 +46,7 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.AudioManager = AddService<AudioManager>(root);
         bootstrap.CurrencyManager = AddService<CurrencyManager>(root);
         bootstrap.CurrencyDataRepo = context.Content.Assets.Get<CurrencyDataRepo>(CurrencyRepoId);
+        bootstrap.RewardManager = AddService<RewardManager>(root);
         bootstrap.UIManager = AddService<UIManager>(root);
         if (bootstrap.AdsManager.Network is SimulatedAdNetwork network) SimulatedAdPanel.Build(bootstrap.UIManager.MainCanvas.Rect, network);
         bootstrap.PoolManager = AddService<PoolManager>(root);

@@ -6,11 +6,20 @@ public interface IPlayerExperienceStateSaver
     event Action? ExpChangedEvent;
     int ExpLevel { get; }
 
+    /// <summary>Points inside the current level.</summary>
+    int Experience { get; }
+
+    /// <summary>Points the current level needs.</summary>
+    int CurrentLevelExp { get; }
+
     /// <summary>How far the player is into the current level, 0 to 1.</summary>
     float LevelProgress { get; }
+
+    /// <summary>Adds points, stepping up as many levels as they fill; none or fewer than none change nothing.</summary>
+    void AddExperience(int points);
 }
 
-/// <summary>The player's level and experience. Nothing in the game awards experience yet, so both only read.</summary>
+/// <summary>The player's level and the points inside it; points past a level's need carry into the next.</summary>
 public sealed class PlayerExperienceStateSaver : IPlayerExperienceStateSaver
 {
     private readonly StateStore _store;
@@ -46,4 +55,20 @@ public sealed class PlayerExperienceStateSaver : IPlayerExperienceStateSaver
     }
 
     public float LevelProgress => Experience / (float)CurrentLevelExp;
+
+    public void AddExperience(int points)
+    {
+        if (points <= 0) return;
+        int startLevel = ExpLevel;
+        int level = startLevel;
+        long experience = (long)Experience + points;
+        for (int need = CurrentLevelExp; experience >= need; need = CurrentLevelExp)
+        {
+            experience -= need;
+            _store.SetInt(StateKeys.ExpLevel, ++level);
+        }
+        _store.SetInt(StateKeys.Experience, (int)experience);
+        if (level != startLevel) _levelChangedEvent?.Invoke();
+        _expChangedEvent?.Invoke();
+    }
 }

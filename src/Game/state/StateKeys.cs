@@ -17,6 +17,7 @@ public static class StateKeys
     public const string NewsShownAppVersion = "NewsShownAppVersion";
     public const string Money = "Money";
     public const string LastCompleteTutorialLevel = "LastCompleteTutorialLevel";
+    public const string SelectedWeapon = "SelectedWeapon";
 
     /// <summary>The anonymous id the remote configuration signs in with.</summary>
     public const string RemoteConfigPlayerId = "RemoteConfig_PlayerId";

@@ -32,6 +32,7 @@ public sealed class StatesSavingManager : Component
     public ILocationStateSaver LocationStateSaver { get; private set; } = null!;
     public IQuestStateSaver QuestStateSaver { get; private set; } = null!;
     public IRemoteConfigStateSaver RemoteConfigSaver { get; private set; } = null!;
+    public IWeaponStateSaver WeaponSaver { get; private set; } = null!;
 
     public void Initialize()
     {
@@ -53,5 +54,6 @@ public sealed class StatesSavingManager : Component
         LocationStateSaver = new LocationStateSaver(store);
         QuestStateSaver = new QuestStateSaver(store);
         RemoteConfigSaver = new RemoteConfigStateSaver(store);
+        WeaponSaver = new WeaponStateSaver(store);
     }
 }

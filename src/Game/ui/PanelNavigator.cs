@@ -14,6 +14,7 @@ namespace Wandtown.Game.Ui;
 public sealed class PanelNavigator
 {
     private readonly List<Component> _focusable = [];
+    private readonly List<MyButton> _buttons = [];
     private PanelUI? _panel;
     private Component? _focused;
     private RectTransform? _frame;
@@ -60,7 +61,9 @@ public sealed class PanelNavigator
 
     private bool PressShortcut(InputState input, PanelUI panel)
     {
-        foreach (MyButton button in panel.SceneObject.GetComponentsInChildren<MyButton>())
+        _buttons.Clear();
+        panel.SceneObject.GetComponentsInChildren(_buttons);
+        foreach (MyButton button in _buttons)
         {
             if (button.Shortcut == Key.None || !input.GetKeyDown(button.Shortcut) || button.Btn is not { IsActiveAndEnabled: true, Interactable: true } target) continue;
             // A panel that holds Esc back (it is waiting for a key) keeps its Esc buttons from it too.
@@ -83,7 +86,7 @@ public sealed class PanelNavigator
         if (!obj.ActiveInHierarchy) return;
         if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button) _focusable.Add(button);
         else if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true } slider) _focusable.Add(slider);
-        foreach (Transform child in node.Children) Collect(child);
+        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i));
     }
 
     private void Move(int step)

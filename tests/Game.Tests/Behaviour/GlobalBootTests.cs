@@ -34,6 +34,7 @@ public class GlobalBootTests : IDisposable
         bootstrap.AttributionAnalytics = root.AddComponent<AttributionAnalytics>();
         bootstrap.AudioManager = root.AddComponent<AudioManager>();
         bootstrap.CurrencyManager = root.AddComponent<CurrencyManager>();
+        bootstrap.RewardManager = root.AddComponent<RewardManager>();
         bootstrap.UIManager = root.AddComponent<UIManager>();
         if (withPools) bootstrap.PoolManager = root.AddComponent<PoolManager>();
         bootstrap.GameFlowManager = root.AddComponent<GameFlowManager>();

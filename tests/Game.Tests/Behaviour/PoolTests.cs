@@ -19,10 +19,11 @@ public class PoolTests : IDisposable
             ("pools/test.json", """
                 [
                   { "assetId": "casings", "assetName": "Casings", "poolType": 2, "template": "test.entry", "capacity": 4, "maxCapacity": 2 },
-                  { "assetId": "dirt", "assetName": "Dirt", "poolType": 8, "template": "test.bare" }
+                  { "assetId": "dirt", "assetName": "Dirt", "poolType": 8, "template": "test.bare" },
+                  { "assetId": "holes", "assetName": "Holes", "poolType": 6, "template": "test.entry", "maxCapacity": 4, "maxLive": 2 }
                 ]
                 """),
-            ("pooling/test.json", """{ "assetId": "pooling", "assetName": "TestPooling", "poolInfos": ["casings", "dirt"] }"""));
+            ("pooling/test.json", """{ "assetId": "pooling", "assetName": "TestPooling", "poolInfos": ["casings", "dirt", "holes"] }"""));
         _pools = new SceneObject("PoolManager").AddComponent<PoolManager>();
         _pools.Initialize(assets.Get<PoolingDataRepo>("pooling"));
     }
@@ -59,6 +60,22 @@ public class PoolTests : IDisposable
         Assert.True(entries[0].SceneObject.IsAlive);
         Assert.True(entries[1].SceneObject.IsAlive);
         Assert.False(entries[2].SceneObject.IsAlive);
+    }
+
+    [Fact]
+    public void a_pool_at_its_most_objects_out_hands_out_the_oldest_one_again_and_makes_none()
+    {
+        PoolEntry Hole() => Assert.IsType<PoolEntry>(_pools.SpawnObject(PoolType.ImpactFxBlood));
+        PoolEntry first = Hole();
+        PoolEntry second = Hole();
+
+        Assert.Same(first, Hole());
+        Assert.True(first.SceneObject.ActiveSelf);
+        second.Kill();
+        Assert.Same(second, Hole());
+        Assert.Same(first, Hole());
+        Assert.Same(second, Hole());
+        Assert.Equal(2, first.Transform.Parent!.ChildCount);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public sealed class GlobalBootstrap : Component
     internal AttributionAnalytics? AttributionAnalytics { get; set; }
     internal AudioManager? AudioManager { get; set; }
     internal CurrencyManager? CurrencyManager { get; set; }
+    internal RewardManager? RewardManager { get; set; }
     internal UIManager? UIManager { get; set; }
     internal PoolManager? PoolManager { get; set; }
     internal GameFlowManager? GameFlowManager { get; set; }
@@ -63,6 +64,7 @@ public sealed class GlobalBootstrap : Component
         RunStep(nameof(AttributionAnalytics), AttributionAnalytics, static a => a.Initialize());
         RunStep(nameof(AudioManager), AudioManager, static a => a.Initialize());
         RunStep(nameof(CurrencyManager), CurrencyManager, c => c.Initialize(CurrencyDataRepo));
+        RunStep(nameof(RewardManager), RewardManager, static r => r.Initialize());
         RunStep(nameof(UIManager), UIManager, static u => u.Initialize());
         RunStep(nameof(PoolManager), PoolManager, p => p.Initialize(PoolingDataRepo));
         RunStep(nameof(GameFlowManager), GameFlowManager, static g => g.Initialize());

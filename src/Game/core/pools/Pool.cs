@@ -12,6 +12,8 @@ namespace Wandtown.Game.Core;
 public sealed class Pool : Component
 {
     private readonly HashSet<IPoolObject> _lentOut = [];
+    // Oldest first; kept only for pools with a limit on objects out at once.
+    private List<IPoolObject>? _lentOrder;
     private PoolInfo? _info;
     private Template? _template;
     private ObjectPool<IPoolObject>? _pool;
@@ -25,21 +27,46 @@ public sealed class Pool : Component
         _info = info;
         _template = Runtime.Current.Templates.Get(info.Template.Id);
         _pool = new ObjectPool<IPoolObject>(Create, HandOut, TakeBack, Discard, info.Capacity, info.MaxCapacity);
+        if (info.MaxLive > 0) _lentOrder = new List<IPoolObject>(info.MaxLive);
     }
 
     /// <summary>An active object of this pool, or null when none can be made.</summary>
     public IPoolObject? Spawn()
     {
         if (_pool is null || _isRetired) return null;
+        if (_lentOrder is not null && _lentOrder.Count >= _info!.MaxLive && ReissueOldest() is { } reused) return reused;
         IPoolObject? item = _pool.Get();
-        if (item is not null) _lentOut.Add(item);
+        if (item is null) return null;
+        _lentOut.Add(item);
+        _lentOrder?.Add(item);
         return item;
+    }
+
+    /// <summary>Takes back the oldest object out and hands it out again as the newest; null when every one out was destroyed elsewhere.</summary>
+    private IPoolObject? ReissueOldest()
+    {
+        while (_lentOrder!.Count > 0)
+        {
+            IPoolObject oldest = _lentOrder[0];
+            _lentOrder.RemoveAt(0);
+            if (oldest is Component { IsAlive: false } or Component { IsDestroying: true })
+            {
+                _lentOut.Remove(oldest);
+                continue;
+            }
+            TakeBack(oldest);
+            HandOut(oldest);
+            _lentOrder.Add(oldest);
+            return oldest;
+        }
+        return null;
     }
 
     /// <summary>Takes an object back; one that is not lent out (already back, or not ours) is ignored.</summary>
     public void OnKill(IPoolObject poolObject)
     {
         if (!_lentOut.Remove(poolObject)) return;
+        _lentOrder?.Remove(poolObject);
         if (!_isRetired)
         {
             _pool!.Release(poolObject);
@@ -62,6 +89,7 @@ public sealed class Pool : Component
     {
         // Objects that were destroyed elsewhere will never come back.
         _lentOut.RemoveWhere(static item => item is Component { IsAlive: false } or Component { IsDestroying: true });
+        _lentOrder?.RemoveAll(item => !_lentOut.Contains(item));
         if (_lentOut.Count == 0) SceneObject.Destroy(SceneObject);
     }
 

@@ -11,6 +11,7 @@ public sealed class PoolInfo : GameAsset
     [AssetField(Min = 0, Max = 10_000)] private int _capacity = default;
     [AssetField(Min = 1, Max = 10_000)] private int _maxCapacity = 10;
     [AssetField] private bool _isCollectionCheck = default;
+    [AssetField(Min = 0, Max = 10_000)] private int _maxLive = default;
 
     public PoolType PoolType => _poolType;
 
@@ -22,6 +23,12 @@ public sealed class PoolInfo : GameAsset
 
     /// <summary>Most inactive objects kept for reuse; the rest are destroyed when they come back.</summary>
     public int MaxCapacity => _maxCapacity;
+
+    /// <summary>
+    /// Most objects out at once (0: no limit); past it the oldest one out is taken back and handed out
+    /// again, as old bullet holes give way to new ones.
+    /// </summary>
+    public int MaxLive => _maxLive;
 
     /// <summary>Kept with the data; a running game does not use it.</summary>
     public bool IsCollectionCheck => _isCollectionCheck;

@@ -36,10 +36,11 @@ public static class CreatureBuild
         agent.Radius = design.AgentRadius;
         agent.Height = design.Size.Y;
         root.AddComponent<NavigationMovement>();
-        var attack = root.AddComponent<Attack>();
+        GameContext? context = root.Runtime.TryGet<GameContext>();
+        Attack attack = AddAttack(root, design, context?.Content.Assets.Get<CombatNpcInfo>(design.InfoId));
         attack.TargetsMask = design.Hunts;
         attack.VisionRadius = design.VisionRadius;
-        AddView(root, model, design.Look, root.Runtime.TryGet<GameContext>());
+        AddView(root, model, design.Look, context);
         root.AddComponent<StateController>();
         CombatBehaviour behaviour = design.Brain switch
         {
@@ -47,8 +48,21 @@ public static class CreatureBuild
             CreatureBrain.Patrol => root.AddComponent<PatrolBehaviour>(),
             _ => root.AddComponent<CombatBehaviour>(),
         };
-        behaviour.DeathEventInfo = root.Runtime.TryGet<GameContext>()?.Content.Assets.Get<EventInfo>(DeathEventId);
+        behaviour.DeathEventInfo = context?.Content.Assets.Get<EventInfo>(DeathEventId);
         return behaviour;
+    }
+
+    /// <summary>The kind's attack from its data; the rifle is held at the right side and the laser leaves from the face.</summary>
+    private static Attack AddAttack(SceneObject root, CreatureDesign design, CombatNpcInfo? info)
+    {
+        Vector3 size = design.Size;
+        return (info?.Attack ?? CreatureAttackKind.Melee) switch
+        {
+            CreatureAttackKind.Gun => CreatureArms.Gun(root, new Vector3(size.X * 0.5f + 0.25f, size.Y * 0.55f, size.Z * 0.5f + 0.3f), 1.2f),
+            CreatureAttackKind.Laser => CreatureArms.Laser(root, new Vector3(0f, size.Y * 0.75f, size.Z * 0.5f + 0.1f)),
+            CreatureAttackKind.Bombs => CreatureArms.Bombs(root),
+            _ => CreatureArms.Melee(root),
+        };
     }
 
     private static void AddView(SceneObject root, SceneObject model, CreatureLook look, GameContext? context)

@@ -34,10 +34,16 @@ public sealed class WeaponController : Component, ISceneService
 
     public IShopStateSaver? Shop { get; set; }
 
+    /// <summary>Keeps the chosen weapon between runs; the game's saver unless a test gives its own.</summary>
+    public IWeaponStateSaver? Saver { get; set; }
+
+    private IWeaponStateSaver? WeaponSaver => Saver ?? StatesSavingManager.Instance?.WeaponSaver;
+
+    /// <summary>Selects the saved weapon, or the default one when nothing was saved or the saved weapon is gone.</summary>
     public void Initialize(WeaponDataRepo data)
     {
         _data = data;
-        SelectedWeapon = data.DefaultWeapon;
+        SelectedWeapon = WeaponSaver?.SelectedWeaponId is { } savedId ? FindWeapon(savedId) : data.DefaultWeapon;
     }
 
     public void Bind(FirstPersonCharacter? characterShooter, bool startWithWeapon)
@@ -46,9 +52,11 @@ public sealed class WeaponController : Component, ISceneService
         if (startWithWeapon && CurrentWeapon is { } weapon) UpdateCharacterWeapon(weapon);
     }
 
+    /// <summary>Selects and takes out the weapon; one the player owns is also saved as the choice for the next run.</summary>
     public void SetWeapon(WeaponInfo weapon)
     {
         SelectedWeapon = weapon;
+        if (IsWeaponUnlocked(weapon) && WeaponSaver is { } saver) saver.SelectedWeaponId = weapon.Id;
         ClearLoan();
         UpdateCharacterWeapon(weapon);
     }

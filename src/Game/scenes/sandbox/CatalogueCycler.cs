@@ -5,8 +5,8 @@ using Wandtown.Game.Wand;
 namespace Wandtown.Game.Scenes.Sandbox;
 
 /// <summary>
-/// Until the spawn menu exists: one key steps through every catalogue item, another through the wand's
-/// modes. Both are actions, so on-screen buttons named after them work too.
+/// Quick stepping without the spawn menu: one key steps through the unlocked catalogue items, another
+/// through the wand's modes. Both are actions, so on-screen buttons named after them work too.
 /// </summary>
 public sealed class CatalogueCycler : Component
 {
@@ -19,14 +19,19 @@ public sealed class CatalogueCycler : Component
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
-    /// <summary>Selects the item after the selected one, in catalogue order, wrapping around.</summary>
+    /// <summary>Selects the unlocked item after the selected one, in catalogue order, wrapping around.</summary>
     public void SelectNextItem()
     {
         if (Bootstrap?.MagicWandController is not { } controller) return;
         if (_items.Count == 0) CollectItems(controller);
-        if (_items.Count == 0) return;
         int index = controller.SelectedSpawnMe is { } selected ? _items.IndexOf(selected) : -1;
-        controller.SetSpawnMe(_items[(index + 1) % _items.Count]);
+        for (int step = 1; step <= _items.Count; step++)
+        {
+            SpawnMeInfo next = _items[(index + step) % _items.Count];
+            if (!controller.IsSpawnMeUnlocked(next)) continue;
+            controller.SetSpawnMe(next);
+            return;
+        }
     }
 
     public void SelectNextMode()

@@ -74,6 +74,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         AddEconomy(hud, pause, bootstrap.BoostManager, map);
         AddAds(hud, pause, bootstrap);
         SandboxExtras.Add(hud, pause, bootstrap);
+        AddSpawnMenu(hud, bootstrap);
         bootstrap.AddDependentObject(hud);
     }
 
@@ -99,6 +100,15 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         ads.AdsTimer = hud.AddComponent<AdsTimer>();
         ads.RemoveAllButton = bootstrap.RemoveAllButton = new RemoveAllWandMeButton();
         hud.AddComponent<UniqueTextPrefixRemoteSetter>();
+    }
+
+    /// <summary>The spawn menu's button, quick row and notices; while the menu is open the gameplay keys and the pause control are off.</summary>
+    private static void AddSpawnMenu(SceneObject hud, SandboxBootstrap bootstrap)
+    {
+        var menu = hud.AddComponent<Ui.Spawn.SpawnMenuHud>();
+        menu.Bootstrap = bootstrap;
+        foreach (Component? input in new Component?[] { hud.GetComponent<SandboxPause>(), hud.GetComponent<CatalogueCycler>(), hud.GetComponent<BoostPurchase>(), hud.GetComponent<AdsHud>(), bootstrap.SandboxInputManager })
+            if (input is not null) menu.AddGameplayInput(input);
     }
 
     private static void LoadData(SandboxBootstrap bootstrap)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Wandtown.Engine.Audio;
 using Wandtown.Engine.Timing;
 using Wandtown.Game.Core;
@@ -14,6 +13,9 @@ public sealed class AudioPlayer : PoolEntry
 {
     private AudioSource? _audioSource;
     private Action<AudioPlayer>? _stopCallback;
+    // Seconds of game time left until a one-shot sound ends; a counter rather than a routine, so a sound allocates nothing.
+    private float _stopIn;
+    private bool _hasEnd;
 
     public AudioClipInfo? ClipInfo { get; private set; }
 
@@ -30,13 +32,14 @@ public sealed class AudioPlayer : PoolEntry
         float pitch = SoundSourceSetup.Apply(Source, clipInfo, spatialBlend: 0f);
         Source.Play();
         // At a lower pitch the clip takes longer than its length: wait for all of it.
-        if (!clipInfo.Loop) StartRoutine(StopAfter(Source.ClipLength / pitch));
+        _stopIn = clipInfo.Loop ? 0f : Source.ClipLength / pitch;
+        _hasEnd = !clipInfo.Loop;
     }
 
     public void Stop()
     {
         if (!IsAlive || !SceneObject.ActiveSelf) return;
-        StopAllRoutines();
+        _hasEnd = false;
         Source.Stop();
         _stopCallback?.Invoke(this);
         _stopCallback = null;
@@ -44,9 +47,10 @@ public sealed class AudioPlayer : PoolEntry
         Kill();
     }
 
-    private IEnumerator StopAfter(float seconds)
+    protected override void OnUpdate()
     {
-        yield return new WaitSeconds(seconds);
-        Stop();
+        if (!_hasEnd) return;
+        _stopIn -= Time.DeltaTime;
+        if (_stopIn <= 0f) Stop();
     }
 }

@@ -17,13 +17,13 @@ public sealed class WorldMarkersController : Component
     /// <summary>Points a free marker at <paramref name="target"/>; a target already marked keeps its marker and type. A full pool or an unknown type shows nothing.</summary>
     public void ShowMarker(Transform target, WorldMarkerType markerType, float maxVisibleDistance = 0f)
     {
-        if (_markers.Exists(m => m.IsActive && m.Target == target)) return;
-        if (_markersInfo.Find(i => i.MarkerType == markerType) is not { } info) return;
+        if (MarkerOf(target) is not null) return;
+        if (InfoOf(markerType) is not { } info) return;
         if (_markers.Find(static m => !m.IsActive) is not { } free) return;
         free.Enable(target, info.IconSprite, info.Color, info.Scale, maxVisibleDistance);
     }
 
-    public void HideMarker(Transform target) => _markers.Find(m => m.IsActive && m.Target == target)?.Disable();
+    public void HideMarker(Transform target) => MarkerOf(target)?.Disable();
 
     public void DisableAll()
     {
@@ -31,5 +31,18 @@ public sealed class WorldMarkersController : Component
     }
 
     /// <summary>The marker following <paramref name="target"/>, if any.</summary>
-    public WorldSpaceMarker? MarkerOf(Transform target) => _markers.Find(m => m.IsActive && m.Target == target);
+    // Plain loops: the HUD asks every frame, and a lambda holding the target would be a new object each time.
+    public WorldSpaceMarker? MarkerOf(Transform target)
+    {
+        foreach (WorldSpaceMarker marker in _markers)
+            if (marker.IsActive && marker.Target == target) return marker;
+        return null;
+    }
+
+    private WorldMarkerInfo? InfoOf(WorldMarkerType markerType)
+    {
+        foreach (WorldMarkerInfo info in _markersInfo)
+            if (info.MarkerType == markerType) return info;
+        return null;
+    }
 }

@@ -42,6 +42,8 @@ public sealed record CatalogueBody(string Id, ModelCollider Collider, Vector3 Si
         }
     }
 
+    public override void BuildLook(Transform root) => Look(root);
+
     private void AddCollider(SceneObject root)
     {
         switch (Collider)

@@ -8,4 +8,6 @@ namespace Wandtown.Game.Wand;
 public sealed record CatalogueCar(string Id, CarStyle Style, int Paint) : CatalogueModel(Id)
 {
     public override void Build(SceneObject root) => CarTemplates.Build(root, Style, Paint);
+
+    public override void BuildLook(Transform root) => CarKit.Spawn(Style, Paint, System.Numerics.Vector3.Zero, 0f, root);
 }

@@ -21,4 +21,6 @@ public sealed record CatalogueCreature(CreatureDesign Design) : CatalogueModel(D
         if (context.Content.Assets.Get<CombatNpcInfo>(Design.InfoId) is { } info) behaviour.Init(info);
         else Log.Error($"Creature {Design.Id} has no figures: the data has no {Design.InfoId}.");
     }
+
+    public override void BuildLook(Transform root) => Design.Model(root);
 }

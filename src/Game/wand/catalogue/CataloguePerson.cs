@@ -16,4 +16,6 @@ public sealed record CataloguePerson(string Id, CharacterLook Look) : CatalogueM
         root.AddComponent<SpawnedCharacterLanding>();
         RagdollCharacters.DressAnimated(root, Look);
     }
+
+    public override void BuildLook(Transform root) => CharacterKit.Build(Look, Id, root);
 }

@@ -7,9 +7,13 @@ namespace Wandtown.Game.Wand;
 public sealed class SpawnMeCategoryInfo : GameAsset
 {
     [AssetField] private SpriteRef _icon = default;
+    [AssetField] private string _name = "";
     [AssetField] private SpawnMeTypeInfo[] _types = [];
 
     public SpriteRef Icon => _icon;
+
+    /// <summary>Localization key of the tab's caption.</summary>
+    public string NameKey => _name;
     public IReadOnlyList<SpawnMeTypeInfo> SpawnTypes => _types;
 
     /// <summary>The first type of this category that lists <paramref name="item"/>, or null.</summary>

@@ -1,12 +1,13 @@
 using Wandtown.Game.Core;
 using Wandtown.Game.Data;
+using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Wand;
 
 /// <summary>One thing the wand can spawn: the wand-target template it copies and how it is placed.</summary>
 [AssetFolder("catalogue/items")]
-public sealed class SpawnMeInfo : GameAsset, ISimpleView
+public sealed class SpawnMeInfo : GameAsset, ISimpleView, IShopItem, IReward
 {
     [AssetField(Required = true)] private string _id = "";
     [AssetField(Required = true, TemplateRoot = typeof(WandMe))] private TemplateRef _template = default;

@@ -49,6 +49,9 @@ public sealed class MagicWand : Component
     public SpawnMeInfo? SelectedSpawnMe => _selectedSpawnMe;
     public WandMode SelectedMode => _selectedMode;
 
+    /// <summary>Whether an item may be created; locked items are refused here, whoever selected them.</summary>
+    public Func<SpawnMeInfo, bool>? CanSpawn { get; set; }
+
     /// <summary>The player who holds the wand: aiming turns with its body, teleports move it.</summary>
     public IWandHolder? Holder { get; set; }
 
@@ -112,6 +115,11 @@ public sealed class MagicWand : Component
     public void Spawn()
     {
         if (_selectedSpawnMe is not { } item || Raycaster is not { } raycaster) return;
+        if (CanSpawn?.Invoke(item) == false)
+        {
+            Log.Info($"{item.AssetName} is locked and was not spawned.");
+            return;
+        }
         Vector3 position;
         Quaternion rotation = Quaternion.Identity;
         if (raycaster.Raycast(out PhysicsHit hit))

@@ -40,6 +40,7 @@ public sealed class MagicWandController : ISceneService
     public void Initialize(MagicWandDataRepo data)
     {
         _data = data;
+        GateSpawns();
         _lockedModes.Clear();
         _lockedModes.UnionWith(data.LockedWandModes);
         SelectedSpawnMe = data.SpawnSet.DefaultSpawnMe;
@@ -51,6 +52,7 @@ public sealed class MagicWandController : ISceneService
     public void Bind(MagicWand wand)
     {
         Wand = wand;
+        GateSpawns();
         if (_data is not null) wand.SetRaycastLayers(RaycastMask(_data));
         Push();
     }
@@ -89,6 +91,12 @@ public sealed class MagicWandController : ISceneService
         !IsSpawnMeUnlocked(item) && _data is not null && Contains(_data.RewardUnlockSpawnMe, item);
 
     public void Dispose() { }
+
+    /// <summary>The bound wand refuses locked items; a controller without catalogue data knows no locks and refuses nothing.</summary>
+    private void GateSpawns()
+    {
+        if (Wand.Exists()) Wand!.CanSpawn = _data is null ? null : IsSpawnMeUnlocked;
+    }
 
     private void Push()
     {
