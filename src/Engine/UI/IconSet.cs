@@ -26,6 +26,7 @@ public static class IconSet
         {
             ["circle"] = p => p.Length() - 0.9f,
             ["ring"] = p => MathF.Abs(p.Length() - 0.75f) - 0.15f,
+            ["outline"] = p => MathF.Abs(p.Length() - 0.93f) - 0.05f,
             ["square"] = p => RoundBox(p, new Vector2(0.75f), 0.15f),
             ["play"] = p => Triangle(p, new(-0.5f, 0.7f), new(-0.5f, -0.7f), new(0.7f, 0f)),
             ["pause"] = p => MathF.Min(RoundBox(p - new Vector2(-0.35f, 0f), new(0.17f, 0.7f), 0.05f), RoundBox(p - new Vector2(0.35f, 0f), new(0.17f, 0.7f), 0.05f)),

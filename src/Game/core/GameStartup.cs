@@ -14,8 +14,8 @@ namespace Wandtown.Game.Core;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>The scene the game opens when none is asked for: the sandbox, until the main menu is built.</summary>
-    public const string FirstSceneName = SceneNames.Game;
+    /// <summary>The scene the game opens when none is asked for: the main menu.</summary>
+    public const string FirstSceneName = SceneNames.Menu;
 
     /// <summary>
     /// Gives the game its store, data folder and designer data, and registers the game's templates.

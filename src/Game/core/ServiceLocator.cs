@@ -20,6 +20,9 @@ public sealed class ServiceLocator
 
     public void Initialize() => Current = this;
 
+    /// <summary>The services in the order they were registered (the order they are disposed in).</summary>
+    public IReadOnlyList<ISceneService> Services => _registrationOrder;
+
     public void Register<T>(T service) where T : class, ISceneService
     {
         if (_sceneServices.TryAdd(typeof(T), service)) _registrationOrder.Add(service);

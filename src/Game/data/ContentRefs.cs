@@ -11,5 +11,8 @@ public readonly record struct TemplateRef(string Id)
 public readonly record struct SpriteRef(string Id)
 {
     public bool IsSet => !string.IsNullOrEmpty(Id);
+
+    /// <summary>The picture, or null when none is named or no icon has that name.</summary>
+    public Engine.UI.Sprite? Sprite => IsSet ? Engine.UI.IconSet.Get(Id) : null;
     public override string ToString() => Id;
 }

@@ -32,6 +32,7 @@ internal static class RequiredAssets
         new(ServiceSceneBuilder.CurrencyRepoId, typeof(CurrencyDataRepo), static asset => Enum.GetValues<CurrencyType>()
             .Where(type => !((CurrencyDataRepo)asset).CurrencyInfos.Any(info => info.CurrencyType == type))
             .Select(type => $"field \"currencyInfos\" needs the info of {type}").FirstOrDefault()),
+        new(Ui.Menu.MenuPanels.MapsRepoId, typeof(Ui.Menu.SandboxMapsRepo)),
         new(MelonField.RewardId, typeof(CurrencyValueInfo)),
         new(MelonField.SoundId, typeof(AudioClipInfo)),
         new(SandboxSceneBuilder.FpsPlayerInfoId, typeof(FpsPlayerInfo)),

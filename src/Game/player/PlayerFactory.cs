@@ -25,4 +25,11 @@ public sealed class PlayerFactory
         player.Initialize(playerInfo);
         return player;
     }
+
+    /// <summary>The third-person player is not part of the game yet: refused, with the reason logged.</summary>
+    public IPlayerController? Get(TpsPlayerInfo playerInfo)
+    {
+        Log.Error($"The third-person player of {playerInfo.AssetName} is not part of the game yet; no player is created.");
+        return null;
+    }
 }

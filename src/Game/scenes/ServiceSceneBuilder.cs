@@ -48,6 +48,7 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.CurrencyDataRepo = context.Content.Assets.Get<CurrencyDataRepo>(CurrencyRepoId);
         bootstrap.RewardManager = AddService<RewardManager>(root);
         bootstrap.UIManager = AddService<UIManager>(root);
+        Ui.Menu.MenuPanels.Build(bootstrap.UIManager.MainCanvas.Rect, context.Content.Assets);
         if (bootstrap.AdsManager.Network is SimulatedAdNetwork network) SimulatedAdPanel.Build(bootstrap.UIManager.MainCanvas.Rect, network);
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);

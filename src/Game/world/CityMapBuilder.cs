@@ -56,7 +56,7 @@ public static class CityMapBuilder
         PlanParking(map, new RandomSource(random.Range(0, int.MaxValue)));
         if (parkedCars) ParkCars(root, map.ParkingPlaces);
         AddColliders(root, map.Colliders);
-        root.AddComponent<CityNavigation>().Map = map;
+        root.AddComponent<CityNavigation>().Solids = map.Colliders;
 
         if (Runtime.CurrentOrNull is { } runtime) RenderRegistry.Of(runtime).Environment.GroundHeight = map.GroundHeightAt;
         return map;
@@ -83,7 +83,7 @@ public static class CityMapBuilder
     }
 
     /// <summary>A static box collider for every solid, each on its own object so it can be found by name.</summary>
-    private static void AddColliders(SceneObject root, List<MapSolid> solids)
+    internal static void AddColliders(SceneObject root, List<MapSolid> solids)
     {
         var colliders = new SceneObject("Colliders");
         colliders.Transform.SetParent(root.Transform, keepWorldPose: false);
@@ -96,7 +96,7 @@ public static class CityMapBuilder
         }
     }
 
-    private static MeshRenderer Static(SceneObject root, string name, Mesh mesh)
+    internal static MeshRenderer Static(SceneObject root, string name, Mesh mesh)
     {
         var node = new SceneObject(name);
         node.Transform.SetParent(root.Transform, keepWorldPose: false);

@@ -76,6 +76,16 @@ public class TextTests
         Assert.EndsWith("\uFEF2\uFED3", shown);
     }
 
+    [Theory]
+    [InlineData("الحساسية: 1\u066B0", "1\u066B0")]
+    [InlineData("الحساسية: 1.5", "1.5")]
+    [InlineData("الحساسية: 1,000", "1,000")]
+    public void a_decimal_number_inside_arabic_keeps_its_digits_in_order(string text, string number)
+    {
+        string shown = Lines(Lay(text))[0];
+        Assert.StartsWith(number, shown);
+    }
+
     [Fact]
     public void a_text_draws_each_line_where_its_alignment_puts_it()
     {

@@ -3,6 +3,7 @@ using Wandtown.Engine.Input;
 using Wandtown.Engine.Timing;
 using Wandtown.Game.Core;
 using Wandtown.Game.Scenes;
+using Wandtown.Game.Scenes.Menu;
 using Wandtown.Game.State;
 using Wandtown.Game.Tests.Support;
 
@@ -44,9 +45,9 @@ public class SceneFlowTests : IDisposable
         Assert.NotNull(PoolManager.Instance);
         Assert.NotNull(GameFlowManager.Instance);
         Assert.Equal(sceneName, _game.ActiveSceneName);
-        var bootstrap = _game.Runtime.Scenes.ActiveScene.Find("SceneBootstrap")!.GetComponent<PlaceholderSceneBootstrap>()!;
-        Assert.Equal(1, bootstrap.InitializeCount);
-        Assert.True(_game.Runtime.Scenes.ActiveScene.Find("SceneFlowControls")!.ActiveSelf);
+        var bootstrap = _game.Runtime.Scenes.ActiveScene.Find("SceneBootstrap")!.GetComponent<MenuBootstrap>()!;
+        Assert.IsType<MenuFakeLoadingState>(bootstrap.GameStateMachine!.CurrentState);
+        Assert.Same(bootstrap.GameStateMachine, ServiceLocator.Current!.Get<GameStateMachine>());
         Assert.Empty(_game.Errors);
     }
 

@@ -115,15 +115,17 @@ public sealed class DestructibleTests
     }
 
     [Fact]
-    public void A_cannon_fires_every_two_seconds_along_its_muzzle_and_its_balls_count_down_to_removal()
+    public void A_cannon_fires_every_two_seconds_along_its_muzzle_and_its_spent_balls_are_fired_again()
     {
         using var scene = new PhysicsCombatScene();
         var cannonObject = new SceneObject("cannon");
         cannonObject.Transform.Position = new Vector3(0f, 1f, 0f);
         var cannon = cannonObject.AddComponent<Cannon>();
         cannon.Power = 600f;
+        int made = 0;
         cannon.Cannonball = new Template("ball", root =>
         {
+            made++;
             root.AddComponent<SphereCollider>().Radius = 0.2f;
             root.AddComponent<Rigidbody>().Mass = 5f;
             root.AddComponent<WandMe>();
@@ -138,8 +140,11 @@ public sealed class DestructibleTests
         Assert.Equal(3, shots.Count);
         for (int i = 0; i < 3; i++) Assert.InRange(shots[i].At, 2f * (i + 1) - 0.001f, 2f * (i + 1) + 1f / 60f + 0.001f);
         Assert.True(shots[2].Ball.Rb!.Velocity.Z > 1f, "the ball left slowly");
-        Assert.False(shots[0].Ball.SceneObject.IsAlive);
-        Assert.True(shots[2].Ball.SceneObject.IsAlive);
+        // The first ball's three seconds ran out at 5 s: it went back to the cannon and was fired again at 6 s.
+        Assert.Same(shots[0].Ball, shots[2].Ball);
+        Assert.NotSame(shots[1].Ball, shots[2].Ball);
+        Assert.True(shots[1].Ball.SceneObject.ActiveSelf && shots[2].Ball.SceneObject.ActiveSelf);
+        Assert.Equal(2, made);
     }
 
     [Theory]

@@ -1,7 +1,9 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Input;
+using Wandtown.Engine.UI;
 using Wandtown.Game.Services.Localization;
+using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui;
 
 namespace Wandtown.Game.Tests.Ui;
@@ -29,5 +31,20 @@ public sealed class KeyNameTests
     {
         using var host = new HeadlessHost();
         Assert.Equal(("Space", "Shift"), (UiKit.KeyName(Key.Space), UiKit.KeyName(Key.RightShift)));
+    }
+
+    [Fact]
+    public void a_buttons_key_is_named_again_when_the_language_changes()
+    {
+        using var savers = new SaverFixture();
+        var texts = new SceneObject("texts").AddComponent<LocalizationManager>();
+        texts.SystemLanguageSource = () => SystemLanguage.German;
+        texts.Initialize(savers.Manager);
+        var button = new SceneObject("button").AddComponent<RectTransform>().SceneObject.AddComponent<ActionButton>();
+        button.Shortcut = Key.Space;
+        Assert.Equal("Leertaste", button.KeyHint!.Content);
+
+        texts.SelectLanguage((int)SystemLanguage.English);
+        Assert.Equal("Space", button.KeyHint.Content);
     }
 }

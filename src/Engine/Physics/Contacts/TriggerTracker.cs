@@ -24,6 +24,12 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private readonly List<(long Key, Collider A, Collider B)> _seen = [];
     private readonly List<long> _scratchKeys = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<Collider> _triggers = [];
+
+    public void AddCollider(Collider collider)
+    {
+        if (collider.IsTrigger) _triggers.Add(collider);
+    }
 
     /// <summary>From the narrow phase, possibly on worker threads.</summary>
     public void Record(Collider a, Collider b)
@@ -82,6 +88,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     /// <summary>A collider leaving the world leaves every trigger it was in, and its trigger empties.</summary>
     public void RemoveCollider(Collider collider)
     {
+        // Not by its flag: a collider leaving because it stopped being a trigger has it cleared already.
+        _triggers.Remove(collider);
         _scratchKeys.Clear();
         foreach ((long key, Pair pair) in _pairs)
             if (pair.A == collider || pair.B == collider) _scratchKeys.Add(key);
@@ -98,6 +106,11 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         world.Events.QueuePair(PhysicsEventKind.TriggerExit, pair.A, pair.B);
     }
 
+    /// <summary>
+    /// A moving kinematic trigger looks for what is inside it; every other trigger looks for moving
+    /// kinematic bodies inside it. A crowd of standing people is thousands of kinematic limbs and the
+    /// city has a few dozen triggers, so searching around the triggers is the short way round.
+    /// </summary>
     private void FindAroundKinematicBodies()
     {
         // A kinematic body asleep has not moved, so its pairs stand as they were.
@@ -107,12 +120,19 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             PhysicsBody body = kinematic[i];
             if (body.IsResting) continue;
             foreach (Collider collider in body.Colliders)
-                foreach (RigidBodyShape shape in collider.Shapes)
-                    FindAround(collider, shape);
+                if (collider.IsTrigger)
+                    foreach (RigidBodyShape shape in collider.Shapes)
+                        FindAround(collider, shape, movingKinematicOnly: false);
+        }
+        foreach (Collider trigger in _triggers)
+        {
+            // An awake dynamic trigger's pairs come from the narrow phase; a moving kinematic one searched above.
+            if (trigger.Body is not { IsResting: true }) continue;
+            foreach (RigidBodyShape shape in trigger.Shapes) FindAround(trigger, shape, movingKinematicOnly: true);
         }
     }
 
-    private void FindAround(Collider collider, RigidBodyShape shape)
+    private void FindAround(Collider collider, RigidBodyShape shape, bool movingKinematicOnly)
     {
         _candidates.Clear();
         JBoundingBox box = shape.WorldBoundingBox;
@@ -121,6 +141,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         {
             if (proxy is not RigidBodyShape otherShape || ShapeMath.ColliderOf(proxy) is not { } other) continue;
             if (other.Body == collider.Body || !(collider.IsTrigger || other.IsTrigger)) continue;
+            if (movingKinematicOnly && (other.IsTrigger || other.Body is not { Motion: BodyMotion.Kinematic, IsResting: false })) continue;
             // Pairs with an awake dynamic body come from the narrow phase already.
             if (other.Body is { IsDynamic: true, IsResting: false }) continue;
             if (!world.Layers.Collide(collider.Layer, other.Layer)) continue;

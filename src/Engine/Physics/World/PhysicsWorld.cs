@@ -207,6 +207,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             if (body.Owner == collider) RemoveBody(body);
             return;
         }
+        Triggers.AddCollider(collider);
         body.RefreshMass();
         body.Wake();
         if (body.Motion == BodyMotion.Static) WakeBodiesTouching(collider);

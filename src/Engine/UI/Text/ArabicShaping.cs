@@ -31,9 +31,17 @@ public static class ArabicShaping
     public static bool IsRightToLeft(int codepoint) =>
         codepoint is >= 0x0590 and <= 0x08FF or >= 0xFB1D and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF;
 
+    private static bool AnyRightToLeft(ReadOnlySpan<int> codepoints)
+    {
+        foreach (int c in codepoints)
+            if (IsRightToLeft(c)) return true;
+        return false;
+    }
+
     /// <summary>Shapes the codepoints in place; a joined lam-alef leaves the alef's slot as -1 for the caller to drop.</summary>
     public static void Shape(Span<int> codepoints)
     {
+        if (!AnyRightToLeft(codepoints)) return;
         // Neighbours are judged by the letters as written, not by the forms already given.
         int[] written = codepoints.ToArray();
         for (int i = 0; i < codepoints.Length; i++)

@@ -4,7 +4,8 @@ namespace Wandtown.Engine.UI;
 /// Puts one line of glyphs into the order they are drawn, left to right, by a cut-down form of the
 /// usual bidirectional rules: a line whose first strong letter is right-to-left reads from the right;
 /// Latin words and numbers inside it keep their own order; spaces take the direction of the letters on
-/// both sides, or the line's when those differ; a number after Latin letters goes with them.
+/// both sides, or the line's when those differ; a number after Latin letters goes with them; a single
+/// decimal or thousands mark between two digits (Latin or Arabic) belongs to the number.
 /// </summary>
 public static class BidiOrder
 {
@@ -12,15 +13,12 @@ public static class BidiOrder
 
     public static void Reorder<T>(Span<T> line, Func<T, int> codepointOf)
     {
-        if (line.Length == 0) return;
-        var kinds = new Kind[line.Length];
+        // A line with nothing written right to left is already in order.
         bool anyRight = false;
-        for (int i = 0; i < line.Length; i++)
-        {
-            kinds[i] = KindOf(codepointOf(line[i]));
-            anyRight |= kinds[i] == Kind.Right;
-        }
+        foreach (T glyph in line) anyRight |= ArabicShaping.IsRightToLeft(codepointOf(glyph));
         if (!anyRight) return;
+        var kinds = new Kind[line.Length];
+        for (int i = 0; i < line.Length; i++) kinds[i] = KindOf(codepointOf(line[i]));
 
         Kind paragraph = Kind.Left;
         foreach (Kind kind in kinds)
@@ -32,6 +30,7 @@ public static class BidiOrder
             }
         }
 
+        JoinNumberSeparators(kinds, line, codepointOf);
         ResolveNumbers(kinds, paragraph);
         ResolveNeutrals(kinds, paragraph);
 
@@ -69,6 +68,18 @@ public static class BidiOrder
         if (c is >= '0' and <= '9') return Kind.Number;
         return c < 0x10000 && char.IsLetter((char)c) ? Kind.Left : Kind.Neutral;
     }
+
+    /// <summary>"1٫0" or "1,000": a lone separator between digits would otherwise split the number and turn it around.</summary>
+    private static void JoinNumberSeparators<T>(Kind[] kinds, Span<T> line, Func<T, int> codepointOf)
+    {
+        for (int i = 1; i < kinds.Length - 1; i++)
+        {
+            if (kinds[i - 1] == Kind.Number && kinds[i + 1] == Kind.Number && IsNumberSeparator(codepointOf(line[i])))
+                kinds[i] = Kind.Number;
+        }
+    }
+
+    private static bool IsNumberSeparator(int c) => c is '.' or ',' or ':' or 0x066B or 0x066C;
 
     /// <summary>A number that follows Latin letters (with only spaces or marks between) is part of them.</summary>
     private static void ResolveNumbers(Kind[] kinds, Kind paragraph)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Wandtown.Engine.UI;
@@ -37,38 +38,44 @@ public sealed record TextLayout(IReadOnlyList<TextLine> Lines, float LineHeight)
     /// </summary>
     public static TextLayout Build(string text, TextLayoutSettings settings, IFontMetrics metrics)
     {
-        var pieces = new List<(string Piece, TextStyle Style)>();
-        RichText.Parse(text, settings.RichText, pieces);
-        var glyphs = new List<(int Codepoint, int Style)>();
-        var styles = new List<TextStyle>();
-        foreach ((string piece, TextStyle style) in pieces)
+        // A text that changes every few frames (a counter) is set again each time: only the layout itself is new.
+        Scratch scratch = Scratch.Take();
+        RichText.Parse(text, settings.RichText, scratch.Pieces);
+        List<int> codepoints = scratch.Codepoints;
+        List<int> glyphStyles = scratch.GlyphStyles;
+        List<TextStyle> styles = scratch.Styles;
+        foreach ((string piece, TextStyle style) in scratch.Pieces)
         {
             string shown = settings.UpperCase ? piece.ToUpper(settings.Culture) : piece;
             styles.Add(style);
-            foreach (Rune rune in shown.EnumerateRunes()) glyphs.Add((rune.Value, styles.Count - 1));
+            foreach (Rune rune in shown.EnumerateRunes())
+            {
+                codepoints.Add(rune.Value);
+                glyphStyles.Add(styles.Count - 1);
+            }
         }
 
-        int[] codepoints = glyphs.Select(g => g.Codepoint).ToArray();
-        ArabicShaping.Shape(codepoints);
-        var shaped = new List<(int Codepoint, int Style)>(glyphs.Count);
-        for (int i = 0; i < codepoints.Length; i++)
-            if (codepoints[i] >= 0) shaped.Add((codepoints[i], glyphs[i].Style));
+        ArabicShaping.Shape(CollectionsMarshal.AsSpan(codepoints));
+        List<(int Codepoint, int Style)> shaped = scratch.Shaped;
+        for (int i = 0; i < codepoints.Count; i++)
+            if (codepoints[i] >= 0) shaped.Add((codepoints[i], glyphStyles[i]));
 
-        float Advance(int c) => metrics.Advance(settings.Font, c, settings.Size);
+        var advance = new Advances(metrics, settings.Font, settings.Size);
         var lines = new List<TextLine>();
-        (int Codepoint, int Style)[] all = shaped.ToArray();
-        foreach (Range range in BreakLines(shaped, settings.Wrap ? settings.MaxWidth : float.PositiveInfinity, Advance))
+        BreakLines(shaped, settings.Wrap ? settings.MaxWidth : float.PositiveInfinity, advance, scratch.Lines);
+        // The lines do not overlap, so each is put into drawing order in place.
+        Span<(int Codepoint, int Style)> all = CollectionsMarshal.AsSpan(shaped);
+        foreach (Range range in scratch.Lines)
         {
-            (int Codepoint, int Style)[] line = all[range];
-            BidiOrder.Reorder<(int Codepoint, int Style)>(line, static g => g.Codepoint);
-            lines.Add(MakeLine(line, styles, Advance));
+            Span<(int Codepoint, int Style)> line = all[range];
+            BidiOrder.Reorder(line, static g => g.Codepoint);
+            lines.Add(MakeLine(line, styles, advance, scratch.Run));
         }
         return new TextLayout(lines, metrics.LineHeight(settings.Font, settings.Size) * settings.LineSpacing);
     }
 
-    private static List<Range> BreakLines(List<(int Codepoint, int Style)> glyphs, float maxWidth, Func<int, float> advance)
+    private static void BreakLines(List<(int Codepoint, int Style)> glyphs, float maxWidth, Advances advance, List<Range> lines)
     {
-        var lines = new List<Range>();
         int start = 0, lastSpace = -1;
         float width = 0f, widthAtSpace = 0f;
         for (int i = 0; i < glyphs.Count; i++)
@@ -83,7 +90,7 @@ public sealed record TextLayout(IReadOnlyList<TextLine> Lines, float LineHeight)
                 continue;
             }
             if (c == '\r') continue;
-            float step = advance(c);
+            float step = advance.Of(c);
             if (c == ' ')
             {
                 lastSpace = i;
@@ -95,7 +102,7 @@ public sealed record TextLayout(IReadOnlyList<TextLine> Lines, float LineHeight)
                 {
                     lines.Add(start..lastSpace);
                     start = lastSpace + 1;
-                    width -= widthAtSpace + advance(' ');
+                    width -= widthAtSpace + advance.Of(' ');
                 }
                 else
                 {
@@ -108,10 +115,9 @@ public sealed record TextLayout(IReadOnlyList<TextLine> Lines, float LineHeight)
             width += step;
         }
         lines.Add(start..glyphs.Count);
-        return lines;
     }
 
-    private static TextLine MakeLine((int Codepoint, int Style)[] line, List<TextStyle> styles, Func<int, float> advance)
+    private static TextLine MakeLine(ReadOnlySpan<(int Codepoint, int Style)> line, List<TextStyle> styles, Advances advance, List<int> codepoints)
     {
         var runs = new List<TextRun>();
         float x = 0f;
@@ -121,13 +127,13 @@ public sealed record TextLayout(IReadOnlyList<TextLine> Lines, float LineHeight)
             int style = line[i].Style;
             int j = i;
             float width = 0f;
-            var codepoints = new List<int>();
+            codepoints.Clear();
             while (j < line.Length && line[j].Style == style)
             {
                 if (line[j].Codepoint != '\r')
                 {
                     codepoints.Add(line[j].Codepoint);
-                    width += advance(line[j].Codepoint);
+                    width += advance.Of(line[j].Codepoint);
                 }
                 j++;
             }
@@ -136,6 +142,37 @@ public sealed record TextLayout(IReadOnlyList<TextLine> Lines, float LineHeight)
             i = j;
         }
         return new TextLine(runs, x);
+    }
+
+    private readonly struct Advances(IFontMetrics metrics, UiFont font, float size)
+    {
+        public float Of(int codepoint) => metrics.Advance(font, codepoint, size);
+    }
+
+    /// <summary>The working lists of one layout, kept per thread and emptied for each.</summary>
+    private sealed class Scratch
+    {
+        [ThreadStatic] private static Scratch? _current;
+
+        public readonly List<(string Piece, TextStyle Style)> Pieces = [];
+        public readonly List<int> Codepoints = [];
+        public readonly List<int> GlyphStyles = [];
+        public readonly List<TextStyle> Styles = [];
+        public readonly List<(int Codepoint, int Style)> Shaped = [];
+        public readonly List<Range> Lines = [];
+        public readonly List<int> Run = [];
+
+        public static Scratch Take()
+        {
+            Scratch scratch = _current ??= new Scratch();
+            scratch.Pieces.Clear();
+            scratch.Codepoints.Clear();
+            scratch.GlyphStyles.Clear();
+            scratch.Styles.Clear();
+            scratch.Shaped.Clear();
+            scratch.Lines.Clear();
+            return scratch;
+        }
     }
 }
 

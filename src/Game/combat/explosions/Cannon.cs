@@ -1,13 +1,23 @@
 using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
 using Wandtown.Engine.Templates;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Core;
 using Wandtown.Game.Services.Audio;
 
 namespace MyCombat;
 
-/// <summary>Fires a ball from its muzzle every <see cref="FireRate"/> seconds of game time.</summary>
+/// <summary>
+/// Fires a ball from its muzzle every <see cref="FireRate"/> seconds of game time. Spent balls come back
+/// to the cannon and are fired again, so a cannon that keeps firing makes only its first few.
+/// </summary>
 public sealed class Cannon : Component
 {
+    private const int SpareBalls = 8;
+
+    private ObjectPool<Cannonball>? _balls;
+    private Action<Cannonball>? _putBack;
+
     public Template? Cannonball { get; set; }
     public Transform? Muzzle { get; set; }
 
@@ -33,13 +43,43 @@ public sealed class Cannon : Component
     public void Fire()
     {
         if (Cannonball is null) return;
-        Transform muzzle = Muzzle ?? Transform;
-        SceneObject copy = SceneObject.Instantiate(Cannonball, muzzle.Position, muzzle.Rotation);
-        if (copy.GetComponent<Cannonball>() is { } ball)
-        {
-            ball.AddForce(muzzle.Forward * Power);
-            FiredEvent?.Invoke(ball);
-        }
+        _balls ??= new ObjectPool<Cannonball>(MakeBall, HandOut, TakeBack, Discard, SpareBalls, SpareBalls);
+        if (_balls.Get() is not { } ball) return;
+        ball.AddForce((Muzzle ?? Transform).Forward * Power);
+        FiredEvent?.Invoke(ball);
         if (FireSound is { } sound && sound.ClipInfo is not null) sound.Play();
     }
+
+    protected override void OnDestroyed() => _balls?.Clear();
+
+    private Cannonball? MakeBall()
+    {
+        Transform muzzle = Muzzle ?? Transform;
+        SceneObject copy = SceneObject.Instantiate(Cannonball!, muzzle.Position, muzzle.Rotation);
+        if (copy.GetComponent<Cannonball>() is not { } ball)
+        {
+            Log.Error($"The ball template {Cannonball!.Id} of cannon '{Name}' has no Cannonball on its root.");
+            SceneObject.Destroy(copy);
+            return null;
+        }
+        ball.LendFrom(_putBack ??= PutBack);
+        return ball;
+    }
+
+    private void HandOut(Cannonball ball)
+    {
+        Transform muzzle = Muzzle ?? Transform;
+        ball.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
+        ball.SceneObject.SetActive(true);
+    }
+
+    // A ball that outlives its cannon has nowhere to go back to.
+    private void PutBack(Cannonball ball)
+    {
+        if (IsAlive) _balls!.Release(ball);
+        else SceneObject.Destroy(ball.SceneObject);
+    }
+
+    private static void TakeBack(Cannonball ball) => ball.SceneObject.SetActive(false);
+    private static void Discard(Cannonball ball) => SceneObject.Destroy(ball.SceneObject);
 }

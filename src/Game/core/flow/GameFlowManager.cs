@@ -1,10 +1,13 @@
 using Wandtown.Engine.Core;
+using Wandtown.Game.Ui;
+using Wandtown.Game.Ui.Menu;
 
 namespace Wandtown.Game.Core;
 
 /// <summary>
 /// Where game code asks to pause, restart, go to the menu or open another scene. Every scene change
-/// unpauses first, so a paused game never opens its next scene frozen.
+/// unpauses first, so a paused game never opens its next scene frozen, and covers the screen with
+/// the loading panel until the next scene shows its own.
 /// </summary>
 public sealed class GameFlowManager : Component
 {
@@ -38,5 +41,8 @@ public sealed class GameFlowManager : Component
         IsPaused = false;
         WorldSpeed.Of(Runtime).Reset();
         change();
+        // Only a change that went ahead is covered: asking for the map already open, or during another
+        // change, changes nothing, and a loading screen put up for it would never come down.
+        if (SceneLoader.IsSceneLoading) UIManager.Instance?.ShowPanel<LoadingPanel>();
     }
 }

@@ -62,15 +62,22 @@ public sealed class GlobalBootstrap : Component
         RunStep(nameof(AdsManager), AdsManager, a => a.Initialize(RemoteConfigManager));
         RunStep(nameof(AnalyticManager), AnalyticManager, static a => a.Initialize());
         RunStep(nameof(AttributionAnalytics), AttributionAnalytics, static a => a.Initialize());
+        NotBuiltYet("NotificationManager");
         RunStep(nameof(AudioManager), AudioManager, static a => a.Initialize());
         RunStep(nameof(CurrencyManager), CurrencyManager, c => c.Initialize(CurrencyDataRepo));
+        NotBuiltYet("SpecialEventsManager");
         RunStep(nameof(RewardManager), RewardManager, static r => r.Initialize());
         RunStep(nameof(UIManager), UIManager, static u => u.Initialize());
         RunStep(nameof(PoolManager), PoolManager, p => p.Initialize(PoolingDataRepo));
+        NotBuiltYet("TutorialManager");
         RunStep(nameof(GameFlowManager), GameFlowManager, static g => g.Initialize());
+        NotBuiltYet("NewsManager");
         _isReady = true;
         _readyEvent?.Invoke();
     }
+
+    /// <summary>A step whose service the game does not have yet keeps its place in the order and says so.</summary>
+    private static void NotBuiltYet(string name) => Log.Info($"GlobalBootstrap: {name} is not part of the game yet; its step is skipped.");
 
     /// <summary>A missing or failing service is logged and left out; the rest of the game still starts.</summary>
     private static void RunStep<T>(string name, T? service, Action<T> initialize) where T : class

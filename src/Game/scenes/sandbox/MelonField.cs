@@ -4,7 +4,6 @@ using Wandtown.Engine.Logging;
 using Wandtown.Game.Data;
 using Wandtown.Game.Economy;
 using Wandtown.Game.Services.Audio;
-using Wandtown.Game.World;
 
 namespace Wandtown.Game.Scenes.Sandbox;
 
@@ -21,7 +20,7 @@ internal static class MelonField
         new(-5f, -4f), new(5f, -4f), new(-12f, 9f), new(12f, 9f),
     ];
 
-    public static IReadOnlyList<MelonPickup> Build(CityMap map, AssetDatabase assets)
+    public static IReadOnlyList<MelonPickup> Build(SandboxMap map, AssetDatabase assets)
     {
         if (assets.Get<CurrencyValueInfo>(RewardId) is not { } reward)
         {
@@ -29,7 +28,7 @@ internal static class MelonField
             return [];
         }
         AudioClipInfo? sound = assets.Get<AudioClipInfo>(SoundId);
-        Transform start = map.PlayerStart.Transform;
+        Transform start = map.PlayerStart;
         var melons = new List<MelonPickup>(Spots.Length);
         foreach (Vector2 spot in Spots)
         {

@@ -67,11 +67,11 @@ public sealed class SandboxBootstrap : SceneBootstrap
         if (BoostManager is not null) _serviceLocator.Register(BoostManager);
         _serviceLocator.Register(_playerManager);
         _serviceLocator.Register(_magicWandController);
+        if (WeaponController is not null) _serviceLocator.Register(WeaponController);
         _serviceLocator.Register(SandboxInputManager);
+        if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
         _serviceLocator.Register(SpawnMeManager);
         if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
-        if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
-        if (WeaponController is not null) _serviceLocator.Register(WeaponController);
 
         _gameStateMachine.AddState(new GameplaySandboxGameState());
         BoostManager?.Initialize();

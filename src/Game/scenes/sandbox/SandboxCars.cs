@@ -7,16 +7,16 @@ using Wandtown.Game.World;
 namespace Wandtown.Game.Scenes.Sandbox;
 
 /// <summary>
-/// The sandbox's cars: a drivable car on every parking place of the city, one waiting a few steps
+/// The sandbox's cars: a drivable car on every parking place of the map, one waiting a few steps
 /// from the start so a new player finds a car at once, and the one car camera they share.
 /// </summary>
 internal static class SandboxCars
 {
-    public static CarCameraManager Build(CityMap map, SceneObject services)
+    public static CarCameraManager Build(SandboxMap map, SceneObject services)
     {
         var cars = new SceneObject("Cars");
         foreach (ParkingPlace place in map.ParkingPlaces) Park(cars, place);
-        Transform start = map.PlayerStart.Transform;
+        Transform start = map.PlayerStart;
         Park(cars, new ParkingPlace(Models.CarStyle.Hatchback, 2, start.TransformPoint(new Vector3(5.8f, 0f, 3.3f)), start.EulerAngles.Y + 90f));
 
         var manager = services.AddComponent<CarCameraManager>();

@@ -21,9 +21,9 @@ namespace Wandtown.Game.Scenes.Sandbox;
 /// <summary>
 /// The "Game" scene: the sandbox map with the first-person player, the wand's services, the revive
 /// handler listening for the player's death, the pause control and the HUD, which wait inactive
-/// until the bootstrap has brought the scene up.
+/// until the bootstrap has brought the scene up. Other sandbox maps build the same on their own ground.
 /// </summary>
-public sealed class SandboxSceneBuilder : ISceneBuilder
+public class SandboxSceneBuilder : ISceneBuilder
 {
     public const string FpsPlayerInfoId = "player.fps";
     public const string WandDataId = "wand-settings.sandbox";
@@ -33,15 +33,23 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
     /// <summary>The boosts the sandbox offers.</summary>
     public static readonly string[] BoostIds = ["boost.move-speed", "boost.jump-height", "boost.damage", "boost.gravity-low"];
 
-    public string SceneName => SceneNames.Game;
+    public virtual string SceneName => SceneNames.Game;
+
+    /// <summary>The ground of the map with its own furniture; the city, with the lamp and the playground by the start and its townsfolk.</summary>
+    protected virtual SandboxMap BuildMap()
+    {
+        CityMap city = SandboxWorld.Build();
+        Transform start = city.PlayerStart.Transform;
+        SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
+        SandboxPlayground.Build(start);
+        LivingCity.Build(city);
+        return new SandboxMap(start, city.GroundHeightAt, city.ParkingPlaces);
+    }
 
     public void Build(Scene scene)
     {
-        CityMap map = SandboxWorld.Build();
-        Transform start = map.PlayerStart.Transform;
-        SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
-        SandboxPlayground.Build(start);
-        LivingCity.Build(map);
+        SandboxMap map = BuildMap();
+        Transform start = map.PlayerStart;
         Scripting.SceneScriptBuild.BuildAll(scene);
 
         var services = new SceneObject("SandboxServices");
@@ -79,12 +87,16 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
     }
 
     /// <summary>Melons to pick up around the start, and the HUD corner that shows and spends them.</summary>
-    private static void AddEconomy(SceneObject hud, SandboxPause pause, BoostManager boosts, CityMap map)
+    private static void AddEconomy(SceneObject hud, SandboxPause pause, BoostManager boosts, SandboxMap map)
     {
         hud.AddComponent<CurrencyIndicator>();
         boosts.Indicator = hud.AddComponent<BoostIndicator>();
         var purchase = hud.AddComponent<BoostPurchase>();
         purchase.BoostManager = boosts;
+        purchase.PurchaseEvent += static boost =>
+        {
+            if (boost is null) Ui.Menu.AddCurrencyPanel.Offer(BoostPurchase.PriceCurrency);
+        };
         pause.AddPausedInput(purchase);
         hud.AddComponent<EconomyHud>();
         if (GameContext.Current?.Content.Assets is not { } assets) return;
@@ -98,6 +110,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         var ads = hud.AddComponent<AdsHud>();
         pause.AddPausedInput(ads);
         ads.AdsTimer = hud.AddComponent<AdsTimer>();
+        ads.AdsTimer.ShowBoostOffer = Ui.Menu.BoostAdTimerPanel.Offer;
         ads.RemoveAllButton = bootstrap.RemoveAllButton = new RemoveAllWandMeButton();
         hud.AddComponent<UniqueTextPrefixRemoteSetter>();
     }

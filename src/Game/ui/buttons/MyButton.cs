@@ -14,6 +14,7 @@ public abstract class MyButton : Component
 {
     private Button? _btn;
     private Text? _keyHint;
+    private KeyNameLabel? _keyName;
     private Key _shortcut;
 
     public Button? Btn => _btn ??= GetComponent<Button>();
@@ -53,10 +54,11 @@ public abstract class MyButton : Component
             _keyHint = UiKit.PlainLabel(rect, "KeyHint", "", UiStyle.SmallSize * 0.85f, TextAlignment.UpperRight);
             _keyHint.Color = UiStyle.KeyHint;
             _keyHint.Rect.Place(Vector2.One, Vector2.One, new Vector2(-6f, -4f), new Vector2(90f, 26f));
+            _keyName = _keyHint.SceneObject.AddComponent<KeyNameLabel>();
         }
-        if (_keyHint is null) return;
+        if (_keyHint is null || _keyName is null) return;
         _keyHint.SceneObject.SetActive(true);
-        _keyHint.Content = UiKit.KeyName(_shortcut);
+        _keyName.Key = _shortcut;
     }
 }
 

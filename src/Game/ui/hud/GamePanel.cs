@@ -254,8 +254,9 @@ public sealed class GamePanel : PanelUI
             back.Rect.SizeDelta = new Vector2(96f, 96f);
             back.SceneObject.AddComponent<Button>();
             var entry = back.SceneObject.AddComponent<SimpleListButtonUI>();
+            // A thin outline just outside the circle: a ring over it would hide the mode's name.
             Image selected = HudWidgets.Fill(back.Rect, "Selected", HudWidgets.Accent);
-            selected.Sprite = IconSet.Get("ring");
+            selected.Sprite = IconSet.Get("outline");
             selected.RaycastTarget = false;
             selected.Rect.Stretch(-4f);
             entry.Selector = selected.SceneObject;
@@ -345,9 +346,10 @@ public sealed class GamePanel : PanelUI
         var button = back.SceneObject.AddComponent<T>();
         if (key != Key.None)
         {
-            Text hint = HudWidgets.Label(back.Rect, "Key", UiKit.KeyName(key), size * 0.17f, TextAlignment.LowerCenter);
+            Text hint = HudWidgets.Label(back.Rect, "Key", "", size * 0.17f, TextAlignment.LowerCenter);
             hint.Color = HudWidgets.Accent;
             hint.Rect.Stretch(6f);
+            hint.SceneObject.AddComponent<KeyNameLabel>().Key = key;
         }
         return button;
     }

@@ -19,6 +19,9 @@ public sealed class TimeDestroyer : Component
 
     public bool IsCounting => _destroyRoutine is { IsDone: false };
 
+    /// <summary>What happens when the time is up instead of destroying the object (a pooled one goes back to its pool).</summary>
+    public Action? Expire { get; set; }
+
     protected override void OnStart()
     {
         WandMe ??= GetComponent<WandMe>();
@@ -51,6 +54,7 @@ public sealed class TimeDestroyer : Component
     private IEnumerator CountDown()
     {
         yield return new WaitSeconds(TimeToDestroy);
-        SceneObject.Destroy(SceneObject);
+        if (Expire is { } expire) expire();
+        else SceneObject.Destroy(SceneObject);
     }
 }

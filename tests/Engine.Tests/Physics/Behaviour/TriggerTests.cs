@@ -31,6 +31,39 @@ public class TriggerTests
         Assert.Equal(["trigger+ zone", "trigger- zone"], onVisitor.Entries);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void a_trigger_on_a_kinematic_body_meets_a_kinematic_box_whichever_of_the_two_moves(bool triggerMoves)
+    {
+        using var fx = new PhysicsFixture();
+        fx.World.Gravity = Vector3.Zero;
+        Rigidbody zone = MakeKinematic("zone", new Vector3(0f, 1f, 0f), trigger: true);
+        Rigidbody box = MakeKinematic("box", new Vector3(-4f, 1f, 0f), trigger: false);
+        Rigidbody mover = triggerMoves ? zone : box;
+        var onZone = fx.Listen<PhysicsJournal>(zone.GetComponent<BoxCollider>()!);
+        fx.Host.Step(30);
+        for (int i = 0; i < 120; i++)
+        {
+            mover.Transform.Position += new Vector3((triggerMoves ? -8f : 8f) / 120f, 0f, 0f);
+            fx.Host.Step();
+        }
+        Assert.Equal(["trigger+ box", "trigger- box"], onZone.Entries);
+    }
+
+    private static Rigidbody MakeKinematic(string name, Vector3 position, bool trigger)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.Size = trigger ? new Vector3(2f, 2f, 2f) : new Vector3(0.5f, 0.5f, 0.5f);
+        collider.IsTrigger = trigger;
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        return body;
+    }
+
     [Fact]
     public void static_colliders_never_trigger_each_other()
     {

@@ -1,0 +1,121 @@
+using BroggaArena;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Logging;
+using Wandtown.Engine.UI;
+using Wandtown.Game.Modes.Cards;
+using Wandtown.Game.Player;
+using Wandtown.Game.State;
+using Wandtown.Game.Ui.Hud;
+
+namespace Wandtown.Game.Ui.Arena;
+
+/// <summary>
+/// The arena's screen: the game panel with the coins and the wave, and the arena's own panels (the
+/// powerup offer, the revive offer, the end of the run) on the UI manager, all taken away with the
+/// scene. The arena opens them through <see cref="IArenaPanels"/>.
+/// </summary>
+public sealed class BroggaArenaPanels : Component, IArenaPanels
+{
+    private readonly List<PanelUI> _panels = [];
+    private ArenaManager? _manager;
+    private IBroggaArenaStateSaver? _arenaState;
+    private int _moneyAtStart;
+    private int _wavesCleared;
+
+    public GamePanel? GamePanel { get; private set; }
+    public BroggaPowerupOfferPanel? PowerupOfferPanel { get; private set; }
+    public BroggaRevivePanel? RevivePanel { get; private set; }
+    public BroggaArenaEndPanel? EndPanel { get; private set; }
+    public BroggaMoneyIndicator? MoneyIndicator { get; private set; }
+    public BroggaArenaWaveProgressIndicator? WaveIndicator { get; private set; }
+
+    /// <summary>The player the revive offer brings back, once the player exists.</summary>
+    public FpsPlayerController? Player { get; private set; }
+
+    public void Build(ArenaManager manager, BroggaArenaDatabase database, IBroggaArenaStateSaver arenaState)
+    {
+        if (UIManager.Instance is not { } ui)
+        {
+            Log.Error("The arena's panels need the UI manager; the arena shows none.");
+            return;
+        }
+        _manager = manager;
+        _arenaState = arenaState;
+        _moneyAtStart = arenaState.BroggaMoney;
+        manager.WaveCompleted += OnWaveCompleted;
+
+        GamePanel = Add(ui, GamePanel.Build(ui.MainCanvas.Rect));
+        RectTransform gameplay = GamePanel.GameplayInterfaceBlock.GetComponent<RectTransform>()!;
+        MoneyIndicator = SceneObject.AddComponent<BroggaMoneyIndicator>();
+        MoneyIndicator.Build(gameplay, arenaState);
+        WaveIndicator = SceneObject.AddComponent<BroggaArenaWaveProgressIndicator>();
+        WaveIndicator.Build(gameplay, manager);
+        PowerupOfferPanel = Add(ui, BroggaPowerupOfferPanel.Build(ui.MainCanvas.Rect, database));
+        RevivePanel = Add(ui, BroggaRevivePanel.Build(ui.MainCanvas.Rect));
+        EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect));
+    }
+
+    /// <summary>Follows the player from now on: the on-screen controls of the device in hand, the switch button.</summary>
+    public void BindPlayer(FpsPlayerController player)
+    {
+        Player = player;
+        player.DeviceChangedEvent += OnDeviceChanged;
+        if (GamePanel is not null) GamePanel.SwitchDeviceAction = player.SwitchDevice;
+        OnDeviceChanged(player.IsWand);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_manager is not null) _manager.WaveCompleted -= OnWaveCompleted;
+        if (Player is not null) Player.DeviceChangedEvent -= OnDeviceChanged;
+        foreach (PanelUI panel in _panels)
+            if (panel.Exists()) SceneObject.Destroy(panel.SceneObject);
+    }
+
+    public void ShowPowerupOffer() => Show(PowerupOfferPanel);
+
+    public void ShowRevive(float delay)
+    {
+        if (RevivePanel is null) return;
+        RevivePanel.Initialize(Revive, () => _manager?.OnArenaEnd());
+        UIManager.Instance?.ShowPanel<BroggaRevivePanel>(delay);
+    }
+
+    public void ShowEnd()
+    {
+        if (EndPanel is null) return;
+        EndPanel.SetFigures(_wavesCleared, _manager?.WaveCount ?? 0, Math.Max(0, (_arenaState?.BroggaMoney ?? 0) - _moneyAtStart));
+        Show(EndPanel);
+    }
+
+    // The shop panels are not built yet: the shop button has nothing to open.
+    public void ShowShop() => Log.Info("The arena shop is not open in this arena.");
+
+    /// <summary>Until the boss deal has its panel here, the free cards are opened for the player and the deal closes.</summary>
+    public void ShowBossReward(IReadOnlyList<RewardCardInfo> cards, int freeCount, Action onClosed)
+    {
+        foreach (RewardCardInfo card in cards.Take(freeCount)) _manager?.OnCardRewardOpened(card);
+        onClosed();
+    }
+
+    private void Revive() => Player?.RevivePlayer();
+
+    private void OnDeviceChanged(bool isWand)
+    {
+        if (isWand) GamePanel?.ShowToolControlsBlock();
+        else GamePanel?.ShowWeaponControlsBlock();
+    }
+
+    private void OnWaveCompleted(int waveIndex) => _wavesCleared = waveIndex + 1;
+
+    private T Add<T>(UIManager ui, T panel) where T : PanelUI
+    {
+        _panels.Add(panel);
+        return ui.AddPanel(panel);
+    }
+
+    private static void Show(PanelUI? panel)
+    {
+        if (panel is not null) UIManager.Instance?.ShowPanel(panel);
+    }
+}

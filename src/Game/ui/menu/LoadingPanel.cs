@@ -1,0 +1,45 @@
+using System.Numerics;
+using Wandtown.Engine.Timing;
+using Wandtown.Engine.UI;
+using Wandtown.Game.Core;
+
+namespace Wandtown.Game.Ui.Menu;
+
+/// <summary>
+/// The plain screen shown while one scene gives way to the next. The next scene's first panel covers
+/// it; should no panel come (a scene that failed to load), it goes away by itself a moment after the
+/// change is over, so the player is never left looking at it.
+/// </summary>
+public sealed class LoadingPanel : PanelUI
+{
+    /// <summary>Real seconds it stays after the change ended without the next scene taking it down.</summary>
+    public const float LingerSec = 1.5f;
+
+    private float _idleSec;
+
+    public static LoadingPanel Build(RectTransform canvas)
+    {
+        LoadingPanel panel = UiKit.Panel<LoadingPanel>(canvas, UiStyle.Panel);
+        panel.ClosesOnEscape = false;
+        UiKit.Label(panel.GetComponent<RectTransform>()!, "Loading", "loading", UiStyle.TitleSize)
+            .Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 100f));
+        return panel;
+    }
+
+    public override void ShowOnlyInternal(UIManager manager)
+    {
+        base.ShowOnlyInternal(manager);
+        _idleSec = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (SceneLoader.IsSceneLoading)
+        {
+            _idleSec = 0f;
+            return;
+        }
+        _idleSec += Time.UnscaledDeltaTime;
+        if (_idleSec >= LingerSec) Hide();
+    }
+}

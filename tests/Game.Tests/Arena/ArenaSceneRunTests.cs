@@ -1,0 +1,166 @@
+using BroggaArena;
+using MyCombat;
+using MyNpc;
+using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
+using Wandtown.Engine.Storage;
+using Wandtown.Game.Core;
+using Wandtown.Game.Modes.Cards;
+using Wandtown.Game.Player;
+using Wandtown.Game.Player.Input;
+using Wandtown.Game.Player.Weapons;
+using Wandtown.Game.Scenes.Arena;
+using Wandtown.Game.Services.Audio;
+using Wandtown.Game.State;
+using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Ui.Arena;
+using Wandtown.Game.Ui.Hud;
+using Wandtown.Game.Wand;
+
+namespace Wandtown.Game.Tests.Arena;
+
+/// <summary>The arena as a scene of the game: brought up in order, played from the powerup offer to the end panel and back to the menu.</summary>
+public sealed class ArenaSceneRunTests : IDisposable
+{
+    private readonly MemoryKeyValueStore _store = new();
+    private GameHarness _game;
+
+    public ArenaSceneRunTests() => _game = new GameHarness(_store);
+
+    public void Dispose() => _game.Dispose();
+
+    private BroggaArenaBootstrap Bootstrap => _game.FindInScene<BroggaArenaBootstrap>().Single();
+    private BroggaArenaPanels Panels => Bootstrap.Panels!;
+    private ArenaManager Manager => Bootstrap.ArenaManager!;
+    private IBroggaArenaStateSaver ArenaState => StatesSavingManager.Instance!.BroggaArenaStateSaver;
+
+    [Fact]
+    public void the_arena_registers_its_services_in_order_and_makes_the_player_only_when_the_powerup_offer_closes()
+    {
+        _game.Open(BroggaArenaSceneBuilder.Name);
+
+        Assert.Equal(
+            [typeof(GameStateMachine), typeof(PlayerManager), typeof(MagicWandController), typeof(WeaponController), typeof(SandboxInputManager),
+             typeof(CardDeckSceneManager), typeof(LightingSceneManager), typeof(SceneMusicManager), typeof(BroggaArenaDatabase), typeof(ArenaManager)],
+            Bootstrap.Services.Select(static s => s.GetType()));
+        Assert.IsType<BroggaArenaPowerupsState>(Bootstrap.GameStateMachine!.CurrentState);
+        Assert.True(Panels.PowerupOfferPanel!.IsOpened);
+        Assert.Null(Bootstrap.PlayerManager!.PlayerController);
+        Assert.False(Manager.IsActive);
+        _game.Host.StepSeconds(3f);
+        Assert.Equal(-1, Manager.WaveIndex);
+
+        // The first powerup's key takes it and starts the run.
+        _game.Tap(Key.Alpha1);
+        PowerupInfo first = Bootstrap.Database!.GetPowerupInfos()[0];
+        Assert.True(Bootstrap.Database.IsPowerupActive(first));
+        Assert.False(Panels.PowerupOfferPanel.IsOpened);
+        Assert.IsType<BroggaArenaGameState>(Bootstrap.GameStateMachine.CurrentState);
+        Assert.NotNull(Bootstrap.Player);
+        Assert.Same(Bootstrap.Player!.Transform, Manager.Player);
+        Assert.True(Panels.GamePanel!.IsOpened);
+        Assert.True(Manager.IsActive);
+        _game.Host.StepSeconds(1f);
+        Assert.Equal(0, Manager.WaveIndex);
+        Assert.Equal("Wave 1/12", Panels.WaveIndicator!.ShownText);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void the_player_walking_into_a_gate_stays_inside_the_arena()
+    {
+        _game.Open(BroggaArenaSceneBuilder.Name);
+        Panels.PowerupOfferPanel!.SkipButton.OnClick();
+        _game.Host.Step();
+        FpsPlayerController player = Bootstrap.Player!;
+        player.Health!.SetInvulnerable(true);
+        player.SetPosition(new System.Numerics.Vector3(0f, 0.1f, BroggaArenaMap.HalfSize - 4f));
+        player.Look!.SetLook(0f, 0f);
+
+        _game.Host.InputDevice.Press(Key.W);
+        _game.Host.StepSeconds(4f);
+        _game.Host.InputDevice.Release(Key.W);
+
+        Assert.InRange(player.BodyTransform.Position.Z, BroggaArenaMap.HalfSize - 3f, BroggaArenaMap.HalfSize);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void leaving_before_the_offer_closes_exits_the_offer_and_makes_no_player()
+    {
+        _game.Open(BroggaArenaSceneBuilder.Name);
+        GameFlowManager.Instance!.LoadMenu();
+        Assert.True(_game.Host.StepUntil(() => _game.ActiveSceneName == SceneNames.Menu && !SceneLoader.IsSceneLoading));
+
+        Assert.Empty(_game.FindInScene<FpsPlayerController>());
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void a_run_from_the_menu_through_every_wave_ends_on_its_figures_goes_back_to_the_menu_and_its_money_survives_a_restart()
+    {
+        _game.Open(SceneNames.Menu);
+        GameFlowManager.Instance!.LoadScene(BroggaArenaSceneBuilder.Name);
+        Assert.True(_game.Host.StepUntil(() => _game.ActiveSceneName == BroggaArenaSceneBuilder.Name && ServiceLocator.Current?.Get<ArenaManager>() is not null && !SceneLoader.IsSceneLoading));
+        _game.Host.Step();
+        Panels.PowerupOfferPanel!.SkipButton.OnClick();
+        Bootstrap.Player!.Health!.SetInvulnerable(true);
+
+        // Every enemy falls as soon as it is in: the run is the waves' order and pay, not the fight.
+        int lastWave = -1;
+        Assert.True(_game.Host.StepUntil(() =>
+        {
+            foreach (CombatTarget target in CombatTargetsHolder.GetAll(CombatTargetFlag.EnemyNpc).ToArray())
+                if (target.GetComponent<CombatBehaviour>() is { IsDead: false, Health: { } health }) health.Kill();
+            Assert.True(Manager.WaveIndex >= lastWave);
+            lastWave = Manager.WaveIndex;
+            return Panels.EndPanel!.IsOpened;
+        }, maxFrames: 60 * 400));
+
+        int money = ArenaState.BroggaMoney;
+        Assert.True(money > 0);
+        Assert.Equal((12, 12, money), (Panels.EndPanel!.WavesCleared, Panels.EndPanel.WaveCount, Panels.EndPanel.MoneyEarned));
+
+        Panels.EndPanel.MenuButton.OnClick();
+        Assert.True(_game.Host.StepUntil(() => _game.ActiveSceneName == SceneNames.Menu && !SceneLoader.IsSceneLoading));
+        Assert.Empty(_game.Errors);
+
+        _game.Dispose();
+        _game = new GameHarness(_store);
+        _game.Open(BroggaArenaSceneBuilder.Name);
+        Assert.Equal(money, ArenaState.BroggaMoney);
+        Assert.Equal(money, Panels.MoneyIndicator!.ShownAmount);
+    }
+
+    [Theory]
+    [InlineData("revive")]
+    [InlineData("give up")]
+    [InlineData("wait")]
+    public void a_fallen_player_is_offered_a_revive_and_the_run_ends_on_the_end_panel_unless_revived(string choice)
+    {
+        _game.Open(BroggaArenaSceneBuilder.Name);
+        Panels.PowerupOfferPanel!.SkipButton.OnClick();
+        _game.Host.Step();
+        FpsPlayerController player = Bootstrap.Player!;
+        player.Health!.Kill();
+        _game.Host.StepSeconds(1f);
+        Assert.False(Panels.RevivePanel!.IsOpened);
+        _game.Host.StepSeconds(1.2f);
+        Assert.True(Panels.RevivePanel.IsOpened);
+
+        switch (choice)
+        {
+            case "revive": Panels.RevivePanel.ReviveButton.OnClick(); break;
+            case "give up": Panels.RevivePanel.GiveUpButton.OnClick(); break;
+            default: _game.Host.StepSeconds(BroggaRevivePanel.DecisionSeconds + 0.5f); break;
+        }
+        _game.Host.Step();
+
+        bool revived = choice == "revive";
+        Assert.False(Panels.RevivePanel.IsOpened);
+        Assert.Equal(revived, !player.Health.IsDead);
+        Assert.Equal(!revived, Panels.EndPanel!.IsOpened);
+        Assert.Equal(!revived, Manager.IsArenaEnd);
+        Assert.Empty(_game.Errors);
+    }
+}

@@ -1,0 +1,116 @@
+using Wandtown.Game.Core;
+using Wandtown.Game.Data;
+using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Ui;
+using Wandtown.Game.Ui.Menu;
+using Wandtown.Tests.Shared;
+
+namespace Wandtown.Game.Tests.Menu;
+
+public sealed class MapChoiceTests : IDisposable
+{
+    private readonly MenuHarness _menu = new();
+
+    public void Dispose() => _menu.Dispose();
+
+    private static SandboxSceneInfo[] Maps(int count)
+    {
+        AssetDatabase assets = TestContent.Load([.. Enumerable.Range(0, count).Select(static i =>
+            ($"maps/m{i}.json", $$"""{ "assetId": "map.m{{i}}", "assetName": "M{{i}}", "nameKey": "map_city", "sceneBuildName": "Game" }"""))]);
+        return [.. Enumerable.Range(0, count).Select(i => assets.Get<SandboxSceneInfo>($"map.m{i}")!)];
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(SandboxLevelSelectionPanel.TileCount, SandboxLevelSelectionPanel.TileCount)]
+    [InlineData(SandboxLevelSelectionPanel.TileCount + 2, SandboxLevelSelectionPanel.TileCount)]
+    public void every_map_gets_a_tile_up_to_the_tiles_there_are_and_spare_tiles_stay_hidden(int maps, int shown)
+    {
+        _menu.OpenMenu();
+        SandboxLevelSelectionPanel panel = _menu.Panel<SandboxLevelSelectionPanel>();
+        SandboxSceneInfo[] infos = Maps(maps);
+        panel.SceneInfos = infos;
+        _menu.Ui.ShowPanel(panel);
+
+        SimpleListButtonUI[] open = [.. panel.Buttons.Where(static b => b.SceneObject.ActiveSelf)];
+        Assert.Equal(infos.Take(shown), open.Select(static b => b.InfoObject));
+        Assert.Equal(maps > shown ? 1 : 0, _menu.Game.Host.LogCapture.Warnings.Count(static w => w.Contains("maps; the last 2 are not listed")));
+        Assert.All(open, static b => Assert.Equal("City", b.Text!.Content));
+    }
+
+    [Fact]
+    public void the_shipped_choice_offers_the_city_and_the_harbour()
+    {
+        _menu.OpenMenu();
+        SandboxLevelSelectionPanel panel = _menu.Panel<SandboxLevelSelectionPanel>();
+        _menu.Ui.ShowPanel(panel);
+        Assert.Equal([SceneNames.Game, "Harbour"], panel.SceneInfos.Select(static m => m.SceneBuildName));
+        Assert.Equal(["City", "Harbour"], panel.Buttons.Where(static b => b.SceneObject.ActiveSelf).Select(static b => b.Text!.Content));
+    }
+
+    [Fact]
+    public void back_from_the_map_choice_or_the_levels_finds_the_menu_where_it_was()
+    {
+        _menu.OpenMenu();
+        _menu.WaitForMenu();
+        MenuPanel menu = _menu.Panel<MenuPanel>();
+        foreach (PanelUI over in new PanelUI[] { _menu.Panel<SandboxLevelSelectionPanel>(), _menu.Panel<LevelsPanel>() })
+        {
+            _menu.Ui.ShowPanel(over);
+            _menu.Game.Tap(Engine.Input.Key.Escape);
+            Assert.False(over.IsOpened);
+            Assert.True(menu.IsOpened);
+            Assert.Same(menu, _menu.Ui.TopPanel);
+        }
+    }
+
+    [ExpectsLoggedErrors("String is not SandboxSceneInfo")]
+    [Fact]
+    public void a_tile_holding_something_else_than_a_map_says_so_and_opens_nothing()
+    {
+        _menu.OpenMenu();
+        SandboxLevelSelectionPanel.OnButtonClick("Game");
+        _menu.Game.Host.Step(3);
+
+        Assert.Equal(["String is not SandboxSceneInfo"], _menu.Game.Errors);
+        Assert.Equal(SceneNames.Menu, _menu.Game.ActiveSceneName);
+        Assert.False(_menu.Panel<LoadingPanel>().IsOpened);
+    }
+
+    [Fact]
+    public void choosing_the_map_already_open_changes_nothing_and_leaves_no_loading_screen()
+    {
+        _menu.Game.Open(SceneNames.Game);
+        SandboxSceneInfo city = _menu.Panel<SandboxLevelSelectionPanel>().SceneInfos[0];
+        SandboxLevelSelectionPanel.OnButtonClick(city);
+        _menu.Game.Host.Step(3);
+
+        Assert.False(_menu.Panel<LoadingPanel>().IsOpened);
+        Assert.False(SceneLoader.IsSceneLoading);
+        Assert.Equal(SceneNames.Game, _menu.Game.ActiveSceneName);
+    }
+
+    [Fact]
+    public void the_loading_screen_covers_a_change_and_goes_once_the_map_has_started()
+    {
+        _menu.Game.Open(SceneNames.Game);
+        GameFlowManager.Instance!.LoadSandbox("Harbour");
+        Assert.True(_menu.Panel<LoadingPanel>().IsOpened);
+        Assert.True(_menu.Game.Host.StepUntil(() => ServiceLocator.Current is not null && _menu.Game.ActiveSceneName == "Harbour"));
+
+        Assert.False(_menu.Panel<LoadingPanel>().IsOpened);
+    }
+
+    [ExpectsLoggedErrors("Scene 'Broken' failed to load", "Scene Broken failed to load")]
+    [Fact]
+    public void a_change_that_fails_takes_the_loading_screen_down_by_itself()
+    {
+        _menu.Game.Runtime.Scenes.Register(new BrokenScene());
+        _menu.Game.Open(SceneNames.Game);
+        GameFlowManager.Instance!.LoadScene("Broken");
+        Assert.True(_menu.Panel<LoadingPanel>().IsOpened);
+        _menu.Game.Host.StepSeconds(LoadingPanel.LingerSec + 0.5f);
+
+        Assert.False(_menu.Panel<LoadingPanel>().IsOpened);
+    }
+}
