@@ -17,6 +17,8 @@ namespace Wandtown.Game.Ui.Hud;
 public sealed class GamePanel : PanelUI
 {
     public const int MarkerPoolSize = 12;
+    /// <summary>The band along the bottom that the mode row and the lower on-screen keys take, kept free of edge markers.</summary>
+    public const float MarkerEdgeBottomReserve = 200f;
 
     public GamePanel()
     {
@@ -366,6 +368,7 @@ public sealed class GamePanel : PanelUI
             var marker = rect.SceneObject.AddComponent<WorldSpaceMarker>();
             RectTransform view = RectTransform.Create("View", rect).Stretch();
             marker.View = view.SceneObject;
+            marker.EdgeBottomReserve = MarkerEdgeBottomReserve;
             marker.IconImage = HudWidgets.Fill(view, "Icon", Color.White);
             marker.IconImage.RaycastTarget = false;
             marker.IconImage.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96f, 96f));
