@@ -28,7 +28,7 @@ public sealed partial class FpsPlayerController
         Movement?.StopMotion();
         ShowFPSCharacter();
         // A driver killed in a blast watched the wreck through the car camera: back to the player's own eyes.
-        ServiceLocator.Current?.Get<CarCameraManager>()?.EnableCamera(false);
+        ServiceLocator.Current?.Find<CarCameraManager>()?.EnableCamera(false);
         if (_fpsCharacter.Exists()) FollowTarget?.SetTarget(_fpsCharacter!.Transform);
         KitCharacter?.ResetAll();
 

@@ -65,7 +65,6 @@ public sealed class SettingsPanel : PanelUI
         Row(static s => Show("settings_fov", s.FieldOfView, "0"), static (s, d) => s.FieldOfView += 5f * d);
         Row(static s => Show("settings_look", s.LookSensitivity, "0.0"), static (s, d) => s.LookSensitivity += 0.1f * d);
         Row(static s => LocalizedText.Format("settings_invert", LocalizedText.Get(s.InvertLook ? "settings_on" : "settings_off")), static (s, _) => s.InvertLook = !s.InvertLook);
-        Row(static s => LocalizedText.Format("settings_car_controls", LocalizedText.Get(s.ShowCarControls ? "settings_on" : "settings_off")), static (s, _) => s.ShowCarControls = !s.ShowCarControls);
         Row(static s => Show("settings_sound", s.SoundVolume * 100f, "0"), static (s, d) => s.SoundVolume += 0.1f * d);
         Row(static s => Show("settings_music", s.MusicVolume * 100f, "0"), static (s, d) => s.MusicVolume += 0.1f * d);
         Row(static _ => LocalizedText.Format("settings_language", Languages.OwnName(LocalizationManager.Instance?.CurrentLanguage ?? SystemLanguage.English)),
@@ -74,6 +73,7 @@ public sealed class SettingsPanel : PanelUI
             static (s, d) => s.SetGraphics(StepPreset(s.Graphics, d)));
         Row(static s => LocalizedText.Format("settings_creature_cap", s.CreatureCap), static (s, d) => s.CreatureCap += 10 * d);
         Row(static s => Show("settings_city_creatures", s.CityCreatureCap, "0"), static (s, d) => s.CityCreatureCap += 4 * d);
+        Row(static s => LocalizedText.Format("settings_car_controls", LocalizedText.Get(s.ShowCarControls ? "settings_on" : "settings_off")), static (s, _) => s.ShowCarControls = !s.ShowCarControls);
     }
 
     private static GraphicsPreset StepPreset(GraphicsPreset? current, int step)
