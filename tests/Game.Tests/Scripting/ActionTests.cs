@@ -7,6 +7,8 @@ using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Timing;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Scripting;
+using Wandtown.Game.Ui;
+using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Tests.Scripting;
@@ -85,11 +87,12 @@ public sealed class ActionTests : IDisposable
     }
 
     [Fact]
-    public void Marker_actions_show_and_hide_through_the_hud_and_a_hidden_marker_always_comes_back()
+    public void Marker_actions_show_and_hide_on_the_hud_and_a_hidden_marker_always_comes_back()
     {
-        var hud = new FakeHud();
-        ScriptServices.Current.Markers = hud;
-        ScriptServices.Current.Hud = hud;
+        using var host = new HeadlessHost();
+        var ui = new SceneObject("UI").AddComponent<UIManager>();
+        ui.Initialize();
+        WorldMarkersController markers = ui.AddPanel(GamePanel.Build(ui.MainCanvas.Rect)).MarkersController;
         Transform node = new SceneObject("car").Transform;
         var show = Action<MarkerAction>();
         show.MarkerTarget = node;
@@ -97,21 +100,18 @@ public sealed class ActionTests : IDisposable
         var hide = Action<HideMarkerAction>();
         hide.MarkerTarget = node;
         hide.IgnoreStop = true;
+        Color? Shown() => markers.MarkerOf(node)?.IconImage?.Color;
+        Color small = markers.MarkersInfo.Single(m => m.MarkerType == WorldMarkerType.SmallTarget).Color;
+        Color plain = markers.MarkersInfo.Single(m => m.MarkerType == WorldMarkerType.DefaultTarget).Color;
 
         show.Play();
+        Assert.Equal(small, Shown());
         hide.Play();
+        Assert.Null(Shown());
         hide.Stop();
+        Assert.Equal(plain, Shown());
         show.Stop();
-        Assert.Equal(["show car SmallTarget", "hide car", "show car DefaultTarget", "hide car"], hud.Calls);
-
-        var locks = Action<LockWandModesAction>();
-        WandModeInfo teleport = Support.GameHarness.ShippedContent.Value.Assets.Get<WandModeInfo>("wand-mode.teleport")!;
-        locks.LockModes = [teleport];
-        locks.Play();
-        locks.Stop();
-        locks.LockModes = [];
-        locks.Play();
-        Assert.Equal(["lock 1", "lock 0", "lock 0"], hud.Calls.Skip(4));
+        Assert.Null(Shown());
     }
 
     [Fact]
@@ -255,18 +255,5 @@ public sealed class ActionTests : IDisposable
         public override void Play() => _log.Add("play " + _name);
 
         public override void Stop() => _log.Add("stop " + _name);
-    }
-
-    private sealed class FakeHud : IWorldMarkers, IScriptHud
-    {
-        public List<string> Calls { get; } = [];
-
-        public void ShowMarker(Transform target, WorldMarkerType type) => Calls.Add($"show {target.SceneObject.Name} {type}");
-
-        public void HideMarker(Transform target) => Calls.Add($"hide {target.SceneObject.Name}");
-
-        public void Blackout(Color color, float inSeconds, float outSeconds) => Calls.Add("blackout");
-
-        public void LockWandModes(IReadOnlyList<WandModeInfo> modes) => Calls.Add($"lock {modes.Count}");
     }
 }

@@ -251,7 +251,7 @@ public sealed class SceneEventTests
     }
 
     [Fact]
-    public void Events_on_wand_targets_the_wand_selection_an_interactable_and_a_pick_up_fire_once_from_their_sources()
+    public void Events_on_wand_targets_the_wand_selection_and_an_interactable_fire_once_from_their_sources()
     {
         using var rig = new Wandtown.Game.Tests.Wand.WandRig();
         WandMe prop = rig.AddProp(new Vector3(0f, 0.5f, 5f));
@@ -266,10 +266,7 @@ public sealed class SceneEventTests
         var interactable = new SceneObject("lever").AddComponent<Wandtown.Game.Wand.Interact.InteractableObject>();
         var used = Event<InteractionEvent>();
         used.IntObject = interactable;
-        var pickups = new FakePickups();
-        var picked = Event<WeaponPickupEvent>();
-        picked.PickupHandler = pickups;
-        var events = new SimpleEvent[] { removed, scaled, selected, used, picked };
+        var events = new SimpleEvent[] { removed, scaled, selected, used };
         var fired = events.ToDictionary(e => e, _ => 0);
         foreach (SimpleEvent scripted in events) scripted.TriggerEvent += () => fired[scripted]++;
         foreach (SimpleEvent scripted in events)
@@ -282,16 +279,8 @@ public sealed class SceneEventTests
         rig.Controller.SetSpawnMe(ball);
         rig.Controller.SetSpawnMe(crate);
         interactable.Interact();
-        pickups.PickUp(new Core.WeaponInfo());
         prop.Remove();
 
         Assert.All(events, scripted => Assert.Equal(1, fired[scripted]));
-    }
-
-    private sealed class FakePickups : IWeaponPickupSource
-    {
-        public event Action<Core.WeaponInfo>? WeaponPickupEvent;
-
-        public void PickUp(Core.WeaponInfo weapon) => WeaponPickupEvent?.Invoke(weapon);
     }
 }

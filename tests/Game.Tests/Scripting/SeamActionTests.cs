@@ -8,7 +8,10 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Data;
 using Wandtown.Game.Player;
 using Wandtown.Game.Scripting;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Ui;
+using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Tests.Scripting;
@@ -23,8 +26,6 @@ public sealed class SeamActionTests
     {
         using var host = new HeadlessHost();
         AssetDatabase assets = TestContent.Load(("registry/hud.json", """[{ "assetId": "hud.wand", "assetName": "Wand" }, { "assetId": "hud.quests", "assetName": "Quests" }]"""));
-        var log = new List<string>();
-        ScriptServices.Current.Hud = new FakeHud(log);
         var ui = new SceneObject("UI").AddComponent<Wandtown.Game.Ui.UIManager>();
         ui.Initialize();
         RegistryPool pool = ui.GameInterfaceRegistryPool;
@@ -47,11 +48,10 @@ public sealed class SeamActionTests
         var slider = Action<SliderValueAction>();
         slider.Slider = bar;
         slider.Value = 0.4f;
-        var blackout = Action<BlackoutAction>();
         var switchUi = Action<SwitchGameUiAction>();
         switchUi.ItemsToEnable = [assets.Get<RegistryItemInfo>("hud.quests")!];
         switchUi.ItemsToDisable = [assets.Get<RegistryItemInfo>("hud.wand")!];
-        MyAction[] actions = [block, slider, blackout, switchUi];
+        MyAction[] actions = [block, slider, switchUi];
 
         foreach (MyAction action in actions) action.Play();
         Assert.Equal((true, 0.4f), (hint.IsShown, fill.FillAmount));
@@ -60,7 +60,6 @@ public sealed class SeamActionTests
 
         Assert.Equal((false, 0.4f), (hint.IsShown, fill.FillAmount));
         Assert.Equal((false, true), (quests.ActiveSelf, wand.ActiveSelf));
-        Assert.Equal(["blackout"], log);
     }
 
     [Fact]
@@ -97,9 +96,59 @@ public sealed class SeamActionTests
         Assert.Empty(game.Errors);
     }
 
-    private sealed class FakeHud(List<string> log) : IScriptHud
+    [Fact]
+    public void In_the_running_game_the_hud_blacks_out_and_shows_mode_locks_and_walking_into_a_weapon_fires_its_event()
     {
-        public void Blackout(Color color, float inSeconds, float outSeconds) => log.Add("blackout");
-        public void LockWandModes(IReadOnlyList<WandModeInfo> modes) => log.Add("lock");
+        using var game = new GameHarness();
+        game.Open(SceneNames.Game);
+        GamePanel panel = UIManager.Instance!.GetPanel<GamePanel>()!;
+        MagicWandController wand = ServiceLocator.Current!.Get<MagicWandController>()!;
+        FpsPlayerController player = ServiceLocator.Current.Get<PlayerManager>()!.FpsPlayerController!;
+
+        var blackout = Action<BlackoutAction>();
+        blackout.Color = Color.White;
+        blackout.InTimeSec = blackout.OutTimeSec = 0.2f;
+        blackout.Play();
+        game.Host.StepSeconds(0.2f);
+        Assert.True(panel.BlackoutImage.SceneObject.ActiveSelf);
+        Assert.True(panel.BlackoutImage.Color.A > 0.9f, $"blackout at {panel.BlackoutImage.Color}");
+        game.Host.StepSeconds(0.3f);
+        Assert.False(panel.BlackoutImage.SceneObject.ActiveSelf);
+
+        WandModeInfo teleport = GameHarness.ShippedContent.Value.Assets.Get<WandModeInfo>("wand-mode.teleport")!;
+        bool LockShown() => panel.ModesPanel.SceneObject.GetComponentsInChildren<SimpleListButtonUI>()
+            .Single(e => e.InfoObject == teleport).Locker!.ActiveSelf;
+        var locks = Action<LockWandModesAction>();
+        locks.LockModes = [teleport];
+        locks.Play();
+        Assert.Equal((true, true, false), (wand.IsWandModeLocked(teleport), LockShown(), wand.SetWandMode(teleport)));
+        locks.Stop();
+        Assert.Equal((false, false), (wand.IsWandModeLocked(teleport), LockShown()));
+        locks.IgnoreStop = true;
+        locks.Play();
+        locks.Stop();
+        Assert.True(wand.IsWandModeLocked(teleport));
+        locks.LockModes = [];
+        locks.Play();
+        Assert.False(wand.IsWandModeLocked(teleport));
+
+        WeaponInfo[] weapons = [.. GameHarness.ShippedContent.Value.Assets.All<WeaponInfo>().Take(2)];
+        var anyWeapon = Event<WeaponPickupEvent>();
+        var secondWeapon = Event<WeaponPickupEvent>();
+        secondWeapon.WeaponInfo = weapons[1];
+        Func<int> any = Count(anyWeapon), second = Count(secondWeapon);
+        WeaponPickups.Spawn(weapons[0], player.BodyTransform.Position);
+        game.Host.Step(5);
+        Assert.Equal((1, 0), (any(), second()));
+        Assert.Empty(game.Errors);
+    }
+
+    private static T Event<T>() where T : SimpleEvent, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
+
+    private static Func<int> Count(SimpleEvent scripted)
+    {
+        int fired = 0;
+        scripted.TriggerEvent += () => fired++;
+        return () => fired;
     }
 }

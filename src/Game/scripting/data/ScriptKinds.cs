@@ -7,6 +7,7 @@ using Wandtown.Game.Core;
 using Wandtown.Game.Ragdoll;
 using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Audio;
+using Wandtown.Game.Ui;
 using Wandtown.Game.Wand;
 using Wandtown.Game.Wand.Interact;
 using MyCombat;

@@ -1,31 +1,34 @@
 using Wandtown.Game.Core;
+using Wandtown.Game.Player;
+using Wandtown.Game.Player.Weapons;
 
 namespace Wandtown.Game.Scripting;
 
-/// <summary>Whatever tells of the player picking up a weapon (the first-person player's pick-up handler).</summary>
-public interface IWeaponPickupSource
-{
-    event Action<WeaponInfo>? WeaponPickupEvent;
-}
-
-/// <summary>Fires when the player picks up a weapon, or only this one when <see cref="WeaponInfo"/> is set.</summary>
+/// <summary>
+/// Fires when the player picks up a weapon, or only this one when <see cref="WeaponInfo"/> is set. It listens to
+/// the pick-up handler it is given, else to the one on the first-person player's body, found when it is enabled.
+/// </summary>
 public sealed class WeaponPickupEvent : SimpleEvent
 {
     public WeaponInfo? WeaponInfo { get; set; }
-    private readonly SourceLink<IWeaponPickupSource> _link;
+    private readonly SourceLink<WeaponPickUpHandler> _link;
 
     public WeaponPickupEvent()
     {
-        _link = new(s => s.WeaponPickupEvent += OnPickup, s => s.WeaponPickupEvent -= OnPickup);
+        _link = new(s => s.PickupEvent += OnPickup, s => s.PickupEvent -= OnPickup);
     }
 
-    public IWeaponPickupSource? PickupHandler
+    public WeaponPickUpHandler? PickupHandler
     {
         get => _link.Source;
         set => _link.Source = value;
     }
 
-    protected override void OnEnabled() => _link.Enable();
+    protected override void OnEnabled()
+    {
+        PickupHandler ??= ServiceLocator.Current?.Find<PlayerManager>()?.FpsPlayerController?.FpsCharacter?.GetComponent<WeaponPickUpHandler>();
+        _link.Enable();
+    }
 
     protected override void OnDisabled() => _link.Disable();
 
