@@ -22,6 +22,7 @@ public sealed class PlayerSettings
     public const string MusicVolumeKey = "Settings_MusicVolume";
     public const string CityCreatureCapKey = "Settings_CityCreatureCap";
     public const string CreatureCapKey = "Settings_CreatureCap";
+    public const string ShowCarControlsKey = "Settings_ShowCarControls";
 
     public const int DefaultCreatureCap = 60;
     public const int MinCreatureCap = 10;
@@ -82,6 +83,16 @@ public sealed class PlayerSettings
     {
         get => _store.GetInt(InvertLookKey, 0) == 1;
         set => Save(InvertLookKey, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Whether the driving keys show on screen while in a car. On by default: on the desktop they are
+    /// clicked with the mouse, and they show which key does what; a player who drives by keyboard turns them off.
+    /// </summary>
+    public bool ShowCarControls
+    {
+        get => _store.GetInt(ShowCarControlsKey, 1) == 1;
+        set => Save(ShowCarControlsKey, value ? 1 : 0);
     }
 
     /// <summary>0 to 1.</summary>

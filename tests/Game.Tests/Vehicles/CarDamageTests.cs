@@ -41,9 +41,10 @@ public class CarDamageTests
     }
 
     [Fact]
-    public void an_explosion_with_the_driver_inside_puts_the_driver_out_at_the_exit_and_kills_the_driver()
+    public void an_explosion_with_the_driver_inside_puts_the_driver_out_at_the_exit_kills_the_driver_and_keeps_a_view_until_the_revive()
     {
         using var rig = new CarRig();
+        Camera carEye = rig.Cameras.CarCamera!.GetComponent<Camera>()!;
         rig.Car.GetIn();
         Vector3 exit = rig.Car.ExitPoint!.Position;
         rig.CarHealth.Kill();
@@ -53,6 +54,12 @@ public class CarDamageTests
         Assert.True(rig.Player.Health!.IsDead);
         Assert.True(Vector3.Distance(exit, rig.Player.BodyTransform.Position) < 0.3f, $"player at {rig.Player.BodyTransform.Position}, exit {exit}");
         Assert.False(rig.Car.Exists());
+        Assert.Same(carEye, Camera.Main);
+
+        rig.Player.RevivePlayer();
+        rig.Host.Step();
+        Assert.False(carEye.SceneObject.ActiveSelf);
+        Assert.NotNull(Camera.Main);
     }
 
     [Fact]

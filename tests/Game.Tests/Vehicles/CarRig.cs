@@ -18,7 +18,7 @@ internal sealed class CarRig : IDisposable
     public CarRig(CarStyle style = CarStyle.Sedan)
     {
         Players = new PlayerRig();
-        var rig = new SceneObject("CarCamera");
+        var rig = new SceneObject("CarCamera") { Tag = Engine.Rendering.Camera.MainTag };
         rig.AddComponent<Engine.Rendering.Camera>();
         Cameras = new SceneObject("CarServices").AddComponent<CarCameraManager>();
         Cameras.CarCamera = rig.AddComponent<ChaseCamera>();

@@ -5,6 +5,7 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Game.Core;
 using Wandtown.Game.Player.Vehicles;
 using Wandtown.Game.Scenes.Sandbox;
+using Wandtown.Game.Settings;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
@@ -35,15 +36,7 @@ public sealed class SandboxCarsTests : IDisposable
         var player = _found.OfType<SandboxBootstrap>().Single().Player!;
         CarObject car = cars[0];
 
-        // Stand by the driver's door facing the car and look slightly down at it.
-        Vector3 door = car.ExitPoint!.Position;
-        player.SetPosition(door);
-        Vector3 toCar = car.Transform.Position - door;
-        player.Look!.SetLook(MathF.Atan2(toCar.X, toCar.Z) * Mathx.Rad2Deg, 25f);
-        _game.Host.Step(2);
-        Assert.True(hud.IsInteractButtonShown);
-        Tap(Key.E);
-        Assert.True(car.IsPlayerInside);
+        GetIn(car);
         Assert.True(hud.IsCarPanelShown && !hud.IsToolBlockShown && !hud.IsInteractButtonShown);
 
         Vector3 parked = car.Transform.Position;
@@ -81,6 +74,45 @@ public sealed class SandboxCarsTests : IDisposable
             Assert.NotNull(car.GetComponent<WandMe>());
             Assert.Equal(4, car.GetComponent<Engine.Vehicles.VehicleController>()!.Wheels.Count);
         });
+    }
+
+    [Fact]
+    public void the_on_screen_car_keys_follow_the_players_setting_and_the_keyboard_drives_without_them()
+    {
+        SandboxHud hud = _found.OfType<SandboxHud>().Single();
+        CarObject car = _found.OfType<CarObject>().First();
+        PlayerSettings settings = PlayerSettings.Current!;
+        Assert.True(settings.ShowCarControls);
+
+        settings.ShowCarControls = false;
+        GetIn(car);
+        Assert.True(!hud.IsCarPanelShown && !hud.IsToolBlockShown, "hidden car keys, and the on-foot ones stay away");
+        Vector3 parked = car.Transform.Position;
+        _game.Host.InputDevice.Press(Key.W);
+        _game.Host.StepSeconds(1f);
+        _game.Host.InputDevice.Release(Key.W);
+        Assert.True(Vector3.Distance(parked, car.Transform.Position) > 1.5f, "the car did not move");
+
+        // Turned on mid-drive, they show at once; getting out hides them whatever the setting.
+        settings.ShowCarControls = true;
+        Assert.True(hud.IsCarPanelShown);
+        Tap(Key.E);
+        Assert.True(!hud.IsCarPanelShown && hud.IsToolBlockShown);
+        Assert.Empty(_game.Errors);
+    }
+
+    /// <summary>Stands by the driver's door facing the car, looks slightly down at it and presses the use key.</summary>
+    private void GetIn(CarObject car)
+    {
+        var player = _found.OfType<SandboxBootstrap>().Single().Player!;
+        Vector3 door = car.ExitPoint!.Position;
+        player.SetPosition(door);
+        Vector3 toCar = car.Transform.Position - door;
+        player.Look!.SetLook(MathF.Atan2(toCar.X, toCar.Z) * Mathx.Rad2Deg, 25f);
+        _game.Host.Step(2);
+        Assert.True(_found.OfType<SandboxHud>().Single().IsInteractButtonShown);
+        Tap(Key.E);
+        Assert.True(car.IsPlayerInside);
     }
 
     private void Tap(Key key)

@@ -5,6 +5,8 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Core;
+using Wandtown.Game.Player.Vehicles;
 using Wandtown.Game.Ragdoll;
 using Wandtown.Game.Services.Audio;
 
@@ -25,6 +27,8 @@ public sealed partial class FpsPlayerController
         BodyTransform.Position = Transform.Position;
         Movement?.StopMotion();
         ShowFPSCharacter();
+        // A driver killed in a blast watched the wreck through the car camera: back to the player's own eyes.
+        ServiceLocator.Current?.Find<CarCameraManager>()?.EnableCamera(false);
         if (_fpsCharacter.Exists()) FollowTarget?.SetTarget(_fpsCharacter!.Transform);
         KitCharacter?.ResetAll();
 

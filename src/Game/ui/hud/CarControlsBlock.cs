@@ -6,6 +6,7 @@ using Wandtown.Engine.Vehicles;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Player.Vehicles;
+using Wandtown.Game.Settings;
 
 namespace Wandtown.Game.Ui.Hud;
 
@@ -13,11 +14,14 @@ namespace Wandtown.Game.Ui.Hud;
 /// The on-screen driving controls, shown while the player sits in a car: steering on the left,
 /// gas, brake and handbrake on the right, and the camera and get-out keys above them. Each is an
 /// on-screen key holding the same action its keyboard key does, so touch, mouse and keys drive alike.
+/// The player's settings can hide them; the keyboard keys drive all the same.
 /// </summary>
 public sealed class CarControlsBlock : Component
 {
     private SceneObject? _block;
     private FpsPlayerController? _player;
+    private PlayerSettings? _settings;
+    private bool _driving;
 
     /// <summary>Raised with true when the player got into a car, false when out.</summary>
     public event Action<bool>? DrivingChangedEvent;
@@ -39,19 +43,24 @@ public sealed class CarControlsBlock : Component
 
         _player = player;
         if (_player is not null) _player.CurrentCarChangedEvent += OnCarChanged;
+        _settings = PlayerSettings.Current;
+        if (_settings is not null) _settings.ChangedEvent += ShowKeys;
     }
 
     protected override void OnDestroyed()
     {
         if (_player is not null) _player.CurrentCarChangedEvent -= OnCarChanged;
+        if (_settings is not null) _settings.ChangedEvent -= ShowKeys;
     }
 
     private void OnCarChanged(CarObject? car)
     {
-        bool driving = car is not null;
-        _block?.SetActive(driving);
-        DrivingChangedEvent?.Invoke(driving);
+        _driving = car is not null;
+        ShowKeys();
+        DrivingChangedEvent?.Invoke(_driving);
     }
+
+    private void ShowKeys() => _block?.SetActive(_driving && (_settings?.ShowCarControls ?? true));
 
     private static void Key(RectTransform parent, string action, string captionKey, string hint, Vector2 anchor, Vector2 position)
     {

@@ -73,6 +73,7 @@ public sealed class SettingsPanel : PanelUI
             static (s, d) => s.SetGraphics(StepPreset(s.Graphics, d)));
         Row(static s => LocalizedText.Format("settings_creature_cap", s.CreatureCap), static (s, d) => s.CreatureCap += 10 * d);
         Row(static s => Show("settings_city_creatures", s.CityCreatureCap, "0"), static (s, d) => s.CityCreatureCap += 4 * d);
+        Row(static s => LocalizedText.Format("settings_car_controls", LocalizedText.Get(s.ShowCarControls ? "settings_on" : "settings_off")), static (s, _) => s.ShowCarControls = !s.ShowCarControls);
     }
 
     private static GraphicsPreset StepPreset(GraphicsPreset? current, int step)
