@@ -45,13 +45,15 @@ internal static class AppMain
         if (AppFolders.Prepare(dataFolder) is { } folderProblem)
             return Fail(CannotStart, $"cannot use the data folder '{dataFolder}': {folderProblem}");
 
+        // Opened before the runtime so it closes after it: the runtime's last words (the summary of
+        // repeated warnings, what the scenes say as they unload) still reach the file.
+        using FileLogSink? logFile = OpenLogFile(Path.Combine(dataFolder, "wandtown.log"));
         using var runtime = new Runtime();
         runtime.Logger.AddSink(new ConsoleLogSink());
-        using FileLogSink? logFile = OpenLogFile(Path.Combine(dataFolder, "wandtown.log"));
         if (logFile is not null) runtime.Logger.AddSink(logFile);
         using var store = new ResilientKeyValueStore(Path.Combine(dataFolder, "saves.db"));
         runtime.Input.Bindings.UseStore(store);
-        Engine.Rendering.RenderRegistry.Of(runtime).Quality = Engine.Rendering.QualitySettings.Load(store, DesktopHost.DefaultQuality());
+        Engine.Rendering.RenderRegistry.Of(runtime).Quality = Engine.Rendering.QualitySettings.Load(store, Game.Settings.GraphicsPresets.FirstRun(DesktopHost.DefaultQuality()));
         // The game steps physics on worker threads; tests keep the repeatable single-threaded default.
         Engine.Physics.PhysicsWorld.Of(runtime).Multithreaded = true;
 

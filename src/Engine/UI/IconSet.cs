@@ -40,6 +40,7 @@ public static class IconSet
             ["gear"] = Gear,
             ["coin"] = p => MathF.Max(p.Length() - 0.85f, -(MathF.Abs(p.Length() - 0.55f) - 0.07f)),
             ["lock"] = p => MathF.Min(RoundBox(p - new Vector2(0f, -0.3f), new(0.6f, 0.45f), 0.1f), MathF.Max(MathF.Abs((p - new Vector2(0f, 0.2f)).Length() - 0.38f) - 0.12f, -p.Y + 0.1f)),
+            ["pistol"] = p => MathF.Min(RoundBox(p - new Vector2(0.1f, 0.25f), new(0.7f, 0.17f), 0.04f), RoundBox(p - new Vector2(-0.38f, -0.2f), new(0.17f, 0.4f), 0.06f)),
             ["wand"] = p => MathF.Min(Segment(p, new(-0.7f, -0.7f), new(0.3f, 0.3f)) - 0.1f, Star((p - new Vector2(0.5f, 0.5f)) * 2.6f) / 2.6f),
             ["speaker"] = p => MathF.Min(MathF.Min(RoundBox(p - new Vector2(-0.55f, 0f), new(0.2f, 0.25f), 0.02f), Triangle(p, new(-0.45f, 0f), new(0.15f, 0.65f), new(0.15f, -0.65f))),
                 MathF.Max(MathF.Abs((p - new Vector2(0.1f, 0f)).Length() - 0.6f) - 0.08f, -(p.X - 0.35f))),

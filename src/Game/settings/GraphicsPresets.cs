@@ -19,6 +19,13 @@ public static class GraphicsPresets
         _ => current with { ResolutionScale = 1f, Shadows = true, DrawDistance = 260f, Msaa = true },
     };
 
+    /// <summary>
+    /// What a fresh data folder starts on: the high preset, or the medium one where the driver's own
+    /// defaults already turn multisampling off (a software renderer), so the settings name a preset.
+    /// </summary>
+    public static QualitySettings FirstRun(QualitySettings driverDefaults) =>
+        Apply(driverDefaults.Msaa ? GraphicsPreset.High : GraphicsPreset.Medium, driverDefaults);
+
     public static GraphicsPreset? Match(QualitySettings quality)
     {
         foreach (GraphicsPreset preset in Enum.GetValues<GraphicsPreset>())

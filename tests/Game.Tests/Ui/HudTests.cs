@@ -284,6 +284,9 @@ public sealed class IndicatorTests : IDisposable
         Assert.Equal("60/80", bar.CountText.Content);
         bar.SceneObject.SetActive(true);
         Assert.Equal("40/80", bar.CountText.Content);
+
+        health.TakeDamage(42f);
+        Assert.Equal(("0/80", 0f), (bar.CountText.Content, bar.SliderFillImage!.FillAmount));
     }
 
     [Fact]

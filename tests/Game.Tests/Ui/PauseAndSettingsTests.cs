@@ -115,4 +115,13 @@ public sealed class PauseAndSettingsTests : IDisposable
         Assert.Equal((false, 120f), (saved.Shadows, saved.DrawDistance));
         Assert.Equal(GraphicsPreset.Low, GraphicsPresets.Match(saved));
     }
+
+    [Theory]
+    [InlineData(true, GraphicsPreset.High)]
+    [InlineData(false, GraphicsPreset.Medium)]
+    public void a_fresh_data_folder_starts_on_a_named_preset(bool driverMsaa, GraphicsPreset expected)
+    {
+        QualitySettings fresh = QualitySettings.Load(new Engine.Storage.MemoryKeyValueStore(), GraphicsPresets.FirstRun(new QualitySettings { Msaa = driverMsaa }));
+        Assert.Equal(expected, GraphicsPresets.Match(fresh));
+    }
 }

@@ -80,6 +80,16 @@ public sealed class WorldMarkerTests : IDisposable
         Assert.Equal(new Vector2(expectedX, expectedY), Place(new Vector3(x, y, -5f)));
     }
 
+    [Theory]
+    [InlineData(5000f, 700f, 10f, 1870f, 250f)]
+    [InlineData(-900f, 700f, 10f, 50f, 250f)]
+    [InlineData(640f, 360f, -5f, 960f, 250f)]
+    [InlineData(640f, 630f, 10f, 960f, 135f)]
+    public void a_marker_pinned_to_an_edge_keeps_above_the_bottom_keys_and_one_on_screen_stays_on_its_target(float x, float y, float z, float expectedX, float expectedY)
+    {
+        Assert.Equal(new Vector2(expectedX, expectedY), WorldSpaceMarker.ScreenPlace(new Vector3(x, y, z), Screen, Canvas, Half, edgeBottomReserve: 200f));
+    }
+
     [Fact]
     public void a_marker_follows_its_target_and_reads_the_distance_rounded_up()
     {

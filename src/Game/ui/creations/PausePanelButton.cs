@@ -38,10 +38,10 @@ public sealed class PausePanelButton : Component
         _pause = GetComponent<SandboxPause>();
         if (UIManager.Instance is not { } manager || BuildPanel is null) return;
         Panel = manager.AddPanel(BuildPanel(manager.MainCanvas.Rect));
-        // Above the screen of panels, beside the pause panel's card.
+        // Above the screen of panels, in the row at the foot of the pause panel's card.
         Canvas canvas = Canvas.Create(CaptionKey + "ButtonCanvas", sortOrder: 25);
         canvas.Transform.SetParent(Transform, keepWorldPose: false);
-        ActionButton open = UiKit.ActionButton(canvas.Rect, CaptionKey, CaptionKey, new Vector2(320f, 80f), Open);
+        ActionButton open = UiKit.ActionButton(canvas.Rect, CaptionKey, CaptionKey, new Vector2(270f, 80f), Open);
         RectTransform rect = open.SceneObject.GetComponent<RectTransform>()!;
         rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Position, rect.SizeDelta);
         _button = open.SceneObject;

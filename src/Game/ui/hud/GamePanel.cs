@@ -17,6 +17,8 @@ namespace Wandtown.Game.Ui.Hud;
 public sealed class GamePanel : PanelUI
 {
     public const int MarkerPoolSize = 12;
+    /// <summary>The band along the bottom that the mode row and the lower on-screen keys take, kept free of edge markers.</summary>
+    public const float MarkerEdgeBottomReserve = 200f;
 
     public GamePanel()
     {
@@ -291,7 +293,7 @@ public sealed class GamePanel : PanelUI
 
         RectTransform tools = ToolControlsBlock.GetComponent<RectTransform>()!;
         RectTransform weapons = WeaponControlsBlock.GetComponent<RectTransform>()!;
-        SwitchDeviceButtons.Add(IconButton(tools, "ToFirearm", "arrow", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
+        SwitchDeviceButtons.Add(IconButton(tools, "ToFirearm", "pistol", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
         SwitchDeviceButtons.Add(IconButton(weapons, "ToWand", "wand", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
         Image readout = HudWidgets.Fill(weapons, "WeaponReadout", HudWidgets.Panel);
         readout.RaycastTarget = false;
@@ -301,7 +303,7 @@ public sealed class GamePanel : PanelUI
         readoutText.Rect.Stretch(8f);
         WeaponReadout = readoutText.SceneObject.AddComponent<WeaponReadout>();
 
-        InteractButton = IconButton(FpsBlock.GetComponent<RectTransform>()!, "Interact", "check", new Vector2(1f, 0f), new Vector2(-740f, 110f), Key.None, Interact, size: 120f);
+        InteractButton = IconButton(FpsBlock.GetComponent<RectTransform>()!, "Interact", "check", new Vector2(1f, 0f), new Vector2(-900f, 110f), Key.None, Interact, size: 120f);
         Image prompt = HudWidgets.Fill(InteractButton.GetComponent<RectTransform>()!, "InteractPrompt", HudWidgets.Panel);
         prompt.RaycastTarget = false;
         prompt.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(420f, 48f));
@@ -366,6 +368,7 @@ public sealed class GamePanel : PanelUI
             var marker = rect.SceneObject.AddComponent<WorldSpaceMarker>();
             RectTransform view = RectTransform.Create("View", rect).Stretch();
             marker.View = view.SceneObject;
+            marker.EdgeBottomReserve = MarkerEdgeBottomReserve;
             marker.IconImage = HudWidgets.Fill(view, "Icon", Color.White);
             marker.IconImage.RaycastTarget = false;
             marker.IconImage.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96f, 96f));

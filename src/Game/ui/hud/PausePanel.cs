@@ -31,7 +31,8 @@ public sealed class PausePanel : PanelUI
     {
         PausePanel panel = UiKit.Panel<PausePanel>(canvas, UiStyle.Backdrop);
         RectTransform card = UiKit.Fill(panel.GetComponent<RectTransform>()!, "Card", UiStyle.Card).Rect;
-        card.SizeDelta = new Vector2(640f, 760f);
+        // Tall enough for the row of extra buttons the sandbox puts along its bottom (creations, keys).
+        card.SizeDelta = new Vector2(640f, 900f);
         UiKit.Label(card, "Title", "hud_paused", UiStyle.TitleSize).Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(560f, 90f));
         var size = new Vector2(440f, UiStyle.ButtonHeight);
         panel.ResumeButton = Place(UiKit.ActionButton(card, "Resume", "hud_resume", size, panel.Hide, Key.Escape), 180f);

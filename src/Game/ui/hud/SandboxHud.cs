@@ -174,11 +174,12 @@ public sealed class SandboxHud : Component
 
         RectTransform tools = _panel.ToolControlsBlock.GetComponent<RectTransform>()!;
         ToolButton(tools, ToolKeyBindings.ToolAdd, "hud_spawn", new Vector2(-330f, 110f));
-        ToolButton(tools, ToolKeyBindings.ToolRemove, "hud_remove", new Vector2(-200f, 230f));
-        ToolButton(tools, ToolKeyBindings.ToolModificator, "hud_mode_button", new Vector2(-90f, 340f));
+        // Three rows with a clear gap between every pair of keys, and room at the right edge for the melon markers.
+        ToolButton(tools, ToolKeyBindings.ToolRemove, "hud_remove", new Vector2(-200f, 250f));
+        ToolButton(tools, ToolKeyBindings.ToolModificator, "hud_mode_button", new Vector2(-120f, 395f));
         ToolButton(tools, ToolKeyBindings.ToolGrab, "hud_grab", new Vector2(-110f, 110f));
-        ToolButton(tools, CatalogueCycler.NextSpawnMe, "hud_next_item", new Vector2(-330f, 250f), 100f);
-        ToolButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", new Vector2(-230f, 350f), 100f);
+        ToolButton(tools, CatalogueCycler.NextSpawnMe, "hud_next_item", new Vector2(-340f, 250f), 100f);
+        ToolButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", new Vector2(-270f, 395f), 100f);
 
         Image helpBack = HudWidgets.Fill(gameplay, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1200f, 40f));

@@ -39,7 +39,7 @@ public sealed class HealthSlider : Component
     private void Refresh(float hp, float max)
     {
         View?.SetActive(!(HideFull && hp >= max));
-        if (_slider?.SliderFillImage is { } fill) fill.FillAmount = max > 0f ? hp / max : 0f;
+        if (_slider?.SliderFillImage is { } fill) fill.FillAmount = HealthText.Fraction(hp, max);
         if (_text is not null) _text.Content = HealthText.Of(hp, max);
     }
 }

@@ -47,14 +47,17 @@ public sealed class PlayerHealthIndicator : Component
 
     private void Refresh(float hp, float max)
     {
-        Slider?.SetAmount(max > 0f ? hp / max : 0f);
+        Slider?.SetAmount(HealthText.Fraction(hp, max));
         Slider?.SetText(HealthText.Of(hp, max));
     }
 }
 
-/// <summary>How the HUD writes a health: "hp/max", both rounded up.</summary>
+/// <summary>How the HUD writes a health: "hp/max", both rounded up; an overkill reads as 0, never below.</summary>
 public static class HealthText
 {
     public static string Of(float hp, float max) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", (int)MathF.Ceiling(hp), (int)MathF.Ceiling(max));
+        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", (int)MathF.Ceiling(MathF.Max(hp, 0f)), (int)MathF.Ceiling(max));
+
+    /// <summary>How full a bar is for that health, kept within empty and full.</summary>
+    public static float Fraction(float hp, float max) => max > 0f ? Math.Clamp(hp / max, 0f, 1f) : 0f;
 }

@@ -31,6 +31,12 @@ public sealed class WorldSpaceMarker : Component
     public Image? IconImage { get; set; }
     public Text? DistanceText { get; set; }
 
+    /// <summary>
+    /// Canvas units along the bottom that hold the on-screen keys: a marker pinned to an edge keeps above
+    /// them, while one over its target on screen stays where the target is.
+    /// </summary>
+    public float EdgeBottomReserve { get; set; }
+
     /// <summary>The canvas the marker lives on; the UI manager's when not set.</summary>
     public Canvas? Canvas { get; set; }
 
@@ -81,7 +87,7 @@ public sealed class WorldSpaceMarker : Component
         float distance = Vector3.Distance(player, target);
         float k = Math.Clamp((distance - MinDistance) / MaxDistance, MinScale, 1f);
         _rect.Scale = new Vector2(k, k);
-        _rect.AnchoredPosition = ScreenPlace(camera.WorldToScreenPoint(target), camera.Runtime!.Screen, canvas.Size, _rect.SizeDelta * k * 0.5f);
+        _rect.AnchoredPosition = ScreenPlace(camera.WorldToScreenPoint(target), camera.Runtime!.Screen, canvas.Size, _rect.SizeDelta * k * 0.5f, EdgeBottomReserve);
         View?.SetActive(distance >= MinDistance && distance < _maxVisibleDistance);
         int metres = (int)MathF.Ceiling(distance);
         if (DistanceText is not null && metres != _shownMetres)
@@ -95,9 +101,9 @@ public sealed class WorldSpaceMarker : Component
     /// <summary>
     /// Where on the canvas (bottom-left origin) a projected point goes: the point itself, kept
     /// <paramref name="half"/> inside the edges; behind the camera, on the edge in its direction from
-    /// the screen centre.
+    /// the screen centre. A point pinned to an edge keeps above <paramref name="edgeBottomReserve"/>.
     /// </summary>
-    public static Vector2 ScreenPlace(Vector3 screenPoint, ScreenInfo screen, Vector2 canvasSize, Vector2 half)
+    public static Vector2 ScreenPlace(Vector3 screenPoint, ScreenInfo screen, Vector2 canvasSize, Vector2 half, float edgeBottomReserve = 0f)
     {
         var point = new Vector2(screenPoint.X / screen.Width * canvasSize.X, (1f - screenPoint.Y / screen.Height) * canvasSize.Y);
         Vector2 min = half, max = canvasSize - half;
@@ -111,7 +117,10 @@ public sealed class WorldSpaceMarker : Component
             float ty = MathF.Abs(direction.Y) > 1e-6f ? reach.Y / MathF.Abs(direction.Y) : float.PositiveInfinity;
             point = centre + direction * MathF.Min(tx, ty);
         }
-        return Vector2.Clamp(point, min, Vector2.Max(min, max));
+        Vector2 placed = Vector2.Clamp(point, min, Vector2.Max(min, max));
+        bool pinned = placed != point || screenPoint.Z < 0f;
+        if (pinned) placed.Y = MathF.Min(MathF.Max(placed.Y, edgeBottomReserve + half.Y), MathF.Max(min.Y, max.Y));
+        return placed;
     }
 
     private Camera? Camera()
