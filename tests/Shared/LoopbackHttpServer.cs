@@ -122,16 +122,9 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        try
-        {
-            _listener.Stop();
-            _listener.Close();
-        }
-        catch (HttpListenerException)
-        {
-            // Closing looks the port up again, and another test's listener may hold it by then;
-            // this listener is gone either way.
-        }
+        // Close alone: after Stop has let the port go, Close binds it once more to take the prefix off,
+        // and fails when another test's server has taken the port meanwhile.
+        _listener.Close();
         _stop.Dispose();
     }
 }

@@ -48,7 +48,8 @@ public class ContentLoadingTests
         Assert.True(result.Succeeded, result.Error);
 
         using var host = new HeadlessHost();
-        Assert.Null(GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), Path.GetTempPath(), result.Content!));
+        using var folder = new TempFolder();
+        Assert.Null(GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), folder.Path, result.Content!));
         Assert.NotNull(result.Content!.Assets.Get<PoolingDataRepo>(Scenes.ServiceSceneBuilder.PoolingRepoId));
     }
 
@@ -58,8 +59,9 @@ public class ContentLoadingTests
         GameContent content = TestContent.Try(
             ("pools/casings.json", """{ "assetId": "casings", "assetName": "Casings", "poolType": 2, "template": "casing.small" }""")).Content!;
         using var host = new HeadlessHost();
+        using var folder = new TempFolder();
 
-        string? error = GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), Path.GetTempPath(), content);
+        string? error = GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), folder.Path, content);
 
         Assert.Equal("Game data error in \"pools/casings.json\", asset \"casings\", field \"template\": no template has the id \"casing.small\".", error);
         Assert.Null(host.Runtime.TryGet<GameContext>());

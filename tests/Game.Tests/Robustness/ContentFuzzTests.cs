@@ -7,6 +7,7 @@ using Wandtown.Engine.Scenes;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
 using Wandtown.Game.Data;
+using Wandtown.Game.Tests.Support;
 
 namespace Wandtown.Game.Tests.Robustness;
 
@@ -34,6 +35,8 @@ public sealed class ContentFuzzTests
         var random = new Random(Seed);
         var started = new List<(string What, string File, GameContent Content)>();
         var problems = new List<string>();
+        // A data folder of the test's own: the machine's temporary folder may hold another program's settings.
+        using var dataFolder = new TempFolder();
 
         foreach ((string file, byte[] original) in shipped.OrderBy(p => p.Key, StringComparer.Ordinal))
             foreach (Mutation mutation in Mutations)
@@ -50,7 +53,7 @@ public sealed class ContentFuzzTests
                         else files.Add(new ContentFile(path, text));
                     }
                     ContentLoadResult result = error is null ? GameContent.FromFiles(files) : null!;
-                    error ??= result.Error ?? Configure(result.Content!);
+                    error ??= result.Error ?? Configure(result.Content!, dataFolder.Path);
                     if (error is null) started.Add((what, file, result.Content!));
                     else if (!NamesTheCulprit(error, file, shipped.Keys))
                         problems.Add($"{what}: the error does not name the file: {error}");
@@ -73,10 +76,10 @@ public sealed class ContentFuzzTests
             || error.Contains($"\"{Path.GetDirectoryName(file)!.Replace('\\', '/')}/\"", StringComparison.Ordinal)
             || error.Contains("no asset has the id", StringComparison.Ordinal) && files.Any(f => error.Contains($"\"{f}\"", StringComparison.Ordinal)));
 
-    private static string? Configure(GameContent content)
+    private static string? Configure(GameContent content, string dataFolder)
     {
         using var host = new HeadlessHost();
-        return GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), Path.GetTempPath(), content);
+        return GameStartup.Configure(host.Runtime, new MemoryKeyValueStore(), dataFolder, content);
     }
 
     /// <summary>

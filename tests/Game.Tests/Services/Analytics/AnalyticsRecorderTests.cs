@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Tests.Support;
 
 namespace Wandtown.Game.Tests.Services.Analytics;
 

@@ -1,4 +1,5 @@
 using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Tests.Support;
 
 namespace Wandtown.Game.Tests.Services.Analytics;
 

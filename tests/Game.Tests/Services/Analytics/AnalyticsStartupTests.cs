@@ -3,6 +3,7 @@ using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
 using Wandtown.Game.Services.Analytics;
+using Wandtown.Game.Tests.Support;
 
 namespace Wandtown.Game.Tests.Services.Analytics;
 

@@ -95,7 +95,9 @@ public sealed class SpawnMenuTests : IDisposable
     {
         OpenMenu();
         Menu.OnCategoryClicked(Category("creatures"));
-        Assert.Equal((Item("crate"), Category("creatures")), (Menu.PendingSpawnMe, Menu.PendingCategory));
+        Assert.Equal((Item("toilet_monster"), Category("creatures")), (Menu.PendingSpawnMe, Menu.PendingCategory));
+        Menu.OnTypeClicked(Category("creatures").SpawnTypes[1]);
+        Assert.Equal(Item("toilet_monster"), Menu.PendingSpawnMe);
         Assert.True(Menu.ItemEntries[0].Locker!.ActiveSelf);
 
         Menu.OnCategoryClicked(Category("people"));
