@@ -45,7 +45,7 @@ public sealed class SandboxArenaGate : Component
         Solid(root, "LeftPost", new Vector3(-side, Height * 0.5f, 0f), new Vector3(0.7f, Height, 0.7f), Stone);
         Solid(root, "RightPost", new Vector3(side, Height * 0.5f, 0f), new Vector3(0.7f, Height, 0.7f), Stone);
         Solid(root, "Lintel", new Vector3(0f, Height + 0.3f, 0f), new Vector3(Width + 1.7f, 0.6f, 0.9f), Palette.Danger);
-        Part(root, "Doorway", new Vector3(0f, Height * 0.5f, 0f), Primitives.Box(new Vector3(Width, Height, 0.08f)), Glow, unlit: true);
+        SandboxLamp.Part(root, "Doorway", Primitives.Box(new Vector3(Width, Height, 0.08f)), Glow, new Vector3(0f, Height * 0.5f, 0f), unlit: true);
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -66,18 +66,8 @@ public sealed class SandboxArenaGate : Component
 
     private static void Solid(SceneObject root, string name, Vector3 local, Vector3 size, Color color)
     {
-        SceneObject part = Part(root, name, local, Primitives.Box(size), color, unlit: false);
+        SceneObject part = SandboxLamp.Part(root, name, Primitives.Box(size), color, local, unlit: false);
         part.Tag = SurfaceTags.Concrete;
         part.AddComponent<BoxCollider>().Size = size;
-    }
-
-    private static SceneObject Part(SceneObject root, string name, Vector3 local, Mesh mesh, Color color, bool unlit)
-    {
-        var part = new SceneObject(name, root.Transform);
-        part.Transform.LocalPosition = local;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name, color) { Unlit = unlit };
-        return part;
     }
 }
