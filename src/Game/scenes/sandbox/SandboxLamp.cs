@@ -70,7 +70,8 @@ public sealed class SandboxLamp : Component
         head.AddComponent<ObjectView>().Info = info;
     }
 
-    private static SceneObject Part(SceneObject root, string name, Mesh mesh, Color color, Vector3 position, bool unlit)
+    /// <summary>A plain coloured piece of a built object, at <paramref name="position"/> under <paramref name="root"/>.</summary>
+    internal static SceneObject Part(SceneObject root, string name, Mesh mesh, Color color, Vector3 position, bool unlit)
     {
         var part = new SceneObject(name, root.Transform);
         part.Transform.LocalPosition = position;

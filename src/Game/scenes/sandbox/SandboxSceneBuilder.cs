@@ -42,6 +42,7 @@ public class SandboxSceneBuilder : ISceneBuilder
         Transform start = city.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
         SandboxPlayground.Build(start);
+        SandboxArenaGate.Build(start.TransformPoint(new Vector3(8f, 0f, 12f)), start.EulerAngles.Y - 30f);
         LivingCity.Build(city);
         return new SandboxMap(start, city.GroundHeightAt, city.ParkingPlaces);
     }

@@ -203,6 +203,7 @@ public sealed class SandboxHud : Component
 
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;
+        SceneObject.AddComponent<ArenaGateMarker>().Markers = _panel.MarkersController;
         UIManager.Instance?.ShowPanel(_panel);
         if (UIManager.Instance is null) _panel.SceneObject.SetActive(true);
     }
