@@ -48,6 +48,7 @@ public sealed class PatrolPBS : CombatBehaviourStateBase
 
     private System.Numerics.Vector3 _headwayFrom;
     private float _stalledSeconds;
+    private int _stallsInARow;
 
     private System.Numerics.Vector3 _targetPosition;
 
@@ -71,7 +72,24 @@ public sealed class PatrolPBS : CombatBehaviourStateBase
         // The agent stops at just this distance from the point; without some slack, rounding decides
         // whether the walker ever counts as arrived, and one that does not stands there for good.
         float arrival = (Behaviour.Info?.AttackDistance ?? attack.AttackDistance) * 0.9f + ArrivalSlack;
-        if (movement.IsTargetReached(_targetPosition, arrival) || !movement.CanReachCurrentTarget() || MadeNoHeadway()) PickRandomTarget();
+        if (movement.IsTargetReached(_targetPosition, arrival) || !movement.CanReachCurrentTarget()) PickRandomTarget();
+        else if (MadeNoHeadway())
+        {
+            if (++_stallsInARow >= 2) StepPastStall(movement);
+            PickRandomTarget();
+        }
+    }
+
+    /// <summary>
+    /// Stalled on the same spot with two points in turn: whatever it heads for, its path leaves through
+    /// a corner it cannot walk round (a kerb seam, say), so it steps onto that corner, as a person
+    /// would step over the kerb, rather than stand there for good.
+    /// </summary>
+    private void StepPastStall(Movement movement)
+    {
+        _stallsInARow = 0;
+        if (movement is NavigationMovement { Navigation: { HasPath: true } agent } && agent.NextCornerIndex < agent.PathCorners.Length)
+            movement.Warp(agent.PathCorners[agent.NextCornerIndex]);
     }
 
     /// <summary>
@@ -85,6 +103,7 @@ public sealed class PatrolPBS : CombatBehaviourStateBase
         {
             _headwayFrom = position;
             _stalledSeconds = 0f;
+            _stallsInARow = 0;
             return false;
         }
         _stalledSeconds += Wandtown.Engine.Timing.Time.DeltaTime;
