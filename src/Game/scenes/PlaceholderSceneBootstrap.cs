@@ -11,19 +11,11 @@ namespace Wandtown.Game.Scenes;
 /// </summary>
 public sealed class PlaceholderSceneBootstrap : SceneBootstrap
 {
-    private readonly List<SceneObject> _dependentSceneObjects = [];
     private ServiceLocator? _serviceLocator;
     private GameStateMachine? _gameStateMachine;
 
     /// <summary>How many times this scene instance has initialised (once, unless something is wrong).</summary>
     public int InitializeCount { get; private set; }
-
-    /// <summary>Keeps the object inactive until the scene's services exist.</summary>
-    public void AddDependentObject(SceneObject sceneObject)
-    {
-        sceneObject.SetActive(false);
-        _dependentSceneObjects.Add(sceneObject);
-    }
 
     protected override void InitializeScene()
     {
@@ -36,7 +28,7 @@ public sealed class PlaceholderSceneBootstrap : SceneBootstrap
         SceneMusicManager? music = GetComponent<SceneMusicManager>();
         if (music is not null) _serviceLocator.Register(music);
         _gameStateMachine.ChangeStateTo<PlaceholderPlayState>();
-        foreach (SceneObject sceneObject in _dependentSceneObjects) sceneObject.SetActive(true);
+        EnableDependentObjects();
         music?.Initialize();
     }
 

@@ -14,6 +14,7 @@ namespace Wandtown.Game.Core;
 /// </summary>
 public abstract class SceneBootstrap : Component
 {
+    private readonly List<SceneObject> _dependentSceneObjects = [];
     private string _sceneBuildName = "";
     private bool _isSceneInitialized;
 
@@ -22,6 +23,20 @@ public abstract class SceneBootstrap : Component
     {
         get => _sceneBuildName;
         set => _sceneBuildName = value;
+    }
+
+    /// <summary>Keeps the object inactive until the scene has brought up what it needs.</summary>
+    public void AddDependentObject(SceneObject sceneObject)
+    {
+        sceneObject.SetActive(false);
+        _dependentSceneObjects.Add(sceneObject);
+    }
+
+    /// <summary>Turns on the objects that waited for the scene's services.</summary>
+    protected void EnableDependentObjects()
+    {
+        foreach (SceneObject sceneObject in _dependentSceneObjects)
+            if (sceneObject.Exists()) sceneObject.SetActive(true);
     }
 
     protected abstract void InitializeScene();

@@ -20,7 +20,6 @@ namespace Wandtown.Game.Scenes.Arena;
 /// </summary>
 public sealed class BroggaArenaBootstrap : SceneBootstrap
 {
-    private readonly List<SceneObject> _dependentSceneObjects = [];
     private ServiceLocator? _serviceLocator;
     private GameStateMachine? _gameStateMachine;
     private PlayerManager? _playerManager;
@@ -53,13 +52,6 @@ public sealed class BroggaArenaBootstrap : SceneBootstrap
 
     /// <summary>The services as registered, in order.</summary>
     public IReadOnlyList<ISceneService> Services => _serviceLocator?.Services ?? [];
-
-    /// <summary>Keeps the object inactive until the scene's services exist.</summary>
-    public void AddDependentObject(SceneObject sceneObject)
-    {
-        sceneObject.SetActive(false);
-        _dependentSceneObjects.Add(sceneObject);
-    }
 
     protected override void InitializeScene()
     {
@@ -108,7 +100,7 @@ public sealed class BroggaArenaBootstrap : SceneBootstrap
         Panels.Build(ArenaManager, _broggaArenaDatabase, saved.BroggaArenaStateSaver);
 
         _gameStateMachine.ChangeStateTo<BroggaArenaPowerupsState>();
-        EnableSceneObjects();
+        EnableDependentObjects();
     }
 
     protected override void DisposeScene() => _serviceLocator?.Dispose();
@@ -123,11 +115,5 @@ public sealed class BroggaArenaBootstrap : SceneBootstrap
         BroggaArenaUpgradesHandler upgrades = player.SceneObject.AddComponent<BroggaArenaUpgradesHandler>();
         ConfigureUpgrades?.Invoke(upgrades);
         if (StatesSavingManager.Instance is { } saved) upgrades.Bind(saved.BroggaArenaStateSaver, _broggaArenaDatabase!);
-    }
-
-    private void EnableSceneObjects()
-    {
-        foreach (SceneObject sceneObject in _dependentSceneObjects)
-            if (sceneObject.Exists()) sceneObject.SetActive(true);
     }
 }

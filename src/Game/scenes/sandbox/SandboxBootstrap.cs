@@ -19,7 +19,6 @@ namespace Wandtown.Game.Scenes.Sandbox;
 /// </summary>
 public sealed class SandboxBootstrap : SceneBootstrap
 {
-    private readonly List<SceneObject> _dependentSceneObjects = [];
     private MagicWandController? _magicWandController;
     private ServiceLocator? _serviceLocator;
     private GameStateMachine? _gameStateMachine;
@@ -42,13 +41,6 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public FpsPlayerController? Player => _playerManager?.FpsPlayerController;
 
     public MagicWandController? MagicWandController => _magicWandController;
-
-    /// <summary>Keeps the object inactive until the scene's services and player exist.</summary>
-    public void AddDependentObject(SceneObject sceneObject)
-    {
-        sceneObject.SetActive(false);
-        _dependentSceneObjects.Add(sceneObject);
-    }
 
     protected override void InitializeScene()
     {
@@ -94,7 +86,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);
-        EnableSceneObjects();
+        EnableDependentObjects();
         SceneMusicManager?.Initialize();
     }
 
@@ -108,11 +100,5 @@ public sealed class SandboxBootstrap : SceneBootstrap
         player.Look?.SetLook(start.EulerAngles.Y, 0f);
         _playerManager!.Initialize(player);
         return player;
-    }
-
-    private void EnableSceneObjects()
-    {
-        foreach (SceneObject sceneObject in _dependentSceneObjects)
-            if (sceneObject.Exists()) sceneObject.SetActive(true);
     }
 }
