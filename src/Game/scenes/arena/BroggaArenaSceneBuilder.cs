@@ -53,6 +53,7 @@ public sealed class BroggaArenaSceneBuilder : ISceneBuilder
         bootstrap.Spawner.AllyParent = new SceneObject("Allies").Transform;
         bootstrap.Spawner.Gather(map.EnemySpawns, map.AllySpawns);
         bootstrap.Panels = services.AddComponent<BroggaArenaPanels>();
+        bootstrap.Hud = services.AddComponent<BroggaArenaHud>();
         bootstrap.PlayerStartPosition = map.PlayerStart;
         services.AddComponent<PlayerSettingsApplier>();
         LoadData(bootstrap);
