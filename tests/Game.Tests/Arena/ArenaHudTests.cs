@@ -1,6 +1,4 @@
 using BroggaArena;
-using MyCombat;
-using MyNpc;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Timing;
@@ -51,12 +49,6 @@ public sealed class ArenaHudTests : IDisposable
         _game.Host.Step(2);
     }
 
-    private static void KillEnemies()
-    {
-        foreach (CombatTarget target in CombatTargetsHolder.GetAll(CombatTargetFlag.EnemyNpc).ToArray())
-            if (target.GetComponent<CombatBehaviour>() is { IsDead: false, Health: { } health }) health.Kill();
-    }
-
     [Fact]
     public void the_on_screen_trigger_fires_the_firearm_in_hand_the_reload_key_reloads_and_the_readout_follows()
     {
@@ -86,7 +78,7 @@ public sealed class ArenaHudTests : IDisposable
         Firearm firearm = player.KitCharacter!.GetComponent<PlayerFirearms>()!.Current!;
         _game.Host.StepSeconds(0.5f);
         Assert.Equal(0, Manager.WaveIndex);
-        KillEnemies();
+        ArenaSceneRunTests.KillEnemies();
         _game.Host.Step(2);
         Assert.False(Manager.IsWaveActive);
 

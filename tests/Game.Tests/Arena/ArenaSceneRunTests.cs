@@ -236,7 +236,8 @@ public sealed class ArenaSceneRunTests : IDisposable
         _game.Host.StepSeconds(0.6f);
     }
 
-    private static void KillEnemies()
+    /// <summary>Every enemy in the arena falls at once.</summary>
+    internal static void KillEnemies()
     {
         foreach (CombatTarget target in CombatTargetsHolder.GetAll(CombatTargetFlag.EnemyNpc).ToArray())
             if (target.GetComponent<CombatBehaviour>() is { IsDead: false, Health: { } health }) health.Kill();
