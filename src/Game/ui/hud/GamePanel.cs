@@ -43,6 +43,9 @@ public sealed class GamePanel : PanelUI
     public PlayerHealthIndicator HealthIndicator { get; private set; } = null!;
     public LevelIndicator LevelIndicator { get; private set; } = null!;
     public WorldMarkersController MarkersController { get; private set; } = null!;
+
+    /// <summary>Name, level and health over the nearest creatures' heads.</summary>
+    public CreatureLabels CreatureLabels { get; private set; } = null!;
     public Image BlackoutImage { get; private set; } = null!;
 
     /// <summary>The firearm in hand and its rounds, in the firearm block.</summary>
@@ -71,6 +74,8 @@ public sealed class GamePanel : PanelUI
     public static GamePanel Build(RectTransform canvas)
     {
         GamePanel panel = UiKit.Panel<GamePanel>(canvas);
+        // First, so the labels over creatures' heads draw under every control.
+        panel.CreatureLabels = CreatureLabels.Build(panel.Root);
         panel.BuildBlocks();
         panel.BuildStatus();
         panel.BuildModes();
