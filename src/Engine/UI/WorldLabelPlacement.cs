@@ -12,9 +12,10 @@ public static class WorldLabelPlacement
 {
     /// <summary>
     /// The canvas point over <paramref name="world"/>, when it is in front of the camera, within
-    /// <paramref name="maxDistance"/> of it and inside the canvas.
+    /// <paramref name="maxDistance"/> of it and at least <paramref name="margin"/> inside every edge of
+    /// the canvas (a label wider than a point is shown whole or not at all).
     /// </summary>
-    public static bool TryPlace(Camera camera, Canvas canvas, Vector3 world, float maxDistance, out Vector2 canvasPoint)
+    public static bool TryPlace(Camera camera, Canvas canvas, Vector3 world, float maxDistance, Vector2 margin, out Vector2 canvasPoint)
     {
         canvasPoint = default;
         Vector3 eye = camera.Transform.Position;
@@ -23,7 +24,7 @@ public static class WorldLabelPlacement
         // Points at the near plane or behind it project through the eye and would land mirrored.
         if (depth < camera.NearClip) return false;
         Vector2 size = canvas.Size;
-        if (point.X < 0f || point.Y < 0f || point.X > size.X || point.Y > size.Y) return false;
+        if (point.X < margin.X || point.Y < margin.Y || point.X > size.X - margin.X || point.Y > size.Y - margin.Y) return false;
         canvasPoint = point;
         return true;
     }

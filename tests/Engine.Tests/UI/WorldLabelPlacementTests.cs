@@ -22,7 +22,7 @@ public class WorldLabelPlacementTests
         var camera = new Wandtown.Engine.Core.SceneObject("camera").AddComponent<Camera>();
         ui.Host.Step();
 
-        bool placed = WorldLabelPlacement.TryPlace(camera, ui.Canvas, new Vector3(x, y, z), range, out Vector2 point);
+        bool placed = WorldLabelPlacement.TryPlace(camera, ui.Canvas, new Vector3(x, y, z), range, Vector2.Zero, out Vector2 point);
 
         Assert.Equal(shown, placed);
         if (!shown) return;
@@ -33,6 +33,19 @@ public class WorldLabelPlacementTests
         Assert.Equal(Math.Sign(y), Math.Sign(MathF.Round(point.Y - ui.Canvas.Size.Y / 2f)));
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(300f, false)]
+    public void a_label_near_the_edge_shows_only_when_its_margin_fits(float margin, bool shown)
+    {
+        using var ui = new UiFixture(1920, 1080);
+        var camera = new Wandtown.Engine.Core.SceneObject("camera").AddComponent<Camera>();
+        ui.Host.Step();
+        // About 160 canvas units inside the left edge.
+        var world = new Vector3(-8.5f, 0f, 10f);
+        Assert.Equal(shown, WorldLabelPlacement.TryPlace(camera, ui.Canvas, world, 50f, new Vector2(margin, 0f), out _));
+    }
+
     [Fact]
     public void a_label_follows_the_camera_as_it_turns()
     {
@@ -40,9 +53,9 @@ public class WorldLabelPlacementTests
         var camera = new Wandtown.Engine.Core.SceneObject("camera").AddComponent<Camera>();
         ui.Host.Step();
         var world = new Vector3(0f, 0f, 10f);
-        Assert.True(WorldLabelPlacement.TryPlace(camera, ui.Canvas, world, 50f, out _));
+        Assert.True(WorldLabelPlacement.TryPlace(camera, ui.Canvas, world, 50f, Vector2.Zero, out _));
 
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        Assert.False(WorldLabelPlacement.TryPlace(camera, ui.Canvas, world, 50f, out _));
+        Assert.False(WorldLabelPlacement.TryPlace(camera, ui.Canvas, world, 50f, Vector2.Zero, out _));
     }
 }

@@ -24,6 +24,9 @@ public sealed class CreatureLabels : Component
     public const float FallbackHeight = 2f;
     private const CombatTargetFlag Creatures = CombatTargetFlag.AllyNpc | CombatTargetFlag.EnemyNpc | CombatTargetFlag.UniqueTarget | CombatTargetFlag.Nextbot;
 
+    // The label stands on its point: it needs half its width either side and its height above.
+    private static readonly Vector2 Margin = new(CreatureLabel.Size.X * 0.5f, CreatureLabel.Size.Y);
+
     private readonly List<CombatTarget> _targets = new(64);
     private readonly List<CreatureLabel> _labels = new(PoolSize);
     private readonly Candidate[] _nearest = new Candidate[PoolSize];
@@ -115,7 +118,7 @@ public sealed class CreatureLabels : Component
             if (distanceSquared > rangeSquared) continue;
             if (_nearestCount == PoolSize && distanceSquared >= _nearest[PoolSize - 1].DistanceSquared) continue;
             if (target.GetComponent<CombatBehaviour>() is not { Info: not null, IsDead: false } creature) continue;
-            if (!WorldLabelPlacement.TryPlace(camera, canvas, HeadPoint(creature), Range, out Vector2 point)) continue;
+            if (!WorldLabelPlacement.TryPlace(camera, canvas, HeadPoint(creature), Range, Margin, out Vector2 point)) continue;
             Insert(new Candidate { Creature = creature, Point = point, DistanceSquared = distanceSquared });
         }
         _targets.Clear();
