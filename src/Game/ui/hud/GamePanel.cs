@@ -340,7 +340,7 @@ public sealed class GamePanel : PanelUI
         return button;
     }
 
-    private static T IconButton<T>(RectTransform parent, string name, string icon, Vector2 anchor, Vector2 position, Key key, float size = 96f) where T : MyButton, new()
+    internal static T IconButton<T>(RectTransform parent, string name, string icon, Vector2 anchor, Vector2 position, Key key, float size = 96f) where T : MyButton, new()
     {
         Image back = HudWidgets.Fill(parent, name, HudWidgets.Panel);
         back.Sprite = IconSet.Get("circle");
