@@ -51,21 +51,15 @@ public sealed class CreatureLabel
         level.LevelText.MinFontSize = 14f;
         level.LevelText.Rect.Place(Vector2.One, Vector2.One, new Vector2(-10f, -4f), new Vector2(80f, 28f));
 
-        Image track = HudWidgets.Fill(plate.Rect, "Health", new Color(1f, 1f, 1f, 0.15f));
-        track.RaycastTarget = false;
-        track.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(Size.X - 20f, 20f));
-        Image fill = HudWidgets.Fill(track.Rect, "Fill", HealthColor);
-        fill.RaycastTarget = false;
-        fill.Fill = FillMethod.Horizontal;
-        fill.Rect.Stretch();
-        var bar = track.SceneObject.AddComponent<MySlider>();
-        bar.SliderFillImage = fill;
-        bar.CountText = HudWidgets.Label(track.Rect, "Count", "", 16f, TextAlignment.MiddleCenter);
+        MySlider bar = HudWidgets.Bar(plate.Rect, "Health", HealthColor);
+        RectTransform track = bar.GetComponent<RectTransform>()!;
+        track.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(Size.X - 20f, 20f));
+        bar.CountText = HudWidgets.Label(track, "Count", "", 16f, TextAlignment.MiddleCenter);
         bar.CountText.Rect.Stretch();
 
         var health = rect.SceneObject.AddComponent<HealthSlider>();
         // The bar stays on at full health: the plate is the creature's name tag as well.
-        health.View = track.SceneObject;
+        health.View = bar.SceneObject;
         var label = new CreatureLabel(rect, view.SceneObject, health, level);
         label.Release();
         return label;

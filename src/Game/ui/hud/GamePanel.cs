@@ -233,16 +233,10 @@ public sealed class GamePanel : PanelUI
 
     private static MySlider Bar(RectTransform parent, string name, Vector2 position, Color color, float width = 386f, float height = 30f)
     {
-        Image track = HudWidgets.Fill(parent, name, new Color(1f, 1f, 1f, 0.15f));
-        track.RaycastTarget = false;
-        track.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), position, new Vector2(width, height));
-        Image fill = HudWidgets.Fill(track.Rect, "Fill", color);
-        fill.RaycastTarget = false;
-        fill.Fill = FillMethod.Horizontal;
-        fill.Rect.Stretch();
-        var slider = track.SceneObject.AddComponent<MySlider>();
-        slider.SliderFillImage = fill;
-        slider.CountText = HudWidgets.Label(track.Rect, "Count", "", height * 0.75f, TextAlignment.MiddleCenter);
+        MySlider slider = HudWidgets.Bar(parent, name, color);
+        RectTransform track = slider.GetComponent<RectTransform>()!;
+        track.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), position, new Vector2(width, height));
+        slider.CountText = HudWidgets.Label(track, "Count", "", height * 0.75f, TextAlignment.MiddleCenter);
         slider.CountText.Rect.Stretch();
         return slider;
     }

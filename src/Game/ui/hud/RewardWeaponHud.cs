@@ -45,15 +45,8 @@ internal static class RewardWeaponHud
 
         button.TimeLeftText = HudWidgets.Label(rect, "TimeLeft", "", 30f, TextAlignment.MiddleCenter);
         button.TimeLeftText.Rect.Stretch(8f);
-        Image track = HudWidgets.Fill(rect, "Lend", new Color(1f, 1f, 1f, 0.15f));
-        track.RaycastTarget = false;
-        track.Rect.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(230f, 20f));
-        Image fill = HudWidgets.Fill(track.Rect, "Fill", HudWidgets.Accent);
-        fill.RaycastTarget = false;
-        fill.Fill = FillMethod.Horizontal;
-        fill.Rect.Stretch();
-        button.SliderView = track.SceneObject.AddComponent<MySlider>();
-        button.SliderView.SliderFillImage = fill;
+        button.SliderView = HudWidgets.Bar(rect, "Lend", HudWidgets.Accent);
+        button.SliderView.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(230f, 20f));
 
         // Its key, shown where every round button shows its key.
         button.Shortcut = Shortcut;
