@@ -211,7 +211,7 @@ public sealed class SandboxHud : Component
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;
         SceneObject.AddComponent<ArenaGateMarker>().Markers = _panel.MarkersController;
-        UIManager.Instance?.ShowPanel(_panel);
+        // With the UI manager the sandbox's game state shows the panel as play starts.
         if (UIManager.Instance is null) _panel.SceneObject.SetActive(true);
     }
 
