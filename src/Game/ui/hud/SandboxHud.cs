@@ -200,6 +200,7 @@ public sealed class SandboxHud : Component
 
         _carControls = SceneObject.AddComponent<CarControlsBlock>();
         _carControls.Build(_panel.CarBlock.GetComponent<RectTransform>()!, Bootstrap?.Player);
+        SceneObject.AddComponent<TouchControlsBlock>().Build(_panel.FpsBlock.GetComponent<RectTransform>()!, _panel.CarBlock.GetComponent<RectTransform>()!);
 
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;
