@@ -18,12 +18,11 @@ public static class SandboxExtras
         var openCreations = hud.AddComponent<PausePanelButton>();
         openCreations.CaptionKey = "creations_title";
         openCreations.Position = new Vector2(-145f, -375f);
-        openCreations.BuildPanel = canvas => CreationsPanel.Build(canvas, creations);
+        openCreations.BuildPanel = canvas => CreationsPanel.Build(canvas, creations.Shelf);
         var openKeys = hud.AddComponent<PausePanelButton>();
         openKeys.CaptionKey = "keys_title";
         openKeys.Position = new Vector2(145f, -375f);
         openKeys.BuildPanel = KeysPanel.Build;
-        hud.AddComponent<CreationsOnArrival>();
 
         var history = hud.AddComponent<SpawnHistory>();
         history.Bootstrap = bootstrap;
