@@ -77,7 +77,7 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
         foreach (SimpleListButtonUI button in _buttons) button.Enable(false);
         int shown = Math.Min(SceneInfos.Count, _buttons.Length - 1);
         if (SceneInfos.Count > shown)
-            Log.Warning($"{nameof(SandboxLevelSelectionPanel)} has {_buttons.Length} tiles for {SceneInfos.Count} maps; the last {SceneInfos.Count - shown} are not listed.");
+            Log.Warning($"{nameof(SandboxLevelSelectionPanel)} has {shown} map tiles for {SceneInfos.Count} maps; the last {SceneInfos.Count - shown} are not listed.");
         for (int i = 0; i < shown; i++)
         {
             SandboxSceneInfo info = SceneInfos[i];
