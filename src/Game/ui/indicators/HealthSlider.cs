@@ -7,6 +7,7 @@ namespace Wandtown.Game.Ui;
 /// <summary>A health bar over something that has health (a creature): hidden at full health when asked, and for good once it dies.</summary>
 public sealed class HealthSlider : Component
 {
+    private readonly HealthReadout _readout = new();
     private MySlider? _slider;
     private Text? _text;
 
@@ -40,6 +41,6 @@ public sealed class HealthSlider : Component
     {
         View?.SetActive(!(HideFull && hp >= max));
         if (_slider?.SliderFillImage is { } fill) fill.FillAmount = HealthText.Fraction(hp, max);
-        if (_text is not null) _text.Content = HealthText.Of(hp, max);
+        if (_text is not null) _text.Content = _readout.Of(hp, max);
     }
 }
