@@ -18,9 +18,7 @@ public sealed class BombPlayerAttack : Attack
     private const int SpareBombs = 16;
 
     private readonly RandomSource _random = new();
-    private ObjectPool<DamageTimeBomb>? _bombs;
-    private Action<DamageTimeBomb>? _putBack;
-    private Vector3 _placing;
+    private LentCopies<DamageTimeBomb>? _bombs;
 
     public Template? BombTemplate { get; set; }
     public int AttackBombsCount { get; set; } = 5;
@@ -37,7 +35,7 @@ public sealed class BombPlayerAttack : Attack
             {
                 Vector3 u = _random.InsideUnitSphere();
                 var position = new Vector3(at.X + u.X * BombPlacingRadius, Trns.Position.Y + OffsetY, at.Z + u.Z * BombPlacingRadius);
-                Place(position);
+                Place(BombTemplate, position);
             }
             AttackMath.FaceHorizontally(Trns, at);
         }
@@ -47,35 +45,9 @@ public sealed class BombPlayerAttack : Attack
 
     protected override void OnDestroyed() => _bombs?.Clear();
 
-    private void Place(Vector3 position)
+    private void Place(Template template, Vector3 position)
     {
-        _placing = position;
-        _bombs ??= new ObjectPool<DamageTimeBomb>(MakeBomb, HandOut, TakeBack, Discard, AttackBombsCount, SpareBombs);
-        _bombs.Get()?.Init(Damage);
+        _bombs ??= new LentCopies<DamageTimeBomb>(this, template, SpareBombs, static (bomb, putBack) => bomb.LendFrom(putBack));
+        _bombs.Take(position, Quaternion.Identity)?.Init(Damage);
     }
-
-    private DamageTimeBomb? MakeBomb()
-    {
-        SceneObject copy = SceneObject.Instantiate(BombTemplate!, _placing, Quaternion.Identity);
-        // A template without a fuse is placed all the same, just never reused.
-        if (copy.GetComponent<DamageTimeBomb>() is not { } bomb) return null;
-        bomb.LendFrom(_putBack ??= PutBack);
-        return bomb;
-    }
-
-    private void HandOut(DamageTimeBomb bomb)
-    {
-        bomb.Transform.SetPositionAndRotation(_placing, Quaternion.Identity);
-        bomb.SceneObject.SetActive(true);
-    }
-
-    // A bomb that outlives its creature has nowhere to go back to.
-    private void PutBack(DamageTimeBomb bomb)
-    {
-        if (IsAlive) _bombs!.Release(bomb);
-        else SceneObject.Destroy(bomb.SceneObject);
-    }
-
-    private static void TakeBack(DamageTimeBomb bomb) => bomb.SceneObject.SetActive(false);
-    private static void Discard(DamageTimeBomb bomb) => SceneObject.Destroy(bomb.SceneObject);
 }
