@@ -65,6 +65,7 @@ public class SandboxSceneBuilder : ISceneBuilder
         bootstrap.WeaponController = services.AddComponent<WeaponController>();
         bootstrap.PlayerStartPosition = start;
         bootstrap.CarCameraManager = SandboxCars.Build(map, services);
+        bootstrap.AddDependentObject(Player.Cameras.PlayerCameras.Build(bootstrap.CarCameraManager).SceneObject);
 
         LoadData(bootstrap);
         var revive = new SceneObject("PlayerRevive");
