@@ -60,6 +60,8 @@ public sealed class SandboxStartTests
         Assert.Same(hud.Panel, UIManager.Instance!.GetPanel<GamePanel>());
         Assert.False(hud.Panel.CarBlock.IsShown);
         Assert.False(hud.AdTimerBlock!.SceneObject.ActiveInHierarchy);
+        // The timed ad was started on that line: its wait runs from the remote configuration's delay.
+        Assert.True(hud.GetComponent<Wandtown.Game.Services.Ads.AdsTimer>()!.TimeToCountdown > 0f);
         Assert.True(hud.CurrencyIndicators!.ActiveInHierarchy);
         Assert.True(hud.RemoveAllButton!.ActiveInHierarchy);
         Assert.Equal(highlighted, hud.SpawnMenuHighlighter!.IsHighlightShown);
