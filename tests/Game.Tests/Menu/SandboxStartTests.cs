@@ -70,7 +70,7 @@ public sealed class SandboxStartTests
     }
 
     [Fact]
-    public void the_plus_beside_the_melons_offers_melons_for_a_video()
+    public void the_plus_beside_the_melons_offers_melons_for_a_video_and_esc_closes_the_offer_without_pausing()
     {
         using var game = new GameHarness();
         game.Open(SceneNames.Game);
@@ -83,6 +83,12 @@ public sealed class SandboxStartTests
         AddCurrencyPanel offer = UIManager.Instance!.GetPanel<AddCurrencyPanel>()!;
         Assert.True(offer.IsOpened);
         Assert.Equal((indicator.CurrencyType, Wandtown.Game.Economy.CurrencyManager.RewardAmount), (offer.CurrencyType, offer.RewardAmount));
+
+        SandboxPause pause = indicator.GetComponent<SandboxPause>()!;
+        game.Tap(Engine.Input.Key.Escape);
+        Assert.Equal((false, false), (offer.IsOpened, pause.IsPaused));
+        game.Tap(Engine.Input.Key.Escape);
+        Assert.True(pause.IsPaused);
         Assert.Empty(game.Errors);
     }
 }
