@@ -38,6 +38,7 @@ internal static class RequiredAssets
         new(MelonField.SoundId, typeof(AudioClipInfo)),
         new(SandboxSceneBuilder.FpsPlayerInfoId, typeof(FpsPlayerInfo)),
         new(SandboxSceneBuilder.WandDataId, typeof(MagicWandDataRepo)),
+        new(Ui.Hud.RewardWeaponOfferInfo.SandboxId, typeof(Ui.Hud.RewardWeaponOfferInfo)),
         new(FpsPlayerTemplates.DeathEventId, typeof(EventInfo)),
         new(SandboxLamp.InfoId, typeof(InteractableObjectInfo)),
         new(SandboxLamp.LitViewId, typeof(InteractableObjectInfo)),
