@@ -70,7 +70,7 @@ public sealed class SandboxStartTests
     }
 
     [Fact]
-    public void the_plus_beside_the_melons_offers_melons_for_a_video_and_esc_closes_the_offer_without_pausing()
+    public void the_plus_beside_the_melons_offers_more_for_a_video_and_esc_closes_the_offer_without_pausing()
     {
         using var game = new GameHarness();
         game.Open(SceneNames.Game);
@@ -82,13 +82,18 @@ public sealed class SandboxStartTests
 
         AddCurrencyPanel offer = UIManager.Instance!.GetPanel<AddCurrencyPanel>()!;
         Assert.True(offer.IsOpened);
-        Assert.Equal((indicator.CurrencyType, Wandtown.Game.Economy.CurrencyManager.RewardAmount), (offer.CurrencyType, offer.RewardAmount));
+        Assert.Equal((indicator.CurrencyType, Wandtown.Game.Economy.CurrencyManager.RewardAmount, AddCurrencyPanel.GetMoreTitleKey), (offer.CurrencyType, offer.RewardAmount, offer.TitleKey));
 
         SandboxPause pause = indicator.GetComponent<SandboxPause>()!;
         game.Tap(Engine.Input.Key.Escape);
         Assert.Equal((false, false), (offer.IsOpened, pause.IsPaused));
+
+        // A boost the melons do not cover opens the same offer, titled for the price not paid.
+        game.Tap(Engine.Input.Key.B);
+        Assert.Equal((true, AddCurrencyPanel.NotEnoughTitleKey), (offer.IsOpened, offer.TitleKey));
         game.Tap(Engine.Input.Key.Escape);
-        Assert.True(pause.IsPaused);
+        game.Tap(Engine.Input.Key.Escape);
+        Assert.Equal((false, true), (offer.IsOpened, pause.IsPaused));
         Assert.Empty(game.Errors);
     }
 }
