@@ -185,6 +185,7 @@ public sealed class SandboxHud : Component
         Image helpBack = HudWidgets.Fill(gameplay, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1200f, 40f));
         Text help = HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter);
+        help.SceneObject.AddComponent<ControlsHelpLine>().Show(Settings.GameControls.HelpKey, Settings.GameControls.HelpActions);
         help.MinFontSize = 16f;
         help.Rect.Stretch(8f);
         Image moreHelpBack = HudWidgets.Fill(gameplay, "MoreHelpPanel", HudWidgets.Panel);
@@ -193,7 +194,7 @@ public sealed class SandboxHud : Component
         Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
         moreHelp.MinFontSize = 16f;
         moreHelp.Rect.Stretch(8f);
-        moreHelp.SceneObject.AddComponent<ExtraControlsHelp>();
+        moreHelp.SceneObject.AddComponent<ControlsHelpLine>().Show(SandboxKeys.HelpKey, SandboxKeys.HelpActions);
 
         _pausePanel = AddPanel(PausePanel.Build);
         _settingsPanel = AddPanel(SettingsPanel.Build);
