@@ -122,6 +122,25 @@ public sealed class CreatureLabels : Component
             Insert(new Candidate { Creature = creature, Point = point, DistanceSquared = distanceSquared });
         }
         _targets.Clear();
+        DropCovered();
+    }
+
+    /// <summary>A label that would lie over a nearer creature's label is left out: two names on top of each other read as neither.</summary>
+    private void DropCovered()
+    {
+        int kept = 0;
+        for (int i = 0; i < _nearestCount; i++)
+        {
+            bool covered = false;
+            for (int j = 0; j < kept && !covered; j++)
+            {
+                Vector2 apart = Vector2.Abs(_nearest[i].Point - _nearest[j].Point);
+                covered = apart.X < CreatureLabel.Size.X && apart.Y < CreatureLabel.Size.Y;
+            }
+            if (!covered) _nearest[kept++] = _nearest[i];
+        }
+        for (int i = kept; i < _nearestCount; i++) _nearest[i] = default;
+        _nearestCount = kept;
     }
 
     private void Insert(Candidate candidate)

@@ -19,6 +19,8 @@ public sealed class GamePanel : PanelUI
     public const int MarkerPoolSize = 12;
     /// <summary>The band along the bottom that the mode row and the lower on-screen keys take, kept free of edge markers.</summary>
     public const float MarkerEdgeBottomReserve = 200f;
+    /// <summary>The band along the top that the info panels, the round buttons and the currency and boost lists take.</summary>
+    public const float MarkerEdgeTopReserve = 400f;
 
     public GamePanel()
     {
@@ -296,7 +298,8 @@ public sealed class GamePanel : PanelUI
         SwitchDeviceButtons.Add(IconButton(weapons, "ToWand", "wand", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
         Image readout = HudWidgets.Fill(weapons, "WeaponReadout", HudWidgets.Panel);
         readout.RaycastTarget = false;
-        readout.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 330f), new Vector2(420f, 64f));
+        // In from the right edge, where markers pinned to it pass, and clear above the switch-back key.
+        readout.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-90f, 308f), new Vector2(360f, 64f));
         Text readoutText = HudWidgets.Label(readout.Rect, "Text", "", 30f, TextAlignment.MiddleCenter);
         readoutText.MinFontSize = 16f;
         readoutText.Rect.Stretch(8f);
@@ -368,6 +371,7 @@ public sealed class GamePanel : PanelUI
             RectTransform view = RectTransform.Create("View", rect).Stretch();
             marker.View = view.SceneObject;
             marker.EdgeBottomReserve = MarkerEdgeBottomReserve;
+            marker.EdgeTopReserve = MarkerEdgeTopReserve;
             marker.IconImage = HudWidgets.Fill(view, "Icon", Color.White);
             marker.IconImage.RaycastTarget = false;
             marker.IconImage.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96f, 96f));
