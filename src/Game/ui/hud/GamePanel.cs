@@ -348,14 +348,23 @@ public sealed class GamePanel : PanelUI
         glyph.RaycastTarget = false;
         glyph.Rect.Stretch(size * 0.28f);
         var button = back.SceneObject.AddComponent<T>();
-        if (key != Key.None)
-        {
-            Text hint = HudWidgets.Label(back.Rect, "Key", "", size * 0.17f, TextAlignment.LowerCenter);
-            hint.Color = HudWidgets.Accent;
-            hint.Rect.Stretch(6f);
-            hint.SceneObject.AddComponent<KeyNameLabel>().Key = key;
-        }
+        if (key != Key.None) KeyLabel(back.Rect).SceneObject.AddComponent<KeyNameLabel>().Key = key;
         return button;
+    }
+
+    /// <summary>Writes the key of the input action <paramref name="action"/> on a round button, following rebinds.</summary>
+    public static void ShowBinding(MyButton button, string action)
+    {
+        if (button.GetComponent<RectTransform>() is { } rect) BindingHint.Attach(KeyLabel(rect), action);
+    }
+
+    /// <summary>The key caption at the foot of a round button, where every round button of the HUD shows its key.</summary>
+    private static Text KeyLabel(RectTransform button)
+    {
+        Text hint = HudWidgets.Label(button, "Key", "", button.SizeDelta.X * 0.17f, TextAlignment.LowerCenter);
+        hint.Color = HudWidgets.Accent;
+        hint.Rect.Stretch(6f);
+        return hint;
     }
 
     private void BuildMarkers()
