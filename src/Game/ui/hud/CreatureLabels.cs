@@ -41,6 +41,17 @@ public sealed class CreatureLabels : Component
 
     public IReadOnlyList<CreatureLabel> Labels => _labels;
 
+    public int ShownCount
+    {
+        get
+        {
+            int shown = 0;
+            foreach (CreatureLabel label in _labels)
+                if (label.IsShown) shown++;
+            return shown;
+        }
+    }
+
     /// <summary>The label layer with its pool, under <paramref name="parent"/>.</summary>
     public static CreatureLabels Build(RectTransform parent)
     {
@@ -66,7 +77,10 @@ public sealed class CreatureLabels : Component
         return transform.Position + new Vector3(0f, top * transform.LossyScale.Y + HeadClearance, 0f);
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => Refresh();
+
+    /// <summary>The frame's work: which creatures have labels, and where they stand.</summary>
+    public void Refresh()
     {
         Canvas? canvas = Canvas ?? UIManager.Instance?.MainCanvas;
         if (Camera() is not { } camera || canvas is null)

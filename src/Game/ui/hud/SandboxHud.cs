@@ -42,9 +42,9 @@ public sealed class SandboxHud : Component
     private int _count;
     private CarControlsBlock? _carControls;
 
-    /// <summary>Where the extra-controls strip starts (past the round buttons) and how far it stays from the right edge (the currency).</summary>
+    /// <summary>Where the extra-controls strip starts (past the round buttons) and how far it stays from the right edge (the currency and its add button).</summary>
     private const float MoreHelpLeft = 840f;
-    private const float MoreHelpRightGap = 284f;
+    private const float MoreHelpRightGap = 350f;
 
     public SandboxBootstrap? Bootstrap { get; set; }
 
