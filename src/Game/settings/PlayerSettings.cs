@@ -85,8 +85,9 @@ public sealed class PlayerSettings
     }
 
     /// <summary>
-    /// Whether the driving keys show on screen while in a car. On by default: on the desktop they are
-    /// clicked with the mouse, and they show which key does what; a player who drives by keyboard turns them off.
+    /// Whether the on-screen controls show: the driving keys and steering stick in a car, the move stick
+    /// and look pad on foot. On by default: on the desktop they are clicked and dragged with the mouse,
+    /// and they show which key does what; a player who plays by keyboard and mouse turns them off.
     /// </summary>
     public bool ShowCarControls
     {

@@ -85,6 +85,8 @@ public class SandboxSceneBuilder : ISceneBuilder
         AddAds(hud, pause, bootstrap);
         SandboxExtras.Add(hud, pause, bootstrap);
         AddSpawnMenu(hud, bootstrap);
+        // Last, so it starts after the pieces it gathers.
+        bootstrap.Hud = hud.AddComponent<GameplayHud>();
         bootstrap.AddDependentObject(hud);
     }
 
