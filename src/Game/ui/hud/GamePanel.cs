@@ -294,7 +294,6 @@ public sealed class GamePanel : PanelUI
         RectTransform weapons = WeaponControlsBlock.GetComponent<RectTransform>()!;
         SwitchDeviceButtons.Add(IconButton(tools, "ToFirearm", "pistol", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
         SwitchDeviceButtons.Add(IconButton(weapons, "ToWand", "wand", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
-        foreach (ActionButton button in SwitchDeviceButtons) FollowBinding(button, Player.Input.ToolKeyBindings.SwitchDevice);
         Image readout = HudWidgets.Fill(weapons, "WeaponReadout", HudWidgets.Panel);
         readout.RaycastTarget = false;
         readout.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 330f), new Vector2(420f, 64f));
@@ -328,7 +327,7 @@ public sealed class GamePanel : PanelUI
     }
 
     /// <summary>The key in the button's corner names the action's binding as it stands, rebound or not.</summary>
-    private static void FollowBinding(MyButton button, string action)
+    internal static void FollowBinding(MyButton button, string action)
     {
         if (button.Transform.Find("Key")?.SceneObject is not { } label) return;
         if (label.GetComponent<KeyNameLabel>() is { } fixedKey) SceneObject.Destroy(fixedKey);
