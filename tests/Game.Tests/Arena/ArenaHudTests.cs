@@ -57,6 +57,7 @@ public sealed class ArenaHudTests : IDisposable
         int full = firearm.Ammo;
         Assert.True(GamePanel.WeaponControlsBlock.IsShown);
         Assert.Contains($"{full}", GamePanel.WeaponReadout.Shown);
+        Assert.NotNull(GamePanel.ModeIndicator.IconImage!.Sprite);
 
         Hold(ToolKeyBindings.ToolAdd);
         Assert.InRange(firearm.Ammo, 0, full - 1);

@@ -140,7 +140,10 @@ public sealed class ArenaSceneRunTests : IDisposable
         Assert.Equal(money, Panels.MoneyIndicator!.ShownAmount);
     }
 
-    /// <summary>A mid-run boss wave deals one free card: the world waits while the deal is up, the card pays, and the run goes on after Continue.</summary>
+    /// <summary>
+    /// A mid-run boss wave deals one free card: the world waits while the deal is up, the card pays, and the run goes on after Continue.
+    /// The wand is in hand, so a click on a card that also reached the wand would spawn something into the stopped arena.
+    /// </summary>
     [Fact]
     public void a_boss_wave_deals_its_cards_on_the_reward_panel_with_the_world_stopped_and_the_run_goes_on_after_continue()
     {
@@ -150,7 +153,9 @@ public sealed class ArenaSceneRunTests : IDisposable
         Panels.PowerupOfferPanel!.SkipButton.OnClick();
         FpsPlayerController player = Bootstrap.Player!;
         player.Health!.SetInvulnerable(true);
+        player.SwitchDevice();
         _game.Host.StepSeconds(0.5f);
+        Assert.True(player.IsWand);
         Assert.Equal(bossWave, Manager.WaveIndex);
         Camera view = Camera.Main!;
         KillEnemies();
@@ -165,6 +170,7 @@ public sealed class ArenaSceneRunTests : IDisposable
         _game.Host.StepSeconds(Bootstrap.RunInfo.WaveDelay + 1f);
         Assert.Equal((bossWave, false), (Manager.WaveIndex, Manager.IsWaveActive));
         RewardCardInfo card = Assert.Single(TakeBossDeal());
+        Assert.Empty(_game.FindInScene<WandMe>());
 
         if (card.IsCountable) Assert.Equal(moneyBefore + card.Money!.Count, ArenaState.BroggaMoney);
         else Assert.True(StatesSavingManager.Instance!.ShopSaver.IsItemBought(card.SpawnItem!.Id));

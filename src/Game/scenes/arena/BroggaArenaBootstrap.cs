@@ -99,7 +99,7 @@ public sealed class BroggaArenaBootstrap : SceneBootstrap
         ArenaManager.Initialize(RunInfo, Spawner, _broggaArenaDatabase, saved.BroggaArenaStateSaver, saved.ShopSaver, Panels,
             LightingSceneManager, SceneMusicManager);
         Panels.Build(ArenaManager, _broggaArenaDatabase, saved.BroggaArenaStateSaver);
-        if (Panels.GamePanel is { } gamePanel) Hud?.Build(gamePanel, SandboxInputManager);
+        if (Panels.GamePanel is { } gamePanel) Hud?.Build(gamePanel, SandboxInputManager, _magicWandController);
 
         _gameStateMachine.ChangeStateTo<BroggaArenaPowerupsState>();
         EnableDependentObjects();

@@ -4,11 +4,12 @@ using Wandtown.Game.Player.Input;
 using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Ui.Hud;
+using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Ui.Arena;
 
 /// <summary>
-/// The arena's controls on the game panel: the firearm's trigger, reload and ammo, and the pause (Esc,
+/// The arena's controls on the game panel: the firearm's trigger, reload and ammo, the wand's mode icon, and the pause (Esc,
 /// the pause button, or the window losing focus) with its panel and the settings behind it. A pause
 /// comes only while the game panel is the top panel: the powerup offer, the revive offer, the boss
 /// deal and the end panel each hold the run themselves, and a pause over them would hide them.
@@ -21,11 +22,13 @@ public sealed class BroggaArenaHud : Component
     public SandboxPause? Pause { get; private set; }
     public PausePanel? PausePanel { get; private set; }
 
-    public void Build(GamePanel gamePanel, SandboxInputManager input)
+    public void Build(GamePanel gamePanel, SandboxInputManager input, MagicWandController wand)
     {
         if (UIManager.Instance is not { } ui) return;
         _gamePanel = gamePanel;
         FirearmControls.Build(gamePanel);
+        // The wand is a key away here too; unbound, its mode icon would be a blank square.
+        gamePanel.ModeIndicator.Bind(wand);
         PausePanel = Add(ui, PausePanel.Build(ui.MainCanvas.Rect));
         Add(ui, SettingsPanel.Build(ui.MainCanvas.Rect));
         Pause = SceneObject.AddComponent<SandboxPause>();
