@@ -332,7 +332,12 @@ public sealed class GamePanel : PanelUI
     /// <summary>The key in the button's corner names the action's binding as it stands, rebound or not.</summary>
     internal static void FollowBinding(MyButton button, string action)
     {
-        if (button.Transform.Find("Key")?.SceneObject is not { } label) return;
+        if (button.Transform.Find("Key")?.SceneObject is not { } label)
+        {
+            // A button made without a key gets the caption every round button has.
+            if (button.GetComponent<RectTransform>() is { } rect) BindingHint.Attach(KeyLabel(rect), action);
+            return;
+        }
         if (label.GetComponent<KeyNameLabel>() is { } fixedKey) SceneObject.Destroy(fixedKey);
         if (label.GetComponent<Text>() is { } text) BindingHint.Attach(text, action);
     }
@@ -358,12 +363,6 @@ public sealed class GamePanel : PanelUI
         var button = back.SceneObject.AddComponent<T>();
         if (key != Key.None) KeyLabel(back.Rect).SceneObject.AddComponent<KeyNameLabel>().Key = key;
         return button;
-    }
-
-    /// <summary>Writes the key of the input action <paramref name="action"/> on a round button, following rebinds.</summary>
-    public static void ShowBinding(MyButton button, string action)
-    {
-        if (button.GetComponent<RectTransform>() is { } rect) BindingHint.Attach(KeyLabel(rect), action);
     }
 
     /// <summary>The key caption at the foot of a round button, where every round button of the HUD shows its key.</summary>

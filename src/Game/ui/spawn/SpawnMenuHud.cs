@@ -117,8 +117,8 @@ public sealed class SpawnMenuHud : Component
         Indicator?.NameText?.SceneObject.SetActive(false);
         if (Menu is not null) game.SetSpawnMenu(Block("SpawnMenuBlock", Menu), Menu.ApplyAndClose);
         if (WeaponMenu is not null) game.SetWeaponMenu(Block("WeaponMenuBlock", WeaponMenu), WeaponMenu.ApplyAndClose);
-        GamePanel.ShowBinding(game.SpawnMenuButton, OpenSpawnMenu);
-        if (WeaponMenu is not null) GamePanel.ShowBinding(game.WeaponMenuButton, OpenWeaponMenu);
+        GamePanel.FollowBinding(game.SpawnMenuButton, OpenSpawnMenu);
+        if (WeaponMenu is not null) GamePanel.FollowBinding(game.WeaponMenuButton, OpenWeaponMenu);
         if (Highlighter is not null) game.SpawnMenuButton.ClickEvent += Highlighter.OnSpawnMenuButtonClicked;
         if (Highlighter?.HighlightImage is { } glow && game.SpawnMenuButton.GetComponent<RectTransform>() is { } button)
         {
