@@ -91,5 +91,7 @@ public sealed class RewardWeaponButtonTests : IDisposable
         Assert.Same(offer.Weapon, _controller.TemporaryWeapon);
         Assert.True(button.TimeLeftText!.SceneObject.ActiveSelf);
         Assert.False(button.ButtonView!.ActiveSelf);
+        // It comes into the hands: the wand is put away.
+        Assert.False(found.Single().Bootstrap!.Player!.IsWand);
     }
 }

@@ -213,7 +213,14 @@ public sealed class SandboxHud : Component
         SceneObject.AddComponent<TouchControlsBlock>().Build(_panel.FpsBlock.GetComponent<RectTransform>()!, _panel.CarBlock.GetComponent<RectTransform>()!);
 
         if (SceneObject.Runtime.TryGet<GameContext>()?.Content.Assets.Get<RewardWeaponOfferInfo>(RewardWeaponOfferInfo.SandboxId) is { } offer)
+        {
             RewardWeapon = RewardWeaponHud.Build(_panel.FpsBlock.GetComponent<RectTransform>()!, offer, new Vector2(72f, -340f));
+            // The player asked for the weapon: it comes into the hands, not into a pocket behind the wand.
+            RewardWeapon.WeaponGivenEvent += () =>
+            {
+                if (_player is { IsWand: true } player) player.SwitchDevice();
+            };
+        }
 
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;
