@@ -102,7 +102,7 @@ public abstract class BroggaArenaShopBlock : Component
     protected void OnBought()
     {
         Refresh();
-        AudioManager.Instance?.PlaySound(ItemBoughtSound);
+        if (ItemBoughtSound is { } sound) AudioManager.Instance?.PlaySound(sound);
     }
 
     /// <summary>Asks for a rewarded video at <paramref name="placement"/>; <paramref name="onWatched"/> runs if it is watched through while the block is still shown.</summary>
