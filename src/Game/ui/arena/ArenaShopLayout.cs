@@ -60,8 +60,10 @@ internal static class ArenaShopLayout
         row.Icon.RaycastTarget = false;
         row.Icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(56f, 56f));
         row.Text = UiKit.PlainLabel(back.Rect, "Name", "", UiStyle.BodySize, TextAlignment.MiddleLeft);
-        row.Text.MinFontSize = UiStyle.SmallSize * 0.8f;
-        row.Text.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(RowSize.X - 92f - 330f, RowSize.Y));
+        // Long names ("Laufgeschwindigkeit Stufe 2") take two lines, and shrink rather than run under the price.
+        row.Text.Wrap = true;
+        row.Text.MinFontSize = UiStyle.SmallSize * 0.75f;
+        row.Text.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(RowSize.X - 92f - 340f, RowSize.Y - 8f));
 
         BuildButtonsBlock(back.Rect, row);
         BuildDoneBlock(back.Rect, row);

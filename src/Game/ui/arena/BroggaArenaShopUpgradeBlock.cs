@@ -21,11 +21,11 @@ public sealed class BroggaArenaShopUpgradeBlock : BroggaArenaShopBlock
         string name = LocalizedText.Get(upgrade.NameKey);
         if (level < upgrade.MaxLevel)
         {
-            row.Init(upgrade, upgrade.Icon.Sprite, LocalizedText.Format("arena_shop_upgrade_level", name, level + 1), upgrade.GetPrice(level), Buy, WatchAd);
+            row.Init(upgrade, GameIcons.Get(upgrade.Icon, "plus"), LocalizedText.Format("arena_shop_upgrade_level", name, level + 1), upgrade.GetPrice(level), Buy, WatchAd);
         }
         else
         {
-            row.Init(upgrade, upgrade.Icon.Sprite, LocalizedText.Format("arena_shop_upgrade_max", name), 0, Buy, WatchAd);
+            row.Init(upgrade, GameIcons.Get(upgrade.Icon, "plus"), LocalizedText.Format("arena_shop_upgrade_max", name), 0, Buy, WatchAd);
             row.SetDone(true);
         }
     }

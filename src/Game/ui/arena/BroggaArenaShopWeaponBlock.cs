@@ -17,7 +17,7 @@ public sealed class BroggaArenaShopWeaponBlock : BroggaArenaShopBlock
     protected override void RefreshRow(int index, ShopListButtonUI row)
     {
         ProductInfo weapon = Database!.GetShopWeaponInfos()[index];
-        row.Init(index, weapon.Icon.Sprite, LocalizedText.Get(weapon.NameKey), weapon.Price, Buy, WatchAd);
+        row.Init(index, GameIcons.Get(weapon.Icon, "pistol"), LocalizedText.Get(weapon.NameKey), weapon.Price, Buy, WatchAd);
         int owned = OwnedIndex;
         if (index <= owned) row.SetDone(true);
         if (index == owned) row.SetSelected(true);
