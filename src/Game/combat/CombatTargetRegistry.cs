@@ -56,6 +56,14 @@ internal sealed class CombatTargetRegistry
         return matches;
     }
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the matching targets; a caller keeping its list allocates nothing.</summary>
+    public void CopyTo(CombatTargetFlag mask, List<CombatTarget> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _count; i++)
+            if (_entries[i].Matches(mask)) into.Add(_entries[i].Target);
+    }
+
     // Creature states call this every frame. Positions are brought up to date in a pass of their own,
     // so the distance loop makes no calls and keeps its running values in registers.
     public CombatTarget? GetNearest(Vector3 position, CombatTargetFlag mask)

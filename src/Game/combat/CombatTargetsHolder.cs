@@ -19,6 +19,9 @@ public static class CombatTargetsHolder
     /// <summary>A copy, in registration order, so targets may come and go while the caller walks it.</summary>
     public static CombatTarget[] GetAll(CombatTargetFlag targetMask) => Registry.GetAll(targetMask);
 
+    /// <summary>The same targets as <see cref="GetAll"/>, into the caller's list, for a caller asking every frame.</summary>
+    public static void CopyTo(CombatTargetFlag targetMask, List<CombatTarget> into) => Registry.CopyTo(targetMask, into);
+
     /// <summary>The nearest attackable target of the kinds in the mask, at any range; on a tie the one registered first.</summary>
     public static CombatTarget? GetNearestTarget(Vector3 currentPosition, CombatTargetFlag targetsMask) =>
         Registry.GetNearest(currentPosition, targetsMask);

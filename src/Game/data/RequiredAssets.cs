@@ -33,10 +33,12 @@ internal static class RequiredAssets
             .Where(type => !((CurrencyDataRepo)asset).CurrencyInfos.Any(info => info.CurrencyType == type))
             .Select(type => $"field \"currencyInfos\" needs the info of {type}").FirstOrDefault()),
         new(Ui.Menu.MenuPanels.MapsRepoId, typeof(Ui.Menu.SandboxMapsRepo)),
+        new(ServiceSceneBuilder.NewsRepoId, typeof(Services.News.NewsDataRepo)),
         new(MelonField.RewardId, typeof(CurrencyValueInfo)),
         new(MelonField.SoundId, typeof(AudioClipInfo)),
         new(SandboxSceneBuilder.FpsPlayerInfoId, typeof(FpsPlayerInfo)),
         new(SandboxSceneBuilder.WandDataId, typeof(MagicWandDataRepo)),
+        new(Ui.Hud.RewardWeaponOfferInfo.SandboxId, typeof(Ui.Hud.RewardWeaponOfferInfo)),
         new(FpsPlayerTemplates.DeathEventId, typeof(EventInfo)),
         new(SandboxLamp.InfoId, typeof(InteractableObjectInfo)),
         new(SandboxLamp.LitViewId, typeof(InteractableObjectInfo)),

@@ -62,6 +62,14 @@ public class ContentValidationTests
             "Game data error in \"pooling/main.json\", asset \"main\", field \"poolInfos\": asset \"shot\" is a ProjectileInfo, but a PoolInfo asset is needed."
         },
         {
+            "hud/reward-weapons/offer.json", """{ "assetId": "offer", "assetName": "Offer", "weapon": "shot", "adPlacement": 13 }""",
+            "Game data error in \"hud/reward-weapons/offer.json\", asset \"offer\", field \"weapon\": asset \"shot\" is a ProjectileInfo, but a WeaponInfo asset is needed."
+        },
+        {
+            "hud/reward-weapons/offer.json", """{ "assetId": "offer", "assetName": "Offer", "adPlacement": 13 }""",
+            "Game data error in \"hud/reward-weapons/offer.json\", asset \"offer\", field \"weapon\": must be set."
+        },
+        {
             "monsters/docks.json", """{ "assetId": "docks", "assetName": "Docks" }""",
             "Game data error in \"monsters/docks.json\": no kind of asset is kept in the folder \"monsters\"."
         },
@@ -76,6 +84,19 @@ public class ContentValidationTests
         Assert.False(result.Succeeded);
         Assert.Null(result.Content);
         Assert.StartsWith(expected, result.Error);
+    }
+
+    [Theory]
+    [InlineData(""" "adPlacement": 0 """, "field \"adPlacement\": must name the ad placement")]
+    [InlineData(""" "adPlacement": 13, "equipTime": -5 """, "field \"equipTime\": must be at least 0")]
+    public void a_reward_weapon_offer_names_a_placement_and_no_negative_lend_time(string fields, string expected)
+    {
+        var result = TestContent.Try(("projectiles/shot.json", Projectile),
+            ("weapons/rifle.json", """{ "assetId": "rifle", "assetName": "Rifle", "id": "rifle", "projectileInfo": "shot" }"""),
+            ("hud/reward-weapons/offer.json", $$"""{ "assetId": "offer", "assetName": "Offer", "weapon": "rifle", {{fields}} }"""));
+
+        Assert.False(result.Succeeded);
+        Assert.Contains(expected, result.Error);
     }
 
     [Fact]

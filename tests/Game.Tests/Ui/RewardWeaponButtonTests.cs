@@ -5,6 +5,7 @@ using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui;
+using Wandtown.Game.Ui.Hud;
 
 namespace Wandtown.Game.Tests.Ui;
 
@@ -66,5 +67,23 @@ public sealed class RewardWeaponButtonTests : IDisposable
         Assert.False(_button.IsLent);
         Assert.Same(_button.WeaponInfo, _controller.SelectedWeapon);
         Assert.True(_controller.IsWeaponUnlocked(_button.WeaponInfo!));
+    }
+
+    [Fact]
+    public void the_sandbox_hud_offers_the_weapon_its_data_names_and_its_key_lends_it()
+    {
+        var offer = _game.Runtime.TryGet<GameContext>()!.Content.Assets.Get<RewardWeaponOfferInfo>(RewardWeaponOfferInfo.SandboxId)!;
+        var found = new List<SandboxHud>();
+        _game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
+        RewardWeaponButton button = found.Single().RewardWeapon!;
+        Assert.Equal((offer.Weapon, offer.EquipTime, offer.AdPlacement), (button.WeaponInfo, button.EquipTime, button.AdPlacement));
+        Assert.Equal(UiKit.KeyName(RewardWeaponHud.Shortcut), button.KeyHint!.Content);
+
+        _game.Tap(RewardWeaponHud.Shortcut);
+
+        Assert.True(button.IsLent);
+        Assert.Same(offer.Weapon, _controller.TemporaryWeapon);
+        Assert.True(button.TimeLeftText!.SceneObject.ActiveSelf);
+        Assert.False(button.ButtonView!.ActiveSelf);
     }
 }

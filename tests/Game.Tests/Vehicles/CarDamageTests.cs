@@ -41,10 +41,9 @@ public class CarDamageTests
     }
 
     [Fact]
-    public void an_explosion_with_the_driver_inside_puts_the_driver_out_at_the_exit_kills_the_driver_and_keeps_a_view_until_the_revive()
+    public void an_explosion_with_the_driver_inside_puts_the_driver_out_at_the_exit_kills_the_driver_and_watches_the_body_until_the_revive()
     {
         using var rig = new CarRig();
-        Camera carEye = rig.Cameras.CarCamera!.GetComponent<Camera>()!;
         rig.Car.GetIn();
         Vector3 exit = rig.Car.ExitPoint!.Position;
         rig.CarHealth.Kill();
@@ -54,12 +53,13 @@ public class CarDamageTests
         Assert.True(rig.Player.Health!.IsDead);
         Assert.True(Vector3.Distance(exit, rig.Player.BodyTransform.Position) < 0.3f, $"player at {rig.Player.BodyTransform.Position}, exit {exit}");
         Assert.False(rig.Car.Exists());
-        Assert.Same(carEye, Camera.Main);
+        Assert.Same(rig.PlayerCameras.DeathView!.GetComponentInChildren<Camera>(), Camera.Main);
+        Assert.True(Vector3.Distance(exit, rig.PlayerCameras.DeathView.LookPoint) < 1.5f, $"the view looks at {rig.PlayerCameras.DeathView.LookPoint}");
 
         rig.Player.RevivePlayer();
         rig.Host.Step();
-        Assert.False(carEye.SceneObject.ActiveSelf);
-        Assert.NotNull(Camera.Main);
+        Assert.False(rig.Cameras.CarCamera!.SceneObject.ActiveSelf);
+        Assert.Same(rig.Player.FpsCharacter!.GetComponentInChildren<Camera>(), Camera.Main);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ using Wandtown.Game.Tests.Player;
 
 namespace Wandtown.Game.Tests.Vehicles;
 
-/// <summary>The shipped player on a flat floor with a drivable sedan parked beside it, and the scene's car camera.</summary>
+/// <summary>The shipped player on a flat floor with a drivable sedan parked beside it, and the scene's car camera in its camera registry, as in the sandbox.</summary>
 internal sealed class CarRig : IDisposable
 {
     public static readonly Vector3 CarAt = new(0f, 0f, 6f);
@@ -18,12 +18,11 @@ internal sealed class CarRig : IDisposable
     public CarRig(CarStyle style = CarStyle.Sedan)
     {
         Players = new PlayerRig();
-        var rig = new SceneObject("CarCamera") { Tag = Engine.Rendering.Camera.MainTag };
-        rig.AddComponent<Engine.Rendering.Camera>();
         Cameras = new SceneObject("CarServices").AddComponent<CarCameraManager>();
-        Cameras.CarCamera = rig.AddComponent<ChaseCamera>();
-        rig.SetActive(false);
+        Cameras.CarCamera = CarCameraManager.BuildRig("CarCamera");
         ServiceLocator.Current!.Register(Cameras);
+        PlayerCameras = Game.Player.Cameras.PlayerCameras.Build(Cameras);
+        PlayerCameras.Bind(Players.Player);
 
         var root = new SceneObject("car");
         root.Transform.SetPositionAndRotation(CarAt, Rotation.Euler(0f, 90f, 0f));
@@ -33,6 +32,7 @@ internal sealed class CarRig : IDisposable
 
     public PlayerRig Players { get; }
     public CarCameraManager Cameras { get; }
+    public Game.Player.Cameras.PlayerCameras PlayerCameras { get; }
     public CarObject Car { get; }
     public Engine.Hosting.HeadlessHost Host => Players.Game.Host;
     public Game.Player.FpsPlayerController Player => Players.Player;

@@ -2,7 +2,10 @@ using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Rendering;
+using Wandtown.Engine.Vehicles;
 using Wandtown.Game.Core;
+using Wandtown.Game.Player.Cameras;
 using Wandtown.Game.Player.Vehicles;
 using Wandtown.Game.Scenes.Sandbox;
 using Wandtown.Game.Settings;
@@ -98,6 +101,45 @@ public sealed class SandboxCarsTests : IDisposable
         Assert.True(hud.IsCarPanelShown);
         Tap(Key.E);
         Assert.True(!hud.IsCarPanelShown && hud.IsToolBlockShown);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void the_view_goes_into_the_car_cycles_its_views_comes_out_again_and_after_a_death_looks_down_at_the_body_until_the_revive()
+    {
+        CamerasManager cameras = _found.OfType<CamerasManager>().Single();
+        var changes = new List<GameCameraType>();
+        cameras.CamChangedEvent += changes.Add;
+        var player = _found.OfType<SandboxBootstrap>().Single().Player!;
+        Camera eye = player.FpsCharacter!.GetComponentInChildren<Camera>()!;
+        ChaseCamera chase = _found.OfType<CarCameraManager>().Single().CarCamera!;
+        Assert.Same(eye, Camera.Main);
+
+        GetIn(_found.OfType<CarObject>().First());
+        Assert.Same(chase.GetComponentInChildren<Camera>(), Camera.Main);
+        var views = new List<ChaseView> { chase.View };
+        for (int i = 0; i < 3; i++)
+        {
+            Tap(Key.C);
+            views.Add(chase.View);
+        }
+        Assert.Equal([ChaseView.Near, ChaseView.Far, ChaseView.Bonnet, ChaseView.Near], views);
+        Tap(Key.E);
+        Assert.Same(eye, Camera.Main);
+
+        player.Health!.Kill();
+        _game.Host.StepSeconds(0.5f);
+        Camera deathEye = cameras.ActiveCamera!;
+        Assert.Same(deathEye, Camera.Main);
+        Vector3 body = player.Ragdoll!.RootBone!.Position;
+        Vector3 toBody = Vector3.Normalize(body - deathEye.Transform.Position);
+        Assert.True(deathEye.Transform.Position.Y > body.Y + 2f && toBody.Y < -0.5f, $"the view at {deathEye.Transform.Position} does not look down on {body}");
+        Assert.True(Vector3.Dot(deathEye.Transform.Forward, toBody) > 0.97f, $"the view faces {deathEye.Transform.Forward}, the body lies {toBody}");
+
+        Assert.True(_game.Host.StepUntil(() => !player.Health.IsDead, 60 * 5), "no revive");
+        _game.Host.Step();
+        Assert.Same(eye, Camera.Main);
+        Assert.Equal([GameCameraType.Car, GameCameraType.Fps, GameCameraType.Ragdoll, GameCameraType.Fps], changes);
         Assert.Empty(_game.Errors);
     }
 

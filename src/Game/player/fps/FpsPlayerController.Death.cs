@@ -6,7 +6,6 @@ using Wandtown.Engine.Logging;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Timing;
 using Wandtown.Game.Core;
-using Wandtown.Game.Player.Vehicles;
 using Wandtown.Game.Ragdoll;
 using Wandtown.Game.Services.Audio;
 
@@ -14,6 +13,12 @@ namespace Wandtown.Game.Player;
 
 public sealed partial class FpsPlayerController
 {
+    /// <summary>Raised after the body became a corpse (so <see cref="Ragdoll"/> is set).</summary>
+    public event Action? DiedEvent;
+
+    /// <summary>Raised once the player is back on its feet at the start.</summary>
+    public event Action? RevivedEvent;
+
     /// <summary>Where corpse throws draw their direction; tests give it a seed.</summary>
     public RandomSource ThrowRandom { get; set; } = RandomSource.Shared;
 
@@ -27,8 +32,6 @@ public sealed partial class FpsPlayerController
         BodyTransform.Position = Transform.Position;
         Movement?.StopMotion();
         ShowFPSCharacter();
-        // A driver killed in a blast watched the wreck through the car camera: back to the player's own eyes.
-        ServiceLocator.Current?.Find<CarCameraManager>()?.EnableCamera(false);
         if (_fpsCharacter.Exists()) FollowTarget?.SetTarget(_fpsCharacter!.Transform);
         KitCharacter?.ResetAll();
 
@@ -39,6 +42,7 @@ public sealed partial class FpsPlayerController
             _invulnerableRoutine = StartRoutine(EndProtectionWindow(target));
         }
         ShowWeapon();
+        RevivedEvent?.Invoke();
     }
 
     /// <summary>The throw a corpse gets for a drawn direction: the same spread sideways, always upward.</summary>
@@ -52,6 +56,7 @@ public sealed partial class FpsPlayerController
         SpawnRagdoll();
         if (_deathEvent is not null) EventBus.SendEvent(_deathEvent);
         if (_deathSound is not null) AudioManager.Instance?.PlaySound(_deathSound);
+        DiedEvent?.Invoke();
     }
 
     private void SpawnRagdoll()
@@ -62,6 +67,8 @@ public sealed partial class FpsPlayerController
             return;
         }
         SceneObject corpse = SceneObject.Instantiate(template, Transform);
+        // This object catches up with the body only in its next update; a body just moved (put out of a car) is already elsewhere.
+        corpse.Transform.SetPositionAndRotation(BodyTransform.Position, BodyTransform.Rotation);
         if (corpse.GetComponent<MySimpleRagdoll>() is not { } ragdoll)
         {
             Log.Error($"Prefab {template.Id} has no MySimpleRagdoll.");

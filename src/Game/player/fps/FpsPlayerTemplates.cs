@@ -79,6 +79,8 @@ public static class FpsPlayerTemplates
         var eye = new SceneObject("Main Camera", shake.Transform) { Tag = Camera.MainTag };
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 70f;
+        // The registry switches the eye, never the body: death and cars hide the body on their own.
+        eye.AddComponent<Cameras.MyCameraHandler>().CamType = Cameras.GameCameraType.Fps;
         eye.AddComponent<HeadBob>().Movement = movement;
         interact.Cam = camera;
 

@@ -117,8 +117,6 @@ public sealed class CarDamageController : Component
         FpsPlayerController? driver = Car is { IsPlayerInside: true } car ? car.Player : null;
         Car?.GetOut();
         driver?.Health?.Kill();
-        // The dead driver's own view went with the body: the chase camera stays on the wreck until the revive.
-        if (driver is not null) Car?.ShowCamera();
 
         SetOffBlast();
         if (_burnMaterial is not null)

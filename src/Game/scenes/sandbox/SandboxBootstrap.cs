@@ -37,6 +37,12 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public FpsPlayerInfo? FpsPlayerInfo { get; set; }
     public Transform? PlayerStartPosition { get; set; }
 
+    /// <summary>The HUD pieces the sandbox's state shows while playing.</summary>
+    public Ui.Hud.GameplayHud? Hud { get; set; }
+
+    /// <summary>Switches the game interface's registry items for this map, if the map sets any.</summary>
+    public Scripting.SwitchGameUiAction? SwitchGameUiAction { get; set; }
+
     /// <summary>The player once the scene has initialised.</summary>
     public FpsPlayerController? Player => _playerManager?.FpsPlayerController;
 
@@ -62,10 +68,12 @@ public sealed class SandboxBootstrap : SceneBootstrap
         if (WeaponController is not null) _serviceLocator.Register(WeaponController);
         _serviceLocator.Register(SandboxInputManager);
         if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
+        SkippedStep.Log(nameof(SandboxBootstrap), "LocationsManager");
         _serviceLocator.Register(SpawnMeManager);
+        SkippedStep.Log(nameof(SandboxBootstrap), "QuestManager");
         if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
 
-        _gameStateMachine.AddState(new GameplaySandboxGameState());
+        _gameStateMachine.AddState(new GameplaySandboxGameState(Hud));
         BoostManager?.Initialize();
 
         _playerFactory = new PlayerFactory();
@@ -86,6 +94,7 @@ public sealed class SandboxBootstrap : SceneBootstrap
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);
+        SwitchGameUiAction?.Play();
         EnableDependentObjects();
         SceneMusicManager?.Initialize();
     }

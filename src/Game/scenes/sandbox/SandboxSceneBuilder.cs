@@ -65,6 +65,7 @@ public class SandboxSceneBuilder : ISceneBuilder
         bootstrap.WeaponController = services.AddComponent<WeaponController>();
         bootstrap.PlayerStartPosition = start;
         bootstrap.CarCameraManager = SandboxCars.Build(map, services);
+        bootstrap.AddDependentObject(Player.Cameras.PlayerCameras.Build(bootstrap.CarCameraManager).SceneObject);
 
         LoadData(bootstrap);
         var revive = new SceneObject("PlayerRevive");
@@ -84,6 +85,8 @@ public class SandboxSceneBuilder : ISceneBuilder
         AddAds(hud, pause, bootstrap);
         SandboxExtras.Add(hud, pause, bootstrap);
         AddSpawnMenu(hud, bootstrap);
+        // Last, so it starts after the pieces it gathers.
+        bootstrap.Hud = hud.AddComponent<GameplayHud>();
         bootstrap.AddDependentObject(hud);
     }
 

@@ -31,6 +31,9 @@ public sealed class AdsHud : Component
 
     /// <summary>The countdown line before a timed ad, once built.</summary>
     public TextBlock? AdTimerBlock { get; private set; }
+
+    /// <summary>The remove-all button on screen, once built; the sandbox's state shows it while playing.</summary>
+    public SceneObject? RemoveAllView { get; private set; }
     public bool IsAdMarkShown => _adMark is { ActiveSelf: true };
 
     protected override void OnCreated()
@@ -61,6 +64,7 @@ public sealed class AdsHud : Component
         else block.Hide();
 
         VirtualKeyButton button = HudWidgets.KeyButton(root, RemoveAll, "hud_remove_all", "Bksp", new Vector2(-590f, 110f), 100f);
+        RemoveAllView = button.SceneObject;
         RectTransform rect = button.SceneObject.GetComponent<RectTransform>()!;
         _count = HudWidgets.Label(rect, "Count", "0", 22f, TextAlignment.UpperCenter);
         _count.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(100f, 28f));

@@ -43,6 +43,9 @@ public sealed class GamePanel : PanelUI
     public PlayerHealthIndicator HealthIndicator { get; private set; } = null!;
     public LevelIndicator LevelIndicator { get; private set; } = null!;
     public WorldMarkersController MarkersController { get; private set; } = null!;
+
+    /// <summary>Name, level and health over the nearest creatures' heads.</summary>
+    public CreatureLabels CreatureLabels { get; private set; } = null!;
     public Image BlackoutImage { get; private set; } = null!;
 
     /// <summary>The firearm in hand and its rounds, in the firearm block.</summary>
@@ -71,6 +74,8 @@ public sealed class GamePanel : PanelUI
     public static GamePanel Build(RectTransform canvas)
     {
         GamePanel panel = UiKit.Panel<GamePanel>(canvas);
+        // First, so the labels over creatures' heads draw under every control.
+        panel.CreatureLabels = CreatureLabels.Build(panel.Root);
         panel.BuildBlocks();
         panel.BuildStatus();
         panel.BuildModes();
@@ -228,16 +233,10 @@ public sealed class GamePanel : PanelUI
 
     private static MySlider Bar(RectTransform parent, string name, Vector2 position, Color color, float width = 386f, float height = 30f)
     {
-        Image track = HudWidgets.Fill(parent, name, new Color(1f, 1f, 1f, 0.15f));
-        track.RaycastTarget = false;
-        track.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), position, new Vector2(width, height));
-        Image fill = HudWidgets.Fill(track.Rect, "Fill", color);
-        fill.RaycastTarget = false;
-        fill.Fill = FillMethod.Horizontal;
-        fill.Rect.Stretch();
-        var slider = track.SceneObject.AddComponent<MySlider>();
-        slider.SliderFillImage = fill;
-        slider.CountText = HudWidgets.Label(track.Rect, "Count", "", height * 0.75f, TextAlignment.MiddleCenter);
+        MySlider slider = HudWidgets.Bar(parent, name, color);
+        RectTransform track = slider.GetComponent<RectTransform>()!;
+        track.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), position, new Vector2(width, height));
+        slider.CountText = HudWidgets.Label(track, "Count", "", height * 0.75f, TextAlignment.MiddleCenter);
         slider.CountText.Rect.Stretch();
         return slider;
     }
@@ -335,7 +334,7 @@ public sealed class GamePanel : PanelUI
         return button;
     }
 
-    private static T IconButton<T>(RectTransform parent, string name, string icon, Vector2 anchor, Vector2 position, Key key, float size = 96f) where T : MyButton, new()
+    internal static T IconButton<T>(RectTransform parent, string name, string icon, Vector2 anchor, Vector2 position, Key key, float size = 96f) where T : MyButton, new()
     {
         Image back = HudWidgets.Fill(parent, name, HudWidgets.Panel);
         back.Sprite = IconSet.Get("circle");

@@ -30,6 +30,20 @@ internal static class HudWidgets
         return text;
     }
 
+    /// <summary>A fill bar on a faint track, to be placed by the caller.</summary>
+    public static MySlider Bar(RectTransform parent, string name, Color color)
+    {
+        Image track = Fill(parent, name, new Color(1f, 1f, 1f, 0.15f));
+        track.RaycastTarget = false;
+        Image fill = Fill(track.Rect, "Fill", color);
+        fill.RaycastTarget = false;
+        fill.Fill = FillMethod.Horizontal;
+        fill.Rect.Stretch();
+        var slider = track.SceneObject.AddComponent<MySlider>();
+        slider.SliderFillImage = fill;
+        return slider;
+    }
+
     /// <summary>A label showing the text table's text for <paramref name="key"/> in the player's language.</summary>
     public static Text LocalizedLabel(RectTransform parent, string name, string key, float size, TextAlignment alignment, params object[] arguments)
     {

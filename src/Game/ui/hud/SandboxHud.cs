@@ -3,6 +3,7 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.UI;
+using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Player.Weapons;
@@ -47,6 +48,9 @@ public sealed class SandboxHud : Component
     public string ModeName => _modeText?.Content ?? "";
     public bool IsInteractButtonShown => _panel is { } panel && panel.InteractButton.SceneObject.ActiveSelf && panel.FpsBlock.IsShown;
     public bool IsToolBlockShown => _panel is { } panel && panel.ToolControlsBlock.IsShown && panel.FpsBlock.IsShown;
+
+    /// <summary>The button lending the data's weapon for a rewarded ad; none without the data.</summary>
+    public RewardWeaponButton? RewardWeapon { get; private set; }
 
     /// <summary>The game panel this HUD fills and binds to the sandbox.</summary>
     public GamePanel? Panel => _panel;
@@ -201,10 +205,13 @@ public sealed class SandboxHud : Component
         _carControls = SceneObject.AddComponent<CarControlsBlock>();
         _carControls.Build(_panel.CarBlock.GetComponent<RectTransform>()!, Bootstrap?.Player);
 
+        if (SceneObject.Runtime.TryGet<GameContext>()?.Content.Assets.Get<RewardWeaponOfferInfo>(RewardWeaponOfferInfo.SandboxId) is { } offer)
+            RewardWeapon = RewardWeaponHud.Build(_panel.FpsBlock.GetComponent<RectTransform>()!, offer, new Vector2(72f, -340f));
+
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;
         SceneObject.AddComponent<ArenaGateMarker>().Markers = _panel.MarkersController;
-        UIManager.Instance?.ShowPanel(_panel);
+        // With the UI manager the sandbox's game state shows the panel as play starts.
         if (UIManager.Instance is null) _panel.SceneObject.SetActive(true);
     }
 

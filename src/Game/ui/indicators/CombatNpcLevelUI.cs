@@ -6,7 +6,10 @@ using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Ui;
 
-/// <summary>A creature's level and name, in the player's language, from the data of the creature it sits on (found in its parents).</summary>
+/// <summary>
+/// A creature's level and name, in the player's language, from the data of the creature it sits on
+/// (found in its parents), or of the creature a pooled label over the HUD is given with <see cref="Bind"/>.
+/// </summary>
 public sealed class CombatNpcLevelUI : LocalizedElement
 {
     private CombatBehaviour? _combatBehaviour;
@@ -15,6 +18,13 @@ public sealed class CombatNpcLevelUI : LocalizedElement
     public Text? NameText { get; set; }
 
     protected override void OnStart() => UpdateView();
+
+    public void Bind(CombatBehaviour creature)
+    {
+        if (_combatBehaviour == creature) return;
+        _combatBehaviour = creature;
+        UpdateView();
+    }
 
     public override void UpdateView()
     {

@@ -80,11 +80,3 @@ public sealed class AddCurrencyPanel : PanelUI, IShowAd
         _hideCallback?.Invoke();
     }
 }
-
-/// <summary>A button that offers the currency panel for its currency, with the amount the currency manager grants.</summary>
-public sealed class AddCurrencyButton : MyButton
-{
-    public CurrencyType CurrencyType { get; set; }
-
-    public override void OnClick() => AddCurrencyPanel.Offer(CurrencyType);
-}

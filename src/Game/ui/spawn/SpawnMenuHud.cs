@@ -79,14 +79,12 @@ public sealed class SpawnMenuHud : Component
         _history.ChangedEvent += ShowSlots;
         if (LocalizationManager.Instance is { } localization) localization.LanguageChangedEvent += ShowSlots;
         ShowSlots();
-        Highlighter?.ActivateUnlessDone();
     }
 
     protected override void OnDestroyed()
     {
         if (_wand is not null) _wand.WandMeSpawnedEvent -= OnWandMeSpawned;
         if (LocalizationManager.Instance is { } localization) localization.LanguageChangedEvent -= ShowSlots;
-        Highlighter?.Disable();
         // The menus live on the screen of panels and their stages in the world: they go with this scene's HUD.
         foreach (Component? owned in new Component?[] { Menu, Menu?.SpecialEventNotification, UnlockedNotification, Menu?.Preview, WeaponMenu, WeaponMenu?.WeaponNotification, WeaponMenu?.WeaponView })
             if (owned.Exists()) SceneObject.Destroy(owned!.SceneObject);
