@@ -138,4 +138,18 @@ public sealed class ArenaReviveTests : IDisposable
         Assert.False(player.Health.IsDead);
         Assert.Empty(_game.Errors);
     }
+    [Fact]
+    public void the_city_arenas_titan_offer_is_paid_for_the_same_way()
+    {
+        _game.Open("CityArenaPanelsDemo");
+        _game.Tap(Wandtown.Engine.Input.Key.T);
+        TitanRevivePanel titans = Wandtown.Game.Ui.UIManager.Instance!.GetPanel<TitanRevivePanel>()!;
+        Assert.True(titans.IsOpened);
+
+        WatchRevivingVideo(_game, titans);
+
+        Assert.False(titans.IsOpened);
+        Assert.Contains("The titans stand again.", _game.Host.LogCapture.Infos);
+        Assert.Empty(_game.Errors);
+    }
 }

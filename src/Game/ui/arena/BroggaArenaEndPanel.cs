@@ -31,7 +31,7 @@ public sealed class BroggaArenaEndPanel : PanelUI
         var size = new Vector2(440f, UiStyle.ButtonHeight);
         panel.MenuButton = UiKit.ActionButton(card, "Menu", "arena_end_menu", size, static () => GameFlowManager.Instance?.LoadMenu(), Engine.Input.Key.Enter);
         panel.MenuButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -60f);
-        panel.MenuButton.GetComponent<Image>()!.Color = UiStyle.Accent;
+        Menu.MenuCard.Accent(panel.MenuButton);
         panel.CityButton = UiKit.ActionButton(card, "City", "arena_end_city", size, static () => GameFlowManager.Instance?.LoadSandbox(SceneNames.Game));
         panel.CityButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -170f);
         return panel;
