@@ -1,5 +1,6 @@
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Scenes.Arena;
+using Wandtown.Game.State;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Arena;
@@ -32,5 +33,28 @@ public sealed class ArenaHudTests : IDisposable
 
         Assert.Equal(["complete", "complete", "current", .. Enumerable.Repeat("closed", count - 3)], waves.Dots.Select(DotState));
         Assert.Equal($"Wave 3/{count}", waves.ShownText);
+    }
+    [Fact]
+    public void the_coins_count_up_to_a_new_balance_over_a_second_even_on_a_paused_game()
+    {
+        _game.Open(BroggaArenaSceneBuilder.Name);
+        BroggaMoneyIndicator coins = _game.FindInScene<BroggaArenaBootstrap>().Single().Panels!.MoneyIndicator!;
+        IBroggaArenaStateSaver arena = StatesSavingManager.Instance!.BroggaArenaStateSaver;
+        arena.BroggaMoney = 0;
+        _game.Host.StepSeconds(BroggaMoneyIndicator.CountSeconds + 0.1f);
+        _game.Runtime.Clock.TimeScale = 0f;
+
+        arena.BroggaMoney = 1000;
+        _game.Host.StepSeconds(BroggaMoneyIndicator.CountSeconds / 2f);
+        Assert.InRange(coins.ShownAmount, 1, 999);
+        // A change while counting counts on from the figure shown, not from the old balance.
+        int halfway = coins.ShownAmount;
+        arena.BroggaMoney = 400;
+        _game.Host.Step();
+        Assert.InRange(coins.ShownAmount, Math.Min(halfway, 400), Math.Max(halfway, 400));
+
+        _game.Host.StepSeconds(BroggaMoneyIndicator.CountSeconds + 0.1f);
+        Assert.Equal(400, coins.ShownAmount);
+        Assert.Empty(_game.Errors);
     }
 }
