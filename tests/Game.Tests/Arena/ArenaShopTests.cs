@@ -222,6 +222,25 @@ public sealed class ArenaShopTests : IDisposable
     }
 
     [Fact]
+    public void after_the_run_the_end_panel_opens_the_shop_over_itself()
+    {
+        OpenShopDuringTheRun(money: 400);
+        Shop.CloseButton.OnClick();
+        Bootstrap.ArenaManager!.OnArenaEnd();
+        Assert.True(Panels.EndPanel!.IsOpened);
+
+        _game.Tap(Key.B);
+        Assert.True(Shop.IsOpened);
+        Shop.UpgradeBlock.Buttons[0].Btn!.Click();
+        _game.Tap(Key.Escape);
+
+        Assert.Equal(1, ArenaState.GetUpgradeLevel(((UpgradeInfo)Shop.UpgradeBlock.Buttons[0].InfoObject!).Id));
+        Assert.True(Panels.EndPanel.IsOpened);
+        Assert.False(Shop.IsOpened);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
     public void the_shop_button_is_marked_whenever_coins_buy_something_and_pointed_at_only_the_first_time()
     {
         OpenShopDuringTheRun(money: 0);

@@ -63,7 +63,7 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
         ShopPanel.Bind(database, arenaState, tuning, PlacePlayerOnHeaven, ServiceLocator.Current?.Find<SceneMusicManager>());
         RevivePanel = Add(ui, BroggaRevivePanel.Build(ui.MainCanvas.Rect));
         if (tuning is not null) RevivePanel.ReviveTime = tuning.ReviveTime;
-        EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect));
+        EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect, () => manager.HandleShopButtonEvent(null)));
     }
 
     /// <summary>Follows the player from now on: the on-screen controls of the device in hand, the switch button.</summary>
