@@ -267,6 +267,22 @@ public sealed class IndicatorTests : IDisposable
     }
 
     [Fact]
+    public void a_health_readout_writes_a_new_text_only_when_the_whole_numbers_shown_change()
+    {
+        var readout = new HealthReadout();
+        string full = readout.Of(100f, 100f);
+        string drained = readout.Of(99.01f, 100f);
+        string again = readout.Of(99.5f, 100f);
+        string lower = readout.Of(98.9f, 100f);
+        string newMax = readout.Of(98.9f, 120f);
+
+        Assert.Equal(["100/100", "100/100", "100/100", "99/100", "99/120"], new[] { full, drained, again, lower, newMax });
+        Assert.Same(full, drained);
+        Assert.Same(drained, again);
+        Assert.Equal("0/100", readout.Of(-5f, 100f));
+    }
+
+    [Fact]
     public void the_player_health_bar_follows_the_health_it_is_given_while_enabled()
     {
         HealthController health = Health(80f);

@@ -31,6 +31,7 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
     public BroggaArenaShopButtonHighlighter? ShopHighlighter { get; private set; }
     public BroggaRevivePanel? RevivePanel { get; private set; }
     public BroggaArenaEndPanel? EndPanel { get; private set; }
+    public BroggaBossRewardPanel? BossRewardPanel { get; private set; }
     public BroggaMoneyIndicator? MoneyIndicator { get; private set; }
     public BroggaArenaWaveProgressIndicator? WaveIndicator { get; private set; }
 
@@ -64,6 +65,7 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
         RevivePanel = Add(ui, BroggaRevivePanel.Build(ui.MainCanvas.Rect));
         if (tuning is not null) RevivePanel.ReviveTime = tuning.ReviveTime;
         EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect, () => manager.HandleShopButtonEvent(null)));
+        BossRewardPanel = Add(ui, BroggaBossRewardPanel.Build(ui.MainCanvas.Rect));
     }
 
     /// <summary>Follows the player from now on: the on-screen controls of the device in hand, the switch button.</summary>
@@ -101,11 +103,20 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
 
     public void ShowShop() => Show(ShopPanel);
 
-    /// <summary>Until the boss deal has its panel here, the free cards are opened for the player and the deal closes.</summary>
+    /// <summary>The deal on the boss reward panel (it pauses the world while it is up); the HUD comes back as it closes.</summary>
     public void ShowBossReward(IReadOnlyList<RewardCardInfo> cards, int freeCount, Action onClosed)
     {
-        foreach (RewardCardInfo card in cards.Take(freeCount)) _manager?.OnCardRewardOpened(card);
-        onClosed();
+        if (BossRewardPanel is null)
+        {
+            onClosed();
+            return;
+        }
+        BossRewardPanel.Init(cards, freeCount, () =>
+        {
+            Show(GamePanel);
+            onClosed();
+        });
+        Show(BossRewardPanel);
     }
 
     private void Revive() => Player?.RevivePlayer();
