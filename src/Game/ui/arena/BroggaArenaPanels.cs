@@ -57,14 +57,16 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
         WaveIndicator = SceneObject.AddComponent<BroggaArenaWaveProgressIndicator>();
         WaveIndicator.Build(gameplay, manager);
         ArenaPanelsInfo? tuning = GameContext.Current?.Content.Assets.Get<ArenaPanelsInfo>(ArenaPanelsInfo.Id);
-        (ShopButton, ShopHighlighter) = ArenaShopButton.Build(gameplay, () => manager.HandleShopButtonEvent(null));
+        // The HUD, the powerup offer and the end panel all open the shop the way the arena's shop button does.
+        Action openShop = () => manager.HandleShopButtonEvent(null);
+        (ShopButton, ShopHighlighter) = ArenaShopButton.Build(gameplay, openShop);
         ShopHighlighter.Bind(database, arenaState);
-        PowerupOfferPanel = Add(ui, BroggaPowerupOfferPanel.Build(ui.MainCanvas.Rect, database, () => manager.HandleShopButtonEvent(null)));
+        PowerupOfferPanel = Add(ui, BroggaPowerupOfferPanel.Build(ui.MainCanvas.Rect, database, openShop));
         ShopPanel = Add(ui, BroggaArenaShopPanel.Build(ui.MainCanvas.Rect));
         ShopPanel.Bind(database, arenaState, tuning, PlacePlayerOnHeaven, ServiceLocator.Current?.Find<SceneMusicManager>());
         RevivePanel = Add(ui, BroggaRevivePanel.Build(ui.MainCanvas.Rect));
         if (tuning is not null) RevivePanel.ReviveTime = tuning.ReviveTime;
-        EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect, () => manager.HandleShopButtonEvent(null)));
+        EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect, openShop));
         BossRewardPanel = Add(ui, BroggaBossRewardPanel.Build(ui.MainCanvas.Rect));
     }
 
