@@ -43,18 +43,19 @@ public abstract class ArenaRevivePanel : PanelUI
     /// <summary>A video asked for by the revive button has not been watched through yet.</summary>
     public bool IsWaitingForVideo => _adRequest is { IsPending: true };
 
-    protected static T Build<T>(RectTransform canvas) where T : ArenaRevivePanel, new()
+    /// <summary>The panel, titled with the text of <paramref name="titleKey"/> over the line of <paramref name="aboutKey"/>.</summary>
+    protected static T Build<T>(RectTransform canvas, string titleKey, string aboutKey) where T : ArenaRevivePanel, new()
     {
         T panel = UiKit.Panel<T>(canvas, UiStyle.Backdrop);
         RectTransform card = UiKit.Fill(panel.GetComponent<RectTransform>()!, "Card", UiStyle.Card).Rect;
         card.SizeDelta = new Vector2(680f, 600f);
-        UiKit.Label(card, "Title", "arena_revive_title", UiStyle.TitleSize).Rect
+        UiKit.Label(card, "Title", titleKey, UiStyle.TitleSize).Rect
             .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 90f));
-        Text about = UiKit.Label(card, "About", "arena_revive_about", UiStyle.SmallSize);
+        Text about = UiKit.Label(card, "About", aboutKey, UiStyle.SmallSize);
         about.Wrap = true;
-        about.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(600f, 60f));
+        about.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(600f, 64f));
         panel._countdownText = UiKit.PlainLabel(card, "Countdown", "", UiStyle.BodySize);
-        panel._countdownText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(560f, 50f));
+        panel._countdownText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 62f), new Vector2(560f, 50f));
         panel._countdownSlider = CountdownBar(card);
 
         var size = new Vector2(460f, UiStyle.ButtonHeight);
@@ -123,7 +124,7 @@ public abstract class ArenaRevivePanel : PanelUI
     private static MySlider CountdownBar(RectTransform card)
     {
         Image back = UiKit.Fill(card, "CountdownBar", BarBack);
-        back.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(520f, 16f));
+        back.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(520f, 16f));
         Image fill = UiKit.Fill(back.Rect, "Fill", UiStyle.Accent);
         fill.Rect.Stretch();
         fill.Fill = FillMethod.Horizontal;
