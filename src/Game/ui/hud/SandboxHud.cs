@@ -160,6 +160,7 @@ public sealed class SandboxHud : Component
         _panel = UIManager.Instance is { } manager ? manager.AddPanel(GamePanel.Build(manager.MainCanvas.Rect)) : GamePanel.Build(OwnCanvas());
         _panel.InteractAction = () => _interact?.Interact();
         _panel.SwitchDeviceAction = () => _player?.SwitchDevice();
+        foreach (ActionButton button in _panel.SwitchDeviceButtons) GamePanel.FollowBinding(button, ToolKeyBindings.SwitchDevice);
         _panel.PauseAction = () => _pause?.SetPaused(true);
         RectTransform root = _panel.GetComponent<RectTransform>()!;
         RectTransform gameplay = _panel.GameplayInterfaceBlock.GetComponent<RectTransform>()!;
