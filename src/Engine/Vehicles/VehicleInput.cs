@@ -37,7 +37,7 @@ public static class VehicleBindings
     {
         var missing = new List<KeyBinding>();
         foreach (KeyBinding row in Table)
-            if (input.Bindings.KeysOf(row.Action).Count == 0) missing.Add(row);
+            if (!input.Bindings.Has(row.Action)) missing.Add(row);
         if (missing.Count > 0) input.Bindings.AddDefaults(missing);
     }
 
