@@ -60,10 +60,10 @@ public sealed partial class RagdollAnimator
     /// <summary>
     /// Limbs flying fast enough to pass through a wall in one step are swept along their motion until they slow
     /// down. Every limb must be: with only the trunk swept, the arms pass through and hang on the far side.
-    /// Sweeping costs the library a search among everything near the limb, which in a falling crowd is
-    /// everyone, so a limb is swept only while something it could hit hard lies within two steps of its
-    /// motion: a floor, a wall, a standing body, or one moving at a speed that far from its own. A crowd
-    /// falling together falls unswept until it nears the ground or what has landed.
+    /// Sweeping costs the library a search among everything near the limb, which in a heap is every limb in it, so
+    /// a limb is swept only while its motion over the next two steps meets something it could hit hard: a floor, a
+    /// wall, a standing body, or a loose object closing at that speed. Other ragdolls' loose limbs do not count: a
+    /// limb that slips into a tangle of limbs is not seen, and sweeping for them is what made a landing crowd stall.
     /// </summary>
     private void SweepFastLimbs(float dt)
     {
@@ -72,9 +72,8 @@ public sealed partial class RagdollAnimator
         foreach (RagdollLimb limb in _limbs)
         {
             Vector3 velocity = limb.Body.Velocity;
-            float speedSquared = velocity.LengthSquared();
-            bool sweep = speedSquared > sweepSpeed * sweepSpeed
-                && world.HardHitWithin(limb.Body.Position, LimbReach(limb) + 2f * MathF.Sqrt(speedSquared) * dt, velocity, sweepSpeed, limb.SceneObject.Layer, _container);
+            bool sweep = velocity.LengthSquared() > sweepSpeed * sweepSpeed
+                && world.HardHitAhead(limb.Body.Position, LimbReach(limb), velocity * (2f * dt), velocity, sweepSpeed, limb.SceneObject.Layer, _container);
             CollisionDetection wanted = sweep ? CollisionDetection.Continuous : CollisionDetection.Discrete;
             if (limb.Body.CollisionDetection != wanted) limb.Body.CollisionDetection = wanted;
         }

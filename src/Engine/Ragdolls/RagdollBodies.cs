@@ -22,6 +22,7 @@ public static class RagdollBodies
     public static Rigidbody AddBody(SceneObject limb, float mass, bool kinematic)
     {
         var body = limb.AddComponent<Rigidbody>();
+        body.IsRagdollLimb = true;
         body.IsKinematic = kinematic;
         body.Mass = mass;
         body.Drag = LimbDrag;

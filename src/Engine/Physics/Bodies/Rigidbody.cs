@@ -29,6 +29,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>A limb of a ragdoll: other ragdolls' fast limbs are not swept for it (see <see cref="PhysicsWorld.HardHitAhead"/>).</summary>
+    internal bool IsRagdollLimb { get; set; }
+
     /// <summary>Kilograms; at least <see cref="MinimumMass"/>. Zero, negative or non-finite values are refused with an error.</summary>
     public float Mass
     {

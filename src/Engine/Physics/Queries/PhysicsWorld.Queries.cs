@@ -27,6 +27,11 @@ public sealed partial class PhysicsWorld
     private JVector _queryDirection;
     private Collider? _queryIgnored;
     private Rigidbody? _queryIgnoredBody;
+    private DynamicTree.SweepCastFilterPre? _acceptHardHit;
+    private int _hardHitLayer;
+    private Vector3 _hardHitVelocity;
+    private float _hardHitClosingSquared;
+    private Core.Transform? _hardHitGroup;
 
     public static PhysicsWorld Current => Of(Core.Runtime.Current);
 
@@ -104,26 +109,31 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Whether something a body at <paramref name="center"/> moving at <paramref name="velocity"/> could hit hard
-    /// has its bounds within <paramref name="reach"/>: a collider that does not give way (static or kinematic), or
-    /// a dynamic one whose speed differs from it by more than <paramref name="closingSpeed"/>. Triggers, layers
-    /// that do not touch <paramref name="layer"/>, and bodies directly under <paramref name="group"/> (the body's own
-    /// kind) do not count. A look-ahead by bounds only, cheap enough to ask for every fast body every step.
+    /// Whether a sphere of <paramref name="radius"/> at <paramref name="center"/>, moved by <paramref name="motion"/>,
+    /// meets something it could hit hard: a collider that does not give way (static or kinematic), or a dynamic one
+    /// whose speed differs from <paramref name="velocity"/> by more than <paramref name="closingSpeed"/>. Triggers,
+    /// layers that do not touch <paramref name="layer"/>, bodies directly under <paramref name="group"/> (the body's
+    /// own kind) and loose ragdoll limbs (<see cref="Rigidbody.IsRagdollLimb"/>) do not count. Only what lies along the
+    /// motion is tested, so asking it for every fast body every step stays cheap even inside a heap of bodies.
     /// </summary>
-    internal bool HardHitWithin(Vector3 center, float reach, Vector3 velocity, float closingSpeed, int layer, Core.Transform? group)
+    internal bool HardHitAhead(Vector3 center, float radius, Vector3 motion, Vector3 velocity, float closingSpeed, int layer, Core.Transform? group)
     {
-        if (!center.IsFinite() || !(reach >= 0f) || !float.IsFinite(reach)) return false;
-        var box = new JBoundingBox(center - new Vector3(reach), center + new Vector3(reach));
-        _scratchProxies.Clear();
-        Jitter.DynamicTree.Query(_scratchProxies, in box);
-        foreach (IDynamicTreeProxy proxy in _scratchProxies)
-        {
-            if (ShapeMath.ColliderOf(proxy) is not { IsTrigger: false } collider || !Layers.Collide(layer, collider.Layer)) continue;
-            if (collider.Body is { IsDynamic: true } body
-                && (body.Node.Parent == group || Vector3.DistanceSquared(body.Jitter.Velocity, velocity) <= closingSpeed * closingSpeed)) continue;
-            if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, box)) return true;
-        }
-        return false;
+        if (!center.IsFinite() || !motion.IsFinite() || motion == Vector3.Zero || !(radius > 0f) || !float.IsFinite(radius)) return false;
+        _hardHitLayer = layer;
+        _hardHitVelocity = velocity;
+        _hardHitClosingSquared = closingSpeed * closingSpeed;
+        _hardHitGroup = group;
+        _acceptHardHit ??= AcceptHardHit;
+        JVector position = center, sweep = motion;
+        return Jitter.DynamicTree.SweepCastSphere(radius, in position, in sweep, 1f, _acceptHardHit, null, out _, out _, out _, out _, out _);
+    }
+
+    private bool AcceptHardHit(IDynamicTreeProxy proxy)
+    {
+        if (ShapeMath.ColliderOf(proxy) is not { IsTrigger: false } collider || !Layers.Collide(_hardHitLayer, collider.Layer)) return false;
+        if (collider.Body is not { IsDynamic: true } body) return true;
+        if (body.Rigidbody is { IsRagdollLimb: true } || body.Node.Parent == _hardHitGroup) return false;
+        return Vector3.DistanceSquared(body.Jitter.Velocity, _hardHitVelocity) > _hardHitClosingSquared;
     }
 
     /// <summary>Leaves one collider out of the next queries (a character's own capsule); null to stop.</summary>

@@ -26,6 +26,7 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
     public BroggaPowerupOfferPanel? PowerupOfferPanel { get; private set; }
     public BroggaRevivePanel? RevivePanel { get; private set; }
     public BroggaArenaEndPanel? EndPanel { get; private set; }
+    public BroggaBossRewardPanel? BossRewardPanel { get; private set; }
     public BroggaMoneyIndicator? MoneyIndicator { get; private set; }
     public BroggaArenaWaveProgressIndicator? WaveIndicator { get; private set; }
 
@@ -53,6 +54,7 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
         PowerupOfferPanel = Add(ui, BroggaPowerupOfferPanel.Build(ui.MainCanvas.Rect, database));
         RevivePanel = Add(ui, BroggaRevivePanel.Build(ui.MainCanvas.Rect));
         EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect));
+        BossRewardPanel = Add(ui, BroggaBossRewardPanel.Build(ui.MainCanvas.Rect));
     }
 
     /// <summary>Follows the player from now on: the on-screen controls of the device in hand, the switch button.</summary>
@@ -91,11 +93,20 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
     // The shop panels are not built yet: the shop button has nothing to open.
     public void ShowShop() => Log.Info("The arena shop is not open in this arena.");
 
-    /// <summary>Until the boss deal has its panel here, the free cards are opened for the player and the deal closes.</summary>
+    /// <summary>The deal on the boss reward panel (it pauses the world while it is up); the HUD comes back as it closes.</summary>
     public void ShowBossReward(IReadOnlyList<RewardCardInfo> cards, int freeCount, Action onClosed)
     {
-        foreach (RewardCardInfo card in cards.Take(freeCount)) _manager?.OnCardRewardOpened(card);
-        onClosed();
+        if (BossRewardPanel is null)
+        {
+            onClosed();
+            return;
+        }
+        BossRewardPanel.Init(cards, freeCount, () =>
+        {
+            Show(GamePanel);
+            onClosed();
+        });
+        Show(BossRewardPanel);
     }
 
     private void Revive() => Player?.RevivePlayer();

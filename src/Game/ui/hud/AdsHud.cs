@@ -19,7 +19,7 @@ public sealed class AdsHud : Component
 {
     public const string RemoveAll = "RemoveAllWandMe";
 
-    private static readonly KeyBinding[] Defaults = [new(RemoveAll, Key.Backspace)];
+    public static IReadOnlyList<KeyBinding> Defaults { get; } = [new(RemoveAll, Key.Backspace)];
 
     private Text? _count;
     private SceneObject? _adMark;
@@ -39,7 +39,7 @@ public sealed class AdsHud : Component
     protected override void OnCreated()
     {
         KeyBindings bindings = Runtime.Input.Bindings;
-        if (bindings.KeysOf(RemoveAll).Count == 0) bindings.AddDefaults(Defaults);
+        if (!bindings.Has(RemoveAll)) bindings.AddDefaults(Defaults);
     }
 
     protected override void OnStart()

@@ -125,7 +125,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void the_look_ahead_for_hard_hits_counts_fixed_and_fast_closing_bodies_but_not_triggers_co_movers_or_the_own_group()
+    public void the_look_ahead_for_hard_hits_counts_fixed_and_fast_closing_bodies_on_the_path_but_not_triggers_co_movers_the_own_group_or_loose_limbs()
     {
         using var fx = new PhysicsFixture();
         fx.StaticBox("zone", new Vector3(0f, 0f, -3f), Vector3.One, trigger: true);
@@ -134,20 +134,33 @@ public class QueryTests
         Rigidbody mate = fx.DynamicBox("mate", new Vector3(-3f, 0f, 0f));
         mate.Transform.SetParent(group.Transform);
         Rigidbody crate = fx.DynamicBox("crate", new Vector3(3f, 0f, 0f));
-        foreach (Rigidbody body in new[] { mate, crate }) body.UseGravity = false;
+        // Another ragdoll's limb, loose below and standing (kinematic) above.
+        Rigidbody looseLimb = fx.DynamicBox("loose limb", new Vector3(0f, -3f, 0f));
+        Rigidbody standingLimb = fx.DynamicBox("standing limb", new Vector3(0f, 3f, 0f));
+        standingLimb.IsKinematic = true;
+        foreach (Rigidbody body in new[] { mate, crate, looseLimb, standingLimb }) body.UseGravity = false;
+        foreach (Rigidbody limb in new[] { looseLimb, standingLimb }) limb.IsRagdollLimb = true;
         fx.Host.Step();
 
+        // A sphere of 0.5 m from the origin (every box's face is 2.5 m away) moved 3 m along each axis, or only 1.5 m.
         Vector3 still = Vector3.Zero, fast = new(0f, 0f, 10f);
-        // reach 2 sees nothing (every box is 2.5 m away); reach 3 sees them all.
-        Assert.False(fx.World.HardHitWithin(Vector3.Zero, 2f, fast, 6f, 0, group.Transform));
-        Assert.True(fx.World.HardHitWithin(Vector3.Zero, 3f, still, 6f, 0, group.Transform));
-        fx.World.Layers.SetCollide(0, 0, false);
-        Assert.False(fx.World.HardHitWithin(Vector3.Zero, 3f, fast, 6f, 0, null));
-        fx.World.Layers.SetCollide(0, 0, true);
+        var cases = new (string Toward, Vector3 Motion, Vector3 Velocity, bool Expected)[]
+        {
+            ("wall", new(0f, 0f, 3f), fast, true),
+            ("wall, at rest", new(0f, 0f, 3f), still, true),
+            ("wall, short of it", new(0f, 0f, 1.5f), fast, false),
+            ("between the wall and the crate", new(2f, 0f, 2f), fast, false),
+            ("crate, closing fast", new(3f, 0f, 0f), fast, true),
+            ("crate, moving with it", new(3f, 0f, 0f), still, false),
+            ("mate of the own group", new(-3f, 0f, 0f), fast, false),
+            ("trigger zone", new(0f, 0f, -3f), fast, false),
+            ("loose limb", new(0f, -3f, 0f), fast, false),
+            ("standing limb", new(0f, 3f, 0f), fast, true),
+        };
+        foreach ((string toward, Vector3 motion, Vector3 velocity, bool expected) in cases)
+            Assert.True(expected == fx.World.HardHitAhead(Vector3.Zero, 0.5f, motion, velocity, 6f, 0, group.Transform), toward);
 
-        // Away from the wall: the crate at rest is hit hard only by a fast mover; the mate is never counted.
-        var nearBoxes = new[] { (new Vector3(3f, 0f, 0f), fast, true), (new Vector3(3f, 0f, 0f), still, false), (new Vector3(-3f, 0f, 0f), fast, false), (new Vector3(0f, 0f, -3f), fast, false) };
-        foreach ((Vector3 center, Vector3 velocity, bool expected) in nearBoxes)
-            Assert.Equal(expected, fx.World.HardHitWithin(center, 1.2f, velocity, 6f, 0, group.Transform));
+        fx.World.Layers.SetCollide(0, 0, false);
+        Assert.False(fx.World.HardHitAhead(Vector3.Zero, 0.5f, new Vector3(0f, 0f, 3f), fast, 6f, 0, null));
     }
 }
