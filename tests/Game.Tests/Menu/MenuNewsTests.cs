@@ -10,7 +10,7 @@ namespace Wandtown.Game.Tests.Menu;
 public sealed class MenuNewsTests
 {
     private static (string, string) Item(string id, int version) =>
-        ($"news/{id}.json", $$"""{ "assetId": "{{id}}", "assetName": "News {{id}}", "version": {{version}}, "titleKey": "news_title", "textKey": "news_text_{{id}}" }""");
+        ($"news/{id}.json", $$"""{ "assetId": "{{id}}", "assetName": "News {{id}}", "version": {{version}}, "titleKey": "news_title", "textKey": "news_text" }""");
 
     private static (string, string) Repo(int newsVersion, params string[] ids) =>
         ("news/repos/main.json", $$"""{ "assetId": "news.main", "assetName": "News", "newsVersion": {{newsVersion}}, "items": [{{string.Join(", ", ids.Select(static id => $"\"{id}\""))}}] }""");
@@ -67,7 +67,7 @@ public sealed class MenuNewsTests
             NewsPanel panel = first.Panel<NewsPanel>();
             Assert.True(panel.IsOpened);
             Assert.Same(panel, first.Ui.TopPanel);
-            Assert.Equal("news_text", panel.ShownTextKey);
+            Assert.Equal("news.harbour", panel.ShownItem?.AssetId);
 
             first.Game.Tap(Engine.Input.Key.Escape);
             Assert.False(panel.IsOpened);
@@ -78,6 +78,31 @@ public sealed class MenuNewsTests
         second.WaitForMenu();
         Assert.False(second.Panel<NewsPanel>().IsOpened);
         Assert.Empty(second.Game.Errors);
+    }
+
+    [Fact]
+    public void a_player_who_missed_several_versions_reads_each_new_item_in_turn()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(StateKeys.NewsShownAppVersion, 1);
+        using var menu = new MenuHarness(store);
+        menu.OpenMenu();
+        menu.WaitForMenu();
+        NewsManager.Instance!.Initialize(Build(3));
+        NewsPanel panel = menu.Panel<NewsPanel>();
+
+        Assert.True(NewsPanel.OfferNew());
+        var shown = new List<string>();
+        while (panel.IsOpened && shown.Count < 5)
+        {
+            shown.Add(panel.ShownItem!.AssetId);
+            menu.Game.Tap(Engine.Input.Key.Escape);
+        }
+
+        Assert.Equal(["news.v2", "news.v3"], shown);
+        Assert.Same(menu.Panel<MenuPanel>(), menu.Ui.TopPanel);
+        Assert.Equal(3, store.GetInt(StateKeys.NewsShownAppVersion, -1));
+        Assert.False(NewsPanel.OfferNew());
     }
 
     [Theory]

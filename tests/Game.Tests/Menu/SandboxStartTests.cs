@@ -60,6 +60,8 @@ public sealed class SandboxStartTests
         Assert.Same(hud.Panel, UIManager.Instance!.GetPanel<GamePanel>());
         Assert.False(hud.Panel.CarBlock.IsShown);
         Assert.False(hud.AdTimerBlock!.SceneObject.ActiveInHierarchy);
+        // The timed ad was started on that line: its wait runs from the remote configuration's delay.
+        Assert.True(hud.GetComponent<Wandtown.Game.Services.Ads.AdsTimer>()!.TimeToCountdown > 0f);
         Assert.True(hud.CurrencyIndicators!.ActiveInHierarchy);
         Assert.True(hud.RemoveAllButton!.ActiveInHierarchy);
         Assert.Equal(highlighted, hud.SpawnMenuHighlighter!.IsHighlightShown);
@@ -68,7 +70,7 @@ public sealed class SandboxStartTests
     }
 
     [Fact]
-    public void the_plus_beside_the_melons_offers_melons_for_a_video()
+    public void the_plus_beside_the_melons_offers_more_for_a_video_and_esc_closes_the_offer_without_pausing()
     {
         using var game = new GameHarness();
         game.Open(SceneNames.Game);
@@ -80,7 +82,18 @@ public sealed class SandboxStartTests
 
         AddCurrencyPanel offer = UIManager.Instance!.GetPanel<AddCurrencyPanel>()!;
         Assert.True(offer.IsOpened);
-        Assert.Equal((indicator.CurrencyType, Wandtown.Game.Economy.CurrencyManager.RewardAmount), (offer.CurrencyType, offer.RewardAmount));
+        Assert.Equal((indicator.CurrencyType, Wandtown.Game.Economy.CurrencyManager.RewardAmount, AddCurrencyPanel.GetMoreTitleKey), (offer.CurrencyType, offer.RewardAmount, offer.TitleKey));
+
+        SandboxPause pause = indicator.GetComponent<SandboxPause>()!;
+        game.Tap(Engine.Input.Key.Escape);
+        Assert.Equal((false, false), (offer.IsOpened, pause.IsPaused));
+
+        // A boost the melons do not cover opens the same offer, titled for the price not paid.
+        game.Tap(Engine.Input.Key.B);
+        Assert.Equal((true, AddCurrencyPanel.NotEnoughTitleKey), (offer.IsOpened, offer.TitleKey));
+        game.Tap(Engine.Input.Key.Escape);
+        game.Tap(Engine.Input.Key.Escape);
+        Assert.Equal((false, true), (offer.IsOpened, pause.IsPaused));
         Assert.Empty(game.Errors);
     }
 }

@@ -64,6 +64,6 @@ public sealed class GameplaySandboxGameState : IGameState
         if (hud.CurrencyIndicators.Exists()) hud.CurrencyIndicators!.SetActive(false);
         if (hud.RemoveAllButton.Exists()) hud.RemoveAllButton!.SetActive(false);
         if (hud.SpawnMenuHighlighter.Exists()) hud.SpawnMenuHighlighter!.Disable();
-        SkippedStep.Log(nameof(GameplaySandboxGameState), "the quest, gate, racing and shooter panels");
+        SkippedStep.Log(nameof(GameplaySandboxGameState), "each of the quest-start, gate, racing and shooter panels");
     }
 }

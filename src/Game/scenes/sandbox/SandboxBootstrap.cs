@@ -43,6 +43,9 @@ public sealed class SandboxBootstrap : SceneBootstrap
     /// <summary>Switches the game interface's registry items for this map, if the map sets any.</summary>
     public Scripting.SwitchGameUiAction? SwitchGameUiAction { get; set; }
 
+    /// <summary>The timed ad, counting down on the HUD's ad-timer line.</summary>
+    public Services.Ads.AdsTimer? AdsTimer { get; set; }
+
     /// <summary>The player once the scene has initialised.</summary>
     public FpsPlayerController? Player => _playerManager?.FpsPlayerController;
 
@@ -94,12 +97,20 @@ public sealed class SandboxBootstrap : SceneBootstrap
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);
+        if (AdsTimer is { } adsTimer) Hud?.WhenBuilt(hud => StartAdsTimer(adsTimer, hud));
         SwitchGameUiAction?.Play();
         EnableDependentObjects();
         SceneMusicManager?.Initialize();
     }
 
     protected override void DisposeScene() => _serviceLocator?.Dispose();
+
+    private static void StartAdsTimer(Services.Ads.AdsTimer adsTimer, Ui.Hud.GameplayHud hud)
+    {
+        if (hud.AdTimerBlock is not { } block) return;
+        adsTimer.Initialize(block);
+        adsTimer.Activate();
+    }
 
     private FpsPlayerController? PlacePlayer(FpsPlayerInfo info, Transform start)
     {

@@ -108,8 +108,10 @@ public sealed class SandboxPause : Component
     protected override void OnUpdate()
     {
         if (IsUnderAd) return;
-        // While paused, Esc belongs to the pause panel (and the settings over it); the frame that resumed does not pause again.
-        if (Keyboard.Down(Key.Escape) && !IsPaused && Runtime.FrameCount != _resumedFrame && (CanPause?.Invoke() ?? true)) SetPaused(true);
+        // While paused, Esc belongs to the pause panel (and the settings over it); the frame that resumed does not pause again,
+        // nor does an Esc that closed an offer over the game.
+        if (Keyboard.Down(Key.Escape) && !IsPaused && Runtime.FrameCount != _resumedFrame && UIManager.Instance?.EscapeTakenThisFrame != true
+            && (CanPause?.Invoke() ?? true)) SetPaused(true);
         else if (Keyboard.Down(Key.Escape) && IsPaused && !_panel.Exists()) SetPaused(false);
         InputState input = Runtime.Input;
         if (Keyboard.Held(Key.LeftAlt)) input.FreeCursor(_altHold);

@@ -10,7 +10,7 @@ using Wandtown.Game.Wand;
 namespace Wandtown.Game.Ui.Hud;
 
 /// <summary>
-/// The sandbox HUD's ad pieces: the countdown before a timed ad (its prefix set by the remote
+/// The sandbox HUD's ad pieces: the countdown line before a timed ad (its prefix set by the remote
 /// configuration when the object has the prefix setter), and the remove-all button with its
 /// count and, from its second use on, the mark that it plays a rewarded ad first. Backspace (or the
 /// on-screen key) presses it.
@@ -24,7 +24,6 @@ public sealed class AdsHud : Component
     private Text? _count;
     private SceneObject? _adMark;
 
-    public AdsTimer? AdsTimer { get; set; }
     public RemoveAllWandMeButton? RemoveAllButton { get; set; }
 
     public string CountText => _count?.Content ?? "";
@@ -50,18 +49,15 @@ public sealed class AdsHud : Component
 
         Text timer = HudWidgets.Label(root, "AdTimer", "", 40f, TextAlignment.MiddleCenter);
         timer.Color = HudWidgets.Accent;
-        timer.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(700f, 60f));
+        // Below the top row of round buttons and the recent items, where it covers nothing.
+        timer.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(700f, 60f));
         var block = timer.SceneObject.AddComponent<TextBlock>();
         block.Text = timer;
         block.PrefixLocKey = "ad_timer_ads";
         AdTimerBlock = block;
         if (GetComponent<UniqueTextPrefixRemoteSetter>() is { } prefix) prefix.TextBlock = block;
-        if (AdsTimer is not null)
-        {
-            AdsTimer.Initialize(block);
-            AdsTimer.Activate();
-        }
-        else block.Hide();
+        // The sandbox's bootstrap hands it to the ad timer once the HUD is built.
+        block.Hide();
 
         VirtualKeyButton button = HudWidgets.KeyButton(root, RemoveAll, "hud_remove_all", "Bksp", new Vector2(-590f, 110f), 100f);
         RemoveAllView = button.SceneObject;

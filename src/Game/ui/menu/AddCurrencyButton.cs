@@ -6,14 +6,14 @@ using Wandtown.Game.Ui.Hud;
 
 namespace Wandtown.Game.Ui.Menu;
 
-/// <summary>A button that offers the currency panel for its currency, with the amount the currency manager grants.</summary>
+/// <summary>A button that offers the currency panel for its currency, with the amount the currency manager grants, titled as the player's own request.</summary>
 public sealed class AddCurrencyButton : MyButton
 {
     public const float Size = 64f;
 
     public CurrencyType CurrencyType { get; set; }
 
-    public override void OnClick() => AddCurrencyPanel.Offer(CurrencyType);
+    public override void OnClick() => AddCurrencyPanel.Offer(CurrencyType, titleKey: AddCurrencyPanel.GetMoreTitleKey);
 
     /// <summary>A round "+" just left of <paramref name="indicator"/>, the balance it tops up.</summary>
     public static AddCurrencyButton Build(RectTransform indicator, CurrencyType currencyType)

@@ -16,8 +16,8 @@ public sealed class NewsPanel : PanelUI
     private Text? _text;
     private Action? _hideCallback;
 
-    /// <summary>The text-table key of the item on screen.</summary>
-    public string ShownTextKey { get; private set; } = "news_text";
+    /// <summary>The item on screen; none before the first.</summary>
+    public NewsItemInfo? ShownItem { get; private set; }
 
     public static NewsPanel Build(RectTransform canvas)
     {
@@ -25,7 +25,7 @@ public sealed class NewsPanel : PanelUI
         panel.IsSubPanel = true;
         RectTransform card = MenuCard.Build(panel, new Vector2(900f, 560f), "news_title");
         panel._title = card.Transform.Find("Title")?.SceneObject.GetComponent<Text>();
-        panel._text = MenuCard.Body(card, panel.ShownTextKey, 140f, 240f);
+        panel._text = MenuCard.Body(card, "news_text", 140f, 240f);
         MenuCard.CloseButton(card, panel.Hide);
         return panel;
     }
@@ -55,7 +55,7 @@ public sealed class NewsPanel : PanelUI
     private void ShowNext(UIManager manager)
     {
         NewsItemInfo item = _pending.Dequeue();
-        ShownTextKey = item.TextKey;
+        ShownItem = item;
         if (_title is not null) TextLocalization.Attach(_title, item.TitleKey);
         if (_text is not null) TextLocalization.Attach(_text, item.TextKey);
         manager.ShowPanel(this);
