@@ -201,9 +201,9 @@ public sealed class ArenaSceneRunTests : IDisposable
 
         switch (choice)
         {
-            case "revive": Panels.RevivePanel.ReviveButton.OnClick(); break;
-            case "give up": Panels.RevivePanel.GiveUpButton.OnClick(); break;
-            default: _game.Host.StepSeconds(BroggaRevivePanel.DecisionSeconds + 0.5f); break;
+            case "revive": ArenaReviveTests.WatchRevivingVideo(_game, Panels.RevivePanel); break;
+            case "give up": Panels.RevivePanel.ContinueButton.OnClick(); break;
+            default: _game.Host.StepSeconds(Panels.RevivePanel.ReviveTime + 0.5f); break;
         }
         _game.Host.Step();
 
