@@ -81,8 +81,8 @@ internal static class AppMain
         if (options.Headless)
         {
             if (options.ScreenshotPath is not null) Log.Warning("--screenshot is ignored with --headless: nothing is drawn.");
-            using var host = new HeadlessHost(runtime);
-            host.Step(options.Frames!.Value);
+            // Not disposed here: the runtime closes after the run, as with a window, while the log file is still open.
+            new HeadlessHost(runtime).Step(options.Frames!.Value);
             exitCode = 0;
         }
         else exitCode = DesktopHost.Run(runtime, new DesktopOptions

@@ -30,6 +30,9 @@ public sealed class UiSystem : IRuntimeSystem
 
     public UiDrawList DrawList { get; } = new();
 
+    /// <summary>Layouts the texts of this UI made lately, so a text showing again what it showed before sets no new lines.</summary>
+    public TextLayoutCache Layouts { get; } = new();
+
     /// <summary>The canvases that draw, back to front.</summary>
     public IReadOnlyList<Canvas> Canvases => SortedCanvases();
 

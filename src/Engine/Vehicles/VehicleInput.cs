@@ -15,13 +15,16 @@ public readonly record struct VehicleInput(float Throttle, float Steer, bool Han
 
 /// <summary>
 /// The driving actions and their default keys. Throttle and steering come from the usual movement
-/// axes (W/S, A/D and an on-screen stick writing the same axes); these add the handbrake and the
-/// camera view switch.
+/// axes (W/S, A/D and an on-screen stick writing the same axes), and an on-screen steering stick
+/// may write to <see cref="SteerPath"/>; these add the handbrake and the camera view switch.
 /// </summary>
 public static class VehicleBindings
 {
     public const string Handbrake = "Handbrake";
     public const string ChangeCamera = "ChangeCamera";
+
+    /// <summary>A 2D value whose x steers (−1 left … 1 right), added to the steering keys.</summary>
+    public const string SteerPath = "vehicle/steer";
 
     public static IReadOnlyList<KeyBinding> Table { get; } =
     [
@@ -34,11 +37,11 @@ public static class VehicleBindings
     {
         var missing = new List<KeyBinding>();
         foreach (KeyBinding row in Table)
-            if (input.Bindings.KeysOf(row.Action).Count == 0) missing.Add(row);
+            if (!input.Bindings.Has(row.Action)) missing.Add(row);
         if (missing.Count > 0) input.Bindings.AddDefaults(missing);
     }
 
     /// <summary>The player's driving input as the controls stand this frame.</summary>
     public static VehicleInput Read(InputState input) =>
-        new VehicleInput(input.GetAxis(InputAxes.Vertical), input.GetAxis(InputAxes.Horizontal), input.Bindings.Held(Handbrake)).Clamped();
+        new VehicleInput(input.GetAxis(InputAxes.Vertical), input.GetAxis(InputAxes.Horizontal) + input.Actions.ReadVector(SteerPath).X, input.Bindings.Held(Handbrake)).Clamped();
 }

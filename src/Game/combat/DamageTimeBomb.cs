@@ -1,4 +1,3 @@
-using System.Collections;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Timing;
@@ -13,10 +12,13 @@ namespace MyCombat;
 public sealed class DamageTimeBomb : Component
 {
     private Collider[] _overlapBuffer = new Collider[32];
-    private Routine? _blinkAnimationSequence;
+    private Action<DamageTimeBomb>? _putBack;
     private bool _isActive;
     private float _damage;
     private float _timer;
+    private float _blinkClock;
+    // Counts down from the blast to the put-back of a lent bomb; below zero when none is due.
+    private float _putBackIn = -1f;
 
     public SceneObject? BombView { get; set; }
     public SceneObject? ExplosionFX { get; set; }
@@ -44,34 +46,44 @@ public sealed class DamageTimeBomb : Component
     /// <summary>Raised after the blast has dealt its damage.</summary>
     public event Action? BombExplodedEvent;
 
-    /// <summary>Arms the bomb, or re-arms it: the fuse and the blink start over.</summary>
+    /// <summary>Arms the bomb, or re-arms it: the fuse and the blink start over, and a bomb used before looks new again.</summary>
     public void Init(float damage)
     {
         _isActive = true;
         _damage = damage;
         _timer = ExplosionTime;
-        StopRoutine(_blinkAnimationSequence);
-        _blinkAnimationSequence = StartRoutine(Blink());
+        _blinkClock = 0f;
+        _putBackIn = -1f;
+        BombView?.SetActive(true);
+        ExplosionFX?.SetActive(false);
+        BlinkView?.SetActive(true);
     }
+
+    /// <summary>After its blast the bomb goes back through <paramref name="putBack"/> rather than be destroyed.</summary>
+    internal void LendFrom(Action<DamageTimeBomb> putBack) => _putBack = putBack;
 
     protected override void OnUpdate()
     {
+        float dt = Time.DeltaTime;
+        if (_putBackIn >= 0f)
+        {
+            _putBackIn -= dt;
+            if (_putBackIn < 0f) _putBack?.Invoke(this);
+            return;
+        }
         if (!_isActive) return;
-        _timer -= Time.DeltaTime;
+        Blink(dt);
+        _timer -= dt;
         if (_timer <= 0f) Explode();
     }
 
-    private IEnumerator Blink()
+    /// <summary>Lit for <see cref="BlinkShowTime"/>, then dark for <see cref="BlinkPeriod"/>, over and over from the arming.</summary>
+    private void Blink(float dt)
     {
-        var shown = new WaitSeconds(BlinkShowTime);
-        var hidden = new WaitSeconds(BlinkPeriod);
-        while (true)
-        {
-            yield return shown;
-            BlinkView?.SetActive(false);
-            yield return hidden;
-            BlinkView?.SetActive(true);
-        }
+        float cycle = BlinkShowTime + BlinkPeriod;
+        if (cycle <= 0f) return;
+        _blinkClock = (_blinkClock + dt) % cycle;
+        BlinkView?.SetActive(_blinkClock < BlinkShowTime);
     }
 
     private void Explode()
@@ -79,10 +91,9 @@ public sealed class DamageTimeBomb : Component
         _isActive = false;
         BombView?.SetActive(false);
         ExplosionFX?.SetActive(true);
-        StopRoutine(_blinkAnimationSequence);
-        _blinkAnimationSequence = null;
         BlinkView?.SetActive(false);
-        SceneObject.Destroy(SceneObject, DestroyTime);
+        if (_putBack is null) SceneObject.Destroy(SceneObject, DestroyTime);
+        else _putBackIn = DestroyTime;
 
         // Every collider counts on its own: a creature with three colliders in the blast is hit three times.
         int count = FindCollidersInBlast();

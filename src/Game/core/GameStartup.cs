@@ -34,6 +34,7 @@ public static class GameStartup
         if (RequiredAssets.FindMissing(content.Assets) is { } missing) return missing;
         if (CheckTexts() is { } textError) return textError;
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
+        Settings.GameControls.Register(runtime);
         AnalyticsPlatform.Install(runtime, AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));
         Services.ServicePlatform.Install(runtime, Services.ServicePlatform.Desktop(Services.ServiceSettings.Load(dataFolder)));
         return null;

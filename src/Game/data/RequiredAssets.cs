@@ -33,6 +33,7 @@ internal static class RequiredAssets
             .Where(type => !((CurrencyDataRepo)asset).CurrencyInfos.Any(info => info.CurrencyType == type))
             .Select(type => $"field \"currencyInfos\" needs the info of {type}").FirstOrDefault()),
         new(Ui.Menu.MenuPanels.MapsRepoId, typeof(Ui.Menu.SandboxMapsRepo)),
+        new(ServiceSceneBuilder.NewsRepoId, typeof(Services.News.NewsDataRepo)),
         new(MelonField.RewardId, typeof(CurrencyValueInfo)),
         new(MelonField.SoundId, typeof(AudioClipInfo)),
         new(SandboxSceneBuilder.FpsPlayerInfoId, typeof(FpsPlayerInfo)),
@@ -44,6 +45,7 @@ internal static class RequiredAssets
         new(SandboxLamp.DarkViewId, typeof(InteractableObjectInfo)),
         new(Player.Vehicles.CarTemplates.InteractableId, typeof(InteractableObjectInfo)),
         .. CardScene.SoundIds.Select(static id => new Requirement(id, typeof(AudioClipInfo))),
+        new(Ui.Arena.ArenaPanelsInfo.Id, typeof(Ui.Arena.ArenaPanelsInfo)),
         new(GameSoundIds.Spawn, typeof(AudioClipInfo)),
         new(GameSoundIds.Remove, typeof(AudioClipInfo)),
         new(GameSoundIds.WandBeam, typeof(AudioClipInfo)),

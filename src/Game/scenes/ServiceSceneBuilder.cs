@@ -26,6 +26,9 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
     /// <summary>The descriptions of the game's currencies.</summary>
     public const string CurrencyRepoId = "currencies.main";
 
+    /// <summary>The news shipped with the build.</summary>
+    public const string NewsRepoId = "news.main";
+
     public string SceneName => SceneNames.Service;
 
     public void Build(Scene scene)
@@ -53,6 +56,8 @@ public sealed class ServiceSceneBuilder : ISceneBuilder
         bootstrap.PoolManager = AddService<PoolManager>(root);
         bootstrap.GameFlowManager = AddService<GameFlowManager>(root);
         bootstrap.PoolingDataRepo = context.Content.Assets.Get<PoolingDataRepo>(PoolingRepoId);
+        bootstrap.NewsManager = AddService<Services.News.NewsManager>(root);
+        bootstrap.NewsDataRepo = context.Content.Assets.Get<Services.News.NewsDataRepo>(NewsRepoId);
         new SceneObject(nameof(SaveProblemNotice)).AddComponent<SaveProblemNotice>();
     }
 

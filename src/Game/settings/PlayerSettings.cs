@@ -4,7 +4,6 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
-using Wandtown.Game.Player.Input;
 using Wandtown.Game.State;
 
 namespace Wandtown.Game.Settings;
@@ -86,8 +85,9 @@ public sealed class PlayerSettings
     }
 
     /// <summary>
-    /// Whether the driving keys show on screen while in a car. On by default: on the desktop they are
-    /// clicked with the mouse, and they show which key does what; a player who drives by keyboard turns them off.
+    /// Whether the on-screen controls show: the driving keys and steering stick in a car, the move stick
+    /// and look pad on foot. On by default: on the desktop they are clicked and dragged with the mouse,
+    /// and they show which key does what; a player who plays by keyboard and mouse turns them off.
     /// </summary>
     public bool ShowCarControls
     {
@@ -131,26 +131,60 @@ public sealed class PlayerSettings
         return true;
     }
 
-    /// <summary>Binds an action's mouse slot to a button and saves it; false for an action or slot without a mouse button.</summary>
+    /// <summary>Binds the <paramref name="slot"/>th mouse button of an action to another button; false for an action without one there.</summary>
     public bool RebindMouse(string action, MouseButton button, int slot = 0)
     {
-        if (!ToolKeyBindings.Of(Runtime.Current).RebindButton(action, button, slot)) return false;
-        Save(MouseBindingPrefix + action + "_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), (int)button);
+        KeyBindings bindings = Runtime.Current.Input.Bindings;
+        if (MouseSlot(bindings, action, slot) is not { } index || !bindings.Rebind(action, BoundInput.Of(button), index)) return false;
+        ChangedEvent?.Invoke();
         return true;
     }
 
-    /// <summary>Puts the saved mouse bindings into effect (at start).</summary>
+    /// <summary>
+    /// Binds the action's first slot to what the player pressed, swapping with an action that used it
+    /// where both are used; answers what to tell the player (empty for a plain rebind).
+    /// </summary>
+    public string Bind(string action, BoundInput input)
+    {
+        string told = ControlRebinding.Bind(Runtime.Current.Input.Bindings, action, input);
+        ChangedEvent?.Invoke();
+        return told;
+    }
+
+    /// <summary>Every action back on its default keys and buttons.</summary>
+    public void ResetBindings()
+    {
+        Runtime.Current.Input.Bindings.ResetToDefaults();
+        ChangedEvent?.Invoke();
+    }
+
+    /// <summary>
+    /// Mouse buttons saved by earlier versions, under <see cref="MouseBindingPrefix"/>, move to the
+    /// bindings' own saved slots (at start).
+    /// </summary>
     public void ApplyMouseBindings()
     {
-        ToolKeyBindings bindings = ToolKeyBindings.Of(Runtime.Current);
-        foreach ((string action, _, MouseButton[] buttons) in ToolKeyBindings.Defaults)
+        KeyBindings bindings = Runtime.Current.Input.Bindings;
+        foreach (string action in bindings.Actions.ToArray())
         {
-            for (int slot = 0; slot < buttons.Length; slot++)
+            for (int slot = 0; MouseSlot(bindings, action, slot) is { } index; slot++)
             {
-                int saved = _store.GetInt(MouseBindingPrefix + action + "_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), -1);
-                if (saved >= 0 && Enum.IsDefined((MouseButton)saved)) bindings.RebindButton(action, (MouseButton)saved, slot);
+                string key = MouseBindingPrefix + action + "_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (!_store.HasKey(key)) continue;
+                int saved = _store.GetInt(key, -1);
+                if (saved >= 0 && Enum.IsDefined((MouseButton)saved)) bindings.Rebind(action, BoundInput.Of((MouseButton)saved), index);
+                _store.DeleteKey(key);
             }
         }
+    }
+
+    /// <summary>Where among all of an action's slots its <paramref name="mouseSlot"/>th mouse button sits, or null.</summary>
+    private static int? MouseSlot(KeyBindings bindings, string action, int mouseSlot)
+    {
+        IReadOnlyList<BoundInput> inputs = bindings.InputsOf(action);
+        for (int i = 0, seen = 0; i < inputs.Count; i++)
+            if (inputs[i].IsMouse && seen++ == mouseSlot) return i;
+        return null;
     }
 
     /// <summary>The graphics preset the current quality matches, or null for hand-made settings.</summary>

@@ -13,6 +13,9 @@ public interface ISettingsStateSaver
     bool IsRemoveAllWandMeButtonUsed { get; set; }
     bool IsSpawnMenuTutorialDone { get; set; }
     int NewsShownAppVersion { get; set; }
+
+    /// <summary>How many times the player has left a sandbox map after playing it.</summary>
+    int SandboxSessionsPlayed { get; set; }
 }
 
 /// <summary>The player's settings and the one-time hints already shown.</summary>
@@ -68,5 +71,11 @@ public sealed class SettingsStateSaver : ISettingsStateSaver
     {
         get => _store.GetInt(StateKeys.NewsShownAppVersion, -1);
         set => _store.SetInt(StateKeys.NewsShownAppVersion, value);
+    }
+
+    public int SandboxSessionsPlayed
+    {
+        get => Math.Max(0, _store.GetInt(StateKeys.SandboxSessionsPlayed, 0));
+        set => _store.SetInt(StateKeys.SandboxSessionsPlayed, value);
     }
 }

@@ -15,6 +15,7 @@ public static class StateKeys
     public const string IsRemoveAllWandMeButtonUsed = "IsRemoveAllWandMeButtonUsed";
     public const string IsSpawnMenuTutorialDone = "IsSpawnMenuTutorialDone";
     public const string NewsShownAppVersion = "NewsShownAppVersion";
+    public const string SandboxSessionsPlayed = "SandboxSessionsPlayed";
     public const string Money = "Money";
     public const string LastCompleteTutorialLevel = "LastCompleteTutorialLevel";
     public const string SelectedWeapon = "SelectedWeapon";

@@ -29,6 +29,7 @@ public sealed class UIManager : Component
     private PanelUI? _waitingPanel;
     private Routine? _waitingRoutine;
     private long _shownFrame = -1;
+    private long _escapeTakenFrame = -1;
 
     public static UIManager? Instance
     {
@@ -121,6 +122,8 @@ public sealed class UIManager : Component
                 if (open.Exists()) open.HideInternal();
         }
         if (!_activePanels.Contains(panel)) _activePanels.Add(panel);
+        // Drawn over what is open already, whichever was built first (an ad over a scene's own panels).
+        panel.Transform.SiblingIndex = int.MaxValue;
         _shownOrder.Remove(panel);
         _shownOrder.Add(panel);
         _shownFrame = Runtime.FrameCount;
@@ -140,10 +143,21 @@ public sealed class UIManager : Component
         }
     }
 
+    /// <summary>
+    /// Esc in this frame goes (or went, before the caller's turn) to the open panel on top, which it closes,
+    /// so the game under it must not take it too.
+    /// </summary>
+    public bool EscapeTakenThisFrame => _escapeTakenFrame == Runtime.FrameCount || PanelTakesEscape(TopPanel);
+
+    private bool PanelTakesEscape(PanelUI? top) =>
+        top is { ClosesOnEscape: true } && _shownFrame != Runtime.FrameCount && Runtime.Input.GetKeyDown(Key.Escape);
+
     protected override void OnUpdate()
     {
         if (Runtime.Input.GetKeyDown(ToggleCanvasKey)) MainCanvas.SceneObject.SetActive(!MainCanvas.SceneObject.ActiveSelf);
-        _navigator.Update(Runtime.Input, TopPanel, _shownFrame == Runtime.FrameCount);
+        PanelUI? top = TopPanel;
+        if (PanelTakesEscape(top)) _escapeTakenFrame = Runtime.FrameCount;
+        _navigator.Update(Runtime.Input, top, _shownFrame == Runtime.FrameCount);
     }
 
     protected override void OnLateUpdate() => _navigator.ShowFocus(MainCanvas);

@@ -103,4 +103,48 @@ public class TextTests
         LayoutTests.AssertRect(new UiRect(1160f - 40f, 640f - 20f, 40f, 20f), glyphs[1].Rect);
         Assert.Same(text.Layout, text.LayoutFor(400f, _metrics));
     }
+
+    [Fact]
+    public void texts_of_one_ui_share_the_lines_of_what_they_showed_before_and_differ_where_settings_do()
+    {
+        using var ui = new UiFixture();
+        ui.Ui.FontMetrics = _metrics;
+        Text Label(string name, float width) => ui.With<Text>(ui.Element(name, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(width, 50f)));
+        Text first = Label("first", 400f), second = Label("second", 400f), narrow = Label("narrow", 30f);
+        (first.Content, second.Content, narrow.Content) = ("12m", "12m", "12m");
+        ui.Host.Step();
+        TextLayout twelve = first.Layout!;
+
+        first.Content = "13m";
+        ui.Host.Step();
+        // Back to the same letters in a new string.
+        first.Content = "12" + "m".ToUpperInvariant().ToLowerInvariant();
+        ui.Host.Step();
+
+        Assert.Same(twelve, second.Layout);
+        Assert.Same(twelve, first.Layout);
+        Assert.NotSame(twelve, narrow.Layout);
+        second.FontSize = 40f;
+        ui.Host.Step();
+        Assert.NotSame(twelve, second.Layout);
+        Assert.Equal(["12m"], Lines(second.Layout!));
+    }
+
+    [Fact]
+    public void the_layout_cache_starts_over_when_full_and_still_answers()
+    {
+        var cache = new TextLayoutCache();
+        var settings = new TextLayoutSettings(UiFont.Default, 1f, false, 0f, false, false, CultureInfo.InvariantCulture, 1f);
+        for (int i = 0; i <= TextLayoutCache.Capacity; i++)
+        {
+            var maker = new Build($"{i}", settings);
+            Assert.Equal([$"{i}"], Lines(cache.Get($"{i}", settings, _metrics, 0f, 100f, ref maker).Layout));
+        }
+        Assert.Equal(1, cache.Count);
+    }
+
+    private readonly struct Build(string text, TextLayoutSettings settings) : TextLayoutCache.ILayoutMaker
+    {
+        public (TextLayout Layout, float Size) Make() => (TextLayout.Build(text, settings, _metrics), settings.Size);
+    }
 }

@@ -11,6 +11,7 @@ using Wandtown.Game.Demos;
 using Wandtown.Game.State;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Player.Weapons;
+using Wandtown.Game.Wand.Spawners;
 
 namespace Wandtown.Game.Tests.Arena;
 

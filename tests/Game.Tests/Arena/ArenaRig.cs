@@ -8,6 +8,7 @@ using Wandtown.Engine.Hosting;
 using Wandtown.Game.Data;
 using Wandtown.Game.State;
 using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Wand.Spawners;
 
 namespace Wandtown.Game.Tests.Arena;
 

@@ -1,8 +1,10 @@
+using System.Numerics;
 using BroggaArena;
 using MyCombat;
 using MyNpc;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
+using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Storage;
 using Wandtown.Game.Core;
 using Wandtown.Game.Modes.Cards;
@@ -12,6 +14,7 @@ using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Scenes.Arena;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
+using Wandtown.Game.Tests.Cards;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui.Arena;
 using Wandtown.Game.Ui.Hud;
@@ -20,6 +23,8 @@ using Wandtown.Game.Wand;
 namespace Wandtown.Game.Tests.Arena;
 
 /// <summary>The arena as a scene of the game: brought up in order, played from the powerup offer to the end panel and back to the menu.</summary>
+/// <remarks>Boss waves deal cards, whose events every runtime shares: these tests keep to the cards' collection.</remarks>
+[Collection(nameof(CardEvents))]
 public sealed class ArenaSceneRunTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();
@@ -108,15 +113,18 @@ public sealed class ArenaSceneRunTests : IDisposable
 
         // Every enemy falls as soon as it is in: the run is the waves' order and pay, not the fight.
         int lastWave = -1;
+        var freeCardsPerDeal = new List<int>();
         Assert.True(_game.Host.StepUntil(() =>
         {
-            foreach (CombatTarget target in CombatTargetsHolder.GetAll(CombatTargetFlag.EnemyNpc).ToArray())
-                if (target.GetComponent<CombatBehaviour>() is { IsDead: false, Health: { } health }) health.Kill();
+            KillEnemies();
             Assert.True(Manager.WaveIndex >= lastWave);
             lastWave = Manager.WaveIndex;
+            if (Panels.BossRewardPanel!.IsOpened) freeCardsPerDeal.Add(TakeBossDeal().Count);
             return Panels.EndPanel!.IsOpened;
         }, maxFrames: 60 * 400));
 
+        // One card after the mid-run boss, all three after the last wave's.
+        Assert.Equal([1, 3], freeCardsPerDeal);
         int money = ArenaState.BroggaMoney;
         Assert.True(money > 0);
         Assert.Equal((12, 12, money), (Panels.EndPanel!.WavesCleared, Panels.EndPanel.WaveCount, Panels.EndPanel.MoneyEarned));
@@ -130,6 +138,47 @@ public sealed class ArenaSceneRunTests : IDisposable
         _game.Open(BroggaArenaSceneBuilder.Name);
         Assert.Equal(money, ArenaState.BroggaMoney);
         Assert.Equal(money, Panels.MoneyIndicator!.ShownAmount);
+    }
+
+    /// <summary>
+    /// A mid-run boss wave deals one free card: the world waits while the deal is up, the card pays, and the run goes on after Continue.
+    /// The wand is in hand, so a click on a card that also reached the wand would spawn something into the stopped arena.
+    /// </summary>
+    [Fact]
+    public void a_boss_wave_deals_its_cards_on_the_reward_panel_with_the_world_stopped_and_the_run_goes_on_after_continue()
+    {
+        _game.Open(BroggaArenaSceneBuilder.Name);
+        int bossWave = Bootstrap.RunInfo!.WaveInfos.ToList().FindIndex(static w => w.IsBossWave);
+        Manager.StartAtWave(bossWave);
+        Panels.PowerupOfferPanel!.SkipButton.OnClick();
+        FpsPlayerController player = Bootstrap.Player!;
+        player.Health!.SetInvulnerable(true);
+        player.SwitchDevice();
+        _game.Host.StepSeconds(0.5f);
+        Assert.True(player.IsWand);
+        Assert.Equal(bossWave, Manager.WaveIndex);
+        Camera view = Camera.Main!;
+        KillEnemies();
+        BroggaBossRewardPanel deal = Panels.BossRewardPanel!;
+        Assert.True(_game.Host.StepUntil(() => deal.IsOpened, maxFrames: 120));
+        Assert.True(GameFlowManager.Instance!.IsPaused);
+        Assert.False(view.SceneObject.ActiveInHierarchy);
+        Assert.False(Panels.GamePanel!.IsOpened);
+
+        int moneyBefore = ArenaState.BroggaMoney;
+        // Long past the wave delay: nothing moves on while the deal is up.
+        _game.Host.StepSeconds(Bootstrap.RunInfo.WaveDelay + 1f);
+        Assert.Equal((bossWave, false), (Manager.WaveIndex, Manager.IsWaveActive));
+        RewardCardInfo card = Assert.Single(TakeBossDeal());
+        Assert.Empty(_game.FindInScene<WandMe>());
+
+        if (card.IsCountable) Assert.Equal(moneyBefore + card.Money!.Count, ArenaState.BroggaMoney);
+        else Assert.True(StatesSavingManager.Instance!.ShopSaver.IsItemBought(card.SpawnItem!.Id));
+        Assert.False(GameFlowManager.Instance.IsPaused);
+        Assert.True(Panels.GamePanel.IsOpened);
+        Assert.True(view.SceneObject.ActiveInHierarchy);
+        Assert.True(_game.Host.StepUntil(() => Manager.WaveIndex == bossWave + 1, maxFrames: 60 * 10));
+        Assert.Empty(_game.Errors);
     }
 
     [Theory]
@@ -150,9 +199,9 @@ public sealed class ArenaSceneRunTests : IDisposable
 
         switch (choice)
         {
-            case "revive": Panels.RevivePanel.ReviveButton.OnClick(); break;
-            case "give up": Panels.RevivePanel.GiveUpButton.OnClick(); break;
-            default: _game.Host.StepSeconds(BroggaRevivePanel.DecisionSeconds + 0.5f); break;
+            case "revive": ArenaReviveTests.WatchRevivingVideo(_game, Panels.RevivePanel); break;
+            case "give up": Panels.RevivePanel.ContinueButton.OnClick(); break;
+            default: _game.Host.StepSeconds(Panels.RevivePanel.ReviveTime + 0.5f); break;
         }
         _game.Host.Step();
 
@@ -162,5 +211,41 @@ public sealed class ArenaSceneRunTests : IDisposable
         Assert.Equal(!revived, Panels.EndPanel!.IsOpened);
         Assert.Equal(!revived, Manager.IsArenaEnd);
         Assert.Empty(_game.Errors);
+    }
+
+    /// <summary>Opens every card the deal gives for free with a click on it, as a player does, then Continue.</summary>
+    private List<RewardCardInfo> TakeBossDeal()
+    {
+        CardDeck deck = ServiceLocator.Current!.Get<CardDeckSceneManager>()!.Deck!;
+        Assert.True(_game.Host.StepUntil(() => deck.Cards.Take(deck.DealtCount).All(static c => c.IsLanded)));
+        var opened = new List<RewardCardInfo>();
+        foreach (Card card in deck.Cards.Take(deck.DealtCount))
+        {
+            if (Panels.BossRewardPanel!.ContinueButton!.SceneObject.ActiveSelf) break;
+            Click(card);
+            if (card.IsOpened) opened.Add((RewardCardInfo)card.Info!);
+        }
+        Assert.True(_game.Host.StepUntil(() => Panels.BossRewardPanel!.ContinueButton!.SceneObject.ActiveSelf));
+        Panels.BossRewardPanel!.ContinueButton!.OnClick();
+        Assert.True(_game.Host.StepUntil(() => !Panels.BossRewardPanel.IsOpened));
+        return opened;
+    }
+
+    private void Click(Card card)
+    {
+        Vector3 screen = ServiceLocator.Current!.Get<CardDeckSceneManager>()!.CardCamera!.WorldToScreenPoint((card.Pivot ?? card.Transform).Position);
+        _game.Host.InputDevice.PointerPosition = new Vector2(screen.X, screen.Y);
+        _game.Host.Step();
+        _game.Host.InputDevice.Press(MouseButton.Left);
+        _game.Host.Step(3);
+        _game.Host.InputDevice.Release(MouseButton.Left);
+        _game.Host.StepSeconds(0.6f);
+    }
+
+    /// <summary>Every enemy in the arena falls at once.</summary>
+    internal static void KillEnemies()
+    {
+        foreach (CombatTarget target in CombatTargetsHolder.GetAll(CombatTargetFlag.EnemyNpc).ToArray())
+            if (target.GetComponent<CombatBehaviour>() is { IsDead: false, Health: { } health }) health.Kill();
     }
 }

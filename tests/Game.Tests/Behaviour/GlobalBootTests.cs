@@ -38,6 +38,7 @@ public class GlobalBootTests : IDisposable
         bootstrap.UIManager = root.AddComponent<UIManager>();
         if (withPools) bootstrap.PoolManager = root.AddComponent<PoolManager>();
         bootstrap.GameFlowManager = root.AddComponent<GameFlowManager>();
+        bootstrap.NewsManager = root.AddComponent<Wandtown.Game.Services.News.NewsManager>();
         return (root, bootstrap);
     }
 
@@ -46,7 +47,7 @@ public class GlobalBootTests : IDisposable
     {
         (SceneObject root, GlobalBootstrap bootstrap) = InactiveServiceScene();
         var early = new List<bool>();
-        bootstrap.SubscribeOnReadyEvent(() => early.Add(StatesSavingManager.Instance?.SettingsSaver is not null && PoolManager.Instance is not null && GameFlowManager.Instance is not null));
+        bootstrap.SubscribeOnReadyEvent(() => early.Add(StatesSavingManager.Instance?.SettingsSaver is not null && PoolManager.Instance is not null && GameFlowManager.Instance is not null && Wandtown.Game.Services.News.NewsManager.Instance is not null));
         Assert.Empty(early);
 
         root.SetActive(true);

@@ -13,6 +13,7 @@ using Wandtown.Game.State.Creations;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Creations;
+using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
 
 namespace Wandtown.Game.Tests.Behaviour;
@@ -129,6 +130,19 @@ public sealed class SandboxCreationTests : IDisposable
         Assert.Equal("Loaded \"Old park\" (items: 1). Skipped: damaged items: 1; 2 × \"retired_statue\" no longer in the catalogue.", message);
         Assert.Equal(["crate"], SpawnedIds());
         Assert.Equal("\"Gone\" cannot be found.", _creations.Load("Gone"));
+    }
+
+    [Fact]
+    public void esc_on_the_creations_list_closes_only_the_list_and_the_next_esc_resumes()
+    {
+        _game.Tap(Key.Escape);
+        PanelUI list = OpenPausePanel<CreationsPanel>();
+        PausePanel pause = Wandtown.Game.Ui.UIManager.Instance!.GetPanel<PausePanel>()!;
+
+        _game.Tap(Key.Escape);
+        Assert.Equal((false, true, 0f), (list.IsOpened, pause.IsOpened, Time.TimeScale));
+        _game.Tap(Key.Escape);
+        Assert.Equal((false, 1f), (pause.IsOpened, Time.TimeScale));
     }
 
     [Fact]
@@ -330,17 +344,19 @@ public sealed class SandboxCreationTests : IDisposable
     {
         _game.Runtime.Input.Bindings.UseStore(_game.Store);
         _game.Tap(Key.Escape);
-        var keys = (KeysPanel)OpenPausePanel<KeysPanel>();
-        keys.Listen(SandboxKeys.SlowMotion);
-        _game.Tap(Key.LeftShift);
-        Assert.Equal(SandboxKeys.SlowMotion, keys.WaitingFor);
+        Wandtown.Game.Ui.UIManager.Instance!.GetPanel<PausePanel>()!.SettingsButton.Btn!.Click();
+        _game.Host.Step();
+        SettingsPanel settings = Wandtown.Game.Ui.UIManager.Instance!.GetPanel<SettingsPanel>()!;
+        settings.StartRebind(SandboxKeys.SlowMotion);
+        _game.Host.Step();
+        Assert.Equal(SandboxKeys.SlowMotion, settings.WaitingAction);
         _game.Tap(Key.M);
-        Assert.Null(keys.WaitingFor);
+        Assert.Null(settings.WaitingAction);
         Assert.Equal("M", _game.Store.GetString(KeyBindings.StoreKeyOf(SandboxKeys.SlowMotion, 0)));
         Text help = Wandtown.Game.Ui.UIManager.Instance!.MainCanvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.SceneObject.Name == "MoreHelp");
         Assert.Contains("M slow motion", help.Content);
 
-        // Esc closes the keys panel over the pause, then the pause itself.
+        // Esc closes the settings over the pause, then the pause itself.
         _game.Tap(Key.Escape);
         _game.Tap(Key.Escape);
         _game.Tap(Key.T);
@@ -348,7 +364,7 @@ public sealed class SandboxCreationTests : IDisposable
         _game.Tap(Key.M);
         Assert.Equal(WorldSpeed.SlowShare, Time.TimeScale);
 
-        _game.Runtime.Input.Bindings.ResetToDefaults();
+        Settings.PlayerSettings.Current!.ResetBindings();
         Assert.Contains("T slow motion", help.Content);
         Assert.False(_game.Store.HasKey(KeyBindings.StoreKeyOf(SandboxKeys.SlowMotion, 0)));
         Assert.Empty(_game.Errors);

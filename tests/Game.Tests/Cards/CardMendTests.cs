@@ -10,6 +10,14 @@ namespace Wandtown.Game.Tests.Cards;
 [Collection(nameof(CardEvents))]
 public sealed class CardMendTests
 {
+    [Theory]
+    [InlineData(null)]        // the reward's item names no icon at all
+    [InlineData("no-such-icon")]
+    public void a_reward_without_a_known_icon_is_printed_with_the_fallback_picture(string? iconId)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        Assert.Equal("cards/front/star", CardFaces.FrontMaterial(host.Runtime, iconId).TextureId);
+    }
 
     [Fact]
     public void space_drops_only_the_unopened_cards_again_and_an_opened_card_never_opens_or_pays_twice()

@@ -40,12 +40,13 @@ public sealed class ArenaEntryTests : IDisposable
         Assert.Contains("Arène des vagues", Texts(levels.ArenaButton));
 
         _menu.Press(levels.ArenaButton);
+        Assert.Equal("", _menu.Panel<LoadingPanel>().PlaceName);
         Assert.True(_menu.Game.Host.StepUntil(ArenaIsUp, 600), $"the arena did not open (scene '{_menu.Game.ActiveSceneName}')");
         Assert.Empty(_menu.Game.Errors);
     }
 
     [Fact]
-    public void walking_into_the_city_gate_opens_the_arena_once()
+    public void walking_into_the_city_gate_opens_the_arena_under_the_loading_panel_naming_the_gate()
     {
         _menu.Game.Open(SceneNames.Game);
         SandboxArenaGate gate = _menu.Game.FindInScene<SandboxArenaGate>().Single();
@@ -56,6 +57,9 @@ public sealed class ArenaEntryTests : IDisposable
         Assert.Equal(SceneNames.Game, _menu.Game.ActiveSceneName);
 
         player.TeleportFpsPlayerToPosition(gate.Transform.Position + Vector3.UnitY * 0.2f);
+        LoadingPanel loading = _menu.Panel<LoadingPanel>();
+        Assert.True(_menu.Game.Host.StepUntil(() => loading.IsOpened, 60));
+        Assert.Equal(("Wave arena", "Wave arena"), (gate.Portal!.DisplayName, loading.PlaceName));
         Assert.True(_menu.Game.Host.StepUntil(ArenaIsUp, 600), $"the arena did not open (scene '{_menu.Game.ActiveSceneName}')");
         Assert.Empty(_menu.Game.Errors);
     }

@@ -22,9 +22,9 @@ public sealed class MapChoiceTests : IDisposable
 
     [Theory]
     [InlineData(1, 1)]
-    [InlineData(SandboxLevelSelectionPanel.TileCount, SandboxLevelSelectionPanel.TileCount)]
-    [InlineData(SandboxLevelSelectionPanel.TileCount + 2, SandboxLevelSelectionPanel.TileCount)]
-    public void every_map_gets_a_tile_up_to_the_tiles_there_are_and_spare_tiles_stay_hidden(int maps, int shown)
+    [InlineData(SandboxLevelSelectionPanel.TileCount - 1, SandboxLevelSelectionPanel.TileCount - 1)]
+    [InlineData(SandboxLevelSelectionPanel.TileCount + 2, SandboxLevelSelectionPanel.TileCount - 1)]
+    public void every_map_gets_a_tile_up_to_the_tiles_there_are_the_creations_take_the_next_and_spare_tiles_stay_hidden(int maps, int shown)
     {
         _menu.OpenMenu();
         SandboxLevelSelectionPanel panel = _menu.Panel<SandboxLevelSelectionPanel>();
@@ -33,9 +33,10 @@ public sealed class MapChoiceTests : IDisposable
         _menu.Ui.ShowPanel(panel);
 
         SimpleListButtonUI[] open = [.. panel.Buttons.Where(static b => b.SceneObject.ActiveSelf)];
-        Assert.Equal(infos.Take(shown), open.Select(static b => b.InfoObject));
-        Assert.Equal(maps > shown ? 1 : 0, _menu.Game.Host.LogCapture.Warnings.Count(static w => w.Contains("maps; the last 2 are not listed")));
-        Assert.All(open, static b => Assert.Equal("City", b.Text!.Content));
+        Assert.Equal(infos.Take(shown), open[..^1].Select(static b => b.InfoObject));
+        Assert.Equal(maps > shown ? 1 : 0, _menu.Game.Host.LogCapture.Warnings.Count(static w => w.Contains("maps; the last 3 are not listed")));
+        Assert.All(open[..^1], static b => Assert.Equal("City", b.Text!.Content));
+        Assert.Equal((panel.Creations, "Creations"), (open[^1].InfoObject, open[^1].Text!.Content));
     }
 
     [Fact]
@@ -45,7 +46,7 @@ public sealed class MapChoiceTests : IDisposable
         SandboxLevelSelectionPanel panel = _menu.Panel<SandboxLevelSelectionPanel>();
         _menu.Ui.ShowPanel(panel);
         Assert.Equal([SceneNames.Game, "Harbour"], panel.SceneInfos.Select(static m => m.SceneBuildName));
-        Assert.Equal(["City", "Harbour"], panel.Buttons.Where(static b => b.SceneObject.ActiveSelf).Select(static b => b.Text!.Content));
+        Assert.Equal(["City", "Harbour", "Creations"], panel.Buttons.Where(static b => b.SceneObject.ActiveSelf).Select(static b => b.Text!.Content));
     }
 
     [Fact]

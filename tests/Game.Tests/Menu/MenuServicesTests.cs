@@ -17,7 +17,7 @@ public sealed class MenuServicesTests
         menu.OpenMenu();
 
         string[] skipped = [.. menu.Game.Host.LogCapture.Infos.Where(static i => i.StartsWith("GlobalBootstrap: ")).Select(static i => i.Split(' ')[1])];
-        Assert.Equal(["NotificationManager", "SpecialEventsManager", "TutorialManager", "NewsManager"], skipped);
+        Assert.Equal(["NotificationManager", "SpecialEventsManager", "TutorialManager"], skipped);
         Assert.Empty(menu.Game.Errors);
     }
 

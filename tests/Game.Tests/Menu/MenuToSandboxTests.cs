@@ -49,6 +49,7 @@ public sealed class MenuToSandboxTests : IDisposable
         Assert.True(player.IsWand);
         Assert.False(_menu.Panel<LoadingPanel>().IsOpened);
         Assert.False(_menu.Panel<MenuPanel>().IsOpened);
+        Assert.True(InScene<GameplayHud>().Panel!.IsOpened);
         SpawnOnce();
     }
 
@@ -65,6 +66,7 @@ public sealed class MenuToSandboxTests : IDisposable
         Assert.True(_menu.Panel<SandboxLevelSelectionPanel>().IsOpened);
         _menu.ChooseMap(SceneNames.Game);
         AssertPlayable(SceneNames.Game);
+        ServiceLocator cityServices = ServiceLocator.Current!;
 
         Game.Tap(Key.Escape);
         Assert.Equal(0f, Time.TimeScale);
@@ -76,10 +78,14 @@ public sealed class MenuToSandboxTests : IDisposable
         // Back in the menu the opening's loading bar does not come again.
         Assert.IsType<MenuGameState>(_menu.MenuBootstrap.GameStateMachine!.CurrentState);
         Assert.False(_menu.Panel<FakeLoadingPanel>().IsOpened);
+        // The city's services went with it, and the session counts towards the review invitation.
+        Assert.NotSame(cityServices, ServiceLocator.Current);
+        Assert.Equal(1, Game.Store.GetInt(Wandtown.Game.State.StateKeys.SandboxSessionsPlayed, 0));
 
         _menu.Press(_menu.Panel<MenuPanel>().LoadGameButton!);
         _menu.ChooseMap(HarbourSceneBuilder.HarbourSceneName);
         AssertPlayable(HarbourSceneBuilder.HarbourSceneName);
+        Assert.Equal(1, ServiceLocator.Current!.Get<SpawnMeManager>()!.SpawnedWandMeCount);
         Assert.NotNull(ServiceLocator.Current!.Get<BoostManager>());
         Assert.Empty(Game.Errors);
     }

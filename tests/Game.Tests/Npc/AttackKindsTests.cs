@@ -81,6 +81,74 @@ public sealed class AttackKindsTests : IDisposable
         Assert.False(volley.IsCooldown);
     }
 
+    /// <summary>A bomb with a fuse of 0.5 s whose body, light and flash are parts, as the shipped one.</summary>
+    private BombPlayerAttack Bomber(int bombs)
+    {
+        _stage.Host.Runtime.Templates.Register("test.short-bomb", static root =>
+        {
+            var fuse = root.AddComponent<DamageTimeBomb>();
+            fuse.ExplosionTime = 0.5f;
+            fuse.DestroyTime = 0.25f;
+            fuse.BlinkShowTime = 0.1f;
+            fuse.BlinkPeriod = 0.1f;
+            fuse.BombView = new SceneObject("Body", root.Transform);
+            fuse.BlinkView = new SceneObject("Light", root.Transform);
+            fuse.ExplosionFX = new SceneObject("Flash", root.Transform);
+            fuse.ExplosionFX.SetActive(false);
+        });
+        BombPlayerAttack volley = _stage.Attacker<BombPlayerAttack>(damage: 5f, speed: 10f);
+        volley.BombTemplate = _stage.Host.Runtime.Templates.Get("test.short-bomb");
+        volley.AttackBombsCount = bombs;
+        return volley;
+    }
+
+    private static bool LooksArmed(DamageTimeBomb bomb) =>
+        bomb.IsActive && bomb.SceneObject.ActiveSelf && bomb.BombView!.ActiveSelf && bomb.BlinkView!.ActiveSelf && !bomb.ExplosionFX!.ActiveSelf;
+
+    [Fact]
+    public void spent_bombs_go_back_to_their_creature_and_the_next_volley_drops_the_same_ones_armed_afresh()
+    {
+        BombPlayerAttack volley = Bomber(bombs: 3);
+        _stage.Dummy(new Vector3(6f, 0f, 0f), maxHp: 1e6f);
+        _stage.Host.Step();
+        volley.AttackNearestTarget();
+        var first = _stage.InScene<DamageTimeBomb>().ToHashSet();
+
+        _stage.Host.StepSeconds(0.6f);
+        Assert.All(first, bomb => Assert.True(bomb.SceneObject.ActiveSelf && bomb.ExplosionFX!.ActiveSelf, "the blast shows until its time is up"));
+        _stage.Host.StepSeconds(0.3f);
+        Assert.All(first, bomb => Assert.False(bomb.SceneObject.ActiveSelf));
+
+        volley.AttackNearestTarget();
+        List<DamageTimeBomb> second = _stage.InScene<DamageTimeBomb>();
+        Assert.Equal(3, first.Count);
+        Assert.True(first.SetEquals(second), "the second volley reuses the first one's bombs and makes none");
+        Assert.All(second, bomb => Assert.True(LooksArmed(bomb)));
+    }
+
+    [Fact]
+    public void a_bomb_whose_creature_is_gone_is_destroyed_after_its_blast_and_the_spare_ones_with_the_creature()
+    {
+        BombPlayerAttack volley = Bomber(bombs: 2);
+        _stage.Dummy(new Vector3(6f, 0f, 0f), maxHp: 1e6f);
+        _stage.Host.Step();
+        volley.AttackNearestTarget();
+        List<DamageTimeBomb> made = _stage.InScene<DamageTimeBomb>();
+        _stage.Host.StepSeconds(0.9f);
+        volley.AttackBombsCount = 1;
+        volley.AttackNearestTarget();
+        DamageTimeBomb live = Assert.Single(_stage.InScene<DamageTimeBomb>());
+        DamageTimeBomb spare = Assert.Single(made, bomb => bomb != live);
+
+        SceneObject.Destroy(volley.SceneObject);
+        _stage.Host.Step();
+        Assert.False(spare.IsAlive);
+        Assert.True(live.IsAlive && live.IsActive);
+        _stage.Host.StepSeconds(0.9f);
+
+        Assert.False(live.IsAlive);
+    }
+
     [Fact]
     public void a_laser_burns_what_lies_along_its_beam_for_its_duration_and_then_ends_and_cools_down()
     {

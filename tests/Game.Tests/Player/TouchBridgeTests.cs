@@ -102,4 +102,36 @@ public class TouchBridgeTests
         Assert.Equal(Vector2.Zero, actions.ReadVector("touch/look"));
         ui.Release();
     }
+
+    [Fact]
+    public void bridges_switched_off_mid_drag_leave_their_controls_at_rest()
+    {
+        using var ui = new TouchScreen();
+        RectTransform stickRect = ui.Panel("stick", new Vector2(-600f, -300f), new Vector2(300f, 300f));
+        stickRect.SceneObject.AddComponent<Joystick>();
+        stickRect.SceneObject.AddComponent<TouchStickControl>().ControlPath = "touch/move";
+        stickRect.SceneObject.AddComponent<TouchStickPressControl>().ControlPath = "touch/run";
+        RectTransform padRect = ui.Panel("look", new Vector2(400f, 0f), new Vector2(600f, 600f));
+        padRect.SceneObject.AddComponent<TouchPad>();
+        padRect.SceneObject.AddComponent<TouchPadControl>().ControlPath = "touch/look";
+        ui.Host.Step();
+        InputActions actions = ui.Host.Runtime.Input.Actions;
+
+        ui.Press(stickRect.CanvasRect.Center);
+        ui.MoveTo(stickRect.CanvasRect.Center + new Vector2(0f, 80f));
+        ui.Host.Step();
+        Assert.True(actions.ReadVector("touch/move").Y > 0.5f && actions.ReadValue("touch/run") == 1f);
+        stickRect.SceneObject.SetActive(false);
+        Assert.Equal(Vector2.Zero, actions.ReadVector("touch/move"));
+        Assert.Equal(0f, actions.ReadValue("touch/run"));
+        ui.Release();
+
+        ui.Press(padRect.CanvasRect.Center);
+        ui.MoveTo(padRect.CanvasRect.Center + new Vector2(40f, 0f));
+        ui.Host.Step();
+        Assert.True(actions.ReadVector("touch/look").X > 0f);
+        padRect.SceneObject.SetActive(false);
+        Assert.Equal(Vector2.Zero, actions.ReadVector("touch/look"));
+        ui.Release();
+    }
 }

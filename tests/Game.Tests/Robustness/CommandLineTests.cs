@@ -1,4 +1,5 @@
 using Wandtown.App;
+using Wandtown.Game.Core;
 using Wandtown.Game.Data;
 
 namespace Wandtown.Game.Tests.Robustness;
@@ -74,6 +75,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Single(errors.Split('\n'), line => line.Contains("logging to the console only", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(data, "saves.db")));
+    }
+
+    [Fact]
+    public void the_warnings_summed_up_as_the_game_closes_still_reach_the_log_file()
+    {
+        string data = Path.Combine(_folder, "data");
+
+        // The city's townsfolk raise warnings of a kind many objects share; their count is written on closing.
+        (int code, string errors) = Run(["--headless", "--frames", "300", "--scene", SceneNames.Game, "--data-dir", data], GameContent.DefaultFolder);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("failed and is switched off", errors);
+        Assert.Contains("more objects gave this warning", File.ReadAllText(Path.Combine(data, "wandtown.log")));
     }
 
     public static TheoryData<string, string, string> DamagedSaves => new()

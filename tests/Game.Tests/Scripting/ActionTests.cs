@@ -11,6 +11,8 @@ using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Hud;
 using Wandtown.Game.Wand;
 
+using Wandtown.Game.Core;
+
 namespace Wandtown.Game.Tests.Scripting;
 
 /// <summary>What each action does when played and what its stop undoes; the binders that play them.</summary>
@@ -177,6 +179,33 @@ public sealed class ActionTests : IDisposable
         _host.StepSeconds(0.5f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(action.IsInForce);
+    }
+
+    [Fact]
+    public void A_script_slowing_time_during_the_players_slow_motion_shares_the_speed_and_each_end_leaves_the_other_right()
+    {
+        WorldSpeed speed = WorldSpeed.Of(_host.Runtime);
+        speed.SetSlow(true);
+        var action = Action<TimeScaleAction>();
+        action.TimeScale = 0.5f;
+        action.TransitionTimeSec = 0.1f;
+
+        action.Play();
+        _host.StepSeconds(0.3f);
+        Assert.Equal(WorldSpeed.SlowShare * 0.5f, Time.TimeScale);
+        speed.SetSlow(false);
+        Assert.Equal(0.5f, Time.TimeScale);
+        speed.SetSlow(true);
+        action.Stop();
+        _host.StepSeconds(0.3f);
+        Assert.False(action.IsInForce);
+        Assert.Equal(WorldSpeed.SlowShare, Time.TimeScale);
+
+        action.Play();
+        _host.StepSeconds(0.3f);
+        SceneObject.Destroy(action.SceneObject);
+        _host.Step();
+        Assert.Equal(WorldSpeed.SlowShare, Time.TimeScale);
     }
 
     [Fact]

@@ -126,6 +126,32 @@ public class SpawnerTests
         Assert.False(point.IsOccupied);
     }
 
+    /// <summary>A point runs its delay only while switched on, and a point switched off must not stay occupied for good.</summary>
+    [Theory]
+    [InlineData(true)]  // used before its holder is switched on, as while a scene is still being built
+    [InlineData(false)] // switched off half-way through its delay
+    public void a_switched_off_point_frees_itself_after_its_delay_once_switched_on(bool usedWhileOff)
+    {
+        using var host = new HeadlessHost();
+        var holder = new SceneObject("Holder");
+        MySpawnPoint point = Points(holder.Transform, 1)[0];
+        if (usedWhileOff) holder.SetActive(false);
+        point.Init(0.5f);
+        if (!usedWhileOff)
+        {
+            host.StepSeconds(0.25f);
+            holder.SetActive(false);
+        }
+
+        host.StepSeconds(1f);
+        Assert.True(point.IsOccupied);
+        holder.SetActive(true);
+        host.StepSeconds(0.25f);
+        Assert.True(point.IsOccupied);
+        host.StepSeconds(0.4f);
+        Assert.False(point.IsOccupied);
+    }
+
     [Fact]
     public void a_square_area_gives_points_inside_its_rectangle_at_its_height()
     {

@@ -11,17 +11,26 @@ namespace Wandtown.Game.Tests.Support;
 /// <summary>
 /// A headless game set up the way the app sets it up: the shipped data, every scene of the game, a
 /// store in memory and a user data folder of its own (the game writes its analytics there), removed afterwards.
+/// A store of its own is a player who has read the build's news, so the menu opens without it; a test
+/// that gives its own store starts from whatever that store holds.
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
     public GameHarness(IKeyValueStore? store = null, params ISceneBuilder[] extraScenes)
     {
         Host = new HeadlessHost();
-        Store = store ?? new MemoryKeyValueStore();
+        Store = store ?? NewsAlreadyRead();
         foreach (ISceneBuilder scene in SceneCatalog.FindBuilders(GameAssembly.Assembly)) Runtime.Scenes.Register(scene);
         foreach (ISceneBuilder scene in extraScenes) Runtime.Scenes.Register(scene);
         string? error = GameStartup.Configure(Runtime, Store, DataFolder, ShippedContent.Value);
         Assert.Null(error);
+    }
+
+    private static MemoryKeyValueStore NewsAlreadyRead()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(State.StateKeys.NewsShownAppVersion, int.MaxValue);
+        return store;
     }
 
     public static readonly Lazy<GameContent> ShippedContent = new(() =>

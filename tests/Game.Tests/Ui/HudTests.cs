@@ -177,6 +177,11 @@ public sealed class SandboxHudTests : IDisposable
         Settings.PlayerSettings.Current.RebindMouse(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd, MouseButton.Middle);
 
         Assert.Equal(("T", "Middle click"), (Hint(Wandtown.Game.Player.Input.ToolKeyBindings.ToolRemove).Content, Hint(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd).Content));
+
+        Text switchKey = _panel.SwitchDeviceButtons[0].Transform.Find("Key")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("F", switchKey.Content);
+        Settings.PlayerSettings.Current.Rebind(Wandtown.Game.Player.Input.ToolKeyBindings.SwitchDevice, Key.K);
+        Assert.Equal("K", switchKey.Content);
     }
 
     [Fact]
@@ -264,6 +269,22 @@ public sealed class IndicatorTests : IDisposable
         Assert.Equal(0.595f, bar.SliderFillImage!.FillAmount, 3);
         health.Kill();
         Assert.False(slider.View.ActiveSelf);
+    }
+
+    [Fact]
+    public void a_health_readout_writes_a_new_text_only_when_the_whole_numbers_shown_change()
+    {
+        var readout = new HealthReadout();
+        string full = readout.Of(100f, 100f);
+        string drained = readout.Of(99.01f, 100f);
+        string again = readout.Of(99.5f, 100f);
+        string lower = readout.Of(98.9f, 100f);
+        string newMax = readout.Of(98.9f, 120f);
+
+        Assert.Equal(["100/100", "100/100", "100/100", "99/100", "99/120"], new[] { full, drained, again, lower, newMax });
+        Assert.Same(full, drained);
+        Assert.Same(drained, again);
+        Assert.Equal("0/100", readout.Of(-5f, 100f));
     }
 
     [Fact]

@@ -80,13 +80,10 @@ public sealed class PauseAndSettingsTests : IDisposable
         Assert.Equal("J", Settings.BindingText(Engine.Input.StandardBindings.Jump));
 
         Row(ToolKeyBindings.ToolAdd).Click();
+        _game.Host.Step();
         Click(MouseButton.Middle);
         Assert.Equal([MouseButton.Middle], ToolKeyBindings.Of(_game.Runtime).ButtonsOf(ToolKeyBindings.ToolAdd));
-        Assert.Equal((int)MouseButton.Middle, _game.Store.GetInt(PlayerSettings.MouseBindingPrefix + ToolKeyBindings.ToolAdd + "_0", -1));
-
-        ToolKeyBindings.Of(_game.Runtime).ResetButtons();
-        new PlayerSettings(_game.Store).ApplyMouseBindings();
-        Assert.Equal([MouseButton.Middle], ToolKeyBindings.Of(_game.Runtime).ButtonsOf(ToolKeyBindings.ToolAdd));
+        Assert.Equal("MouseMiddle", _game.Store.GetString(KeyBindings.StoreKeyOf(ToolKeyBindings.ToolAdd, 0)));
     }
 
     [Fact]

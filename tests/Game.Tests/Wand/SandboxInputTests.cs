@@ -72,7 +72,7 @@ public class SandboxInputTests
         Assert.False(prop.SceneObject.IsAlive);
     }
 
-    [ExpectsLoggedErrors("Cannot rebind mouse slot 0 of 'Interact' to Left", "Cannot rebind mouse slot 2 of 'ToolModificator' to Left")]
+    [ExpectsLoggedErrors("Cannot rebind 'Interact' slot 1 to MouseLeft", "Cannot rebind 'ToolModificator' slot 2 to MouseLeft")]
     [Fact]
     public void mouse_tools_can_be_rebound_and_on_screen_buttons_work_like_the_keys()
     {
@@ -83,10 +83,11 @@ public class SandboxInputTests
         Input(rig);
         rig.Aim(new Vector3(0f, 0.5f, 5f));
         ToolKeyBindings tools = ToolKeyBindings.Of(rig.Runtime);
+        KeyBindings bindings = rig.Runtime.Input.Bindings;
 
-        Assert.True(tools.RebindButton(ToolKeyBindings.ToolModificator, MouseButton.Left));
-        Assert.False(tools.RebindButton(ToolKeyBindings.ToolModificator, MouseButton.Left, slot: 2));
-        Assert.False(tools.RebindButton(ToolKeyBindings.Interact, MouseButton.Left));
+        Assert.True(bindings.Rebind(ToolKeyBindings.ToolModificator, BoundInput.Of(MouseButton.Left), slot: 1));
+        Assert.False(bindings.Rebind(ToolKeyBindings.ToolModificator, BoundInput.Of(MouseButton.Left), slot: 2));
+        Assert.False(bindings.Rebind(ToolKeyBindings.Interact, BoundInput.Of(MouseButton.Left), slot: 1));
         Tap(rig, MouseButton.Middle);
         Assert.Equal(1f, prop.Trns.LocalScale.X);
         rig.Runtime.Input.Virtual.Press(ToolKeyBindings.ToolModificator);
@@ -95,7 +96,7 @@ public class SandboxInputTests
         rig.Host.Step();
         Assert.Equal(0.8f, prop.Trns.LocalScale.X, 4);
 
-        tools.ResetButtons();
+        bindings.ResetToDefaults();
         Assert.Equal([MouseButton.Middle], tools.ButtonsOf(ToolKeyBindings.ToolModificator));
         Assert.Equal(2, rig.Errors.Count());
     }

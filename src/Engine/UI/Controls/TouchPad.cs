@@ -14,6 +14,14 @@ public sealed class TouchPad : Component, IPointerHandler
     public string VerticalAxis { get; set; } = InputAxes.MouseY;
     public float Sensitivity { get; set; } = 1f;
 
+    /// <summary>Its axes read zero before the first swipe, instead of being unknown to whoever reads them.</summary>
+    protected override void OnStart()
+    {
+        VirtualControls controls = SceneObject.Runtime.Input.Virtual;
+        controls.AddAxisDelta(HorizontalAxis, 0f);
+        controls.AddAxisDelta(VerticalAxis, 0f);
+    }
+
     void IPointerHandler.PointerDragged(in PointerEvent pointer)
     {
         InputState input = SceneObject.Runtime.Input;

@@ -39,20 +39,30 @@ public sealed class Text : Graphic
     /// <summary>The lines as last set for the element's width (null before the first layout).</summary>
     public TextLayout? Layout => _layout;
 
-    /// <summary>Sets (or reuses) the lines for a width in canvas units.</summary>
-    public TextLayout LayoutFor(float width, IFontMetrics metrics)
+    /// <summary>Sets (or reuses) the lines for a width in canvas units; with a cache, lines set before for the same text and settings are taken from it.</summary>
+    public TextLayout LayoutFor(float width, IFontMetrics metrics, TextLayoutCache? cache = null)
     {
         var settings = new TextLayoutSettings(Font, FontSize, Wrap, Wrap ? width : 0f, RichText, UpperCase, Culture, LineSpacing);
         if (_layout is not null && string.Equals(_layoutContent, Content, StringComparison.Ordinal) && _layoutSettings == settings && ReferenceEquals(_layoutMetrics, metrics) && _layoutMinSize == MinFontSize)
             return _layout;
-        float size = FittingSize(width, metrics);
-        _layout = TextLayout.Build(Content, settings with { Size = size }, metrics);
+        var maker = new Maker(this, width, settings, metrics);
+        (TextLayout layout, float size) = cache is null ? maker.Make() : cache.Get(Content, settings, metrics, MinFontSize, width, ref maker);
+        _layout = layout;
         ShownFontSize = size;
         _layoutContent = Content;
         _layoutSettings = settings;
         _layoutMetrics = metrics;
         _layoutMinSize = MinFontSize;
         return _layout;
+    }
+
+    private readonly struct Maker(Text text, float width, TextLayoutSettings settings, IFontMetrics metrics) : TextLayoutCache.ILayoutMaker
+    {
+        public (TextLayout Layout, float Size) Make()
+        {
+            float size = text.FittingSize(width, metrics);
+            return (TextLayout.Build(text.Content, settings with { Size = size }, metrics), size);
+        }
     }
 
     /// <summary>The largest size, from <see cref="FontSize"/> down to <see cref="MinFontSize"/> in steps of a tenth, at which the text fits the width.</summary>
@@ -76,7 +86,7 @@ public sealed class Text : Graphic
     internal override void Emit(UiDrawList list, UiRect rect, float alpha, float scaleFactor, UiSystem system)
     {
         if (Content.Length == 0) return;
-        TextLayout layout = LayoutFor(rect.Width / scaleFactor, system.FontMetrics);
+        TextLayout layout = LayoutFor(rect.Width / scaleFactor, system.FontMetrics, system.Layouts);
         float lineHeight = layout.LineHeight * scaleFactor;
         float blockHeight = layout.Lines.Count * lineHeight;
         int column = (int)Alignment % 3, row = (int)Alignment / 3;

@@ -1,5 +1,4 @@
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Logging;
 using Wandtown.Engine.Templates;
 using Wandtown.Engine.Timing;
 using Wandtown.Game.Core;
@@ -15,8 +14,7 @@ public sealed class Cannon : Component
 {
     private const int SpareBalls = 8;
 
-    private ObjectPool<Cannonball>? _balls;
-    private Action<Cannonball>? _putBack;
+    private LentCopies<Cannonball>? _balls;
 
     public Template? Cannonball { get; set; }
     public Transform? Muzzle { get; set; }
@@ -43,43 +41,13 @@ public sealed class Cannon : Component
     public void Fire()
     {
         if (Cannonball is null) return;
-        _balls ??= new ObjectPool<Cannonball>(MakeBall, HandOut, TakeBack, Discard, SpareBalls, SpareBalls);
-        if (_balls.Get() is not { } ball) return;
-        ball.AddForce((Muzzle ?? Transform).Forward * Power);
+        _balls ??= new LentCopies<Cannonball>(this, Cannonball, SpareBalls, static (ball, putBack) => ball.LendFrom(putBack));
+        Transform muzzle = Muzzle ?? Transform;
+        if (_balls.Take(muzzle.Position, muzzle.Rotation) is not { } ball) return;
+        ball.AddForce(muzzle.Forward * Power);
         FiredEvent?.Invoke(ball);
         if (FireSound is { } sound && sound.ClipInfo is not null) sound.Play();
     }
 
     protected override void OnDestroyed() => _balls?.Clear();
-
-    private Cannonball? MakeBall()
-    {
-        Transform muzzle = Muzzle ?? Transform;
-        SceneObject copy = SceneObject.Instantiate(Cannonball!, muzzle.Position, muzzle.Rotation);
-        if (copy.GetComponent<Cannonball>() is not { } ball)
-        {
-            Log.Error($"The ball template {Cannonball!.Id} of cannon '{Name}' has no Cannonball on its root.");
-            SceneObject.Destroy(copy);
-            return null;
-        }
-        ball.LendFrom(_putBack ??= PutBack);
-        return ball;
-    }
-
-    private void HandOut(Cannonball ball)
-    {
-        Transform muzzle = Muzzle ?? Transform;
-        ball.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
-        ball.SceneObject.SetActive(true);
-    }
-
-    // A ball that outlives its cannon has nowhere to go back to.
-    private void PutBack(Cannonball ball)
-    {
-        if (IsAlive) _balls!.Release(ball);
-        else SceneObject.Destroy(ball.SceneObject);
-    }
-
-    private static void TakeBack(Cannonball ball) => ball.SceneObject.SetActive(false);
-    private static void Discard(Cannonball ball) => SceneObject.Destroy(ball.SceneObject);
 }

@@ -34,15 +34,18 @@ public sealed class GameFlowManager : Component
 
     public void LoadSandbox(string sceneName) => LoadScene(sceneName);
 
-    public void LoadScene(string sceneName) => ChangeScene(() => SceneLoader.LoadScene(sceneName, forceReload: false));
+    public void LoadScene(string sceneName) => LoadScene(sceneName, placeName: "");
 
-    private void ChangeScene(Action change)
+    /// <summary>Opens a scene with the loading panel naming where the player is going (a gate's place).</summary>
+    public void LoadScene(string sceneName, string placeName) => ChangeScene(() => SceneLoader.LoadScene(sceneName, forceReload: false), placeName);
+
+    private void ChangeScene(Action change, string placeName = "")
     {
         IsPaused = false;
         WorldSpeed.Of(Runtime).Reset();
         change();
         // Only a change that went ahead is covered: asking for the map already open, or during another
         // change, changes nothing, and a loading screen put up for it would never come down.
-        if (SceneLoader.IsSceneLoading) UIManager.Instance?.ShowPanel<LoadingPanel>();
+        if (SceneLoader.IsSceneLoading) UIManager.Instance?.ShowPanel<LoadingPanel>()?.SetPlaceName(placeName);
     }
 }

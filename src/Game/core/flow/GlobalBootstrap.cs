@@ -5,6 +5,7 @@ using Wandtown.Game.Services.Ads;
 using Wandtown.Game.Services.Analytics;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Services.Localization;
+using Wandtown.Game.Services.News;
 using Wandtown.Game.Services.Remote;
 using Wandtown.Game.State;
 using Wandtown.Game.Ui;
@@ -44,6 +45,8 @@ public sealed class GlobalBootstrap : Component
     internal GameFlowManager? GameFlowManager { get; set; }
     internal PoolingDataRepo? PoolingDataRepo { get; set; }
     internal CurrencyDataRepo? CurrencyDataRepo { get; set; }
+    internal NewsManager? NewsManager { get; set; }
+    internal NewsDataRepo? NewsDataRepo { get; set; }
 
     public void SubscribeOnReadyEvent(Action callback)
     {
@@ -71,13 +74,12 @@ public sealed class GlobalBootstrap : Component
         RunStep(nameof(PoolManager), PoolManager, p => p.Initialize(PoolingDataRepo));
         NotBuiltYet("TutorialManager");
         RunStep(nameof(GameFlowManager), GameFlowManager, static g => g.Initialize());
-        NotBuiltYet("NewsManager");
+        RunStep(nameof(NewsManager), NewsManager, n => n.Initialize(NewsDataRepo));
         _isReady = true;
         _readyEvent?.Invoke();
     }
 
-    /// <summary>A step whose service the game does not have yet keeps its place in the order and says so.</summary>
-    private static void NotBuiltYet(string name) => Log.Info($"GlobalBootstrap: {name} is not part of the game yet; its step is skipped.");
+    private static void NotBuiltYet(string name) => SkippedStep.Log(nameof(GlobalBootstrap), name);
 
     /// <summary>A missing or failing service is logged and left out; the rest of the game still starts.</summary>
     private static void RunStep<T>(string name, T? service, Action<T> initialize) where T : class

@@ -5,9 +5,10 @@ namespace Wandtown.Game.Core;
 
 /// <summary>
 /// The one owner of how fast the world runs: stopped while anything holds it stopped (the pause menu,
-/// photo mode), else at a quarter speed in slow motion, else at full speed. Each holder lets go of its
-/// own stop, so ending one never undoes another, and slow motion comes back after a pause. Sounds of
-/// the effects group follow the speed in pitch; music does not.
+/// photo mode, an ad), else at a quarter speed in slow motion, else at full speed, times any share a
+/// script asks for. Each holder lets go of its own stop or share, so ending one never undoes another,
+/// and slow motion comes back after a pause, an ad or a script. Sounds of the effects group follow
+/// the player's slow motion in pitch; music does not.
 /// </summary>
 public sealed class WorldSpeed
 {
@@ -15,6 +16,7 @@ public sealed class WorldSpeed
 
     private readonly Runtime _runtime;
     private readonly HashSet<object> _stops = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, float> _shares = new(ReferenceEqualityComparer.Instance);
     private bool _slow;
 
     private WorldSpeed(Runtime runtime) => _runtime = runtime;
@@ -34,6 +36,25 @@ public sealed class WorldSpeed
         Apply();
     }
 
+    /// <summary>
+    /// Runs the world at <paramref name="share"/> of the speed it would have for <paramref name="holder"/>
+    /// (0 or more), or, with null, lets go of its share.
+    /// </summary>
+    public void SetShare(object holder, float? share)
+    {
+        if (share is { } value)
+        {
+            value = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+            if (_shares.TryGetValue(holder, out float known) && known == value) return;
+            _shares[holder] = value;
+        }
+        else if (!_shares.Remove(holder)) return;
+        Apply();
+    }
+
+    /// <summary>The share <paramref name="holder"/> asks for, or null.</summary>
+    public float? ShareOf(object holder) => _shares.TryGetValue(holder, out float share) ? share : null;
+
     public void SetSlow(bool slow)
     {
         if (slow == _slow) return;
@@ -45,13 +66,16 @@ public sealed class WorldSpeed
     public void Reset()
     {
         _stops.Clear();
+        _shares.Clear();
         _slow = false;
         Apply();
     }
 
     private void Apply()
     {
-        _runtime.Clock.TimeScale = IsStopped ? 0f : _slow ? SlowShare : 1f;
+        float share = _slow ? SlowShare : 1f;
+        foreach (float asked in _shares.Values) share *= asked;
+        _runtime.Clock.TimeScale = IsStopped ? 0f : share;
         AudioSystem.Of(_runtime).Mixer.Sound.Pitch = _slow ? SlowShare : 1f;
         ChangedEvent?.Invoke();
     }

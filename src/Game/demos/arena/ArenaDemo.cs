@@ -10,6 +10,7 @@ using Wandtown.Engine.Scenes;
 using Wandtown.Game.Core;
 using Wandtown.Game.Data;
 using Wandtown.Game.State;
+using Wandtown.Game.Wand.Spawners;
 
 namespace Wandtown.Game.Demos;
 

@@ -1,6 +1,7 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Templates;
+using Wandtown.Game.Wand.Spawners;
 
 namespace BroggaArena;
 

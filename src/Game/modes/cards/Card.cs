@@ -76,6 +76,8 @@ public sealed class Card : Component, IShowAd
         _isRewarded = false;
         IsOpened = false;
         IsActive = false;
+        // Not on the table until this deal drops it: a card from the last deal must not count as landed.
+        IsLanded = false;
         RewardIndicator?.SetActive(false);
         if (ItemIconImg is not null) ItemIconImg.Material = CardFaces.FrontMaterial(Runtime, info.Icon.Id);
         if (ItemNameText is not null)

@@ -23,9 +23,10 @@ internal static class CardFaces
     private static readonly Color Violet = Color.FromHex("#5b3fa8");
     private static readonly Color DeepViolet = Color.FromHex("#3a2873");
 
-    public static Material FrontMaterial(Runtime runtime, string iconId)
+    /// <summary>The front for a reward's icon; a reward that names no icon (or an unknown one) gets the fallback picture.</summary>
+    public static Material FrontMaterial(Runtime runtime, string? iconId)
     {
-        Sprite? icon = IconSet.Get(iconId) ?? IconSet.Get(FallbackIcon);
+        Sprite? icon = (string.IsNullOrEmpty(iconId) ? null : IconSet.Get(iconId)) ?? IconSet.Get(FallbackIcon);
         string id = FrontPrefix + (icon?.Name ?? FallbackIcon);
         return Printed(runtime, "Card front", id, () => Front(id, icon));
     }

@@ -3,17 +3,22 @@ using MyCombat;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Templates;
+using Wandtown.Game.Core;
 
 namespace MyNpc;
 
 /// <summary>
 /// A volley of time bombs dropped around the target (at the creature's own height plus an offset),
 /// each armed with the attack's damage; the creature turns to face the target and the attack ends at
-/// once, the bombs going off later by their own fuses.
+/// once, the bombs going off later by their own fuses. Spent bombs come back and are dropped again,
+/// so a creature that keeps bombing makes only its first few.
 /// </summary>
 public sealed class BombPlayerAttack : Attack
 {
+    private const int SpareBombs = 16;
+
     private readonly RandomSource _random = new();
+    private LentCopies<DamageTimeBomb>? _bombs;
 
     public Template? BombTemplate { get; set; }
     public int AttackBombsCount { get; set; } = 5;
@@ -30,11 +35,19 @@ public sealed class BombPlayerAttack : Attack
             {
                 Vector3 u = _random.InsideUnitSphere();
                 var position = new Vector3(at.X + u.X * BombPlacingRadius, Trns.Position.Y + OffsetY, at.Z + u.Z * BombPlacingRadius);
-                SceneObject.Instantiate(BombTemplate, position, Quaternion.Identity).GetComponent<DamageTimeBomb>()?.Init(Damage);
+                Place(BombTemplate, position);
             }
             AttackMath.FaceHorizontally(Trns, at);
         }
         OnAttackEnd();
         return target;
+    }
+
+    protected override void OnDestroyed() => _bombs?.Clear();
+
+    private void Place(Template template, Vector3 position)
+    {
+        _bombs ??= new LentCopies<DamageTimeBomb>(this, template, SpareBombs, static (bomb, putBack) => bomb.LendFrom(putBack));
+        _bombs.Take(position, Quaternion.Identity)?.Init(Damage);
     }
 }

@@ -21,6 +21,13 @@ public static class CreatureArms
     public const string GunId = "npc-weapon.pistol";
 
     private static readonly Material _beamMaterial = new("laser", new Color(1f, 0.2f, 0.25f, 0.9f)) { Unlit = true, TextureId = BuiltinTextures.Beam };
+    private static readonly Lazy<Mesh> _flashMesh = new(static () => Primitives.Sphere(0.12f, name: "npc_muzzle_flash"));
+    private static readonly Material _flashMaterial = new("npc_muzzle_flash", new Color(1f, 0.8f, 0.35f, 0.9f)) { Unlit = true };
+
+    // Bombs are made all through a fight: each copy shares these instead of building its own spheres.
+    private static readonly Lazy<BombPart> _bombBody = new(static () => new BombPart("Bomb", 0.22f, new Color(0.16f, 0.16f, 0.18f, 1f), Unlit: false));
+    private static readonly Lazy<BombPart> _bombBlink = new(static () => new BombPart("Blink", 0.09f, new Color(1f, 0.15f, 0.1f, 1f), Unlit: true));
+    private static readonly Lazy<BombPart> _bombFlash = new(static () => new BombPart("Flash", 1.6f, new Color(1f, 0.6f, 0.2f, 0.55f), Unlit: true));
 
     public static Attack Melee(SceneObject root) => root.AddComponent<Attack>();
 
@@ -68,8 +75,8 @@ public static class CreatureArms
         muzzle.Transform.LocalPosition = FirearmKit.MuzzleOf(FirearmModel.Rifle);
         var flash = new SceneObject("Flash", muzzle.Transform);
         var glow = flash.AddComponent<MeshRenderer>();
-        glow.Mesh = Primitives.Sphere(0.12f, name: "npc_muzzle_flash");
-        glow.Material = new Material("npc_muzzle_flash", new Color(1f, 0.8f, 0.35f, 0.9f)) { Unlit = true };
+        glow.Mesh = _flashMesh.Value;
+        glow.Material = _flashMaterial;
         flash.SetActive(false);
         var weapon = muzzle.AddComponent<Weapon>();
         weapon.MuzzleTransform = muzzle.Transform;
@@ -93,21 +100,27 @@ public static class CreatureArms
             fuse.BlinkPeriod = 0.2f;
             fuse.BlinkShowTime = 0.15f;
             fuse.DestroyTime = 0.5f;
-            fuse.BombView = Part(root, "Bomb", 0.22f, new Color(0.16f, 0.16f, 0.18f, 1f), unlit: false);
-            fuse.BlinkView = Part(root, "Blink", 0.09f, new Color(1f, 0.15f, 0.1f, 1f), unlit: true);
+            fuse.BombView = Part(root, _bombBody.Value);
+            fuse.BlinkView = Part(root, _bombBlink.Value);
             fuse.BlinkView.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
-            fuse.ExplosionFX = Part(root, "Flash", 1.6f, new Color(1f, 0.6f, 0.2f, 0.55f), unlit: true);
+            fuse.ExplosionFX = Part(root, _bombFlash.Value);
             fuse.ExplosionFX.SetActive(false);
         });
     }
 
-    private static SceneObject Part(SceneObject root, string name, float radius, Color color, bool unlit)
+    private static SceneObject Part(SceneObject root, BombPart look)
     {
-        var part = new SceneObject(name, root.Transform);
+        var part = new SceneObject(look.Name, root.Transform);
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Sphere(radius, name: "creature_bomb_" + name);
-        renderer.Material = new Material("creature_bomb_" + name, color) { Unlit = unlit };
-        renderer.CastsShadow = !unlit;
+        renderer.Mesh = look.Mesh;
+        renderer.Material = look.Material;
+        renderer.CastsShadow = !look.Material.Unlit;
         return part;
+    }
+
+    private sealed record BombPart(string Name, float Radius, Color Color, bool Unlit)
+    {
+        public Mesh Mesh { get; } = Primitives.Sphere(Radius, name: "creature_bomb_" + Name);
+        public Material Material { get; } = new("creature_bomb_" + Name, Color) { Unlit = Unlit };
     }
 }

@@ -10,6 +10,7 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Templates;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Player.Input;
 using Wandtown.Game.Ragdoll;
 using Wandtown.Game.Services.Audio;
 using Wandtown.Game.Wand;
@@ -183,7 +184,7 @@ public sealed partial class FpsPlayerController : Component, IPlayerController, 
     protected override void OnUpdate()
     {
         if (Look is { } look) look.Sensitivity = Core.PlayerDataAdapter.LookSense;
-        if (Keyboard.Down(Key.F)) SwitchDevice();
+        if (ToolKeyBindings.Of(Runtime).Down(ToolKeyBindings.SwitchDevice)) SwitchDevice();
     }
 
     protected override void OnDestroyed()

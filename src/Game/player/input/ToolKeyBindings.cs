@@ -1,13 +1,12 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Input;
-using Wandtown.Engine.Logging;
 
 namespace Wandtown.Game.Player.Input;
 
 /// <summary>
-/// The wand's tool actions and the interact action. Each fires from its keys (the input layer's
-/// rebindable, saved key bindings), from its mouse buttons (rebindable here) and from the on-screen
-/// button of the same name. F (switching devices) and Q (starting a quest) belong to the player and stay free.
+/// The wand's tool actions, the interact action and the switch between wand and firearm. Each fires from its keys and mouse buttons (the
+/// input layer's rebindable, saved bindings) and from the on-screen button of the same name; a mouse
+/// press over the UI is the UI's.
 /// </summary>
 public sealed class ToolKeyBindings
 {
@@ -16,66 +15,33 @@ public sealed class ToolKeyBindings
     public const string ToolModificator = "ToolModificator";
     public const string ToolGrab = "ToolGrab";
     public const string Interact = "Interact";
+    public const string SwitchDevice = "SwitchDevice";
 
     /// <summary>The default keys and mouse buttons of each action.</summary>
-    public static IReadOnlyList<(string Action, Key[] Keys, MouseButton[] Buttons)> Defaults { get; } =
+    public static IReadOnlyList<KeyBinding> Defaults { get; } =
     [
-        (ToolAdd, [], [MouseButton.Left]),
-        (ToolRemove, [Key.R], []),
-        (ToolModificator, [Key.G], [MouseButton.Middle]),
-        (ToolGrab, [], [MouseButton.Right]),
-        (Interact, [Key.E], []),
+        new(ToolAdd) { Buttons = [MouseButton.Left] },
+        new(ToolRemove, Key.R),
+        new(ToolModificator, Key.G) { Buttons = [MouseButton.Middle] },
+        new(ToolGrab) { Buttons = [MouseButton.Right] },
+        new(Interact, Key.E),
+        new(SwitchDevice, Key.F),
     ];
 
-    private readonly InputState _input;
-    private readonly Dictionary<string, MouseButton[]> _buttons = new(StringComparer.Ordinal);
+    private readonly KeyBindings _bindings;
 
     private ToolKeyBindings(InputState input)
     {
-        _input = input;
-        var keyRows = new List<KeyBinding>();
-        foreach ((string action, Key[] keys, _) in Defaults)
-            if (keys.Length > 0 && input.Bindings.KeysOf(action).Count == 0) keyRows.Add(new KeyBinding(action, keys));
-        input.Bindings.AddDefaults(keyRows);
-        ResetButtons();
+        _bindings = input.Bindings;
+        _bindings.AddDefaults(Defaults.Where(row => !_bindings.Has(row.Action)));
     }
 
     /// <summary>The bindings of the running game.</summary>
     public static ToolKeyBindings Of(Runtime runtime) => runtime.GetOrAdd(static r => new ToolKeyBindings(r.Input));
 
-    public IReadOnlyList<MouseButton> ButtonsOf(string action) => _buttons.TryGetValue(action, out MouseButton[]? buttons) ? buttons : [];
+    public IReadOnlyList<MouseButton> ButtonsOf(string action) => _bindings.ButtonsOf(action);
 
-    /// <summary>Keys or on-screen button held, or a mouse button held.</summary>
-    public bool Held(string action) => _input.Bindings.Held(action) || AnyButton(action, static (input, b) => input.GetMouseButton(b));
-
-    /// <summary>A mouse press over the UI is the UI's, not the wand's.</summary>
-    public bool Down(string action) =>
-        _input.Bindings.Down(action) || !_input.PointerBlockedByUi && AnyButton(action, static (input, b) => input.GetMouseButtonDown(b));
-
-    public bool Up(string action) => _input.Bindings.Up(action) || AnyButton(action, static (input, b) => input.GetMouseButtonUp(b));
-
-    /// <summary>Binds a mouse-button slot of an action to another button; false (logged) for an unknown action or slot.</summary>
-    public bool RebindButton(string action, MouseButton button, int slot = 0)
-    {
-        if (!_buttons.TryGetValue(action, out MouseButton[]? buttons) || (uint)slot >= (uint)buttons.Length || !Enum.IsDefined(button))
-        {
-            Log.Error($"Cannot rebind mouse slot {slot} of '{action}' to {button}.");
-            return false;
-        }
-        buttons[slot] = button;
-        return true;
-    }
-
-    public void ResetButtons()
-    {
-        foreach ((string action, _, MouseButton[] buttons) in Defaults) _buttons[action] = (MouseButton[])buttons.Clone();
-    }
-
-    private bool AnyButton(string action, Func<InputState, MouseButton, bool> test)
-    {
-        if (!_buttons.TryGetValue(action, out MouseButton[]? buttons)) return false;
-        foreach (MouseButton button in buttons)
-            if (test(_input, button)) return true;
-        return false;
-    }
+    public bool Held(string action) => _bindings.Held(action);
+    public bool Down(string action) => _bindings.Down(action);
+    public bool Up(string action) => _bindings.Up(action);
 }

@@ -57,6 +57,8 @@ public sealed class PortalTeleport : Component, ITriggerListener
             LoadingScreen!.AddComponent<LoadingScreenFade>().FadeOutAfterLoad(SceneToLoad, CanvasGroup, FadeDuration);
         }
         SceneObject.SetActive(false);
-        SceneLoader.LoadScene(SceneToLoad, forceReload: false);
+        // Without a loading screen of its own the portal goes the game's usual way, under the loading panel, named.
+        if (!LoadingScreen.Exists() && GameFlowManager.Instance is { } flow) flow.LoadScene(SceneToLoad, DisplayName);
+        else SceneLoader.LoadScene(SceneToLoad, forceReload: false);
     }
 }

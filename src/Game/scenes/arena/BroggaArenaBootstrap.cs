@@ -35,6 +35,7 @@ public sealed class BroggaArenaBootstrap : SceneBootstrap
     public ArenaManager? ArenaManager { get; set; }
     public ArenaSpawner? Spawner { get; set; }
     public BroggaArenaPanels? Panels { get; set; }
+    public BroggaArenaHud? Hud { get; set; }
     public MagicWandDataRepo? MagicWandDataRepo { get; set; }
     public WeaponDataRepo? WeaponDataRepo { get; set; }
     public SpecialEventInfo? EventInfo { get; set; }
@@ -98,6 +99,7 @@ public sealed class BroggaArenaBootstrap : SceneBootstrap
         ArenaManager.Initialize(RunInfo, Spawner, _broggaArenaDatabase, saved.BroggaArenaStateSaver, saved.ShopSaver, Panels,
             LightingSceneManager, SceneMusicManager);
         Panels.Build(ArenaManager, _broggaArenaDatabase, saved.BroggaArenaStateSaver);
+        if (Panels.GamePanel is { } gamePanel) Hud?.Build(gamePanel, SandboxInputManager, _magicWandController);
 
         _gameStateMachine.ChangeStateTo<BroggaArenaPowerupsState>();
         EnableDependentObjects();
@@ -112,6 +114,7 @@ public sealed class BroggaArenaBootstrap : SceneBootstrap
         // The arena is fought with its firearm; the wand stays a key away.
         player.ShowWeapon();
         Panels!.BindPlayer(player);
+        Hud?.BindPlayer(player);
         BroggaArenaUpgradesHandler upgrades = player.SceneObject.AddComponent<BroggaArenaUpgradesHandler>();
         ConfigureUpgrades?.Invoke(upgrades);
         if (StatesSavingManager.Instance is { } saved) upgrades.Bind(saved.BroggaArenaStateSaver, _broggaArenaDatabase!);

@@ -5,6 +5,7 @@ using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Game.World;
+using Wandtown.Game.Wand.Spawners;
 
 namespace Wandtown.Game.Scenes.Arena;
 

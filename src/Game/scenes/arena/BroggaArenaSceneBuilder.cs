@@ -44,15 +44,17 @@ public sealed class BroggaArenaSceneBuilder : ISceneBuilder
         bootstrap.SceneMusicManager.DefaultMusic = GameContext.Current?.Content.Assets.Get<AudioClipInfo>(GameSoundIds.CalmMusic);
         bootstrap.SandboxInputManager = services.AddComponent<SandboxInputManager>();
         bootstrap.WeaponController = services.AddComponent<WeaponController>();
-        bootstrap.CardDeckSceneManager = services.AddComponent<CardDeckSceneManager>();
+        bootstrap.CardDeckSceneManager = CardScene.Build();
         bootstrap.LightingSceneManager = new LightingSceneManager(RenderRegistry.Of(Runtime.Current).Environment, map.Sun);
         bootstrap.ArenaManager = services.AddComponent<ArenaManager>();
         bootstrap.ArenaManager.CoinTemplate = CoinTemplate();
+        bootstrap.ArenaManager.HeavenTeleportPoint = BroggaArenaHeaven.Build();
         bootstrap.Spawner = services.AddComponent<ArenaSpawner>();
         bootstrap.Spawner.EnemyParent = new SceneObject("Enemies").Transform;
         bootstrap.Spawner.AllyParent = new SceneObject("Allies").Transform;
         bootstrap.Spawner.Gather(map.EnemySpawns, map.AllySpawns);
         bootstrap.Panels = services.AddComponent<BroggaArenaPanels>();
+        bootstrap.Hud = services.AddComponent<BroggaArenaHud>();
         bootstrap.PlayerStartPosition = map.PlayerStart;
         services.AddComponent<PlayerSettingsApplier>();
         LoadData(bootstrap);

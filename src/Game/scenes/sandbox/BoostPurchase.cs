@@ -17,7 +17,7 @@ public sealed class BoostPurchase : Component
     public const int Price = 20;
     public const CurrencyType PriceCurrency = CurrencyType.Melon;
 
-    private static readonly KeyBinding[] Defaults = [new(BuyBoost, Key.B)];
+    public static IReadOnlyList<KeyBinding> Defaults { get; } = [new(BuyBoost, Key.B)];
 
     public BoostManager? BoostManager { get; set; }
 
@@ -36,7 +36,7 @@ public sealed class BoostPurchase : Component
     protected override void OnCreated()
     {
         KeyBindings bindings = Runtime.Input.Bindings;
-        if (bindings.KeysOf(BuyBoost).Count == 0) bindings.AddDefaults(Defaults);
+        if (!bindings.Has(BuyBoost)) bindings.AddDefaults(Defaults);
     }
 
     protected override void OnUpdate()

@@ -13,7 +13,7 @@ public sealed class CatalogueCycler : Component
     public const string NextSpawnMe = "NextSpawnMe";
     public const string NextWandMode = "NextWandMode";
 
-    private static readonly KeyBinding[] Defaults = [new(NextSpawnMe, Key.Tab), new(NextWandMode, Key.X)];
+    public static IReadOnlyList<KeyBinding> Defaults { get; } = [new(NextSpawnMe, Key.Tab), new(NextWandMode, Key.X)];
 
     private readonly List<SpawnMeInfo> _items = [];
 
@@ -49,7 +49,7 @@ public sealed class CatalogueCycler : Component
     protected override void OnCreated()
     {
         KeyBindings bindings = Runtime.Input.Bindings;
-        if (bindings.KeysOf(NextSpawnMe).Count == 0) bindings.AddDefaults(Defaults);
+        if (!bindings.Has(NextSpawnMe)) bindings.AddDefaults(Defaults);
     }
 
     protected override void OnUpdate()

@@ -37,6 +37,15 @@ public sealed class SandboxBootstrap : SceneBootstrap
     public FpsPlayerInfo? FpsPlayerInfo { get; set; }
     public Transform? PlayerStartPosition { get; set; }
 
+    /// <summary>The HUD pieces the sandbox's state shows while playing.</summary>
+    public Ui.Hud.GameplayHud? Hud { get; set; }
+
+    /// <summary>Switches the game interface's registry items for this map, if the map sets any.</summary>
+    public Scripting.SwitchGameUiAction? SwitchGameUiAction { get; set; }
+
+    /// <summary>The timed ad, counting down on the HUD's ad-timer line.</summary>
+    public Services.Ads.AdsTimer? AdsTimer { get; set; }
+
     /// <summary>The player once the scene has initialised.</summary>
     public FpsPlayerController? Player => _playerManager?.FpsPlayerController;
 
@@ -62,10 +71,12 @@ public sealed class SandboxBootstrap : SceneBootstrap
         if (WeaponController is not null) _serviceLocator.Register(WeaponController);
         _serviceLocator.Register(SandboxInputManager);
         if (CarCameraManager is not null) _serviceLocator.Register(CarCameraManager);
+        SkippedStep.Log(nameof(SandboxBootstrap), "LocationsManager");
         _serviceLocator.Register(SpawnMeManager);
+        SkippedStep.Log(nameof(SandboxBootstrap), "QuestManager");
         if (SceneMusicManager is not null) _serviceLocator.Register(SceneMusicManager);
 
-        _gameStateMachine.AddState(new GameplaySandboxGameState());
+        _gameStateMachine.AddState(new GameplaySandboxGameState(Hud));
         BoostManager?.Initialize();
 
         _playerFactory = new PlayerFactory();
@@ -86,11 +97,20 @@ public sealed class SandboxBootstrap : SceneBootstrap
         }
         _gameStateMachine.ChangeStateTo<GameplaySandboxGameState>();
         if (player.Wand is { } spawnWand) SpawnMeManager.Initialize(spawnWand, RemoveAllButton);
+        if (AdsTimer is { } adsTimer) Hud?.WhenBuilt(hud => StartAdsTimer(adsTimer, hud));
+        SwitchGameUiAction?.Play();
         EnableDependentObjects();
         SceneMusicManager?.Initialize();
     }
 
     protected override void DisposeScene() => _serviceLocator?.Dispose();
+
+    private static void StartAdsTimer(Services.Ads.AdsTimer adsTimer, Ui.Hud.GameplayHud hud)
+    {
+        if (hud.AdTimerBlock is not { } block) return;
+        adsTimer.Initialize(block);
+        adsTimer.Activate();
+    }
 
     private FpsPlayerController? PlacePlayer(FpsPlayerInfo info, Transform start)
     {

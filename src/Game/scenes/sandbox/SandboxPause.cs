@@ -40,6 +40,9 @@ public sealed class SandboxPause : Component
     /// <summary>An ad covers the game: it owns the time scale and the cursor, and the gameplay input is off.</summary>
     public bool IsUnderAd { get; private set; }
 
+    /// <summary>When set, Esc and a lost focus pause only while it allows (a scene whose other panels a pause must not cover).</summary>
+    public Func<bool>? CanPause { get; set; }
+
     /// <summary>Switched off while paused.</summary>
     public void AddPausedInput(Component input) => _pausedInput.Add(input);
 
@@ -97,13 +100,18 @@ public sealed class SandboxPause : Component
     }
 
     /// <summary>A player who switches to another window expects the world to wait for them.</summary>
-    private void PauseOnFocusLost() => SetPaused(true);
+    private void PauseOnFocusLost()
+    {
+        if (CanPause?.Invoke() ?? true) SetPaused(true);
+    }
 
     protected override void OnUpdate()
     {
         if (IsUnderAd) return;
-        // While paused, Esc belongs to the pause panel (and the settings over it); the frame that resumed does not pause again.
-        if (Keyboard.Down(Key.Escape) && !IsPaused && Runtime.FrameCount != _resumedFrame) SetPaused(true);
+        // While paused, Esc belongs to the pause panel (and the settings over it); the frame that resumed does not pause again,
+        // nor does an Esc that closed an offer over the game.
+        if (Keyboard.Down(Key.Escape) && !IsPaused && Runtime.FrameCount != _resumedFrame && UIManager.Instance?.EscapeTakenThisFrame != true
+            && (CanPause?.Invoke() ?? true)) SetPaused(true);
         else if (Keyboard.Down(Key.Escape) && IsPaused && !_panel.Exists()) SetPaused(false);
         InputState input = Runtime.Input;
         if (Keyboard.Held(Key.LeftAlt)) input.FreeCursor(_altHold);

@@ -85,6 +85,8 @@ public class SandboxSceneBuilder : ISceneBuilder
         AddAds(hud, pause, bootstrap);
         SandboxExtras.Add(hud, pause, bootstrap);
         AddSpawnMenu(hud, bootstrap);
+        // Last, so it starts after the pieces it gathers.
+        bootstrap.Hud = hud.AddComponent<GameplayHud>();
         bootstrap.AddDependentObject(hud);
     }
 
@@ -111,8 +113,8 @@ public class SandboxSceneBuilder : ISceneBuilder
     {
         var ads = hud.AddComponent<AdsHud>();
         pause.AddPausedInput(ads);
-        ads.AdsTimer = hud.AddComponent<AdsTimer>();
-        ads.AdsTimer.ShowBoostOffer = Ui.Menu.BoostAdTimerPanel.Offer;
+        bootstrap.AdsTimer = hud.AddComponent<AdsTimer>();
+        bootstrap.AdsTimer.ShowBoostOffer = Ui.Menu.BoostAdTimerPanel.Offer;
         ads.RemoveAllButton = bootstrap.RemoveAllButton = new RemoveAllWandMeButton();
         hud.AddComponent<UniqueTextPrefixRemoteSetter>();
     }

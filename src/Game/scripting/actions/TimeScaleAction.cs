@@ -1,21 +1,18 @@
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Timing;
 using Wandtown.Engine.Tweens;
 using Wandtown.Game.Core;
 
 namespace Wandtown.Game.Scripting;
 
 /// <summary>
-/// Slows or speeds up time: eases the time scale to <see cref="TimeScale"/>, and after <see cref="ResetTimeSec"/>
-/// (when above 0) back to where it was; stopping eases it back at once. It runs on real time, so it can leave a
-/// scale of 0, and it leaves the scale alone while the game is paused, catching up when play goes on. Played again
-/// while in force, it keeps the scale from before the first play, so stopping never leaves the slow motion.
+/// Slows or speeds up time: eases the world's speed to <see cref="TimeScale"/> of what it would be, and after
+/// <see cref="ResetTimeSec"/> (when above 0) back; stopping eases it back at once. It runs on real time, so it can
+/// ease down to 0. Its share is its own hold on the world's speed, so a pause, an ad or the player's slow motion
+/// meanwhile keep theirs, and the speed is right again when each lets go.
 /// </summary>
 public sealed class TimeScaleAction : MyAction
 {
     private Tween? _sequence;
-    private float _startTimeScale = 1f;
-    private float _wanted = 1f;
     private bool _inForce;
 
     public float TimeScale { get; set; } = 0.3f;
@@ -24,14 +21,15 @@ public sealed class TimeScaleAction : MyAction
 
     public bool IsInForce => _inForce;
 
+    private WorldSpeed Speed => WorldSpeed.Of(Runtime);
+
     public override void Play()
     {
-        if (!_inForce) _startTimeScale = Time.TimeScale;
         _inForce = true;
         _sequence?.Kill();
-        _wanted = Time.TimeScale;
+        Speed.SetShare(this, Speed.ShareOf(this) ?? 1f);
         Sequence sequence = Tween.Sequence().Then(EaseTo(TimeScale));
-        if (ResetTimeSec > 0f) sequence.Wait(ResetTimeSec).Then(EaseTo(_startTimeScale)).Call(() => _inForce = false);
+        if (ResetTimeSec > 0f) sequence.Wait(ResetTimeSec).Then(EaseTo(1f)).Call(LetGo);
         _sequence = sequence.InRealTime().BoundTo(SceneObject);
     }
 
@@ -39,25 +37,16 @@ public sealed class TimeScaleAction : MyAction
     {
         if (IgnoreStop || !_inForce) return;
         _sequence?.Kill();
-        _sequence = EaseTo(_startTimeScale).InRealTime().BoundTo(SceneObject).WhenCompleted(() => _inForce = false);
+        _sequence = EaseTo(1f).InRealTime().BoundTo(SceneObject).WhenCompleted(LetGo);
     }
 
-    protected override void OnUpdate()
+    protected override void OnDestroyed() => LetGo();
+
+    private void LetGo()
     {
-        // A pause sets the scale to 0 and play going on sets it to 1: the slow motion in force is put back.
-        if (_inForce && !IsPaused && Time.TimeScale != _wanted) Time.TimeScale = _wanted;
+        _inForce = false;
+        Speed.SetShare(this, null);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (_inForce && !IsPaused) Time.TimeScale = _startTimeScale;
-    }
-
-    private Tween EaseTo(float scale) => Tween.FloatTo(() => _wanted, value =>
-    {
-        _wanted = value;
-        if (!IsPaused) Time.TimeScale = value;
-    }, scale, TransitionTimeSec);
-
-    private static bool IsPaused => GameFlowManager.Instance?.IsPaused ?? false;
+    private Tween EaseTo(float share) => Tween.FloatTo(() => Speed.ShareOf(this) ?? 1f, value => Speed.SetShare(this, value), share, TransitionTimeSec);
 }

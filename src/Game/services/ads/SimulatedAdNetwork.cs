@@ -1,6 +1,7 @@
 using Wandtown.Engine.Audio;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Timing;
+using Wandtown.Game.Core;
 
 namespace Wandtown.Game.Services.Ads;
 
@@ -24,7 +25,6 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork
     private bool _interstitialLoaded;
     private float _loadingFor;
     private float _shownFor;
-    private float _pausedTimeScale = 1f;
 
     public ServiceSettings Settings { get; set; } = ServiceSettings.Defaults;
 
@@ -124,8 +124,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork
         Showing = kind;
         ShowingPlacement = placement;
         _shownFor = 0f;
-        _pausedTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        WorldSpeed.Of(Runtime).Stop(this, true);
         AudioSystem.Of(Runtime).Mixer.IsMuted = true;
         ShowingChanged?.Invoke(true);
     }
@@ -133,8 +132,8 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork
     private void Finish()
     {
         Showing = null;
-        // Someone else may have changed the time scale meanwhile (a scene change); theirs stands.
-        if (Time.TimeScale == 0f) Time.TimeScale = _pausedTimeScale;
+        // Only this ad's own stop ends: a pause or slow motion meanwhile keeps its hold (a scene change has cleared it).
+        WorldSpeed.Of(Runtime).Stop(this, false);
         AudioSystem.Of(Runtime).Mixer.IsMuted = false;
         ShowingChanged?.Invoke(false);
         StartLoading();

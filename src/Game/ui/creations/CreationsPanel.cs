@@ -12,12 +12,12 @@ using Wandtown.Game.State.Creations;
 namespace Wandtown.Game.Ui.Creations;
 
 /// <summary>
-/// The "Creations" list, a sub-panel over the pause screen: a name the player types (Enter or Save
-/// (its shortcut) keeps the scene under it), then the saved creations newest first, each with its picture, to load,
-/// rename to the typed name, or delete (a second click confirms). The typing keys stay the panel's:
-/// it takes no keyboard navigation; Esc closes it.
+/// The "Creations" list, a sub-panel over the pause screen or the map choice: a name the player types
+/// (in a map, Enter or Save (its shortcut) keeps the scene under it), then the saved creations newest
+/// first, each with its picture, to load into its map, rename to the typed name, or delete (a second
+/// click confirms). The typing keys stay the panel's: it takes no keyboard navigation; Esc closes it.
 /// </summary>
-public sealed class CreationsPanel : PanelUI
+public class CreationsPanel : PanelUI
 {
     public const int RowsPerPage = 5;
 
@@ -29,7 +29,7 @@ public sealed class CreationsPanel : PanelUI
     private int _page;
     private string? _confirmDelete;
 
-    public SandboxCreations? Creations { get; private set; }
+    public CreationShelf? Shelf { get; private set; }
 
     /// <summary>What the player has typed as the name.</summary>
     public string TypedName { get; set; } = "";
@@ -38,14 +38,17 @@ public sealed class CreationsPanel : PanelUI
     public IEnumerable<string> ShownNames => _rows.Where(row => row.Root.ActiveSelf).Select(row => row.Name);
 
     /// <summary>The panel under <paramref name="parent"/> (the screen of panels), inactive until shown.</summary>
-    public static CreationsPanel Build(RectTransform parent, SandboxCreations creations)
+    public static CreationsPanel Build(RectTransform parent, CreationShelf shelf) => Build<CreationsPanel>(parent, shelf);
+
+    /// <summary>A list of its own kind, for a screen of panels that keeps one of each kind (the map choice's beside a map's).</summary>
+    public static T Build<T>(RectTransform parent, CreationShelf shelf) where T : CreationsPanel, new()
     {
-        CreationsPanel panel = UiKit.Panel<CreationsPanel>(parent, UiStyle.Backdrop);
+        T panel = UiKit.Panel<T>(parent, UiStyle.Backdrop);
         panel.IsSubPanel = true;
         panel.KeyboardNavigation = false;
-        panel.Creations = creations;
-        panel.BuildContent();
-        creations.ListChangedEvent += panel.Refresh;
+        panel.Shelf = shelf;
+        panel.BuildContent(canSave: shelf.SaveHere is not null);
+        shelf.ListChangedEvent += panel.Refresh;
         return panel;
     }
 
@@ -57,7 +60,7 @@ public sealed class CreationsPanel : PanelUI
         Refresh();
     }
 
-    public void SaveTyped() => Creations?.Save(TypedName);
+    public void SaveTyped() => Shelf?.Save(TypedName);
 
     /// <summary>The row's buttons, by the row's place on the page.</summary>
     public void Load(int slot) => OnRowAction(slot, RowAction.Load);
@@ -78,13 +81,13 @@ public sealed class CreationsPanel : PanelUI
 
     protected override void OnDestroyed()
     {
-        if (Creations is not null) Creations.ListChangedEvent -= Refresh;
+        if (Shelf is not null) Shelf.ListChangedEvent -= Refresh;
         base.OnDestroyed();
     }
 
     private void Refresh()
     {
-        if (!IsOpened || Creations?.Library is not { } library) return;
+        if (!IsOpened || Shelf?.Library is not { } library) return;
         _saved = library.List();
         int pages = Math.Max(1, (_saved.Count + RowsPerPage - 1) / RowsPerPage);
         _page = Math.Clamp(_page, 0, pages - 1);
@@ -109,6 +112,10 @@ public sealed class CreationsPanel : PanelUI
         }
     }
 
+    /// <summary>The newest creation's picture, or null when there is none.</summary>
+    public Sprite? NewestPicture() =>
+        Shelf?.Library is { } library && library.List() is [var newest, ..] ? Thumbnail(library, newest) : null;
+
     private Sprite? Thumbnail(CreationLibrary library, RecordSummary summary)
     {
         if (_thumbnails.TryGetValue((summary.Name, summary.SavedUtc), out Sprite? known)) return known;
@@ -121,21 +128,21 @@ public sealed class CreationsPanel : PanelUI
 
     private void OnRowAction(int slot, RowAction action)
     {
-        if (Creations is null || slot >= _rows.Count || !_rows[slot].Root.ActiveSelf) return;
+        if (Shelf is null || slot >= _rows.Count || !_rows[slot].Root.ActiveSelf) return;
         string name = _rows[slot].Name;
         if (action != RowAction.Delete) _confirmDelete = null;
         switch (action)
         {
             case RowAction.Load:
-                Creations.Load(name);
-                Hide();
+                // Stays open when the creation cannot be loaded, with the reason on screen.
+                if (Shelf.Load(name, out _)) Hide();
                 return;
             case RowAction.Rename:
-                Creations.Rename(name, TypedName);
+                Shelf.Rename(name, TypedName);
                 break;
             case RowAction.Delete when _confirmDelete == name:
                 _confirmDelete = null;
-                Creations.Delete(name);
+                Shelf.Delete(name);
                 break;
             case RowAction.Delete:
                 _confirmDelete = name;
@@ -150,7 +157,7 @@ public sealed class CreationsPanel : PanelUI
         Refresh();
     }
 
-    private void BuildContent()
+    private void BuildContent(bool canSave)
     {
         Image card = UiKit.Fill(SceneObject.GetComponent<RectTransform>()!, "Card", new Color(0.03f, 0.04f, 0.07f, 0.97f));
         card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240f, 980f));
@@ -163,7 +170,8 @@ public sealed class CreationsPanel : PanelUI
         field.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-150f, 330f), new Vector2(860f, 70f));
         _nameText = UiKit.PlainLabel(field.Rect, "Name", "", UiStyle.BodySize, TextAlignment.MiddleLeft);
         _nameText.Rect.Stretch(14f);
-        CardLayout.Place(UiKit.ActionButton(box, "Save", "creations_save", new Vector2(280f, 70f), SaveTyped, Key.Enter), new Vector2(440f, 330f));
+        // Outside a map the typed name is only for renaming.
+        if (canSave) CardLayout.Place(UiKit.ActionButton(box, "Save", "creations_save", new Vector2(280f, 70f), SaveTyped, Key.Enter), new Vector2(440f, 330f));
 
         for (int i = 0; i < RowsPerPage; i++) _rows.Add(BuildRow(box, i));
         _pageText = UiKit.PlainLabel(box, "Page", "", UiStyle.SmallSize, TextAlignment.MiddleCenter);

@@ -10,7 +10,7 @@ using Wandtown.Game.Wand;
 namespace Wandtown.Game.Ui.Hud;
 
 /// <summary>
-/// The sandbox HUD's ad pieces: the countdown before a timed ad (its prefix set by the remote
+/// The sandbox HUD's ad pieces: the countdown line before a timed ad (its prefix set by the remote
 /// configuration when the object has the prefix setter), and the remove-all button with its
 /// count and, from its second use on, the mark that it plays a rewarded ad first. Backspace (or the
 /// on-screen key) presses it.
@@ -19,24 +19,26 @@ public sealed class AdsHud : Component
 {
     public const string RemoveAll = "RemoveAllWandMe";
 
-    private static readonly KeyBinding[] Defaults = [new(RemoveAll, Key.Backspace)];
+    public static IReadOnlyList<KeyBinding> Defaults { get; } = [new(RemoveAll, Key.Backspace)];
 
     private Text? _count;
     private SceneObject? _adMark;
 
-    public AdsTimer? AdsTimer { get; set; }
     public RemoveAllWandMeButton? RemoveAllButton { get; set; }
 
     public string CountText => _count?.Content ?? "";
 
     /// <summary>The countdown line before a timed ad, once built.</summary>
     public TextBlock? AdTimerBlock { get; private set; }
+
+    /// <summary>The remove-all button on screen, once built; the sandbox's state shows it while playing.</summary>
+    public SceneObject? RemoveAllView { get; private set; }
     public bool IsAdMarkShown => _adMark is { ActiveSelf: true };
 
     protected override void OnCreated()
     {
         KeyBindings bindings = Runtime.Input.Bindings;
-        if (bindings.KeysOf(RemoveAll).Count == 0) bindings.AddDefaults(Defaults);
+        if (!bindings.Has(RemoveAll)) bindings.AddDefaults(Defaults);
     }
 
     protected override void OnStart()
@@ -53,14 +55,11 @@ public sealed class AdsHud : Component
         block.PrefixLocKey = "ad_timer_ads";
         AdTimerBlock = block;
         if (GetComponent<UniqueTextPrefixRemoteSetter>() is { } prefix) prefix.TextBlock = block;
-        if (AdsTimer is not null)
-        {
-            AdsTimer.Initialize(block);
-            AdsTimer.Activate();
-        }
-        else block.Hide();
+        // The sandbox's bootstrap hands it to the ad timer once the HUD is built.
+        block.Hide();
 
         VirtualKeyButton button = HudWidgets.KeyButton(root, RemoveAll, "hud_remove_all", "Bksp", new Vector2(-590f, 110f), 100f);
+        RemoveAllView = button.SceneObject;
         RectTransform rect = button.SceneObject.GetComponent<RectTransform>()!;
         _count = HudWidgets.Label(rect, "Count", "0", 22f, TextAlignment.UpperCenter);
         _count.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(100f, 28f));

@@ -1,4 +1,5 @@
 using Wandtown.Engine.Core;
+using Wandtown.Engine.Input;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Player.Input;
 using Wandtown.Game.Services.Localization;
@@ -47,9 +48,11 @@ public sealed class BindingHint : LocalizedElement
     public static string Describe(Runtime runtime, string action)
     {
         // The tool bindings put their default keys in on first use.
-        ToolKeyBindings tools = ToolKeyBindings.Of(runtime);
-        if (runtime.Input.Bindings.KeysOf(action) is { Count: > 0 } keys) return UiKit.KeyName(keys[0]);
-        if (tools.ButtonsOf(action) is { Count: > 0 } buttons) return LocalizedText.Get("mouse_" + buttons[0].ToString().ToLowerInvariant());
-        return "";
+        ToolKeyBindings.Of(runtime);
+        return runtime.Input.Bindings.InputsOf(action) is [var first, ..] ? InputName(first) : "";
     }
+
+    /// <summary>A key as the player's keyboard prints it, a mouse button in words.</summary>
+    public static string InputName(BoundInput input) =>
+        input.Button is { } button ? LocalizedText.Get("mouse_" + button.ToString().ToLowerInvariant()) : UiKit.KeyName(input.Key);
 }

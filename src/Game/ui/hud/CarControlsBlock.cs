@@ -11,9 +11,10 @@ using Wandtown.Game.Settings;
 namespace Wandtown.Game.Ui.Hud;
 
 /// <summary>
-/// The on-screen driving controls, shown while the player sits in a car: steering on the left,
-/// gas, brake and handbrake on the right, and the camera and get-out keys above them. Each is an
-/// on-screen key holding the same action its keyboard key does, so touch, mouse and keys drive alike.
+/// The on-screen driving keys, shown while the player sits in a car: gas, brake and handbrake on the
+/// right, and the camera and get-out keys above them (the steering stick on the left is one of the
+/// <see cref="TouchControlsBlock"/>'s). Each is an on-screen key holding the same action its
+/// keyboard key does, so touch, mouse and keys drive alike.
 /// The player's settings can hide them; the keyboard keys drive all the same.
 /// </summary>
 public sealed class CarControlsBlock : Component
@@ -32,8 +33,6 @@ public sealed class CarControlsBlock : Component
     {
         _block = RectTransform.Create("CarControls", root).Stretch().SceneObject;
         RectTransform block = _block.GetComponent<RectTransform>()!;
-        Key(block, StandardBindings.MoveLeft, "hud_car_left", "A", new Vector2(0f, 0f), new Vector2(110f, 120f));
-        Key(block, StandardBindings.MoveRight, "hud_car_right", "D", new Vector2(0f, 0f), new Vector2(250f, 120f));
         Key(block, StandardBindings.MoveForward, "hud_car_gas", "W", new Vector2(1f, 0f), new Vector2(-110f, 150f));
         Key(block, StandardBindings.MoveBack, "hud_car_brake", "S", new Vector2(1f, 0f), new Vector2(-250f, 120f));
         Key(block, VehicleBindings.Handbrake, "hud_car_handbrake", "Space", new Vector2(1f, 0f), new Vector2(-180f, 270f));

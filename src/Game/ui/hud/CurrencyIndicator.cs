@@ -28,11 +28,19 @@ public sealed class CurrencyIndicator : Component
     /// <summary>The number on screen now, part way through a count.</summary>
     public int ShownAmount => _shown;
 
+    /// <summary>The indicator on screen, once built.</summary>
+    public SceneObject? View { get; private set; }
+
+    /// <summary>The "+" beside the balance that offers more of it for a video.</summary>
+    public Menu.AddCurrencyButton? AddButton { get; private set; }
+
     /// <summary>Builds the indicator under <paramref name="root"/> and starts following the balance.</summary>
     public void Build(RectTransform root)
     {
         Image back = HudWidgets.Fill(root, "CurrencyIndicator", HudWidgets.Panel);
         back.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(240f, 72f));
+        View = back.SceneObject;
+        AddButton = Menu.AddCurrencyButton.Build(back.Rect, CurrencyType);
         Image icon = HudWidgets.Fill(back.Rect, "Icon", Color.FromHex("#5fcf5a"));
         icon.Sprite = IconSet.Get(CurrencyManager.Instance?.GetCurrencyInfo(CurrencyType)?.Icon.Id ?? "") ?? IconSet.Get("coin");
         icon.RaycastTarget = false;

@@ -326,6 +326,14 @@ public sealed class GamePanel : PanelUI
         return button;
     }
 
+    /// <summary>The key in the button's corner names the action's binding as it stands, rebound or not.</summary>
+    internal static void FollowBinding(MyButton button, string action)
+    {
+        if (button.Transform.Find("Key")?.SceneObject is not { } label) return;
+        if (label.GetComponent<KeyNameLabel>() is { } fixedKey) SceneObject.Destroy(fixedKey);
+        if (label.GetComponent<Text>() is { } text) BindingHint.Attach(text, action);
+    }
+
     /// <summary>A round button with an icon and its key in the corner.</summary>
     private static ActionButton IconButton(RectTransform parent, string name, string icon, Vector2 anchor, Vector2 position, Key key, Action click, float size = 96f)
     {

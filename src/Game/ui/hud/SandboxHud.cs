@@ -160,6 +160,7 @@ public sealed class SandboxHud : Component
         _panel = UIManager.Instance is { } manager ? manager.AddPanel(GamePanel.Build(manager.MainCanvas.Rect)) : GamePanel.Build(OwnCanvas());
         _panel.InteractAction = () => _interact?.Interact();
         _panel.SwitchDeviceAction = () => _player?.SwitchDevice();
+        foreach (ActionButton button in _panel.SwitchDeviceButtons) GamePanel.FollowBinding(button, ToolKeyBindings.SwitchDevice);
         _panel.PauseAction = () => _pause?.SetPaused(true);
         RectTransform root = _panel.GetComponent<RectTransform>()!;
         RectTransform gameplay = _panel.GameplayInterfaceBlock.GetComponent<RectTransform>()!;
@@ -170,10 +171,7 @@ public sealed class SandboxHud : Component
         _modeText = InfoLine(info.Rect, "Mode", 1);
         _countText = InfoLine(info.Rect, "Count", 2);
 
-        RectTransform weapons = _panel.WeaponControlsBlock.GetComponent<RectTransform>()!;
-        // The firearm's trigger and reload are the wand's first two tool actions, so the same on-screen keys serve.
-        ToolButton(weapons, ToolKeyBindings.ToolAdd, "hud_fire", new Vector2(-120f, 130f), 150f);
-        ToolButton(weapons, ToolKeyBindings.ToolRemove, "hud_reload", new Vector2(-290f, 110f), 110f);
+        FirearmControls.Build(_panel);
         _panel.WeaponReadout.Source = Bootstrap?.Player?.KitCharacter?.GetComponent<FirearmAmmoReadout>();
 
         RectTransform tools = _panel.ToolControlsBlock.GetComponent<RectTransform>()!;
@@ -188,6 +186,7 @@ public sealed class SandboxHud : Component
         Image helpBack = HudWidgets.Fill(gameplay, "HelpPanel", HudWidgets.Panel);
         helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1200f, 40f));
         Text help = HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter);
+        help.SceneObject.AddComponent<ControlsHelpLine>().Show(Settings.GameControls.HelpKey, Settings.GameControls.HelpActions);
         help.MinFontSize = 16f;
         help.Rect.Stretch(8f);
         Image moreHelpBack = HudWidgets.Fill(gameplay, "MoreHelpPanel", HudWidgets.Panel);
@@ -196,7 +195,7 @@ public sealed class SandboxHud : Component
         Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
         moreHelp.MinFontSize = 16f;
         moreHelp.Rect.Stretch(8f);
-        moreHelp.SceneObject.AddComponent<ExtraControlsHelp>();
+        moreHelp.SceneObject.AddComponent<ControlsHelpLine>().Show(SandboxKeys.HelpKey, SandboxKeys.HelpActions);
 
         _pausePanel = AddPanel(PausePanel.Build);
         _settingsPanel = AddPanel(SettingsPanel.Build);
@@ -204,6 +203,7 @@ public sealed class SandboxHud : Component
 
         _carControls = SceneObject.AddComponent<CarControlsBlock>();
         _carControls.Build(_panel.CarBlock.GetComponent<RectTransform>()!, Bootstrap?.Player);
+        SceneObject.AddComponent<TouchControlsBlock>().Build(_panel.FpsBlock.GetComponent<RectTransform>()!, _panel.CarBlock.GetComponent<RectTransform>()!);
 
         if (SceneObject.Runtime.TryGet<GameContext>()?.Content.Assets.Get<RewardWeaponOfferInfo>(RewardWeaponOfferInfo.SandboxId) is { } offer)
             RewardWeapon = RewardWeaponHud.Build(_panel.FpsBlock.GetComponent<RectTransform>()!, offer, new Vector2(72f, -340f));
@@ -211,7 +211,7 @@ public sealed class SandboxHud : Component
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;
         SceneObject.AddComponent<ArenaGateMarker>().Markers = _panel.MarkersController;
-        UIManager.Instance?.ShowPanel(_panel);
+        // With the UI manager the sandbox's game state shows the panel as play starts.
         if (UIManager.Instance is null) _panel.SceneObject.SetActive(true);
     }
 
@@ -238,7 +238,7 @@ public sealed class SandboxHud : Component
     }
 
     /// <summary>A tool's on-screen key: it holds the virtual button named after the action, captioned with the action's first key or mouse button.</summary>
-    private static VirtualKeyButton ToolButton(RectTransform parent, string action, string captionKey, Vector2 position, float size = 120f)
+    internal static VirtualKeyButton ToolButton(RectTransform parent, string action, string captionKey, Vector2 position, float size = 120f)
     {
         VirtualKeyButton button = HudWidgets.KeyButton(parent, action, captionKey, "", position, size);
         if (button.SceneObject.Transform.Find("key")?.SceneObject.GetComponent<Text>() is { } hint) BindingHint.Attach(hint, action);

@@ -12,32 +12,22 @@ namespace Wandtown.Game.Ui.Hud;
 /// <summary>
 /// The player's settings, opened over the pause panel: field of view, look sensitivity, inverted
 /// look, sound and music volume, language and graphics on the left; the keys and mouse buttons of
-/// every action on the right, rebound by clicking one and pressing the new key or mouse button (Esc
-/// cancels). Everything is saved at once by its owner and shown again on every change.
+/// every action on the right (<see cref="BindingRows"/>). Everything is saved at once by its owner and shown again on every change.
 /// </summary>
 public sealed class SettingsPanel : PanelUI
 {
     private readonly List<(Text Label, Func<PlayerSettings, string> Show)> _rows = [];
-    private readonly List<(string Action, Text Caption)> _bindings = [];
     private PlayerSettings? _settings;
     private LocalizationManager? _localization;
-    private string? _waitingAction;
-
-    /// <summary>Actions shown for rebinding, with their text keys, in order.</summary>
-    public static readonly (string Action, string NameKey)[] RebindableActions =
-    [
-        (StandardBindings.MoveForward, "bind_forward"), (StandardBindings.MoveBack, "bind_back"),
-        (StandardBindings.MoveLeft, "bind_left"), (StandardBindings.MoveRight, "bind_right"),
-        (StandardBindings.Jump, "bind_jump"), (StandardBindings.Sprint, "bind_sprint"), (StandardBindings.Crouch, "bind_crouch"),
-        (ToolKeyBindings.ToolAdd, "hud_spawn"), (ToolKeyBindings.ToolRemove, "hud_remove"), (ToolKeyBindings.ToolModificator, "hud_mode_button"),
-        (ToolKeyBindings.ToolGrab, "hud_grab"), (ToolKeyBindings.Interact, "hud_use"),
-        (CatalogueCycler.NextSpawnMe, "hud_next_item"), (CatalogueCycler.NextWandMode, "hud_next_mode"),
-    ];
+    private BindingRows? _bindingRows;
 
     public SettingsPanel() => IsSubPanel = true;
 
+    /// <summary>The keys and mouse buttons of every action.</summary>
+    public BindingRows Bindings => _bindingRows!;
+
     /// <summary>The action waiting for its new key or button, or null.</summary>
-    public string? WaitingAction => _waitingAction;
+    public string? WaitingAction => _bindingRows?.WaitingAction;
 
     public static SettingsPanel Build(RectTransform canvas)
     {
@@ -46,7 +36,7 @@ public sealed class SettingsPanel : PanelUI
         card.SizeDelta = new Vector2(1640f, 1000f);
         UiKit.Label(card, "Title", "settings_title", UiStyle.TitleSize * 0.8f).Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(900f, 80f));
         panel.BuildValues(card);
-        panel.BuildBindings(card);
+        panel._bindingRows = BindingRows.Build(panel, card, new Vector2(830f, -130f));
         ActionButton back = UiKit.ActionButton(card, "Back", "ui_back", new Vector2(300f, UiStyle.ButtonHeight), panel.Hide, Key.Escape);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, UiStyle.ButtonHeight));
         return panel;
@@ -83,32 +73,12 @@ public sealed class SettingsPanel : PanelUI
         return (GraphicsPreset)Math.Clamp(index, 0, count - 1);
     }
 
-    private void BuildBindings(RectTransform card)
-    {
-        const float left = 860f, rowHeight = 54f;
-        float y = -130f;
-        foreach ((string action, string nameKey) in RebindableActions)
-        {
-            Text name = UiKit.Label(card, "Action", nameKey, UiStyle.SmallSize, TextAlignment.MiddleLeft);
-            name.MinFontSize = 16f;
-            name.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(left, y), new Vector2(380f, rowHeight - 6f));
-            Image back = UiKit.Fill(card, action, UiStyle.Button);
-            back.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(left + 400f, y), new Vector2(320f, rowHeight - 8f));
-            Text caption = UiKit.PlainLabel(back.Rect, "Keys", "", UiStyle.SmallSize);
-            caption.MinFontSize = 14f;
-            caption.Rect.Stretch(6f);
-            back.SceneObject.AddComponent<Button>().Clicked.AddListener(() => StartRebind(action));
-            _bindings.Add((action, caption));
-            y -= rowHeight;
-        }
-    }
-
     private static string Show(string key, float value, string format) => LocalizedText.Format(key, value.ToString(format, LocalizedText.Culture));
 
     public override void ShowOnlyInternal(UIManager manager)
     {
         base.ShowOnlyInternal(manager);
-        _waitingAction = null;
+        _bindingRows?.Cancel();
         Refresh();
     }
 
@@ -127,62 +97,10 @@ public sealed class SettingsPanel : PanelUI
         base.OnDisabled();
         if (_settings is not null) _settings.ChangedEvent -= Refresh;
         if (_localization is not null) _localization.LanguageChangedEvent -= Refresh;
-        _waitingAction = null;
-        ClosesOnEscape = true;
     }
 
     /// <summary>The next key or mouse button pressed becomes the action's (Esc cancels).</summary>
-    public void StartRebind(string action)
-    {
-        _waitingAction = action;
-        // Esc answers the question rather than closing the panel while a key is awaited.
-        ClosesOnEscape = false;
-        Refresh();
-    }
-
-    protected override void OnUpdate()
-    {
-        if (_waitingAction is not { } action || _settings is null) return;
-        InputState input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape))
-        {
-            EndRebind();
-            return;
-        }
-        bool hasKeys = input.Bindings.KeysOf(action).Count > 0;
-        bool hasButtons = ToolKeyBindings.Of(Runtime).ButtonsOf(action).Count > 0;
-        if (hasKeys && FirstKeyDown(input) is { } key)
-        {
-            _settings.Rebind(action, key);
-            EndRebind();
-        }
-        else if (hasButtons && FirstButtonDown(input) is { } button)
-        {
-            _settings.RebindMouse(action, button);
-            EndRebind();
-        }
-    }
-
-    private void EndRebind()
-    {
-        _waitingAction = null;
-        ClosesOnEscape = true;
-        Refresh();
-    }
-
-    private static Key? FirstKeyDown(InputState input)
-    {
-        foreach (Key key in Enum.GetValues<Key>())
-            if (key is not (Key.None or Key.Escape) && input.GetKeyDown(key)) return key;
-        return null;
-    }
-
-    private static MouseButton? FirstButtonDown(InputState input)
-    {
-        foreach (MouseButton button in Enum.GetValues<MouseButton>())
-            if (input.GetMouseButtonDown(button)) return button;
-        return null;
-    }
+    public void StartRebind(string action) => _bindingRows?.StartRebind(action);
 
     private void Step(Action<PlayerSettings, int> step, int direction)
     {
@@ -193,15 +111,9 @@ public sealed class SettingsPanel : PanelUI
     {
         if (_settings is null) return;
         foreach ((Text label, Func<PlayerSettings, string> show) in _rows) LocalizedText.Apply(label, show(_settings));
-        foreach ((string action, Text caption) in _bindings)
-            LocalizedText.Apply(caption, action == _waitingAction ? LocalizedText.Get("settings_press_key") : BindingText(action));
+        _bindingRows?.Refresh();
     }
 
-    /// <summary>An action's keys and mouse buttons, as the settings list them ("W", "G / Middle click").</summary>
-    public string BindingText(string action)
-    {
-        var names = Runtime.Input.Bindings.KeysOf(action).Select(UiKit.KeyName).ToList();
-        names.AddRange(ToolKeyBindings.Of(Runtime).ButtonsOf(action).Select(static b => LocalizedText.Get("mouse_" + b.ToString().ToLowerInvariant())));
-        return names.Count == 0 ? "-" : string.Join(" / ", names.Distinct());
-    }
+    /// <summary>An action's keys and mouse buttons, as the settings list them ("W / Up", "G / Middle click").</summary>
+    public string BindingText(string action) => _bindingRows?.BindingText(action) ?? "-";
 }

@@ -10,6 +10,7 @@ namespace Wandtown.Game.Ui;
 /// </summary>
 public sealed class HealthSlider : Component
 {
+    private readonly HealthReadout _readout = new();
     private MySlider? _slider;
     private Text? _text;
     private HealthController? _bound;
@@ -69,6 +70,6 @@ public sealed class HealthSlider : Component
         }
         View?.SetActive(!(HideFull && hp >= max));
         if (_slider?.SliderFillImage is { } fill) fill.FillAmount = HealthText.Fraction(hp, max);
-        if (_text is not null) _text.Content = HealthText.Of(hp, max);
+        if (_text is not null) _text.Content = _readout.Of(hp, max);
     }
 }

@@ -22,6 +22,9 @@ public sealed class WorldSpaceMarker : Component
     public const float MinDistance = 0.5f;
     public const float MaxDistance = 400f;
 
+    // Markers are followed over the whole city: each whole distance is written once and kept.
+    private static readonly string?[] _metreTexts = new string?[(int)MaxDistance * 4 + 1];
+
     private RectTransform? _rect;
     private Camera? _cam;
     private float _maxVisibleDistance = float.PositiveInfinity;
@@ -94,8 +97,14 @@ public sealed class WorldSpaceMarker : Component
         {
             // Rewritten only when the whole metres change, so a still marker costs no text each frame.
             _shownMetres = metres;
-            LocalizedText.Apply(DistanceText, metres.ToString(CultureInfo.InvariantCulture) + "m");
+            LocalizedText.Apply(DistanceText, MetresText(metres));
         }
+    }
+
+    private static string MetresText(int metres)
+    {
+        if ((uint)metres >= (uint)_metreTexts.Length) return metres.ToString(CultureInfo.InvariantCulture) + "m";
+        return _metreTexts[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + "m";
     }
 
     /// <summary>

@@ -17,7 +17,14 @@ namespace Wandtown.Game.Ui.Menu;
 /// </summary>
 public sealed class AddCurrencyPanel : PanelUI, IShowAd
 {
+    /// <summary>The title when a price could not be paid.</summary>
+    public const string NotEnoughTitleKey = "add_currency_title";
+
+    /// <summary>The title when the player asked for more themselves.</summary>
+    public const string GetMoreTitleKey = "add_currency_more_title";
+
     private SimpleIconTextUI? _currencyRewardBlock;
+    private Text? _title;
     private CurrencyType _currencyType;
     private int _rewardAmount;
     private Action? _hideCallback;
@@ -30,7 +37,8 @@ public sealed class AddCurrencyPanel : PanelUI, IShowAd
     {
         AddCurrencyPanel panel = UiKit.Panel<AddCurrencyPanel>(canvas, UiStyle.Backdrop);
         panel.IsSubPanel = true;
-        RectTransform card = MenuCard.Build(panel, new Vector2(820f, 600f), "add_currency_title");
+        RectTransform card = MenuCard.Build(panel, new Vector2(820f, 600f), NotEnoughTitleKey);
+        panel._title = card.Transform.Find("Title")?.SceneObject.GetComponent<Text>();
         MenuCard.Body(card, "add_currency_text", 130f, 80f);
         RectTransform block = RectTransform.Create("Reward", card).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(360f, 100f));
         var reward = block.SceneObject.AddComponent<SimpleIconTextUI>();
@@ -56,12 +64,19 @@ public sealed class AddCurrencyPanel : PanelUI, IShowAd
         iconImage?.SceneObject.SetActive(sprite is not null);
     }
 
-    /// <summary>Opens the offer of <paramref name="currencyType"/> with the amount the currency manager grants for a video.</summary>
-    public static void Offer(CurrencyType currencyType, Action? hideCallback = null)
+    /// <summary>The title on the card, as a text-table key.</summary>
+    public string TitleKey => _title?.SceneObject.GetComponent<Services.Localization.TextLocalization>()?.ItemName ?? NotEnoughTitleKey;
+
+    /// <summary>
+    /// Opens the offer of <paramref name="currencyType"/> with the amount the currency manager grants for a
+    /// video, titled for why it opened (a price not paid, unless told otherwise).
+    /// </summary>
+    public static void Offer(CurrencyType currencyType, Action? hideCallback = null, string titleKey = NotEnoughTitleKey)
     {
         int amount = CurrencyManager.Instance?.GetRewardAmount(currencyType) ?? CurrencyManager.RewardAmount;
         if (UIManager.Instance?.GetPanel<AddCurrencyPanel>() is not { } panel) return;
         panel.Initialize(currencyType, amount, hideCallback);
+        if (panel._title is not null) Services.Localization.TextLocalization.Attach(panel._title, titleKey);
         UIManager.Instance.ShowPanel(panel);
     }
 
@@ -79,12 +94,4 @@ public sealed class AddCurrencyPanel : PanelUI, IShowAd
         base.Hide();
         _hideCallback?.Invoke();
     }
-}
-
-/// <summary>A button that offers the currency panel for its currency, with the amount the currency manager grants.</summary>
-public sealed class AddCurrencyButton : MyButton
-{
-    public CurrencyType CurrencyType { get; set; }
-
-    public override void OnClick() => AddCurrencyPanel.Offer(CurrencyType);
 }

@@ -16,14 +16,26 @@ public sealed class LoadingPanel : PanelUI
     public const float LingerSec = 1.5f;
 
     private float _idleSec;
+    private Text? _placeText;
+
+    /// <summary>The place the change goes to, under "Loading"; empty when the change names none.</summary>
+    public string PlaceName => _placeText?.Content ?? "";
 
     public static LoadingPanel Build(RectTransform canvas)
     {
         LoadingPanel panel = UiKit.Panel<LoadingPanel>(canvas, UiStyle.Panel);
         panel.ClosesOnEscape = false;
-        UiKit.Label(panel.GetComponent<RectTransform>()!, "Loading", "loading", UiStyle.TitleSize)
+        RectTransform rect = panel.GetComponent<RectTransform>()!;
+        UiKit.Label(rect, "Loading", "loading", UiStyle.TitleSize)
             .Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 100f));
+        panel._placeText = UiKit.PlainLabel(rect, "Place", "", UiStyle.BodySize);
+        panel._placeText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(1200f, 60f));
         return panel;
+    }
+
+    public void SetPlaceName(string placeName)
+    {
+        if (_placeText is not null) _placeText.Content = placeName;
     }
 
     public override void ShowOnlyInternal(UIManager manager)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Input;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
@@ -9,9 +8,10 @@ using Wandtown.Game.Services.Localization;
 namespace Wandtown.Game.Ui.Menu;
 
 /// <summary>
-/// The choice of sandbox map, over the screen it was opened from: one tile per map (its picture and name), a click opens that map. The
-/// tiles are made with the panel; maps beyond the last tile are left out with a warning, and tiles
-/// beyond the last map stay hidden.
+/// The choice of sandbox map, over the screen it was opened from: one tile per map (its picture and name), a click opens that map,
+/// and a last tile for the saved creations, each loaded into the map it was built in. The tiles are
+/// made with the panel; maps beyond the last tile but one are left out with a warning, and tiles
+/// beyond the creations stay hidden.
 /// </summary>
 public sealed class SandboxLevelSelectionPanel : PanelUI
 {
@@ -28,6 +28,9 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
 
     public IReadOnlyList<SimpleListButtonUI> Buttons => _buttons;
 
+    /// <summary>The saved creations' list, opened by the last tile or C.</summary>
+    public MenuCreations? Creations { get; private set; }
+
     public static SandboxLevelSelectionPanel Build(RectTransform canvas, IReadOnlyList<SandboxSceneInfo> sceneInfos)
     {
         SandboxLevelSelectionPanel panel = UiKit.Panel<SandboxLevelSelectionPanel>(canvas, UiStyle.Backdrop);
@@ -39,12 +42,9 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
         layout.Spacing = TileSpacing;
         for (int i = 0; i < TileCount; i++) MenuCard.Tile(holder, $"Map{i}", TileSize, "square");
         panel._buttonsHolder = holder;
-        ActionButton back = MenuCard.CloseButton(card, panel.Hide, "ui_back");
-        // The saved creations open in the map they were built in, from here as from the pause panel.
-        ActionButton creations = MenuCard.CloseButton(card, static () => Scenes.Sandbox.CreationsOnArrival.OpenSandboxWithCreations(Runtime.Current), "creations_title");
-        creations.Shortcut = Key.C;
-        back.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(170f, 0f);
-        creations.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(-170f, 0f);
+        MenuCard.CloseButton(card, panel.Hide, "ui_back");
+        panel.Creations = panel.SceneObject.AddComponent<MenuCreations>();
+        panel.Creations.Build(canvas);
         return panel;
     }
 
@@ -74,15 +74,23 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
     private void Refresh()
     {
         foreach (SimpleListButtonUI button in _buttons) button.Enable(false);
-        int shown = Math.Min(SceneInfos.Count, _buttons.Length);
+        int shown = Math.Min(SceneInfos.Count, _buttons.Length - 1);
         if (SceneInfos.Count > shown)
-            Log.Warning($"{nameof(SandboxLevelSelectionPanel)} has {_buttons.Length} tiles for {SceneInfos.Count} maps; the last {SceneInfos.Count - shown} are not listed.");
+            Log.Warning($"{nameof(SandboxLevelSelectionPanel)} has {shown} map tiles for {SceneInfos.Count} maps; the last {SceneInfos.Count - shown} are not listed.");
         for (int i = 0; i < shown; i++)
         {
             SandboxSceneInfo info = SceneInfos[i];
             _buttons[i].Init(info, info.Icon.Sprite, OnButtonClick);
             if (_buttons[i].Text is { } text) LocalizedText.Apply(text, LocalizedText.Get(info.NameKey));
             _buttons[i].Enable(true);
+        }
+        if (_buttons.Length > shown && Creations is not null)
+        {
+            SimpleListButtonUI tile = _buttons[shown];
+            tile.Init(Creations, OnButtonClick);
+            Creations.Dress(tile);
+            tile.Enable(true);
+            shown++;
         }
         FitTo(shown);
     }
@@ -100,6 +108,7 @@ public sealed class SandboxLevelSelectionPanel : PanelUI
     public static void OnButtonClick(object? payload)
     {
         if (payload is SandboxSceneInfo info) GameFlowManager.Instance?.LoadSandbox(info.SceneBuildName);
+        else if (payload is MenuCreations creations) creations.Open();
         else Log.Error($"{payload?.GetType().Name ?? "null"} is not SandboxSceneInfo");
     }
 }

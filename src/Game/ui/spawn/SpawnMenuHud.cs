@@ -27,7 +27,7 @@ public sealed class SpawnMenuHud : Component
     /// <summary>Experience each spawned item earns: playing is what levels the player up.</summary>
     public const int SpawnExperience = 10;
 
-    private static readonly KeyBinding[] Defaults = [new(OpenSpawnMenu, Key.Q), new(OpenWeaponMenu, Key.V)];
+    public static IReadOnlyList<KeyBinding> Defaults { get; } = [new(OpenSpawnMenu, Key.Q), new(OpenWeaponMenu, Key.V)];
     private static readonly Key[] SlotKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
 
     private readonly SpawnHistory _history = new();
@@ -55,7 +55,7 @@ public sealed class SpawnMenuHud : Component
     protected override void OnCreated()
     {
         KeyBindings bindings = Runtime.Input.Bindings;
-        if (bindings.KeysOf(OpenSpawnMenu).Count == 0) bindings.AddDefaults(Defaults);
+        if (!bindings.Has(OpenSpawnMenu)) bindings.AddDefaults(Defaults);
     }
 
     protected override void OnStart()
@@ -79,14 +79,12 @@ public sealed class SpawnMenuHud : Component
         _history.ChangedEvent += ShowSlots;
         if (LocalizationManager.Instance is { } localization) localization.LanguageChangedEvent += ShowSlots;
         ShowSlots();
-        Highlighter?.ActivateUnlessDone();
     }
 
     protected override void OnDestroyed()
     {
         if (_wand is not null) _wand.WandMeSpawnedEvent -= OnWandMeSpawned;
         if (LocalizationManager.Instance is { } localization) localization.LanguageChangedEvent -= ShowSlots;
-        Highlighter?.Disable();
         // The menus live on the screen of panels and their stages in the world: they go with this scene's HUD.
         foreach (Component? owned in new Component?[] { Menu, Menu?.SpecialEventNotification, UnlockedNotification, Menu?.Preview, WeaponMenu, WeaponMenu?.WeaponNotification, WeaponMenu?.WeaponView })
             if (owned.Exists()) SceneObject.Destroy(owned!.SceneObject);

@@ -17,6 +17,7 @@ public sealed class MySpawnPoint : Component, ITriggerListener
     private Action<MySpawnPoint>? _becomeAvailableCallback;
     private float _availableDelay;
     private bool _isOccupied;
+    private bool _isFreeing;
     private Routine? _delay;
 
     public bool CanBeBlocked { get; set; }
@@ -47,6 +48,7 @@ public sealed class MySpawnPoint : Component, ITriggerListener
     public void Init()
     {
         StopRoutine(_delay);
+        _isFreeing = false;
         _isOccupied = true;
     }
 
@@ -54,6 +56,7 @@ public sealed class MySpawnPoint : Component, ITriggerListener
     public void Init(Action<MySpawnPoint> callback, float availableDelay)
     {
         StopRoutine(_delay);
+        _isFreeing = false;
         _becomeAvailableCallback = callback;
         _availableDelay = availableDelay;
         _isOccupied = true;
@@ -62,7 +65,16 @@ public sealed class MySpawnPoint : Component, ITriggerListener
     public void OnBecomeAvailable()
     {
         StopRoutine(_delay);
-        _delay = StartRoutine(FreeAfterDelay());
+        _isFreeing = true;
+        // A switched-off point runs no routines (switching off also stops a running one), so its delay
+        // waits for the point to be switched on; otherwise a point used while its scene is still being
+        // built would stay occupied for good.
+        _delay = IsActiveAndEnabled ? StartRoutine(FreeAfterDelay()) : null;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (_isFreeing && _delay is not { IsDone: false }) _delay = StartRoutine(FreeAfterDelay());
     }
 
     public void OnTriggerEnter(Collider other)
@@ -75,6 +87,7 @@ public sealed class MySpawnPoint : Component, ITriggerListener
     private IEnumerator FreeAfterDelay()
     {
         yield return new WaitSeconds(_availableDelay);
+        _isFreeing = false;
         _becomeAvailableCallback?.Invoke(this);
         _isOccupied = false;
     }

@@ -10,6 +10,25 @@ public sealed class AdsTests
     private static ServiceSettings Mode(SimulatedAdMode mode) => ServiceSettings.Defaults with { Ads = mode };
 
     [Fact]
+    public void an_ad_shown_during_slow_motion_hands_back_slow_motion_and_a_pause_taken_meanwhile_holds()
+    {
+        using var f = new AdsFixture();
+        f.Ads.Initialize(null);
+        f.WaitForInterstitial();
+        WorldSpeed speed = WorldSpeed.Of(f.Host.Runtime);
+        speed.SetSlow(true);
+
+        f.Ads.ShowInterstitial(AdPlacement.GameSceneStart, f);
+        Assert.Equal(0f, Time.TimeScale);
+        speed.Stop(this, true);
+        f.Host.StepSeconds(3.2f);
+        f.Network!.Close();
+        Assert.Equal(0f, Time.TimeScale);
+        speed.Stop(this, false);
+        Assert.Equal(WorldSpeed.SlowShare, Time.TimeScale);
+    }
+
+    [Fact]
     public void an_interstitial_pauses_and_silences_the_game_closes_only_after_its_countdown_and_calls_back_on_a_later_frame()
     {
         using var f = new AdsFixture();

@@ -62,6 +62,7 @@ public sealed class TextTableTests
         used.AddRange(assets.All<CurrencyInfo>().Select(static c => c.NameKey));
         used.AddRange(assets.All<Core.WeaponInfo>().Select(static w => w.NameKey));
         used.AddRange(assets.All<Wandtown.Game.Player.Weapons.WeaponCategoryInfo>().Select(static c => c.Name));
+        used.AddRange(assets.All<Wandtown.Game.Services.News.NewsItemInfo>().SelectMany(static n => new[] { n.TitleKey, n.TextKey }));
         Assert.NotEmpty(used);
         Assert.Equal([], used.Where(key => !keys.Contains(key)).ToArray());
     }

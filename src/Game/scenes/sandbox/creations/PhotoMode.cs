@@ -87,7 +87,7 @@ public sealed class PhotoMode : Component
         }
         if (!IsOn || _flyCamera is null) return;
         Fly(input, Time.UnscaledDeltaTime);
-        if (input.GetMouseButtonDown(MouseButton.Left)) TakePhoto();
+        if (input.Bindings.Down(SandboxKeys.TakePhoto)) TakePhoto();
     }
 
     private void Enter()
@@ -142,10 +142,10 @@ public sealed class PhotoMode : Component
         camera.Rotation = Rotation.Euler(_pitch, _yaw, 0f);
 
         Vector2 move = FirstPersonControls.Move(input);
-        float up = (input.GetKey(Key.Space) ? 1f : 0f) - (SandboxKeys.ControlHeld(input) ? 1f : 0f);
+        float up = (input.Bindings.Held(StandardBindings.Jump) ? 1f : 0f) - (input.Bindings.Held(StandardBindings.Crouch) ? 1f : 0f);
         Vector3 direction = camera.Right * move.X + camera.Forward * move.Y + Axes.Up * up;
         if (direction.LengthSquared() > 1f) direction = Vector3.Normalize(direction);
-        float speed = FlySpeed * (SandboxKeys.ShiftHeld(input) ? FastMultiplier : 1f);
+        float speed = FlySpeed * (input.Bindings.Held(StandardBindings.Sprint) ? FastMultiplier : 1f);
         camera.Position += direction * speed * seconds;
     }
 

@@ -18,22 +18,32 @@ public sealed class SandboxCreations : Component
     /// <summary>Pixels across (or down, for a tall window) of a creation's picture at most.</summary>
     public const int ThumbnailWidth = 240;
 
-    private CreationLibrary? _library;
+    private CreationShelf? _shelf;
+    private bool _arrivalChecked;
 
     public SandboxBootstrap? Bootstrap { get; set; }
+
+    /// <summary>The creations as this map's list offers them: saved from here, placed here, or loaded into their own map.</summary>
+    public CreationShelf Shelf => _shelf ??= new CreationShelf(Runtime)
+    {
+        CurrentMap = () => SceneObject.Scene?.Name,
+        PlaceHere = Place,
+        SaveHere = Save,
+    };
 
     /// <summary>The saved creations (the game's store unless set); null when the game has no store that keeps them.</summary>
     public CreationLibrary? Library
     {
-        get => _library ??= GameContext.Current?.Store is IRecordStore records ? new CreationLibrary(records) : null;
-        set => _library = value;
+        get => Shelf.Library;
+        set => Shelf.Library = value;
     }
 
     /// <summary>Raised with what to tell the player after a save, load, rename or delete.</summary>
-    public event Action<string>? MessageEvent;
-
-    /// <summary>Raised when the list of saved creations may have changed.</summary>
-    public event Action? ListChangedEvent;
+    public event Action<string>? MessageEvent
+    {
+        add => Shelf.MessageEvent += value;
+        remove => Shelf.MessageEvent -= value;
+    }
 
     /// <summary>Every spawned catalogue item in the scene as it stands now.</summary>
     public Creation Capture()
@@ -56,12 +66,12 @@ public sealed class SandboxCreations : Component
     {
         if (Library is not { } library)
         {
-            Tell(LocalizedText.Get("creations_no_store"));
+            Shelf.Tell(LocalizedText.Get("creations_no_store"));
             return;
         }
         if (CreationLibrary.CleanName(name, out string? problem) is not { } clean)
         {
-            Tell(problem!);
+            Shelf.Tell(problem!);
             return;
         }
         Creation creation = Capture();
@@ -69,31 +79,27 @@ public sealed class SandboxCreations : Component
         {
             CreationThumbnail? thumbnail = picture is null ? null : CreationThumbnail.Shrink(picture.Width, picture.Height, picture.Rgba, ThumbnailWidth);
             library.Save(clean, creation, thumbnail, out string message);
-            Tell(message);
-            ListChangedEvent?.Invoke();
+            Shelf.Saved(message);
         });
     }
 
-    /// <summary>Replaces what was spawned with the saved creation; returns (and tells) what happened.</summary>
+    /// <summary>Loads a creation into its map (this one, at once, in place of what was spawned); returns what the player is told.</summary>
     public string Load(string name)
     {
-        if (Library is not { } library) return Tell(LocalizedText.Get("creations_no_store"));
-        if (library.Load(name, out string? problem) is not { } reading) return Tell(problem!);
-        return Tell(Place(name, reading));
+        Shelf.Load(name, out string message);
+        return message;
     }
 
-    public string Rename(string from, string to)
-    {
-        string message = Library?.Rename(from, to) ?? LocalizedText.Get("creations_no_store");
-        ListChangedEvent?.Invoke();
-        return Tell(message);
-    }
+    public string Rename(string from, string to) => Shelf.Rename(from, to);
 
-    public string Delete(string name)
+    public string Delete(string name) => Shelf.Delete(name);
+
+    /// <summary>A creation loaded from another map's list, or from the map choice, is placed once this map is ready.</summary>
+    protected override void OnUpdate()
     {
-        string message = Library?.Delete(name) ?? LocalizedText.Get("creations_no_store");
-        ListChangedEvent?.Invoke();
-        return Tell(message);
+        if (_arrivalChecked || Bootstrap?.Player is null) return;
+        _arrivalChecked = true;
+        if (CreationArrival.Take(Runtime, SceneObject.Scene?.Name ?? "") is { } name) Load(name);
     }
 
     private string Place(string name, CreationReading reading)
@@ -124,11 +130,5 @@ public sealed class SandboxCreations : Component
         foreach ((string id, int count) in missing) skipped.Add(LocalizedText.Format("creation_skipped_missing", count, id));
         string loaded = LocalizedText.Format("creation_loaded", name, placed);
         return skipped.Count == 0 ? loaded : loaded + " " + LocalizedText.Format("creation_skipped", string.Join("; ", skipped));
-    }
-
-    private string Tell(string message)
-    {
-        MessageEvent?.Invoke(message);
-        return message;
     }
 }

@@ -17,13 +17,8 @@ public static class SandboxExtras
         creations.MessageEvent += toast.Show;
         var openCreations = hud.AddComponent<PausePanelButton>();
         openCreations.CaptionKey = "creations_title";
-        openCreations.Position = new Vector2(-145f, -375f);
-        openCreations.BuildPanel = canvas => CreationsPanel.Build(canvas, creations);
-        var openKeys = hud.AddComponent<PausePanelButton>();
-        openKeys.CaptionKey = "keys_title";
-        openKeys.Position = new Vector2(145f, -375f);
-        openKeys.BuildPanel = KeysPanel.Build;
-        hud.AddComponent<CreationsOnArrival>();
+        openCreations.Position = new Vector2(0f, -375f);
+        openCreations.BuildPanel = canvas => CreationsPanel.Build(canvas, creations.Shelf);
 
         var history = hud.AddComponent<SpawnHistory>();
         history.Bootstrap = bootstrap;

@@ -4,8 +4,8 @@ namespace Wandtown.Game.Scenes.Sandbox;
 
 /// <summary>
 /// The sandbox's own actions beyond the wand's: undo and redo of spawns (the undo key with Ctrl, and
-/// with Ctrl+Shift), freezing the held item, slow motion and photo mode. Rebindable like every action;
-/// the modifiers stay Ctrl and Shift.
+/// with Ctrl+Shift), freezing the held item, slow motion, photo mode and taking the photo. Rebindable
+/// like every action; the modifiers stay Ctrl and Shift.
 /// </summary>
 public static class SandboxKeys
 {
@@ -13,17 +13,18 @@ public static class SandboxKeys
     public const string FreezeHeld = "FreezeHeld";
     public const string SlowMotion = "SlowMotion";
     public const string PhotoMode = "PhotoMode";
+    public const string TakePhoto = "TakePhoto";
 
-    /// <summary>The actions the keys panel lets the player rebind, in its order.</summary>
-    public static IReadOnlyList<string> Rebindable { get; } = [UndoSpawn, FreezeHeld, SlowMotion, PhotoMode];
-
-    private static readonly KeyBinding[] Defaults =
-        [new(UndoSpawn, Key.Z), new(FreezeHeld, Key.Z), new(SlowMotion, Key.T), new(PhotoMode, Key.P)];
+    public static IReadOnlyList<KeyBinding> Defaults { get; } =
+    [
+        new(UndoSpawn, Key.Z), new(FreezeHeld, Key.Z), new(SlowMotion, Key.T), new(PhotoMode, Key.P),
+        new(TakePhoto) { Buttons = [MouseButton.Left] },
+    ];
 
     /// <summary>Adds the defaults once per run; saved rebinds apply to them.</summary>
     public static void Register(KeyBindings bindings)
     {
-        if (bindings.KeysOf(UndoSpawn).Count == 0) bindings.AddDefaults(Defaults);
+        if (!bindings.Has(UndoSpawn)) bindings.AddDefaults(Defaults);
     }
 
     public static bool ControlHeld(InputState input) => input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
@@ -33,9 +34,5 @@ public static class SandboxKeys
     public const string HelpKey = "hud_help_extra";
 
     /// <summary>The keys the help line names, in its order: undo, freeze, slow motion, photo.</summary>
-    public static object[] HelpArguments(KeyBindings bindings) =>
-        [KeyOf(bindings, UndoSpawn), KeyOf(bindings, FreezeHeld), KeyOf(bindings, SlowMotion), KeyOf(bindings, PhotoMode)];
-
-    private static string KeyOf(KeyBindings bindings, string action) =>
-        bindings.KeysOf(action) is [var first, ..] ? first.ToString() : "?";
+    public static IReadOnlyList<string> HelpActions { get; } = [UndoSpawn, FreezeHeld, SlowMotion, PhotoMode];
 }
