@@ -34,6 +34,23 @@ internal static class NavTestMaps
         geometry.AddBox(center + new Vector3(-3.25f, 0f, 0f), new Vector3(0.25f, 1.5f, 3.5f));
     }
 
+    /// <summary>
+    /// One of the city's blocks where it is in the city (so the grid's cell lines fall where the city's
+    /// do): the street, the raised pavement with its kerb ring a little lower round it, and three
+    /// buildings whose corners stand off the cell lines, with a narrow yard between them.
+    /// </summary>
+    public static NavigationGeometry KerbedBlock()
+    {
+        var geometry = new NavigationGeometry();
+        geometry.AddBox(new Vector3(-48f, -0.25f, 48f), new Vector3(22f, 0.25f, 22f));
+        geometry.AddBox(new Vector3(-48f, -0.09f, 48f), new Vector3(18.15f, 0.21f, 18.15f));
+        geometry.AddBox(new Vector3(-48f, -0.075f, 48f), new Vector3(18f, 0.225f, 18f));
+        geometry.AddBox(new Vector3(-48f, 6.8f, 37.656f), new Vector3(4.0815f, 6.65f, 3.987f));
+        geometry.AddBox(new Vector3(-38.333f, 6.8f, 37.648f), new Vector3(4.0725f, 6.65f, 3.9085f));
+        geometry.AddBox(new Vector3(-37.849f, 10f, 48f), new Vector3(4.295f, 9.85f, 4.042f));
+        return geometry;
+    }
+
     public static NavMesh Bake(NavigationGeometry geometry, NavMeshBuildSettings? settings = null) =>
         NavMeshBaker.Bake(geometry, settings ?? Settings) ?? throw new InvalidOperationException("bake failed");
 
