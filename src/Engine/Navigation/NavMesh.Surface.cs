@@ -33,10 +33,10 @@ public sealed partial class NavMesh
             if (movedX) x += dx;
             bool movedZ = TryEnter(ref cell, ref cx, ref cz, x, z + dz, areaMask);
             if (movedZ) z += dz;
-            if (movedX == movedZ)
+            if (!movedX && !movedZ)
             {
                 // Refused both ways, as in a nook: round whichever corner opens a way on.
-                if (!movedX && !RoundCorner(ref cell, ref cx, ref cz, ref x, ref z, acrossX: true, dx, dz, eitherSide: true, areaMask) &&
+                if (!RoundCorner(ref cell, ref cx, ref cz, ref x, ref z, acrossX: true, dx, dz, eitherSide: true, areaMask) &&
                     !RoundCorner(ref cell, ref cx, ref cz, ref x, ref z, acrossX: false, dz, dx, eitherSide: true, areaMask)) break;
             }
             else if (!movedZ && cx == columnX) RoundCorner(ref cell, ref cx, ref cz, ref x, ref z, acrossX: true, dx, dz, eitherSide: false, areaMask);
@@ -95,8 +95,9 @@ public sealed partial class NavMesh
         if (refused == 0f || (drift == 0f && !eitherSide)) return false;
         int preferred = drift < 0f ? -1 : 1;
         int onward = acrossX ? (refused > 0f ? 1 : 3) : (refused > 0f ? 2 : 0);
-        foreach (int sign in eitherSide ? [preferred, -preferred] : (ReadOnlySpan<int>)[preferred])
+        for (int attempt = 0; attempt < (eitherSide ? 2 : 1); attempt++)
         {
+            int sign = attempt == 0 ? preferred : -preferred;
             int side = acrossX ? (sign > 0 ? 2 : 0) : (sign > 0 ? 1 : 3);
             int beside = Step(cell, cx, cz, side, areaMask);
             if (beside < 0 || Step(beside, cx + WalkableGrid.OffsetX(side), cz + WalkableGrid.OffsetZ(side), onward, areaMask) < 0) continue;

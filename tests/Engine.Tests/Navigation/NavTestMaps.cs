@@ -35,19 +35,17 @@ internal static class NavTestMaps
     }
 
     /// <summary>
-    /// One of the city's blocks where it is in the city (so the grid's cell lines fall where the city's
-    /// do): the street, the raised pavement with its kerb ring a little lower round it, and three
-    /// buildings whose corners stand off the cell lines, with a narrow yard between them.
+    /// A 36 m city block centred at <paramref name="center"/>, placed where the city places it (so the
+    /// grid's cell lines fall where the city's do): the street round it, the raised pavement with its
+    /// kerb ring a little lower round it, and its buildings, whose corners stand off the cell lines.
     /// </summary>
-    public static NavigationGeometry KerbedBlock()
+    public static NavigationGeometry KerbedBlock(Vector2 center, params (Vector3 Center, Vector3 Size)[] buildings)
     {
         var geometry = new NavigationGeometry();
-        geometry.AddBox(new Vector3(-48f, -0.25f, 48f), new Vector3(22f, 0.25f, 22f));
-        geometry.AddBox(new Vector3(-48f, -0.09f, 48f), new Vector3(18.15f, 0.21f, 18.15f));
-        geometry.AddBox(new Vector3(-48f, -0.075f, 48f), new Vector3(18f, 0.225f, 18f));
-        geometry.AddBox(new Vector3(-48f, 6.8f, 37.656f), new Vector3(4.0815f, 6.65f, 3.987f));
-        geometry.AddBox(new Vector3(-38.333f, 6.8f, 37.648f), new Vector3(4.0725f, 6.65f, 3.9085f));
-        geometry.AddBox(new Vector3(-37.849f, 10f, 48f), new Vector3(4.295f, 9.85f, 4.042f));
+        geometry.AddBox(new Vector3(center.X, -0.25f, center.Y), new Vector3(24f, 0.25f, 24f));
+        geometry.AddBox(new Vector3(center.X, -0.09f, center.Y), new Vector3(18.15f, 0.21f, 18.15f));
+        geometry.AddBox(new Vector3(center.X, -0.075f, center.Y), new Vector3(18f, 0.225f, 18f));
+        foreach ((Vector3 middle, Vector3 size) in buildings) geometry.AddBox(middle, size * 0.5f);
         return geometry;
     }
 
