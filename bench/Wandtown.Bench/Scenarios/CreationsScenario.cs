@@ -35,6 +35,8 @@ public sealed class CreationsScenario : IBenchScenario
             SandboxCreations creations = found.OfType<SandboxCreations>().Single();
             creations.Library = new CreationLibrary(store);
             SpawnMeManager spawned = ServiceLocator.Current!.Get<SpawnMeManager>()!;
+            // The creation holds more people than the default cap keeps; a player building this big raises it.
+            spawned.CreatureCap = static () => Game.Settings.PlayerSettings.MaxCreatureCap;
             Place(rig, spawned);
             rig.Host.Step();
             if (spawned.SpawnedWandMeCount != Items)

@@ -45,6 +45,7 @@ internal static class RequiredAssets
         new(SandboxLamp.DarkViewId, typeof(InteractableObjectInfo)),
         new(Player.Vehicles.CarTemplates.InteractableId, typeof(InteractableObjectInfo)),
         .. CardScene.SoundIds.Select(static id => new Requirement(id, typeof(AudioClipInfo))),
+        new(Ui.Arena.ArenaPanelsInfo.Id, typeof(Ui.Arena.ArenaPanelsInfo)),
         new(GameSoundIds.Spawn, typeof(AudioClipInfo)),
         new(GameSoundIds.Remove, typeof(AudioClipInfo)),
         new(GameSoundIds.WandBeam, typeof(AudioClipInfo)),

@@ -122,6 +122,8 @@ public sealed class UIManager : Component
                 if (open.Exists()) open.HideInternal();
         }
         if (!_activePanels.Contains(panel)) _activePanels.Add(panel);
+        // Drawn over what is open already, whichever was built first (an ad over a scene's own panels).
+        panel.Transform.SiblingIndex = int.MaxValue;
         _shownOrder.Remove(panel);
         _shownOrder.Add(panel);
         _shownFrame = Runtime.FrameCount;

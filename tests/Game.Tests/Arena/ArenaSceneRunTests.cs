@@ -196,12 +196,14 @@ public sealed class ArenaSceneRunTests : IDisposable
         Assert.False(Panels.RevivePanel!.IsOpened);
         _game.Host.StepSeconds(1.2f);
         Assert.True(Panels.RevivePanel.IsOpened);
+        // Behind the offer the death view looks down at the body, not at the sky.
+        Assert.NotNull(Camera.Main?.GetComponentInParent<Game.Player.Cameras.DeathCamera>());
 
         switch (choice)
         {
-            case "revive": Panels.RevivePanel.ReviveButton.OnClick(); break;
-            case "give up": Panels.RevivePanel.GiveUpButton.OnClick(); break;
-            default: _game.Host.StepSeconds(BroggaRevivePanel.DecisionSeconds + 0.5f); break;
+            case "revive": ArenaReviveTests.WatchRevivingVideo(_game, Panels.RevivePanel); break;
+            case "give up": Panels.RevivePanel.ContinueButton.OnClick(); break;
+            default: _game.Host.StepSeconds(Panels.RevivePanel.ReviveTime + 0.5f); break;
         }
         _game.Host.Step();
 
@@ -210,6 +212,7 @@ public sealed class ArenaSceneRunTests : IDisposable
         Assert.Equal(revived, !player.Health.IsDead);
         Assert.Equal(!revived, Panels.EndPanel!.IsOpened);
         Assert.Equal(!revived, Manager.IsArenaEnd);
+        Assert.Equal(revived, Camera.Main == player.FpsCharacter!.GetComponentInChildren<Camera>());
         Assert.Empty(_game.Errors);
     }
 

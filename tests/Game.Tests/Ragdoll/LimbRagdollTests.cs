@@ -39,6 +39,27 @@ public sealed class LimbRagdollTests
     }
 
     [Fact]
+    public void A_creature_lying_down_is_read_and_laid_onto_a_copy_in_the_same_pose_and_a_standing_one_reads_as_no_pose()
+    {
+        (RagdollFixture fixture, MyRagdoll ragdoll) = Build();
+        using RagdollFixture _ = fixture;
+        Assert.Empty(Scenes.Sandbox.LyingPose.Read(ragdoll.SceneObject));
+        ragdoll.Fall();
+        fixture.Host.Step(40);
+        IReadOnlyList<State.Creations.LimbPose> pose = Scenes.Sandbox.LyingPose.Read(ragdoll.SceneObject);
+        Assert.Equal(ragdoll.Limbs.Count, pose.Count);
+        Vector3 spine = ragdoll.SpineBone!.Position;
+
+        MyRagdoll copy = RagdollCharacters.BuildLimbRagdoll("copy", Vector3.Zero, Quaternion.Identity);
+        Scenes.Sandbox.LyingPose.Apply(copy.SceneObject, pose);
+        fixture.Host.Step(2);
+
+        Assert.True(copy.IsFreeFall);
+        Assert.True(Vector3.Distance(spine, copy.SpineBone!.Position) < 0.15f, $"spine at {copy.SpineBone.Position}, saved at {spine}");
+        Assert.Empty(fixture.Errors);
+    }
+
+    [Fact]
     public void A_hit_from_one_of_its_own_limbs_is_ignored()
     {
         (RagdollFixture fixture, MyRagdoll ragdoll) = Build();

@@ -177,6 +177,11 @@ public sealed class SandboxHudTests : IDisposable
         Settings.PlayerSettings.Current.RebindMouse(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd, MouseButton.Middle);
 
         Assert.Equal(("T", "Middle click"), (Hint(Wandtown.Game.Player.Input.ToolKeyBindings.ToolRemove).Content, Hint(Wandtown.Game.Player.Input.ToolKeyBindings.ToolAdd).Content));
+
+        Text switchKey = _panel.SwitchDeviceButtons[0].Transform.Find("Key")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("F", switchKey.Content);
+        Settings.PlayerSettings.Current.Rebind(Wandtown.Game.Player.Input.ToolKeyBindings.SwitchDevice, Key.K);
+        Assert.Equal("K", switchKey.Content);
     }
 
     [Fact]

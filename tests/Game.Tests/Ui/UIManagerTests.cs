@@ -34,6 +34,21 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void a_sub_panel_is_drawn_over_the_open_ones_even_when_it_was_built_before_them()
+    {
+        // Built after the overlay, as a scene's panels are built after the service scene's.
+        AbsentPanel later = Manager.AddPanel(UiKit.Panel<AbsentPanel>(Manager.MainCanvas.Rect));
+        later.IsSubPanel = true;
+        Manager.ShowPanel<MenuPanel>();
+        Manager.ShowPanel(later);
+
+        Manager.ShowPanel<OverlayPanel>();
+
+        Assert.True(_ui.Overlay.Transform.SiblingIndex > later.Transform.SiblingIndex);
+        Assert.True(later.Transform.SiblingIndex > _ui.Menu.Transform.SiblingIndex);
+    }
+
+    [Fact]
     public void a_panel_hidden_under_another_is_hidden_again_by_the_next_full_panel()
     {
         Manager.ShowPanel<MenuPanel>();

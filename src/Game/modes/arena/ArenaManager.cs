@@ -9,6 +9,7 @@ using Wandtown.Engine.Templates;
 using Wandtown.Engine.Timing;
 using Wandtown.Game.Core;
 using Wandtown.Game.Modes.Cards;
+using Wandtown.Game.Player;
 using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Services.Localization;
 using Wandtown.Engine.Tweens;
@@ -120,14 +121,22 @@ public sealed class ArenaManager : Component, ISceneService
     public void PlacePlayerOnHeaven(bool toHeaven)
     {
         if (Player is not { } player) return;
+        // The first-person player stands where its body is, and moves with its capsule out of the way.
+        FpsPlayerController? fps = player.SceneObject.GetComponent<FpsPlayerController>();
         if (toHeaven)
         {
-            _playerLastPosition = player.Position;
-            if (HeavenTeleportPoint is { } heaven) player.Position = heaven.Position;
+            _playerLastPosition = fps?.BodyTransform.Position ?? player.Position;
+            if (HeavenTeleportPoint is { } heaven) Move(heaven.Position);
         }
         else
         {
-            player.Position = _playerLastPosition;
+            Move(_playerLastPosition);
+        }
+
+        void Move(Vector3 position)
+        {
+            if (fps is not null) fps.SetPosition(position);
+            else player.Position = position;
         }
     }
 

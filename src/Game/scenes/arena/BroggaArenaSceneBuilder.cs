@@ -48,6 +48,7 @@ public sealed class BroggaArenaSceneBuilder : ISceneBuilder
         bootstrap.LightingSceneManager = new LightingSceneManager(RenderRegistry.Of(Runtime.Current).Environment, map.Sun);
         bootstrap.ArenaManager = services.AddComponent<ArenaManager>();
         bootstrap.ArenaManager.CoinTemplate = CoinTemplate();
+        bootstrap.ArenaManager.HeavenTeleportPoint = BroggaArenaHeaven.Build();
         bootstrap.Spawner = services.AddComponent<ArenaSpawner>();
         bootstrap.Spawner.EnemyParent = new SceneObject("Enemies").Transform;
         bootstrap.Spawner.AllyParent = new SceneObject("Allies").Transform;
@@ -56,6 +57,7 @@ public sealed class BroggaArenaSceneBuilder : ISceneBuilder
         bootstrap.Hud = services.AddComponent<BroggaArenaHud>();
         bootstrap.PlayerStartPosition = map.PlayerStart;
         services.AddComponent<PlayerSettingsApplier>();
+        bootstrap.AddDependentObject(Player.Cameras.PlayerCameras.Build(null).SceneObject);
         LoadData(bootstrap);
 
         if (GameContext.Current?.Content.Assets.Get<EventInfo>(FpsPlayerTemplates.DeathEventId) is { } deathEvent)

@@ -3,16 +3,18 @@ using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Modes.Cards;
+using Wandtown.Game.Core;
 using Wandtown.Game.Player;
+using Wandtown.Game.Services.Audio;
 using Wandtown.Game.State;
 using Wandtown.Game.Ui.Hud;
 
 namespace Wandtown.Game.Ui.Arena;
 
 /// <summary>
-/// The arena's screen: the game panel with the coins and the wave, and the arena's own panels (the
-/// powerup offer, the revive offer, the end of the run) on the UI manager, all taken away with the
-/// scene. The arena opens them through <see cref="IArenaPanels"/>.
+/// The arena's screen: the game panel with the coins, the wave and the shop button, and the arena's
+/// own panels (the powerup offer, the shop, the revive offer, the end of the run) on the UI manager,
+/// all taken away with the scene. The arena opens them through <see cref="IArenaPanels"/>.
 /// </summary>
 public sealed class BroggaArenaPanels : Component, IArenaPanels
 {
@@ -24,6 +26,9 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
 
     public GamePanel? GamePanel { get; private set; }
     public BroggaPowerupOfferPanel? PowerupOfferPanel { get; private set; }
+    public BroggaArenaShopPanel? ShopPanel { get; private set; }
+    public ActionButton? ShopButton { get; private set; }
+    public BroggaArenaShopButtonHighlighter? ShopHighlighter { get; private set; }
     public BroggaRevivePanel? RevivePanel { get; private set; }
     public BroggaArenaEndPanel? EndPanel { get; private set; }
     public BroggaBossRewardPanel? BossRewardPanel { get; private set; }
@@ -51,9 +56,17 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
         MoneyIndicator.Build(gameplay, arenaState);
         WaveIndicator = SceneObject.AddComponent<BroggaArenaWaveProgressIndicator>();
         WaveIndicator.Build(gameplay, manager);
-        PowerupOfferPanel = Add(ui, BroggaPowerupOfferPanel.Build(ui.MainCanvas.Rect, database));
+        ArenaPanelsInfo? tuning = GameContext.Current?.Content.Assets.Get<ArenaPanelsInfo>(ArenaPanelsInfo.Id);
+        // The HUD, the powerup offer and the end panel all open the shop the way the arena's shop button does.
+        Action openShop = () => manager.HandleShopButtonEvent(null);
+        (ShopButton, ShopHighlighter) = ArenaShopButton.Build(gameplay, openShop);
+        ShopHighlighter.Bind(database, arenaState);
+        PowerupOfferPanel = Add(ui, BroggaPowerupOfferPanel.Build(ui.MainCanvas.Rect, database, openShop));
+        ShopPanel = Add(ui, BroggaArenaShopPanel.Build(ui.MainCanvas.Rect));
+        ShopPanel.Bind(database, arenaState, tuning, PlacePlayerOnHeaven, ServiceLocator.Current?.Find<SceneMusicManager>());
         RevivePanel = Add(ui, BroggaRevivePanel.Build(ui.MainCanvas.Rect));
-        EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect));
+        if (tuning is not null) RevivePanel.ReviveTime = tuning.ReviveTime;
+        EndPanel = Add(ui, BroggaArenaEndPanel.Build(ui.MainCanvas.Rect, openShop));
         BossRewardPanel = Add(ui, BroggaBossRewardPanel.Build(ui.MainCanvas.Rect));
     }
 
@@ -90,8 +103,7 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
         Show(EndPanel);
     }
 
-    // The shop panels are not built yet: the shop button has nothing to open.
-    public void ShowShop() => Log.Info("The arena shop is not open in this arena.");
+    public void ShowShop() => Show(ShopPanel);
 
     /// <summary>The deal on the boss reward panel (it pauses the world while it is up); the HUD comes back as it closes.</summary>
     public void ShowBossReward(IReadOnlyList<RewardCardInfo> cards, int freeCount, Action onClosed)
@@ -110,6 +122,13 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
     }
 
     private void Revive() => Player?.RevivePlayer();
+
+    /// <summary>The player waits in the arena's safe place while the shop is open; coming back, the shop button shows what the coins buy now.</summary>
+    private void PlacePlayerOnHeaven(bool toHeaven)
+    {
+        _manager?.PlacePlayerOnHeaven(toHeaven);
+        if (!toHeaven) ShopHighlighter?.Refresh();
+    }
 
     private void OnDeviceChanged(bool isWand)
     {

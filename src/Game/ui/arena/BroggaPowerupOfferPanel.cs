@@ -1,5 +1,6 @@
 using System.Numerics;
 using BroggaArena;
+using Wandtown.Engine.Input;
 using Wandtown.Engine.UI;
 
 namespace Wandtown.Game.Ui.Arena;
@@ -20,8 +21,10 @@ public sealed class BroggaPowerupOfferPanel : PanelUI
 
     public BroggaPowerupsBlock PowerupsBlock { get; private set; } = null!;
     public ActionButton SkipButton { get; private set; } = null!;
+    public ActionButton ShopButton { get; private set; } = null!;
 
-    public static BroggaPowerupOfferPanel Build(RectTransform canvas, BroggaArenaDatabase database)
+    /// <summary>The offer; its shop button runs <paramref name="openShop"/> (the shop opens over it, and the run waits).</summary>
+    public static BroggaPowerupOfferPanel Build(RectTransform canvas, BroggaArenaDatabase database, Action openShop)
     {
         BroggaPowerupOfferPanel panel = UiKit.Panel<BroggaPowerupOfferPanel>(canvas, UiStyle.Backdrop);
         RectTransform card = UiKit.Fill(panel.GetComponent<RectTransform>()!, "Card", UiStyle.Card).Rect;
@@ -30,7 +33,9 @@ public sealed class BroggaPowerupOfferPanel : PanelUI
             .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(840f, 90f));
         panel.PowerupsBlock = BroggaPowerupsBlock.Build(card, database, panel.Hide);
         panel.SkipButton = UiKit.ActionButton(card, "Skip", "arena_powerup_skip", new Vector2(360f, UiStyle.ButtonHeight), panel.Hide);
-        panel.SkipButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -190f);
+        panel.SkipButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(200f, -190f);
+        panel.ShopButton = UiKit.ActionButton(card, "Shop", "arena_shop_button", new Vector2(360f, UiStyle.ButtonHeight), openShop, Key.B);
+        panel.ShopButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-200f, -190f);
         return panel;
     }
 

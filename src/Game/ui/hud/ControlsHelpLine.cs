@@ -27,7 +27,6 @@ public sealed class ControlsHelpLine : Component
     protected override void OnEnabled()
     {
         _bindings = Runtime.Input.Bindings;
-        Settings.GameControls.Register(Runtime);
         _bindings.ChangedEvent += Show;
         Show();
     }

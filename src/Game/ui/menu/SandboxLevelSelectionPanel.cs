@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Input;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
