@@ -52,7 +52,12 @@ public sealed class CreaturesScenario : IBenchScenario
             float time = frame * rig.Host.FrameSeconds;
             patrols.Clear();
             foreach (Component component in runtime.AllComponents)
-                if (component is PatrolBehaviour { IsDead: false } patrol) patrols.Add(patrol);
+            {
+                if (component is not PatrolBehaviour patrol) continue;
+                // The city brings its dead back to life: each life is watched on its own.
+                if (patrol.IsDead) still.Remove(patrol);
+                else patrols.Add(patrol);
+            }
             most = Math.Max(most, patrols.Count);
             foreach (PatrolBehaviour patrol in patrols)
             {

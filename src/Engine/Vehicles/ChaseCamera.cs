@@ -85,24 +85,9 @@ public sealed class ChaseCamera : Component
 
     private const float LookHeight = 1.2f;
 
-    /// <summary>How far in front of whatever blocks the view the camera stays.</summary>
-    private const float WallGap = 0.3f;
-
-    /// <summary>The camera's place, moved in front of the first solid thing (not the car) between it and the car.</summary>
-    private Vector3 Unblocked(VehicleController car, Vector3 wanted)
-    {
-        Vector3 from = car.Transform.Position + Vector3.UnitY * LookHeight;
-        Vector3 toCamera = wanted - from;
-        float distance = toCamera.Length();
-        if (distance < 1e-3f) return wanted;
-        int count = Physics.PhysicsWorld.Of(Runtime).RaycastAll(from, toCamera, _hits, distance, Physics.PhysicsLayers.DefaultQueryMask, Physics.QueryTriggers.Ignore);
-        for (int i = 0; i < count; i++)
-        {
-            if (_hits[i].Rigidbody is { } body && (body == car.Body || !body.IsKinematic)) continue;
-            return from + toCamera / distance * MathF.Max(0f, _hits[i].Distance - WallGap);
-        }
-        return wanted;
-    }
+    /// <summary>The camera's place, moved in front of the first solid thing between it and the car.</summary>
+    private Vector3 Unblocked(VehicleController car, Vector3 wanted) =>
+        Rendering.CameraClearance.Unblocked(Physics.PhysicsWorld.Of(Runtime), car.Transform.Position + Vector3.UnitY * LookHeight, wanted, _hits);
 
     private Vector3 Goal(Vector3 carPosition) =>
         carPosition + Rotation.Euler(0f, _yaw, 0f).Rotate(Offset(_view));

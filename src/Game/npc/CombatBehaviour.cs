@@ -10,7 +10,8 @@ namespace MyNpc;
 /// <summary>
 /// A creature's brain: a state machine over its health, movement, attack and view. It idles until a
 /// target shows, chases it, attacks within reach, and dies for good when its health does. The wand
-/// freezes it while held and starts it afresh when it lands, unless it died meanwhile.
+/// freezes it while held and starts it afresh when it lands, unless it died meanwhile. A creature lent
+/// by a spawner goes back to it after its death instead of being destroyed, to be brought back to life.
 /// </summary>
 public class CombatBehaviour : Component, ICombatBehaviour
 {
@@ -24,6 +25,7 @@ public class CombatBehaviour : Component, ICombatBehaviour
     private bool _isInit;
     private bool _isDeathHandled;
     private CombatNpcInfo? _info;
+    private ICreatureLender? _lender;
     private readonly HashSet<string> _reportedMissing = [];
 
     /// <summary>Seconds between death and the creature's removal.</summary>
@@ -64,6 +66,11 @@ public class CombatBehaviour : Component, ICombatBehaviour
     {
         if (_isInit) return;
         _isInit = true;
+        TakeFigures(info);
+    }
+
+    private void TakeFigures(CombatNpcInfo info)
+    {
         _info = info;
         Health?.Init(info.MaxHp);
         Movement?.SetSpeed(info.MoveSpeed);
@@ -73,6 +80,31 @@ public class CombatBehaviour : Component, ICombatBehaviour
         if (MainCollider is { } collider) collider.Enabled = true;
         if (Health is { } health) health.DeathEvent += OnDeath;
     }
+
+    /// <summary>After its death the creature goes back to <paramref name="lender"/> (when its look can come back) instead of being destroyed.</summary>
+    internal void LendFrom(ICreatureLender lender) => _lender = lender;
+
+    /// <summary>
+    /// Brings a dead creature back to life as new, with <paramref name="info"/>'s figures: full health
+    /// (its target is alive again), its collider and movement on, its look alive, its first state.
+    /// Does nothing for a creature that is not dead.
+    /// </summary>
+    public void Revive(CombatNpcInfo info)
+    {
+        if (!_isDeathHandled) return;
+        _isDeathHandled = false;
+        States?.ForceRemoveCurrentState();
+        TakeFigures(info);
+        // A reset, not only new figures: whoever follows the health hears that it lives again.
+        Health?.Reset();
+        Movement?.Enable();
+        View?.ComeBack();
+        OnRevived();
+        StartBehaviour();
+    }
+
+    /// <summary>For a brain that listens to more than the death: it listens again here.</summary>
+    protected virtual void OnRevived() { }
 
     /// <summary>Enters the first state. A creature already dead (killed before its first frame) stays in death.</summary>
     public virtual void StartBehaviour()
@@ -120,7 +152,8 @@ public class CombatBehaviour : Component, ICombatBehaviour
     protected void DisableAndScheduleRemoval()
     {
         if (MainCollider is { } collider) collider.Enabled = false;
-        SceneObject.Destroy(SceneObject, DeathDestroyDelay);
+        if (_lender is { } lender && View is { CanComeBack: true }) lender.TakeBackAfter(this, DeathDestroyDelay);
+        else SceneObject.Destroy(SceneObject, DeathDestroyDelay);
     }
 
     protected void SendDeathEvent()

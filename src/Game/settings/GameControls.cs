@@ -53,6 +53,7 @@ public static class GameControls
         new(SpawnMenuHud.OpenWeaponMenu, "bind_weapon_menu", ControlPlace.OnFoot),
         new(AdsHud.RemoveAll, "hud_remove_all", ControlPlace.OnFoot),
         new(BoostPurchase.BuyBoost, "bind_boost", ControlPlace.OnFoot),
+        new(RewardWeaponHud.TakeRewardWeapon, "bind_reward_weapon", ControlPlace.OnFoot),
         new(SandboxKeys.FreezeHeld, "keys_FreezeHeld", ControlPlace.OnFoot),
         new(SandboxKeys.UndoSpawn, "keys_UndoSpawn", ControlPlace.WithCtrl),
         new(SandboxKeys.SlowMotion, "keys_SlowMotion", ControlPlace.Everywhere),
@@ -87,7 +88,7 @@ public static class GameControls
     {
         ToolKeyBindings.Of(runtime);
         KeyBindings bindings = runtime.Input.Bindings;
-        IReadOnlyList<KeyBinding>[] tables = [CatalogueCycler.Defaults, SpawnMenuHud.Defaults, AdsHud.Defaults, BoostPurchase.Defaults, SandboxKeys.Defaults, VehicleBindings.Table];
+        IReadOnlyList<KeyBinding>[] tables = [CatalogueCycler.Defaults, SpawnMenuHud.Defaults, AdsHud.Defaults, BoostPurchase.Defaults, RewardWeaponHud.Defaults, SandboxKeys.Defaults, VehicleBindings.Table];
         foreach (IReadOnlyList<KeyBinding> table in tables) bindings.AddDefaults(table.Where(row => !bindings.Has(row.Action)));
     }
 }

@@ -210,6 +210,8 @@ public sealed class ArenaSceneRunTests : IDisposable
         Assert.False(Panels.RevivePanel!.IsOpened);
         _game.Host.StepSeconds(1.2f);
         Assert.True(Panels.RevivePanel.IsOpened);
+        // Behind the offer the death view looks down at the body, not at the sky.
+        Assert.NotNull(Camera.Main?.GetComponentInParent<Game.Player.Cameras.DeathCamera>());
 
         BroggaArenaBootstrap fallen = Bootstrap;
         switch (choice)
@@ -226,6 +228,7 @@ public sealed class ArenaSceneRunTests : IDisposable
             Assert.False(player.Health.IsDead);
             Assert.Equal((false, false), (Panels.EndPanel!.IsOpened, Manager.IsArenaEnd));
             Assert.True(Manager.IsActive);
+            Assert.Equal(Camera.Main, player.FpsCharacter!.GetComponentInChildren<Camera>());
         }
         else
         {

@@ -70,6 +70,12 @@ internal sealed class JournalMovement : Movement
         IsEnabled = false;
     }
 
+    public override void Enable()
+    {
+        Calls.Add("enable");
+        IsEnabled = true;
+    }
+
     public override void SetSpeed(float speed) => Speed = speed;
     public override void SetStopDistance(float distance) => StopDistance = distance;
     public override bool IsTargetReached(Vector3 target, float maxDistance) => Vector3.Distance(Transform.Position, target) <= maxDistance;
@@ -86,6 +92,11 @@ internal sealed class JournalView : View
     public override void Attack() => Calls.Add("attack");
     public override void Die() => Calls.Add("die");
     public override void Idle() => Calls.Add("idle");
+
+    /// <summary>Whether the look can be shown alive again after its death.</summary>
+    public bool ComesBack { get; set; }
+    public override bool CanComeBack => ComesBack;
+    public override void ComeBack() => Calls.Add("come back");
 }
 
 /// <summary>An attack that lasts until it is stopped (a laser or a gun burst, as the machine sees them).</summary>

@@ -29,6 +29,8 @@ public class LivingCityTests
             game.Host.Step();
             time += game.Host.FrameSeconds;
             Assert.InRange(city.CitizenCount + city.LurkerCount, 0, PlayerSettings.DefaultCityCreatureCap);
+            // The city brings its dead back to life: each life is watched on its own.
+            foreach (CombatBehaviour dead in game.Runtime.AllComponents.OfType<PatrolBehaviour>().Where(static c => c.IsDead).ToList()) still.Remove(dead);
             foreach (CombatBehaviour creature in game.Runtime.AllComponents.OfType<PatrolBehaviour>().Where(static c => !c.IsDead).ToList())
             {
                 Vector3 position = creature.Transform.Position;

@@ -102,6 +102,55 @@ public class SpawnerTests
         Assert.False(spawner.IsDone);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_dead_creature_goes_back_to_its_spawner_after_its_delay_and_comes_back_to_life_when_its_look_can(bool comesBack)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Templates.Register("npc.test", root =>
+        {
+            root.AddComponent<BoxCollider>();
+            root.AddComponent<HealthController>();
+            root.AddComponent<CombatTarget>().TargetType = CombatTargetFlag.EnemyNpc;
+            root.AddComponent<JournalMovement>();
+            root.AddComponent<JournalView>().ComesBack = comesBack;
+            root.AddComponent<Attack>();
+            root.AddComponent<StateController>();
+            root.AddComponent<CombatBehaviour>().DeathDestroyDelay = 1f;
+        });
+        var spawner = new SceneObject("Spawner").AddComponent<CombatNpcSpawner>();
+        Points(spawner.Transform, 2);
+        spawner.TargetCount = 1;
+        var spawned = new List<CombatBehaviour>();
+        spawner.NpcSpawnedEvent += spawned.Add;
+        spawner.Activate(Enumerable.Repeat(Info("npc.test"), 10).ToList());
+        host.Step(2);
+        CombatBehaviour first = spawned.Single();
+        first.Health!.Kill();
+        host.Step(2);
+        // The first one lies dead for its delay: a new creature takes its place meanwhile.
+        Assert.Equal(2, spawned.Count);
+        Assert.True(first.SceneObject.ActiveSelf);
+
+        host.StepSeconds(1.2f);
+        Assert.Equal((comesBack, comesBack ? 1 : 0), (first.IsAlive && !first.SceneObject.ActiveSelf, spawner.SpareCount));
+        spawned[1].Health!.Kill();
+        host.Step(2);
+
+        CombatBehaviour third = spawned[2];
+        Assert.Equal(comesBack, ReferenceEquals(first, third));
+        Assert.True(third.SceneObject.ActiveSelf);
+        Assert.False(third.IsDead);
+        Assert.Equal(third.Health!.MaxHp, third.Health.Hp);
+        Assert.False(third.GetComponent<CombatTarget>()!.IsUnavailable);
+        Assert.True(third.MainCollider!.Enabled);
+        Assert.True(third.GetComponent<JournalMovement>()!.IsEnabled);
+        Assert.IsType<IdleCBS>(third.States!.State);
+        Assert.Equal(1, spawner.NpcCount);
+        if (comesBack) Assert.Contains("come back", third.GetComponent<JournalView>()!.Calls);
+    }
+
     [Fact]
     public void a_point_counts_its_blockers_and_is_free_again_only_when_the_last_is_gone()
     {

@@ -100,8 +100,10 @@ public sealed class CreatureLabelTests : IDisposable
     [Fact]
     public void with_more_creatures_than_labels_the_nearest_have_them_and_keep_them()
     {
+        // Rows and columns far enough apart that no two labels meet; nearest first.
         var crowd = new List<CreatureRig>();
-        for (int i = 0; i < CreatureLabels.PoolSize + 3; i++) crowd.Add(Creature(new Vector3(i % 3 - 1f, 0f, 6f + i * 2f), name: "Spider" + i));
+        for (int i = 0; i < CreatureLabels.PoolSize + 3; i++) crowd.Add(Creature(new Vector3(-9f + i % 4 * 6f, -4f + i / 4 * 3f, 14f + i * 0.7f), name: "Spider" + i));
+        crowd = crowd.OrderBy(static c => c.Object.Transform.Position.Length()).ToList();
         _host.Step();
         Assert.All(crowd.Take(CreatureLabels.PoolSize), c => Assert.NotNull(LabelOf(c)));
         Assert.All(crowd.Skip(CreatureLabels.PoolSize), c => Assert.Null(LabelOf(c)));
@@ -113,7 +115,20 @@ public sealed class CreatureLabelTests : IDisposable
         Assert.NotNull(LabelOf(newcomer));
         Assert.Null(LabelOf(crowd[CreatureLabels.PoolSize - 1]));
         Assert.Same(nearestLabel, LabelOf(crowd[0]));
-        Assert.Equal("Spider0", nearestLabel.Level.NameText!.Content);
+        Assert.Equal(crowd[0].Behaviour.Info!.AssetName, nearestLabel.Level.NameText!.Content);
+    }
+
+    [Fact]
+    public void a_label_that_would_cover_a_nearer_creatures_label_is_left_out()
+    {
+        CreatureRig near = Creature(new Vector3(0f, 0f, 10f), name: "Near");
+        CreatureRig behind = Creature(new Vector3(0.3f, 0.5f, 14f), name: "Behind");
+        CreatureRig aside = Creature(new Vector3(5f, 0f, 14f), name: "Aside");
+        _host.Step();
+
+        Assert.NotNull(LabelOf(near));
+        Assert.Null(LabelOf(behind));
+        Assert.NotNull(LabelOf(aside));
     }
 
     [Fact]

@@ -70,20 +70,28 @@ public sealed class RewardWeaponButtonTests : IDisposable
     }
 
     [Fact]
-    public void the_sandbox_hud_offers_the_weapon_its_data_names_and_its_key_lends_it()
+    public void the_sandbox_hud_offers_the_weapon_its_data_names_and_its_bound_key_lends_it()
     {
         var offer = _game.Runtime.TryGet<GameContext>()!.Content.Assets.Get<RewardWeaponOfferInfo>(RewardWeaponOfferInfo.SandboxId)!;
         var found = new List<SandboxHud>();
         _game.Runtime.Scenes.ActiveScene.GetComponentsInScene(found);
         RewardWeaponButton button = found.Single().RewardWeapon!;
         Assert.Equal((offer.Weapon, offer.EquipTime, offer.AdPlacement), (button.WeaponInfo, button.EquipTime, button.AdPlacement));
-        Assert.Equal(UiKit.KeyName(RewardWeaponHud.Shortcut), button.KeyHint!.Content);
+        Assert.Equal("H", button.KeyHint!.Content);
 
-        _game.Tap(RewardWeaponHud.Shortcut);
+        // The key is the player's to choose, and the button shows and answers the new one.
+        Assert.True(Settings.PlayerSettings.Current!.Rebind(RewardWeaponHud.TakeRewardWeapon, Engine.Input.Key.J));
+        _game.Host.Step();
+        Assert.Equal("J", button.KeyHint.Content);
+        _game.Tap(Engine.Input.Key.H);
+        Assert.False(button.IsLent);
+        _game.Tap(Engine.Input.Key.J);
 
         Assert.True(button.IsLent);
         Assert.Same(offer.Weapon, _controller.TemporaryWeapon);
         Assert.True(button.TimeLeftText!.SceneObject.ActiveSelf);
         Assert.False(button.ButtonView!.ActiveSelf);
+        // It comes into the hands: the wand is put away.
+        Assert.False(found.Single().Bootstrap!.Player!.IsWand);
     }
 }

@@ -90,6 +90,39 @@ public sealed class WorldMarkerTests : IDisposable
         Assert.Equal(new Vector2(expectedX, expectedY), WorldSpaceMarker.ScreenPlace(new Vector3(x, y, z), Screen, Canvas, Half, edgeBottomReserve: 200f));
     }
 
+    [Theory]
+    [InlineData(5000f, 0f, 10f, 1870f, 630f, MarkerEdge.Right)]     // off the top right: kept under the top panels
+    [InlineData(-900f, 700f, 10f, 50f, 250f, MarkerEdge.Left)]      // off the bottom left: kept over the keys
+    [InlineData(640f, -900f, 10f, 960f, 630f, MarkerEdge.Top)]
+    [InlineData(640f, 360f, -5f, 960f, 250f, MarkerEdge.Bottom)]    // straight behind
+    [InlineData(640f, 40f, 10f, 960f, 1020f, MarkerEdge.None)]      // on screen, high up: stays on its target
+    public void a_pinned_marker_keeps_between_the_top_and_bottom_bands_and_knows_its_edge(float x, float y, float z, float expectedX, float expectedY, MarkerEdge expectedEdge)
+    {
+        Vector2 placed = WorldSpaceMarker.ScreenPlace(new Vector3(x, y, z), Screen, Canvas, Half, 200f, 400f, out MarkerEdge edge);
+        Assert.Equal((new Vector2(expectedX, expectedY), expectedEdge), (placed, edge));
+    }
+
+    [Theory]
+    [InlineData(0f, -5f, -10f, 0.3f, -5f, -10.1f, 0)]   // both behind and below: side by side along the bottom
+    [InlineData(-2f, 0f, -10f, -2.2f, 0f, -10.1f, 1)]   // both behind to the left: one above the other on the left edge
+    [InlineData(30f, 0f, 10f, 30f, 0.2f, 10.5f, 1)]     // both off the right: one above the other
+    [InlineData(40f, 9f, 10f, 40f, 9.2f, 10.5f, 1)]     // off the top right, where the band ends: pushed down, not off it
+    public void markers_pinned_to_one_spot_are_pushed_apart_along_their_edge(float x1, float y1, float z1, float x2, float y2, float z2, int axis)
+    {
+        RectTransform first = Show(new Vector3(x1, y1, z1)).GetComponent<RectTransform>()!;
+        RectTransform second = Show(new Vector3(x2, y2, z2)).GetComponent<RectTransform>()!;
+        _host.Step();
+
+        float apart = axis == 0 ? MathF.Abs(first.AnchoredPosition.X - second.AnchoredPosition.X) : MathF.Abs(first.AnchoredPosition.Y - second.AnchoredPosition.Y);
+        float size = axis == 0 ? first.SizeDelta.X * first.Scale.X : first.SizeDelta.Y * first.Scale.Y;
+        Assert.True(apart >= size, $"{first.AnchoredPosition} and {second.AnchoredPosition} overlap");
+        foreach (RectTransform rect in new[] { first, second })
+        {
+            float half = rect.SizeDelta.Y * rect.Scale.Y * 0.5f;
+            Assert.InRange(rect.AnchoredPosition.Y, half, Canvas.Y - half);
+        }
+    }
+
     [Fact]
     public void a_marker_follows_its_target_and_reads_the_distance_rounded_up()
     {

@@ -127,8 +127,10 @@ public sealed class SandboxCarsTests : IDisposable
         Tap(Key.E);
         Assert.Same(eye, Camera.Main);
 
+        player.ThrowRandom = new Engine.Mathematics.RandomSource(3);
         player.Health!.Kill();
-        _game.Host.StepSeconds(0.5f);
+        // The view follows the thrown body with a little lag; by now the body lies still.
+        _game.Host.StepSeconds(1.5f);
         Camera deathEye = cameras.ActiveCamera!;
         Assert.Same(deathEye, Camera.Main);
         Vector3 body = player.Ragdoll!.RootBone!.Position;

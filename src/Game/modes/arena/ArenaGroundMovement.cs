@@ -29,6 +29,7 @@ public sealed class ArenaGroundMovement : Movement
 
     public override void Stop() => _target = null;
     public override void Disable() => _target = null;
+    public override void Enable() { }
     public override void SetSpeed(float speed) => _speed = speed;
     public override void SetStopDistance(float distance) => _stopDistance = distance;
     public override bool IsTargetReached(Vector3 target, float maxDistance) => Vector3.Distance(Transform.Position, target) <= maxDistance;

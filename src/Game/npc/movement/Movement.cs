@@ -11,6 +11,9 @@ public abstract class Movement : Component
     public abstract void RotateTo(Vector3 target);
     public abstract void Stop();
     public abstract void Disable();
+
+    /// <summary>Undoes <see cref="Disable"/> (a creature brought back to life).</summary>
+    public abstract void Enable();
     public abstract void SetSpeed(float speed);
     public abstract void SetStopDistance(float distance);
 

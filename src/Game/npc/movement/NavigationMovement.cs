@@ -57,6 +57,11 @@ public sealed class NavigationMovement : Movement
         if (Navigation is { } agent) agent.Enabled = false;
     }
 
+    public override void Enable()
+    {
+        if (Navigation is { } agent) agent.Enabled = true;
+    }
+
     public override void SetSpeed(float speed)
     {
         if (Navigation is { } agent) agent.Speed = speed;

@@ -18,6 +18,13 @@ public sealed class PatrolBehaviour : CombatBehaviour
     {
         if (IsInit) return;
         base.Init(info);
+        WatchHealth();
+    }
+
+    protected override void OnRevived() => WatchHealth();
+
+    private void WatchHealth()
+    {
         _watched = Health;
         if (_watched is not null) _watched.HealthChangedEvent += OnAttacked;
     }

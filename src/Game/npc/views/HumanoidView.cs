@@ -16,6 +16,17 @@ public class HumanoidView : View
     public override void Move() => Poses.Enable(MoveBoolName);
     public override void Die() => Poses.Enable(DeathBoolName);
 
+    public override bool CanComeBack => true;
+
+    /// <summary>Back on its feet: the animator starts over from its first state.</summary>
+    public override void ComeBack()
+    {
+        if (Poses.Anim is not { } anim) return;
+        anim.ResetParameters();
+        if (anim.Controller?.DefaultState is { } first) anim.Play(first);
+        Idle();
+    }
+
     public override void Attack()
     {
         Poses.Enable("");

@@ -11,6 +11,9 @@ public sealed class InfectedCameramanView : HumanoidView
     public SceneObject? SpiderToilet { get; set; }
     public SceneObject? InfectedFX { get; set; }
 
+    // Its rider falls off for good.
+    public override bool CanComeBack => false;
+
     public override void Die()
     {
         base.Die();

@@ -8,6 +8,14 @@ public sealed class ToiletCrashView : ToiletView
 {
     public Template? CrashedTemplate { get; set; }
 
+    // The debris is a separate object: the toilet itself only hid.
+    public override bool CanComeBack => true;
+
+    public override void ComeBack()
+    {
+        if (ViewTransform.Exists()) ViewTransform!.SceneObject.SetActive(true);
+    }
+
     public override void Die()
     {
         CrashedTemplate?.Instantiate(Transform.Position, Transform.Rotation, null, worldPoseStays: true);

@@ -13,9 +13,6 @@ namespace Wandtown.Game.Player.Cameras;
 /// </summary>
 public sealed class DeathCamera : Component
 {
-    /// <summary>How far in front of whatever blocks the view the camera stays.</summary>
-    private const float WallGap = 0.3f;
-
     /// <summary>The rays start this far above the body, clear of its own limbs.</summary>
     private const float LookHeight = 0.6f;
 
@@ -55,23 +52,8 @@ public sealed class DeathCamera : Component
 
     private void Place()
     {
-        Transform.Position = Unblocked(_lookAt + Vector3.UnitY * LookHeight, _lookAt + _offset);
+        Transform.Position = CameraClearance.Unblocked(PhysicsWorld.Of(Runtime), _lookAt + Vector3.UnitY * LookHeight, _lookAt + _offset, _hits);
         Transform.LookAt(_lookAt);
-    }
-
-    /// <summary>The wanted place, moved in front of the first solid thing between it and the body (loose bodies do not count).</summary>
-    private Vector3 Unblocked(Vector3 from, Vector3 wanted)
-    {
-        Vector3 toCamera = wanted - from;
-        float distance = toCamera.Length();
-        if (distance < 1e-3f) return wanted;
-        int count = PhysicsWorld.Of(Runtime).RaycastAll(from, toCamera, _hits, distance, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore);
-        for (int i = 0; i < count; i++)
-        {
-            if (_hits[i].Rigidbody is { IsKinematic: false }) continue;
-            return from + toCamera / distance * MathF.Max(0f, _hits[i].Distance - WallGap);
-        }
-        return wanted;
     }
 
     /// <summary>A death view rig, switched off: a <see cref="MyCameraHandler"/> of the ragdoll type with the main camera under it.</summary>

@@ -48,8 +48,8 @@ public sealed class LivingCity : Component
         city._citizenSpawner = Spawner("Townsfolk", CombatTargetFlag.AllyNpc, map.SpawnerPoints.Select(static p => p.Transform.Position).Concat(plaza));
         city._lurkerSpawner = Spawner("Lurkers", CombatTargetFlag.EnemyNpc,
             map.SpawnerPoints.Select(static p => p.Transform.Position).OrderByDescending(p => Vector3.DistanceSquared(p, start)).Take(LurkerPlaces));
-        city._citizenSpawner.NpcSpawnedEvent += city._citizens.Add;
-        city._lurkerSpawner.NpcSpawnedEvent += city._lurkers.Add;
+        city._citizenSpawner.NpcSpawnedEvent += creature => Track(city._citizens, creature);
+        city._lurkerSpawner.NpcSpawnedEvent += creature => Track(city._lurkers, creature);
         return city;
     }
 
@@ -107,6 +107,12 @@ public sealed class LivingCity : Component
             SceneObject.Destroy(own[i].SceneObject);
             own.RemoveAt(i);
         }
+    }
+
+    // A spawner brings its dead back to life: one already on the list stays there once.
+    private static void Track(List<CombatBehaviour> own, CombatBehaviour creature)
+    {
+        if (!own.Contains(creature)) own.Add(creature);
     }
 
     private static void Rearm(CombatNpcSpawner? spawner, CombatNpcInfo[] wave)

@@ -29,6 +29,9 @@ public sealed class RewardWeaponButton : MyButton, IShowAd
 
     public bool IsLent => _isTemporaryWeapon;
 
+    /// <summary>Raised when a watched ad has handed the weapon over, lent or for good.</summary>
+    public event Action? WeaponGivenEvent;
+
     private WeaponController? Controller => _controller.Exists() ? _controller : _controller = ServiceLocator.Current?.Find<WeaponController>();
 
     protected override void OnStart()
@@ -65,6 +68,7 @@ public sealed class RewardWeaponButton : MyButton, IShowAd
             (controller.Shop ?? StatesSavingManager.Instance?.ShopSaver)?.SetItemBought(weapon.Id);
             controller.SetWeapon(weapon);
         }
+        WeaponGivenEvent?.Invoke();
     }
 
     protected override void OnUpdate()

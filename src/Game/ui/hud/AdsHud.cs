@@ -49,7 +49,8 @@ public sealed class AdsHud : Component
 
         Text timer = HudWidgets.Label(root, "AdTimer", "", 40f, TextAlignment.MiddleCenter);
         timer.Color = HudWidgets.Accent;
-        timer.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(700f, 60f));
+        // Below the top row of round buttons and the recent items, where it covers nothing.
+        timer.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(700f, 60f));
         var block = timer.SceneObject.AddComponent<TextBlock>();
         block.Text = timer;
         block.PrefixLocKey = "ad_timer_ads";

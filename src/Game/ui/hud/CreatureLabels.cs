@@ -41,6 +41,17 @@ public sealed class CreatureLabels : Component
 
     public IReadOnlyList<CreatureLabel> Labels => _labels;
 
+    public int ShownCount
+    {
+        get
+        {
+            int shown = 0;
+            foreach (CreatureLabel label in _labels)
+                if (label.IsShown) shown++;
+            return shown;
+        }
+    }
+
     /// <summary>The label layer with its pool, under <paramref name="parent"/>.</summary>
     public static CreatureLabels Build(RectTransform parent)
     {
@@ -66,7 +77,10 @@ public sealed class CreatureLabels : Component
         return transform.Position + new Vector3(0f, top * transform.LossyScale.Y + HeadClearance, 0f);
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => Refresh();
+
+    /// <summary>The frame's work: which creatures have labels, and where they stand.</summary>
+    public void Refresh()
     {
         Canvas? canvas = Canvas ?? UIManager.Instance?.MainCanvas;
         if (Camera() is not { } camera || canvas is null)
@@ -122,6 +136,25 @@ public sealed class CreatureLabels : Component
             Insert(new Candidate { Creature = creature, Point = point, DistanceSquared = distanceSquared });
         }
         _targets.Clear();
+        DropCovered();
+    }
+
+    /// <summary>A label that would lie over a nearer creature's label is left out: two names on top of each other read as neither.</summary>
+    private void DropCovered()
+    {
+        int kept = 0;
+        for (int i = 0; i < _nearestCount; i++)
+        {
+            bool covered = false;
+            for (int j = 0; j < kept && !covered; j++)
+            {
+                Vector2 apart = Vector2.Abs(_nearest[i].Point - _nearest[j].Point);
+                covered = apart.X < CreatureLabel.Size.X && apart.Y < CreatureLabel.Size.Y;
+            }
+            if (!covered) _nearest[kept++] = _nearest[i];
+        }
+        for (int i = kept; i < _nearestCount; i++) _nearest[i] = default;
+        _nearestCount = kept;
     }
 
     private void Insert(Candidate candidate)

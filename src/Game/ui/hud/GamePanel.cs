@@ -19,6 +19,8 @@ public sealed class GamePanel : PanelUI
     public const int MarkerPoolSize = 12;
     /// <summary>The band along the bottom that the mode row and the lower on-screen keys take, kept free of edge markers.</summary>
     public const float MarkerEdgeBottomReserve = 200f;
+    /// <summary>The band along the top that the info panels, the round buttons and the currency and boost lists take.</summary>
+    public const float MarkerEdgeTopReserve = 400f;
 
     public GamePanel()
     {
@@ -296,7 +298,8 @@ public sealed class GamePanel : PanelUI
         SwitchDeviceButtons.Add(IconButton(weapons, "ToWand", "wand", new Vector2(1f, 0f), new Vector2(-460f, 250f), Key.F, () => SwitchDeviceAction?.Invoke()));
         Image readout = HudWidgets.Fill(weapons, "WeaponReadout", HudWidgets.Panel);
         readout.RaycastTarget = false;
-        readout.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 330f), new Vector2(420f, 64f));
+        // In from the right edge, where markers pinned to it pass, and clear above the switch-back key.
+        readout.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-90f, 308f), new Vector2(360f, 64f));
         Text readoutText = HudWidgets.Label(readout.Rect, "Text", "", 30f, TextAlignment.MiddleCenter);
         readoutText.MinFontSize = 16f;
         readoutText.Rect.Stretch(8f);
@@ -329,7 +332,12 @@ public sealed class GamePanel : PanelUI
     /// <summary>The key in the button's corner names the action's binding as it stands, rebound or not.</summary>
     internal static void FollowBinding(MyButton button, string action)
     {
-        if (button.Transform.Find("Key")?.SceneObject is not { } label) return;
+        if (button.Transform.Find("Key")?.SceneObject is not { } label)
+        {
+            // A button made without a key gets the caption every round button has.
+            if (button.GetComponent<RectTransform>() is { } rect) BindingHint.Attach(KeyLabel(rect), action);
+            return;
+        }
         if (label.GetComponent<KeyNameLabel>() is { } fixedKey) SceneObject.Destroy(fixedKey);
         if (label.GetComponent<Text>() is { } text) BindingHint.Attach(text, action);
     }
@@ -353,14 +361,17 @@ public sealed class GamePanel : PanelUI
         glyph.RaycastTarget = false;
         glyph.Rect.Stretch(size * 0.28f);
         var button = back.SceneObject.AddComponent<T>();
-        if (key != Key.None)
-        {
-            Text hint = HudWidgets.Label(back.Rect, "Key", "", size * 0.17f, TextAlignment.LowerCenter);
-            hint.Color = HudWidgets.Accent;
-            hint.Rect.Stretch(6f);
-            hint.SceneObject.AddComponent<KeyNameLabel>().Key = key;
-        }
+        if (key != Key.None) KeyLabel(back.Rect).SceneObject.AddComponent<KeyNameLabel>().Key = key;
         return button;
+    }
+
+    /// <summary>The key caption at the foot of a round button, where every round button of the HUD shows its key.</summary>
+    private static Text KeyLabel(RectTransform button)
+    {
+        Text hint = HudWidgets.Label(button, "Key", "", button.SizeDelta.X * 0.17f, TextAlignment.LowerCenter);
+        hint.Color = HudWidgets.Accent;
+        hint.Rect.Stretch(6f);
+        return hint;
     }
 
     private void BuildMarkers()
@@ -376,6 +387,7 @@ public sealed class GamePanel : PanelUI
             RectTransform view = RectTransform.Create("View", rect).Stretch();
             marker.View = view.SceneObject;
             marker.EdgeBottomReserve = MarkerEdgeBottomReserve;
+            marker.EdgeTopReserve = MarkerEdgeTopReserve;
             marker.IconImage = HudWidgets.Fill(view, "Icon", Color.White);
             marker.IconImage.RaycastTarget = false;
             marker.IconImage.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96f, 96f));

@@ -10,9 +10,11 @@ namespace Wandtown.Game.Ui.Hud;
 /// key, its name and "watch an ad" beside it; while the weapon is lent, the seconds left in the button
 /// and a bar running down under the name.
 /// </summary>
-internal static class RewardWeaponHud
+public static class RewardWeaponHud
 {
-    public const Key Shortcut = Key.H;
+    /// <summary>The action that presses the button; H unless the player rebinds it.</summary>
+    public const string TakeRewardWeapon = "TakeRewardWeapon";
+    public static IReadOnlyList<KeyBinding> Defaults { get; } = [new(TakeRewardWeapon, Key.H)];
     public const float Size = 96f;
 
     /// <summary>The button under <paramref name="parent"/>, centred at <paramref name="position"/> from the top-left corner.</summary>
@@ -48,8 +50,9 @@ internal static class RewardWeaponHud
         button.SliderView = HudWidgets.Bar(rect, "Lend", HudWidgets.Accent);
         button.SliderView.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(230f, 20f));
 
-        // Its key, shown where every round button shows its key.
-        button.Shortcut = Shortcut;
+        // Its key, shown where every round button shows its key; the default key makes the caption, and
+        // from then on it follows the binding.
+        button.Shortcut = Defaults[0].Keys[0];
         if (button.KeyHint is { } hint)
         {
             hint.Color = HudWidgets.Accent;
@@ -57,6 +60,9 @@ internal static class RewardWeaponHud
             hint.Alignment = TextAlignment.LowerCenter;
             hint.Rect.Stretch(6f);
         }
+        var shortcut = rect.SceneObject.AddComponent<BoundShortcut>();
+        shortcut.Button = button;
+        shortcut.Action = TakeRewardWeapon;
         return button;
     }
 }

@@ -42,6 +42,10 @@ public sealed class SandboxHud : Component
     private int _count;
     private CarControlsBlock? _carControls;
 
+    /// <summary>Where the extra-controls strip starts (past the round buttons) and how far it stays from the right edge (the currency and its add button).</summary>
+    private const float MoreHelpLeft = 840f;
+    private const float MoreHelpRightGap = 350f;
+
     public SandboxBootstrap? Bootstrap { get; set; }
 
     public string ItemName => _itemText?.Content ?? "";
@@ -184,14 +188,17 @@ public sealed class SandboxHud : Component
         ToolButton(tools, CatalogueCycler.NextWandMode, "hud_next_mode", new Vector2(-270f, 395f), 100f);
 
         Image helpBack = HudWidgets.Fill(gameplay, "HelpPanel", HudWidgets.Panel);
-        helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1200f, 40f));
+        // Low enough that the bottom row of round keys (from 50 up) stands clear of it.
+        helpBack.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1200f, 38f));
         Text help = HudWidgets.LocalizedLabel(helpBack.Rect, "Help", "hud_help", 24f, TextAlignment.MiddleCenter);
         help.SceneObject.AddComponent<ControlsHelpLine>().Show(Settings.GameControls.HelpKey, Settings.GameControls.HelpActions);
         help.MinFontSize = 16f;
         help.Rect.Stretch(8f);
         Image moreHelpBack = HudWidgets.Fill(gameplay, "MoreHelpPanel", HudWidgets.Panel);
-        // At the top, under the ad countdown: the bottom edge belongs to the on-screen keys.
-        moreHelpBack.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(700f, 40f));
+        // Along the top, from past the round buttons (and the spawn button's ring) to short of the currency:
+        // the bottom edge belongs to the on-screen keys. It stretches with the window, its text shrinking to fit.
+        RectTransform moreHelpRect = moreHelpBack.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(MoreHelpLeft, -24f), new Vector2(-(MoreHelpLeft + MoreHelpRightGap), 40f));
+        moreHelpRect.AnchorMax = Vector2.One;
         Text moreHelp = HudWidgets.Label(moreHelpBack.Rect, "MoreHelp", "", 24f, TextAlignment.MiddleCenter);
         moreHelp.MinFontSize = 16f;
         moreHelp.Rect.Stretch(8f);
@@ -206,7 +213,14 @@ public sealed class SandboxHud : Component
         SceneObject.AddComponent<TouchControlsBlock>().Build(_panel.FpsBlock.GetComponent<RectTransform>()!, _panel.CarBlock.GetComponent<RectTransform>()!);
 
         if (SceneObject.Runtime.TryGet<GameContext>()?.Content.Assets.Get<RewardWeaponOfferInfo>(RewardWeaponOfferInfo.SandboxId) is { } offer)
+        {
             RewardWeapon = RewardWeaponHud.Build(_panel.FpsBlock.GetComponent<RectTransform>()!, offer, new Vector2(72f, -340f));
+            // The player asked for the weapon: it comes into the hands, not into a pocket behind the wand.
+            RewardWeapon.WeaponGivenEvent += () =>
+            {
+                if (_player is { IsWand: true } player) player.SwitchDevice();
+            };
+        }
 
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;

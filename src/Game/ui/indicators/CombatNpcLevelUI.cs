@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using MyNpc;
 using Wandtown.Engine.Core;
@@ -26,11 +27,19 @@ public sealed class CombatNpcLevelUI : LocalizedElement
         UpdateView();
     }
 
+    // Creature labels are handed from creature to creature all the time: each level's caption is written
+    // once per language (its format text) and kept.
+    private static readonly ConcurrentDictionary<(string Format, int Level), string> _levelCaptions = new();
+
+    private static string LevelCaption(int level) =>
+        _levelCaptions.GetOrAdd((LocalizedText.Get("hud_level"), level), static key =>
+            string.Format(LocalizedText.Culture, key.Format, key.Level.ToString(CultureInfo.InvariantCulture)));
+
     public override void UpdateView()
     {
         _combatBehaviour ??= GetComponentInParent<CombatBehaviour>();
         if (_combatBehaviour?.Info is not { } info) return;
-        if (LevelText is not null) LocalizedText.Apply(LevelText, LocalizedText.Format("hud_level", info.Level.ToString(CultureInfo.InvariantCulture)));
+        if (LevelText is not null) LocalizedText.Apply(LevelText, LevelCaption(info.Level));
         if (NameText is not null) LocalizedText.Apply(NameText, info.LocNameKey.Length > 0 ? LocalizedText.Get(info.LocNameKey) : info.AssetName);
     }
 }

@@ -40,6 +40,20 @@ public sealed class WorldSpaceMarker : Component
     /// </summary>
     public float EdgeBottomReserve { get; set; }
 
+    /// <summary>The same along the top, where the info panels and the round buttons are.</summary>
+    public float EdgeTopReserve { get; set; }
+
+    /// <summary>The screen edge the marker is pinned to as of its last placement; none while it is over its target.</summary>
+    public MarkerEdge Edge { get; private set; }
+
+    internal RectTransform? Rect => _rect ??= GetComponent<RectTransform>();
+
+    /// <summary>The size of the canvas the marker was last placed on.</summary>
+    public Vector2 PlacedCanvasSize { get; private set; }
+
+    /// <summary>Set by a controller that places its markers itself, so that it can keep pinned ones apart.</summary>
+    internal WorldMarkersController? Controller { get; set; }
+
     /// <summary>The canvas the marker lives on; the UI manager's when not set.</summary>
     public Canvas? Canvas { get; set; }
 
@@ -74,6 +88,13 @@ public sealed class WorldSpaceMarker : Component
 
     protected override void OnLateUpdate()
     {
+        if (Controller is null) Follow();
+    }
+
+    /// <summary>The frame's placement: position on the canvas, size by distance, visibility and the distance text.</summary>
+    public void Follow()
+    {
+        Edge = MarkerEdge.None;
         if (!IsActive) return;
         if (!Target.Exists() || Target!.SceneObject is { IsAlive: false } or { IsDestroying: true })
         {
@@ -83,15 +104,17 @@ public sealed class WorldSpaceMarker : Component
         if (Camera() is not { } camera || PlayerPosition() is not { } player) return;
         Canvas? canvas = Canvas ?? UIManager.Instance?.MainCanvas;
         if (canvas is null) return;
-        _rect ??= GetComponent<RectTransform>();
-        if (_rect is null) return;
+        if (Rect is not { } rect) return;
 
         Vector3 target = Target.Position;
         float distance = Vector3.Distance(player, target);
         float k = Math.Clamp((distance - MinDistance) / MaxDistance, MinScale, 1f);
-        _rect.Scale = new Vector2(k, k);
-        _rect.AnchoredPosition = ScreenPlace(camera.WorldToScreenPoint(target), camera.Runtime!.Screen, canvas.Size, _rect.SizeDelta * k * 0.5f, EdgeBottomReserve);
-        View?.SetActive(distance >= MinDistance && distance < _maxVisibleDistance);
+        rect.Scale = new Vector2(k, k);
+        PlacedCanvasSize = canvas.Size;
+        rect.AnchoredPosition = ScreenPlace(camera.WorldToScreenPoint(target), camera.Runtime!.Screen, canvas.Size, rect.SizeDelta * k * 0.5f, EdgeBottomReserve, EdgeTopReserve, out MarkerEdge edge);
+        bool shown = distance >= MinDistance && distance < _maxVisibleDistance;
+        View?.SetActive(shown);
+        Edge = shown ? edge : MarkerEdge.None;
         int metres = (int)MathF.Ceiling(distance);
         if (DistanceText is not null && metres != _shownMetres)
         {
@@ -112,7 +135,11 @@ public sealed class WorldSpaceMarker : Component
     /// <paramref name="half"/> inside the edges; behind the camera, on the edge in its direction from
     /// the screen centre. A point pinned to an edge keeps above <paramref name="edgeBottomReserve"/>.
     /// </summary>
-    public static Vector2 ScreenPlace(Vector3 screenPoint, ScreenInfo screen, Vector2 canvasSize, Vector2 half, float edgeBottomReserve = 0f)
+    public static Vector2 ScreenPlace(Vector3 screenPoint, ScreenInfo screen, Vector2 canvasSize, Vector2 half, float edgeBottomReserve = 0f, float edgeTopReserve = 0f) =>
+        ScreenPlace(screenPoint, screen, canvasSize, half, edgeBottomReserve, edgeTopReserve, out _);
+
+    /// <summary>The same, and the edge the point is pinned to (none when it sits over its target).</summary>
+    public static Vector2 ScreenPlace(Vector3 screenPoint, ScreenInfo screen, Vector2 canvasSize, Vector2 half, float edgeBottomReserve, float edgeTopReserve, out MarkerEdge edge)
     {
         var point = new Vector2(screenPoint.X / screen.Width * canvasSize.X, (1f - screenPoint.Y / screen.Height) * canvasSize.Y);
         Vector2 min = half, max = canvasSize - half;
@@ -128,8 +155,26 @@ public sealed class WorldSpaceMarker : Component
         }
         Vector2 placed = Vector2.Clamp(point, min, Vector2.Max(min, max));
         bool pinned = placed != point || screenPoint.Z < 0f;
-        if (pinned) placed.Y = MathF.Min(MathF.Max(placed.Y, edgeBottomReserve + half.Y), MathF.Max(min.Y, max.Y));
+        edge = MarkerEdge.None;
+        if (!pinned) return placed;
+        (float low, float high) = PinnedBand(canvasSize.Y, half.Y, edgeBottomReserve, edgeTopReserve);
+        placed.Y = MathF.Min(MathF.Max(placed.Y, low), high);
+        edge = placed.X <= min.X + 0.01f ? MarkerEdge.Left
+            : placed.X >= max.X - 0.01f ? MarkerEdge.Right
+            : point.Y < canvasSize.Y * 0.5f ? MarkerEdge.Bottom : MarkerEdge.Top;
         return placed;
+    }
+
+    /// <summary>
+    /// The lowest and highest centre heights of a pinned marker of half height <paramref name="halfHeight"/>:
+    /// clear of both reserves; where they leave no room, the bottom one wins (the keys there are pressed).
+    /// </summary>
+    internal static (float Low, float High) PinnedBand(float canvasHeight, float halfHeight, float bottomReserve, float topReserve)
+    {
+        float top = MathF.Max(halfHeight, canvasHeight - halfHeight);
+        float low = MathF.Min(bottomReserve + halfHeight, top);
+        float high = MathF.Max(MathF.Min(top, canvasHeight - topReserve - halfHeight), low);
+        return (low, high);
     }
 
     private Camera? Camera()

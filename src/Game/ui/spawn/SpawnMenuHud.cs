@@ -30,6 +30,10 @@ public sealed class SpawnMenuHud : Component
     public static IReadOnlyList<KeyBinding> Defaults { get; } = [new(OpenSpawnMenu, Key.Q), new(OpenWeaponMenu, Key.V)];
     private static readonly Key[] SlotKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
 
+    /// <summary>The recent-items row starts past the round buttons and stays this far from the right edge (the boost list).</summary>
+    private const float QuickRowLeft = 520f;
+    private const float QuickRowRightGap = 380f;
+
     private readonly SpawnHistory _history = new();
     private readonly List<Text> _slotTexts = [];
     private readonly List<Component> _gameplayInput = [];
@@ -113,6 +117,8 @@ public sealed class SpawnMenuHud : Component
         Indicator?.NameText?.SceneObject.SetActive(false);
         if (Menu is not null) game.SetSpawnMenu(Block("SpawnMenuBlock", Menu), Menu.ApplyAndClose);
         if (WeaponMenu is not null) game.SetWeaponMenu(Block("WeaponMenuBlock", WeaponMenu), WeaponMenu.ApplyAndClose);
+        GamePanel.FollowBinding(game.SpawnMenuButton, OpenSpawnMenu);
+        if (WeaponMenu is not null) GamePanel.FollowBinding(game.WeaponMenuButton, OpenWeaponMenu);
         if (Highlighter is not null) game.SpawnMenuButton.ClickEvent += Highlighter.OnSpawnMenuButtonClicked;
         if (Highlighter?.HighlightImage is { } glow && game.SpawnMenuButton.GetComponent<RectTransform>() is { } button)
         {
@@ -245,11 +251,15 @@ public sealed class SpawnMenuHud : Component
         Indicator.NameText.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-450f, 310f), new Vector2(220f, 34f));
         if (controller is not null) Indicator.Bind(controller);
 
-        RectTransform row = RectTransform.Create("QuickRow", root).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(520f, -140f), new Vector2(9 * 124f, 64f));
+        // From under the round buttons to short of the boost list on the right, at any width: the nine
+        // slots share the row, narrower on a squarer window.
+        RectTransform row = RectTransform.Create("QuickRow", root).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(QuickRowLeft, -140f), new Vector2(-(QuickRowLeft + QuickRowRightGap), 64f));
+        row.AnchorMax = Vector2.One;
         for (int i = 0; i < SpawnHistory.Capacity; i++)
         {
             Image slot = HudWidgets.Fill(row, $"Slot{i + 1}", HudWidgets.Panel);
-            slot.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * 124f, 0f), new Vector2(118f, 60f));
+            slot.Rect.Place(new Vector2(i / (float)SpawnHistory.Capacity, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-6f, 60f));
+            slot.Rect.AnchorMax = new Vector2((i + 1) / (float)SpawnHistory.Capacity, 0.5f);
             int index = i;
             slot.SceneObject.AddComponent<Button>().Clicked.AddListener(() => PickSlot(index));
             Text key = HudWidgets.Label(slot.Rect, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18f, TextAlignment.UpperLeft);

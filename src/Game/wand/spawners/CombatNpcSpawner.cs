@@ -3,20 +3,26 @@ using MyNpc;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Timing;
 
 namespace Wandtown.Game.Wand.Spawners;
 
 /// <summary>
 /// Releases a wave of creatures one by one, at most one a frame, while fewer than the target count of
-/// its kind are alive. With every point taken it still spawns, at the first one.
+/// its kind are alive. With every point taken it still spawns, at the first one. Its dead creatures come
+/// back to it once their death has been shown and are released again, brought back to life, before any
+/// new one is made.
 /// </summary>
-public sealed class CombatNpcSpawner : Component
+public sealed class CombatNpcSpawner : Component, ICreatureLender
 {
     /// <summary>How long a point stays occupied after a creature was put on it.</summary>
     public const float PointOccupiedSeconds = 3f;
 
     private readonly List<MySpawnPoint> _spawnPoints = [];
     private readonly List<MySpawnPoint> _free = [];
+    private readonly List<(CombatBehaviour Creature, float Due)> _returning = [];
+    private readonly List<CombatBehaviour> _spare = [];
+    private float _clock;
     private bool _isInit;
     private NpcWaveInfo? _waveInfo;
     private IReadOnlyList<CombatNpcInfo>? _wave;
@@ -52,8 +58,16 @@ public sealed class CombatNpcSpawner : Component
 
     public void Disable() => _isActive = false;
 
+    /// <summary>Dead creatures waiting to be shown dead for long enough, and those back and ready to go again.</summary>
+    public int ReturningCount => _returning.Count;
+    public int SpareCount => _spare.Count;
+
+    public void TakeBackAfter(CombatBehaviour creature, float seconds) => _returning.Add((creature, _clock + seconds));
+
     protected override void OnUpdate()
     {
+        _clock += Time.DeltaTime;
+        TakeBackDue();
         if (!_isActive || _isDone || _wave is null) return;
         if (_spawnCounter >= _wave.Count)
         {
@@ -70,6 +84,15 @@ public sealed class CombatNpcSpawner : Component
         MySpawnPoint point = RandomFreePoint() ?? _spawnPoints[0];
         point.Init(PointOccupiedSeconds);
         if (Runtime.Templates.Get(info.Template.Id) is not { } template) return;
+        if (TakeSpare(template.Id) is { } reused)
+        {
+            reused.Transform.SetParent(point.Trns, keepWorldPose: false);
+            reused.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            reused.SceneObject.SetActive(true);
+            reused.Revive(info);
+            NpcSpawnedEvent?.Invoke(reused);
+            return;
+        }
         SceneObject creature = SceneObject.Instantiate(template, point.Trns);
         if (creature.GetComponent<CombatBehaviour>() is not { } behaviour)
         {
@@ -77,7 +100,39 @@ public sealed class CombatNpcSpawner : Component
             return;
         }
         behaviour.Init(info);
+        behaviour.LendFrom(this);
         NpcSpawnedEvent?.Invoke(behaviour);
+    }
+
+    /// <summary>Dead creatures shown long enough are switched off and kept; one removed meanwhile (the cap, the wand) is forgotten.</summary>
+    private void TakeBackDue()
+    {
+        for (int i = _returning.Count - 1; i >= 0; i--)
+        {
+            (CombatBehaviour creature, float due) = _returning[i];
+            if (creature.Exists() && creature.SceneObject is { IsDestroying: false } && _clock < due) continue;
+            _returning.RemoveAt(i);
+            if (!creature.Exists() || creature.SceneObject.IsDestroying) continue;
+            creature.SceneObject.SetActive(false);
+            _spare.Add(creature);
+        }
+    }
+
+    private CombatBehaviour? TakeSpare(string templateId)
+    {
+        for (int i = _spare.Count - 1; i >= 0; i--)
+        {
+            CombatBehaviour creature = _spare[i];
+            if (!creature.Exists() || creature.SceneObject.IsDestroying)
+            {
+                _spare.RemoveAt(i);
+                continue;
+            }
+            if (creature.Info?.Template.Id != templateId) continue;
+            _spare.RemoveAt(i);
+            return creature;
+        }
+        return null;
     }
 
     private void CollectPoints()

@@ -56,6 +56,15 @@ public sealed class SpawnMenuTests : IDisposable
     }
 
     [Fact]
+    public void the_hud_menu_buttons_show_the_keys_that_open_their_menus()
+    {
+        GamePanel panel = Find<SandboxHud>().Panel!;
+        string KeyOn(Game.Ui.SelectorButton button) => button.SceneObject.Transform.Find("Key")!.SceneObject.GetComponent<Engine.UI.Text>()!.Content;
+
+        Assert.Equal(("Q", "V"), (KeyOn(panel.SpawnMenuButton), KeyOn(panel.WeaponMenuButton)));
+    }
+
+    [Fact]
     public void the_pending_choice_applies_only_on_ok_or_the_menu_key_and_the_world_waits_meanwhile()
     {
         var switches = new List<string>();
