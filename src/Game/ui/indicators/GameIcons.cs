@@ -12,6 +12,11 @@ public static class GameIcons
         ["icon.wand-mode.upscale"] = "plus",
         ["icon.wand-mode.downscale"] = "minus",
         ["icon.wand-mode.explosion"] = "star",
+        ["icon.spawn.spider"] = "spider",
+        ["icon.spawn.flat_face"] = "face",
+        ["icon.spawn.titan"] = "giant",
+        ["icon.spawn.toilet_monster"] = "toilet",
+        ["icon.spawn.sedan"] = "car",
     };
 
     public static Sprite? Get(SpriteRef icon, string fallback = "circle") =>
