@@ -196,10 +196,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             Vertices += (long)batch.Mesh.Positions.Length * batch.Count;
             Raylib_cs.Mesh[] parts = _meshes.Get(batch.Mesh);
+            // A batch shares its material: its uniforms and texture are set once, only the tint changes per draw.
+            PrepareMaterial(ref _plainMaterial, batch.Material, batch.Material.Color);
             for (int i = 0; i < batch.Count; i++)
             {
                 (Matrix4x4 model, GameColor tint) = InstanceBatches.Untinted(batch.Matrices[i]);
-                PrepareMaterial(ref _plainMaterial, batch.Material, tint);
+                SetTint(ref _plainMaterial, tint);
                 foreach (Raylib_cs.Mesh part in parts)
                 {
                     RL.DrawMesh(part, _plainMaterial, model);
@@ -260,11 +262,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         _lit.SetMaterial(false, material);
         Texture2D texture = TextureOf(material);
-        unsafe
-        {
-            target.Maps[(int)MaterialMapIndex.Albedo].Color = GpuMeshCache.ToRaylib(tint);
-            target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        }
+        unsafe { target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture; }
+        SetTint(ref target, tint);
+    }
+
+    private static void SetTint(ref Raylib_cs.Material target, GameColor tint)
+    {
+        unsafe { target.Maps[(int)MaterialMapIndex.Albedo].Color = GpuMeshCache.ToRaylib(tint); }
     }
 
     private void DrawOverlay(RenderRegistry registry, int width, int height)

@@ -245,7 +245,10 @@ public sealed partial class Animator
     private void WritePose()
     {
         IReadOnlyList<SkeletonBone> bones = Skeleton!.Bones;
-        for (int i = 0; i < _pose.Length; i++) bones[i].Transform.SetLocalPositionAndRotation(_pose[i].Position, _pose[i].Rotation);
+        for (int i = 0; i < _pose.Length; i++) bones[i].Transform.SetLocalPoseInBatch(_pose[i].Position, _pose[i].Rotation);
+        // Every bone lies under a root bone: one walk from each tells them all, and what hangs on them.
+        for (int i = 0; i < _pose.Length; i++)
+            if (bones[i].ParentIndex < 0) bones[i].Transform.EndPoseBatch();
     }
 
     /// <summary>Fires the events of the state's leading clip whose times the playhead passed this frame, once per pass.</summary>

@@ -21,6 +21,11 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] private static Runtime? _current;
 
     private readonly List<Component> _components = [];
+    // Only the components whose type has something to do in a phase are walked in it: most (colliders, bodies,
+    // renderers, a skeleton's bones) have nothing, and a crowd brings thousands of them.
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _fixedUpdaters = [];
+    private readonly List<Component> _lateUpdaters = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<object> _destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _timedDestroys = [];
@@ -131,10 +136,16 @@ public sealed class Runtime : IDisposable
 
     private void RunPhase(Phase phase)
     {
-        int count = _components.Count;
+        List<Component> components = phase switch
+        {
+            Phase.Update => _updaters,
+            Phase.FixedUpdate => _fixedUpdaters,
+            _ => _lateUpdaters,
+        };
+        int count = components.Count;
         for (int i = 0; i < count; i++)
         {
-            Component component = _components[i];
+            Component component = components[i];
             if (!component.IsStarted || !component.IsActiveAndEnabled) continue;
             switch (phase)
             {
@@ -191,12 +202,19 @@ public sealed class Runtime : IDisposable
     {
         if (!_componentsDirty) return;
         _components.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _componentsDirty = false;
     }
 
     internal void Register(Component component)
     {
         _components.Add(component);
+        ComponentPhases phases = ComponentPhaseLookup.Of(component);
+        if ((phases & ComponentPhases.Update) != 0) _updaters.Add(component);
+        if ((phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdaters.Add(component);
+        if ((phases & ComponentPhases.LateUpdate) != 0) _lateUpdaters.Add(component);
         _pendingStart.Add(component);
     }
 

@@ -94,18 +94,41 @@ public sealed class Transform
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
 
+    /// <summary>Both at once: the node and everything under it are told of the change once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+            _localPosition = Vector3.Transform(position, Parent.WorldToLocal);
+        }
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        _localPosition = position;
-        _localRotation = Quaternion.Normalize(rotation);
+        SetLocalPoseInBatch(position, rotation);
         MarkDirty();
     }
+
+    /// <summary>
+    /// Sets the local pose without telling the node or anything under it; the caller ends the batch with
+    /// <see cref="EndPoseBatch"/> on a node above every one it set. A skeleton's pose then costs one walk down
+    /// the bones instead of one walk below every bone.
+    /// </summary>
+    internal void SetLocalPoseInBatch(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+    }
+
+    /// <summary>Tells this node and everything under it that poses changed (see <see cref="SetLocalPoseInBatch"/>).</summary>
+    internal void EndPoseBatch() => MarkDirty();
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);

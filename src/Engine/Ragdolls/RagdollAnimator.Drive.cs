@@ -17,6 +17,12 @@ public sealed partial class RagdollAnimator
     /// <summary>Metres per second (at the skeleton's own size) above which a limb is swept: a tenth of a metre per step at 60 steps a second, about a limb's thickness; faster ones sink into floors and pass walls.</summary>
     private const float SweepSpeed = 6f;
 
+    /// <summary>
+    /// How many steps of its motion a fast limb looks ahead for something hard. More than one, because the joints and
+    /// gravity change its speed within the step: at one step, limbs thrown at the floor sank 4 cm into it.
+    /// </summary>
+    private const float SweepLookAheadSteps = 1.5f;
+
     /// <summary>Weaker muscles leave limbs alone once they rest, so a lying body can settle and sleep.</summary>
     private const float HoldingMusclePower = 0.2f;
 
@@ -61,7 +67,7 @@ public sealed partial class RagdollAnimator
     /// Limbs flying fast enough to pass through a wall in one step are swept along their motion until they slow
     /// down. Every limb must be: with only the trunk swept, the arms pass through and hang on the far side.
     /// Sweeping costs the library a search among everything near the limb, which in a heap is every limb in it, so
-    /// a limb is swept only while its motion over the next two steps meets something it could hit hard: a floor, a
+    /// a limb is swept only while its motion over the next step and a half meets something it could hit hard: a floor, a
     /// wall, a standing body, or a loose object closing at that speed. Other ragdolls' loose limbs do not count: a
     /// limb that slips into a tangle of limbs is not seen, and sweeping for them is what made a landing crowd stall.
     /// </summary>
@@ -73,7 +79,7 @@ public sealed partial class RagdollAnimator
         {
             Vector3 velocity = limb.Body.Velocity;
             bool sweep = velocity.LengthSquared() > sweepSpeed * sweepSpeed
-                && world.HardHitAhead(limb.Body.Position, LimbReach(limb), velocity * (2f * dt), velocity, sweepSpeed, limb.SceneObject.Layer, _container);
+                && world.HardHitAhead(limb.Body.Position, LimbReach(limb), velocity * (SweepLookAheadSteps * dt), velocity, sweepSpeed, limb.SceneObject.Layer, _container);
             CollisionDetection wanted = sweep ? CollisionDetection.Continuous : CollisionDetection.Discrete;
             if (limb.Body.CollisionDetection != wanted) limb.Body.CollisionDetection = wanted;
         }
