@@ -11,8 +11,7 @@ public sealed class HealthController : Component
 {
     private bool _isInvulnerable;
 
-    /// <summary>When set, the controller starts its first life with <see cref="StartHp"/> as soon as it starts, unless its owner
-    /// gave it a maximum first; otherwise its owner calls <see cref="Init"/>.</summary>
+    /// <summary>When set, the controller starts its first life with <see cref="StartHp"/> as soon as it starts; otherwise its owner calls <see cref="Init"/>.</summary>
     public bool InitSelf { get; set; }
 
     public int StartHp { get; set; }
@@ -95,7 +94,6 @@ public sealed class HealthController : Component
 
     protected override void OnStart()
     {
-        // A maximum set in the frame the owner was made (an arena's health powerup) must not be reset to the default.
-        if (InitSelf && !(MaxHp > 0f)) Init(StartHp);
+        if (InitSelf) Init(StartHp);
     }
 }

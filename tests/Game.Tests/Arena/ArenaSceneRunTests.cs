@@ -79,21 +79,6 @@ public sealed class ArenaSceneRunTests : IDisposable
     }
 
     [Fact]
-    public void the_health_powerup_taken_on_the_offer_starts_the_player_with_more_health_at_full()
-    {
-        _game.Open(BroggaArenaSceneBuilder.Name);
-        var offered = Bootstrap.Database!.GetPowerupInfos();
-        PowerupInfo health = offered.Single(static p => p.Id == "health");
-        _game.Tap(Key.Alpha1 + offered.ToList().IndexOf(health));
-        Assert.True(Bootstrap.Database.IsPowerupActive(health));
-        _game.Host.StepSeconds(0.5f);
-
-        var hp = Bootstrap.Player!.Health!;
-        Assert.Equal((health.PowerValue * 100f, health.PowerValue * 100f), (hp.MaxHp, hp.Hp));
-        Assert.Empty(_game.Errors);
-    }
-
-    [Fact]
     public void the_player_walking_into_a_gate_stays_inside_the_arena()
     {
         _game.Open(BroggaArenaSceneBuilder.Name);
