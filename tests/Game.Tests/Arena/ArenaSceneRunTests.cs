@@ -196,6 +196,8 @@ public sealed class ArenaSceneRunTests : IDisposable
         Assert.False(Panels.RevivePanel!.IsOpened);
         _game.Host.StepSeconds(1.2f);
         Assert.True(Panels.RevivePanel.IsOpened);
+        // Behind the offer the death view looks down at the body, not at the sky.
+        Assert.NotNull(Camera.Main?.GetComponentInParent<Game.Player.Cameras.DeathCamera>());
 
         switch (choice)
         {
@@ -210,6 +212,7 @@ public sealed class ArenaSceneRunTests : IDisposable
         Assert.Equal(revived, !player.Health.IsDead);
         Assert.Equal(!revived, Panels.EndPanel!.IsOpened);
         Assert.Equal(!revived, Manager.IsArenaEnd);
+        Assert.Equal(revived, Camera.Main == player.FpsCharacter!.GetComponentInChildren<Camera>());
         Assert.Empty(_game.Errors);
     }
 

@@ -49,8 +49,8 @@ public sealed class PlayerCameras : Component
         cameras.SetActiveCamera(GameCameraType.Fps);
     }
 
-    /// <summary>Binds to the scene's player when the scene did not bind one.</summary>
-    protected override void OnStart()
+    /// <summary>Binds to the scene's player once there is one, when the scene did not bind it (an arena places its player only after the powerup offer).</summary>
+    protected override void OnUpdate()
     {
         if (_player is null && ServiceLocator.Current?.Find<PlayerManager>()?.FpsPlayerController is { } player) Bind(player);
     }

@@ -57,6 +57,7 @@ public sealed class BroggaArenaSceneBuilder : ISceneBuilder
         bootstrap.Hud = services.AddComponent<BroggaArenaHud>();
         bootstrap.PlayerStartPosition = map.PlayerStart;
         services.AddComponent<PlayerSettingsApplier>();
+        bootstrap.AddDependentObject(Player.Cameras.PlayerCameras.Build(null).SceneObject);
         LoadData(bootstrap);
 
         if (GameContext.Current?.Content.Assets.Get<EventInfo>(FpsPlayerTemplates.DeathEventId) is { } deathEvent)
