@@ -214,6 +214,8 @@ public sealed class SandboxHud : Component
         moreHelp.MinFontSize = 16f;
         moreHelp.Rect.Stretch(8f);
         moreHelp.SceneObject.AddComponent<ControlsHelpLine>().Show(SandboxKeys.HelpKey, SandboxKeys.HelpActions);
+        // On a narrow window (4:3) the line would shrink past reading: it takes two rows, then sheds hints.
+        moreHelp.SceneObject.AddComponent<HelpStripFit>();
 
         _pausePanel = AddPanel(PausePanel.Build);
         _settingsPanel = AddPanel(SettingsPanel.Build);
