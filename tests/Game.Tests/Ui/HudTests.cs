@@ -225,6 +225,7 @@ public sealed class SandboxHudTests : IDisposable
         _game.Host.Step(30);
         WeaponInfo held = Assert.IsType<WeaponInfo>(weapon.Shown);
         Assert.False(hud.IsWandInfoShown);
+        Assert.False(_panel.ModeIndicator.IconImage!.SceneObject.ActiveSelf);
         Assert.Equal(LocalizedText.Get(held.NameKey), weapon.NameText!.Content);
         Assert.Contains(LocalizedText.Get(HeldWeaponInfo.FireModeKey(held.FireMode)), weapon.FireModeText!.Content);
         Assert.Same(GameIcons.Get(held.Icon), weapon.IconImage!.Sprite);
@@ -241,6 +242,7 @@ public sealed class SandboxHudTests : IDisposable
         _game.Host.Step(2);
         Assert.True(hud.IsWandInfoShown);
         Assert.False(weapon.SceneObject.ActiveSelf);
+        Assert.True(_panel.ModeIndicator.IconImage!.SceneObject.ActiveSelf);
         Assert.StartsWith("Item: ", hud.ItemName);
     }
 

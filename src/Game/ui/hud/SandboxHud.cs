@@ -150,6 +150,8 @@ public sealed class SandboxHud : Component
         else _panel?.ShowWeaponControlsBlock();
         _wandInfo?.SetActive(isWand);
         _weaponInfo?.SceneObject.SetActive(!isWand);
+        // The wand mode's icon sits in the same corner and belongs to the wand's lines.
+        _panel?.ModeIndicator.IconImage?.SceneObject.SetActive(isWand);
     }
 
 
