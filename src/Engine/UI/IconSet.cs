@@ -46,6 +46,7 @@ public static partial class IconSet
                 MathF.Max(MathF.Abs((p - new Vector2(0.1f, 0f)).Length() - 0.6f) - 0.08f, -(p.X - 0.35f))),
         };
         AddCatalogueShapes(shapes);
+        AddFirearms(shapes);
         var icons = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach ((string name, Shape shape) in shapes) icons[name] = Rasterise(name, shape);
         return icons;
