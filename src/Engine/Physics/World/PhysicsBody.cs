@@ -135,6 +135,33 @@ internal sealed class PhysicsBody
         Node.Changed -= _onNodeChanged;
     }
 
+    /// <summary>Out of the simulation but kept for its owner: static (which stops it), with nothing pending.</summary>
+    public void Park()
+    {
+        MarkRemoved();
+        Motion = BodyMotion.Static;
+        Jitter.MotionType = MotionType.Static;
+        _teleportNextStep = false;
+        _touched = false;
+        _pendingAcceleration = Vector3.Zero;
+        _pendingAngularAcceleration = Vector3.Zero;
+        WakeSteps = 0;
+        AwakeAt = -1;
+        PreStepVelocity = Vector3.Zero;
+        PreStepAngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Back in the simulation as a new body would start: at its node's pose, at rest.</summary>
+    public void Return(BodyMotion motion)
+    {
+        IsRemoved = false;
+        Node.Changed += _onNodeChanged;
+        _nodeVersion = -1;
+        _posesVersion = -1;
+        SetMotion(motion);
+        PlaceAtNode();
+    }
+
     public void SetMotion(BodyMotion motion)
     {
         if (motion != Motion) World.OnMotionChanged(this, motion);
