@@ -135,10 +135,14 @@ internal sealed class PhysicsBody
         Node.Changed -= _onNodeChanged;
     }
 
-    /// <summary>Out of the simulation but kept for its owner: static (which stops it), with nothing pending.</summary>
+    /// <summary>
+    /// Out of the simulation but kept for its owner: static (which stops it), with nothing pending. It
+    /// stays subscribed to its node (a body out of the list ignores the calls): subscribing again
+    /// where the node has other listeners would build a new delegate at every return.
+    /// </summary>
     public void Park()
     {
-        MarkRemoved();
+        IsRemoved = true;
         Motion = BodyMotion.Static;
         Jitter.MotionType = MotionType.Static;
         _teleportNextStep = false;
@@ -155,7 +159,6 @@ internal sealed class PhysicsBody
     public void Return(BodyMotion motion)
     {
         IsRemoved = false;
-        Node.Changed += _onNodeChanged;
         _nodeVersion = -1;
         _posesVersion = -1;
         SetMotion(motion);

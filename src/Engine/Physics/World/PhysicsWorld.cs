@@ -140,7 +140,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         // Colliders already below take this body as theirs (a body added at run time to a built object).
         _scratchColliders.Clear();
         rigidbody.SceneObject.GetComponentsInChildren(_scratchColliders);
-        foreach (Collider collider in _scratchColliders.ToArray())
+        using var colliders = new PooledSnapshot<Collider>(_scratchColliders);
+        foreach (Collider collider in colliders.Items)
         {
             if (collider.Body is null || collider.Body == body || collider.FindRigidbody() != rigidbody) continue;
             Detach(collider);
@@ -213,6 +214,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     internal static void ReleaseSpare(PhysicsBody? spare)
     {
         if (spare is null || spare.World._disposed) return;
+        spare.MarkRemoved();
         spare.World.Jitter.Remove(spare.Jitter);
     }
 
