@@ -77,6 +77,7 @@ public sealed class ArenaPowerupOfferTests : IDisposable
         Assert.False(Offer.IsOpened);
         Assert.True(RunStarted);
         Assert.Equal([Offered[2], Offered[0], Offered[1]], Database.GetActivePowerups());
+        Assert.Equal(150f, Bootstrap.Player!.Health!.MaxHp);
         BroggaPowerupsBlock hud = Bootstrap.Panels!.PowerupsBlock!;
         Assert.True(hud.IsShown);
         Assert.Equal(["Double damage", "Extra health", "Extra speed"], hud.Views.Where(static v => v.SceneObject.ActiveSelf).Select(static v => v.Text!.Content));
@@ -111,6 +112,15 @@ public sealed class ArenaPowerupOfferTests : IDisposable
         Assert.False(Offer.IsOpened);
         Assert.True(RunStarted);
         Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void a_frame_that_hitched_takes_only_a_moment_off_the_countdown()
+    {
+        float left = Offer.SecondsLeft;
+        _game.Host.Step(frameSeconds: Offer.TimeoutSec);
+        Assert.True(Offer.IsOpened);
+        Assert.Equal(left - 0.1f, Offer.SecondsLeft, 0.01f);
     }
 
     [Fact]

@@ -13,6 +13,9 @@ internal sealed class ArenaCountdown
 {
     private static readonly Color BarBack = new(1f, 1f, 1f, 0.12f);
 
+    /// <summary>The most one frame counts: a frame that hitched (the scene still coming up) does not take the player's time.</summary>
+    private const float LongestStep = 0.1f;
+
     private readonly Text _text;
     private readonly MySlider _bar;
     private float _total = 1f;
@@ -58,7 +61,7 @@ internal sealed class ArenaCountdown
     public bool Tick(float seconds)
     {
         if (!IsRunning) return false;
-        SecondsLeft -= seconds;
+        SecondsLeft -= Math.Min(seconds, LongestStep);
         if (SecondsLeft <= 0f)
         {
             SecondsLeft = 0f;
