@@ -50,6 +50,19 @@ public sealed class MapChoiceTests : IDisposable
     }
 
     [Fact]
+    public void each_shipped_tile_shows_a_picture_of_its_own_named_by_its_map_and_none_is_a_plain_shape()
+    {
+        _menu.OpenMenu();
+        SandboxLevelSelectionPanel panel = _menu.Panel<SandboxLevelSelectionPanel>();
+        _menu.Ui.ShowPanel(panel);
+        string[] pictures = [.. panel.Buttons.Where(static b => b.SceneObject.ActiveSelf).Select(static b => b.Icon!.Sprite?.Name ?? "none")];
+
+        Assert.Equal([.. panel.SceneInfos.Select(static m => m.Icon.Id), "blocks"], pictures);
+        Assert.Equal(pictures.Length, pictures.Distinct().Count());
+        Assert.DoesNotContain(pictures, static name => name is "square" or "circle" or "none");
+    }
+
+    [Fact]
     public void back_from_the_map_choice_or_the_levels_finds_the_menu_where_it_was()
     {
         _menu.OpenMenu();
