@@ -117,6 +117,27 @@ public sealed class MapChoiceTests : IDisposable
 
     [ExpectsLoggedErrors("Scene 'Broken' failed to load", "Scene Broken failed to load")]
     [Fact]
+    public void the_loading_bar_opens_under_way_climbs_while_loading_and_runs_up_to_full_once_the_change_is_over()
+    {
+        float[] fills = [.. new[] { 0f, 0.1f, 0.5f, 1f, 3f, 60f }.Select(LoadingPanel.FillAfter)];
+        Assert.Equal(LoadingPanel.StartFill, fills[0]);
+        Assert.All(fills.Zip(fills.Skip(1)), static pair => Assert.True(pair.Second > pair.First, $"{pair.First} then {pair.Second}"));
+        Assert.All(fills, static fill => Assert.InRange(fill, LoadingPanel.StartFill, LoadingPanel.MostWhileLoading));
+
+        // A change that fails leaves the screen up a while by itself: that is where the bar is seen to finish.
+        _menu.Game.Runtime.Scenes.Register(new BrokenScene());
+        _menu.Game.Open(SceneNames.Game);
+        LoadingPanel loading = _menu.Panel<LoadingPanel>();
+        GameFlowManager.Instance!.LoadScene("Broken");
+        Assert.Equal(LoadingPanel.StartFill, loading.Progress);
+        _menu.Game.Host.StepSeconds(0.1f);
+        Assert.InRange(loading.Progress, LoadingPanel.StartFill + 0.01f, 0.99f);
+        _menu.Game.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, loading.Progress);
+    }
+
+    [ExpectsLoggedErrors("Scene 'Broken' failed to load", "Scene Broken failed to load")]
+    [Fact]
     public void a_change_that_fails_takes_the_loading_screen_down_by_itself()
     {
         _menu.Game.Runtime.Scenes.Register(new BrokenScene());
