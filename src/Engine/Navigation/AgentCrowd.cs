@@ -98,7 +98,7 @@ internal sealed class AgentCrowd
             if (distance >= reach || MathF.Abs(position.Y - other.Location.Position.Y) > agent.Height) continue;
             away = distance > 1e-4f ? away / distance : Fallback(index, j);
             bool touching = distance < agent.Radius + other.Radius + TouchMargin;
-            if (touching && HoldsSpot(agent, other, nearEnd))
+            if (touching && HoldsSpot(index, j, nearEnd))
             {
                 agent.ArriveInCrowd();
                 return;
@@ -139,14 +139,22 @@ internal sealed class AgentCrowd
             float release = agent.Radius + other.Radius + TouchMargin + ReleaseMargin;
             Vector3 offset = position - other.Location.Position;
             if (Flat(offset).LengthSquared() >= release * release || MathF.Abs(offset.Y) > agent.Height) continue;
-            if (HoldsSpot(agent, other, nearEnd)) return true;
+            if (HoldsSpot(index, j, nearEnd)) return true;
         }
         return false;
     }
 
-    /// <summary><paramref name="other"/>, bumped into, takes the spot the agent is walking to.</summary>
-    private static bool HoldsSpot(NavigationAgent agent, NavigationAgent other, bool nearEnd) =>
-        nearEnd && agent.IsBehind(other) || agent.IsQueuedBehind(other);
+    /// <summary>
+    /// Agent <paramref name="other"/>, bumped into, takes the spot agent <paramref name="index"/> is walking to.
+    /// Two waiting near each other's ends would each wait for the other for ever, so a waiting agent
+    /// keeps back only agents later in the list than itself: of two such, the earlier walks on.
+    /// </summary>
+    private bool HoldsSpot(int index, int other, bool nearEnd)
+    {
+        NavigationAgent agent = _agents[index], holder = _agents[other];
+        if (agent.IsQueuedBehind(holder)) return true;
+        return nearEnd && agent.IsBehind(holder) && (!holder.IsWaitingInCrowd || other < index);
+    }
 
     /// <summary>
     /// Two passes over overlapping pairs; a stopped agent is not pushed, its neighbour takes the whole push,

@@ -242,6 +242,23 @@ public class NavigationCrowdTests
         Assert.True(bothArrived, $"stuck at {first.Transform.Position} and {second.Transform.Position}");
     }
 
+    [Fact]
+    public void two_walkers_each_standing_nearer_the_others_end_do_not_wait_for_each_other()
+    {
+        using var world = new AgentWorld(NavTestMaps.Floor());
+        NavigationAgent first = world.Spawn(new Vector3(0f, 0f, 0f), "first");
+        NavigationAgent second = world.Spawn(new Vector3(1f, 0f, 0.2f), "second");
+        var firstGoal = new Vector3(2f, 0f, 0.5f);
+        var secondGoal = new Vector3(-1f, 0f, -0.3f);
+        first.SetDestination(firstGoal);
+        second.SetDestination(secondGoal);
+
+        bool bothArrived = world.Host.StepUntil(() =>
+            Vector3.Distance(first.Transform.Position, firstGoal) < 0.1f && Vector3.Distance(second.Transform.Position, secondGoal) < 0.1f, maxFrames: 600);
+
+        Assert.True(bothArrived, $"stuck at {first.Transform.Position} and {second.Transform.Position}");
+    }
+
     public enum SpotFrees { HolderWalksOff, HolderSwitchedOff }
 
     [Theory]
