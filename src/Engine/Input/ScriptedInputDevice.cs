@@ -9,6 +9,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly HashSet<MouseButton> _buttons = [];
     private Vector2 _pendingDelta;
     private float _pendingScroll;
+    private string _pendingText = "";
 
     public Vector2 PointerPosition { get; set; }
 
@@ -18,6 +19,8 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void Release(MouseButton button) => _buttons.Remove(button);
     public void MovePointer(Vector2 delta) => _pendingDelta += delta;
     public void ScrollBy(float amount) => _pendingScroll += amount;
+    /// <summary>Characters that arrive with the next frame, as a keyboard sends them with the key going down.</summary>
+    public void Type(string text) => _pendingText += text;
 
     public void ReleaseAll()
     {
@@ -32,7 +35,9 @@ public sealed class ScriptedInputDevice : IInputDevice
         snapshot.PointerPosition = PointerPosition;
         snapshot.PointerDelta = _pendingDelta;
         snapshot.Scroll = _pendingScroll;
+        snapshot.TypedText = _pendingText;
         _pendingDelta = Vector2.Zero;
         _pendingScroll = 0f;
+        _pendingText = "";
     }
 }

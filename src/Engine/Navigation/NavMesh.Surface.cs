@@ -7,7 +7,8 @@ public sealed partial class NavMesh
     /// <summary>
     /// Walks from <paramref name="from"/> towards <paramref name="target"/> across the ground, cell by
     /// cell along cell links, so the walker never leaves the mesh or its areas. A blocked step keeps
-    /// the part of the move along the other axis, sliding along walls. The height follows the cells.
+    /// the part of the move along the other axis, sliding along walls, and rounds the corner of a
+    /// cell it is caught on. The height follows the cells.
     /// </summary>
     internal NavLocation MoveAlong(in NavLocation from, Vector3 target, int areaMask)
     {
@@ -27,11 +28,19 @@ public sealed partial class NavMesh
                 z += dz;
                 continue;
             }
+            int columnX = cx, columnZ = cz;
             bool movedX = TryEnter(ref cell, ref cx, ref cz, x + dx, z, areaMask);
             if (movedX) x += dx;
             bool movedZ = TryEnter(ref cell, ref cx, ref cz, x, z + dz, areaMask);
             if (movedZ) z += dz;
-            if (!movedX && !movedZ) break;
+            if (!movedX && !movedZ)
+            {
+                // Refused both ways, as in a nook: round whichever corner opens a way on.
+                if (!RoundCorner(ref cell, ref cx, ref cz, ref x, ref z, acrossX: true, dx, dz, eitherSide: true, areaMask) &&
+                    !RoundCorner(ref cell, ref cx, ref cz, ref x, ref z, acrossX: false, dz, dx, eitherSide: true, areaMask)) break;
+            }
+            else if (!movedZ && cx == columnX) RoundCorner(ref cell, ref cx, ref cz, ref x, ref z, acrossX: true, dx, dz, eitherSide: false, areaMask);
+            else if (!movedX && cz == columnZ) RoundCorner(ref cell, ref cx, ref cz, ref x, ref z, acrossX: false, dz, dx, eitherSide: false, areaMask);
         }
         int region = _cellRegion[cell] >= 0 ? _cellRegion[cell] : from.Region;
         return new NavLocation(cell, region, new Vector3(x, _grid.Height(cell), z));
@@ -70,6 +79,38 @@ public sealed partial class NavMesh
         cx = nx;
         cz = nz;
         return true;
+    }
+
+    /// <summary>
+    /// The step along one axis was refused while the walker stayed in its column along the other: it
+    /// is caught on the corner of a cell. A path that hugs a kerb or wall corner runs along the cells'
+    /// edge, and a walker a hair off it on the blocked side (it swung wide, or was pushed) would only
+    /// creep along by the small part of its move that runs along that edge, or stop dead in a nook.
+    /// When the neighbouring cell on the side it drifts to (or, with <paramref name="eitherSide"/>,
+    /// the other side) opens the refused step, the refused part of the move carries it across into
+    /// that cell, so it rounds the corner at walking pace. True when it found such a cell.
+    /// </summary>
+    private bool RoundCorner(ref int cell, ref int cx, ref int cz, ref float x, ref float z, bool acrossX, float drift, float refused, bool eitherSide, int areaMask)
+    {
+        if (refused == 0f || (drift == 0f && !eitherSide)) return false;
+        int preferred = drift < 0f ? -1 : 1;
+        int onward = acrossX ? (refused > 0f ? 1 : 3) : (refused > 0f ? 2 : 0);
+        for (int attempt = 0; attempt < (eitherSide ? 2 : 1); attempt++)
+        {
+            int sign = attempt == 0 ? preferred : -preferred;
+            int side = acrossX ? (sign > 0 ? 2 : 0) : (sign > 0 ? 1 : 3);
+            int beside = Step(cell, cx, cz, side, areaMask);
+            if (beside < 0 || Step(beside, cx + WalkableGrid.OffsetX(side), cz + WalkableGrid.OffsetZ(side), onward, areaMask) < 0) continue;
+            float size = _grid.CellSize;
+            float origin = acrossX ? _grid.Origin.X : _grid.Origin.Z;
+            int column = acrossX ? cx : cz;
+            float across = origin + (column + (sign > 0 ? 1 : 0)) * size + sign * size * 1e-3f;
+            ref float position = ref acrossX ? ref x : ref z;
+            position += sign * MathF.Min(MathF.Abs(across - position), MathF.Abs(refused));
+            TryEnter(ref cell, ref cx, ref cz, x, z, areaMask);
+            return true;
+        }
+        return false;
     }
 
     private int Step(int cell, int x, int z, int direction, int areaMask)

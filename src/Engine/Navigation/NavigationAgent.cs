@@ -271,6 +271,9 @@ public sealed class NavigationAgent : Component
         _location = Mesh.MoveAlong(_location, before + step, AreaMask);
         Vector3 moved = _location.Position - before;
         _velocity = new Vector3(moved.X, 0f, moved.Z) / deltaTime;
+        // Swung wide of a corner (or pushed) into a pocket the path does not cross, the walker is
+        // turned aside by the mesh; planning again from where it stands leads it back round.
+        if (_hasPath && !_arrived && !_isStopped && moved.LengthSquared() < step.LengthSquared() * 0.25f) Plan();
     }
 
     internal void Nudge(Vector3 offset)

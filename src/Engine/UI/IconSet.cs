@@ -6,7 +6,7 @@ namespace Wandtown.Engine.UI;
 /// The game's interface icons, drawn in code as white shapes with soft edges (tint them with the
 /// image colour), so the game needs no image files for them. Made on first use and shared.
 /// </summary>
-public static class IconSet
+public static partial class IconSet
 {
     public const int Size = 64;
 
@@ -45,6 +45,8 @@ public static class IconSet
             ["speaker"] = p => MathF.Min(MathF.Min(RoundBox(p - new Vector2(-0.55f, 0f), new(0.2f, 0.25f), 0.02f), Triangle(p, new(-0.45f, 0f), new(0.15f, 0.65f), new(0.15f, -0.65f))),
                 MathF.Max(MathF.Abs((p - new Vector2(0.1f, 0f)).Length() - 0.6f) - 0.08f, -(p.X - 0.35f))),
         };
+        AddCatalogueShapes(shapes);
+        AddFirearms(shapes);
         var icons = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach ((string name, Shape shape) in shapes) icons[name] = Rasterise(name, shape);
         return icons;

@@ -11,7 +11,9 @@ namespace MyCombat;
 /// </summary>
 public sealed class DamageTimeBomb : Component
 {
-    private Collider[] _overlapBuffer = new Collider[32];
+    // Shared by every bomb on the thread: bombs go off only from their own update, one at a time, so no
+    // blast runs inside another's; and bombs are made all through a fight, so none brings a buffer of its own.
+    [ThreadStatic] private static Collider[]? _overlapBuffer;
     private Action<DamageTimeBomb>? _putBack;
     private bool _isActive;
     private float _damage;
@@ -96,21 +98,22 @@ public sealed class DamageTimeBomb : Component
         else _putBackIn = DestroyTime;
 
         // Every collider counts on its own: a creature with three colliders in the blast is hit three times.
-        int count = FindCollidersInBlast();
-        for (int i = 0; i < count; i++) _overlapBuffer[i].GetComponent<DamageHandler>()?.TakeDamage(_damage);
-        Array.Clear(_overlapBuffer, 0, count);
+        Collider[] struck = FindCollidersInBlast(out int count);
+        for (int i = 0; i < count; i++) struck[i].GetComponent<DamageHandler>()?.TakeDamage(_damage);
+        Array.Clear(struck, 0, count);
 
         BombExplodedEvent?.Invoke();
     }
 
-    private int FindCollidersInBlast()
+    private Collider[] FindCollidersInBlast(out int count)
     {
         PhysicsWorld world = PhysicsWorld.Of(Runtime.Current);
+        Collider[] buffer = _overlapBuffer ??= new Collider[32];
         while (true)
         {
-            int count = world.OverlapSphere(Transform.Position, ExplosionRadius, _overlapBuffer, ExplosionLayerMask);
-            if (count < _overlapBuffer.Length) return count;
-            _overlapBuffer = new Collider[_overlapBuffer.Length * 2];
+            count = world.OverlapSphere(Transform.Position, ExplosionRadius, buffer, ExplosionLayerMask);
+            if (count < buffer.Length) return buffer;
+            buffer = _overlapBuffer = new Collider[buffer.Length * 2];
         }
     }
 }

@@ -33,6 +33,7 @@ public static class GameStartup
         if (content.FindMissingTemplate(runtime.Templates) is { } error) return error;
         if (RequiredAssets.FindMissing(content.Assets) is { } missing) return missing;
         if (CheckTexts() is { } textError) return textError;
+        if (Ui.IconCheck.FindMissing(content.Assets) is { } icons) Engine.Logging.Log.Warning(icons);
         runtime.GetOrAdd(_ => new GameContext(store, dataFolder, content));
         Settings.GameControls.Register(runtime);
         AnalyticsPlatform.Install(runtime, AnalyticsPlatform.Desktop(new AnalyticsRecorder(dataFolder)));

@@ -34,6 +34,21 @@ internal static class NavTestMaps
         geometry.AddBox(center + new Vector3(-3.25f, 0f, 0f), new Vector3(0.25f, 1.5f, 3.5f));
     }
 
+    /// <summary>
+    /// A 36 m city block centred at <paramref name="center"/>, placed where the city places it (so the
+    /// grid's cell lines fall where the city's do): the street round it, the raised pavement with its
+    /// kerb ring a little lower round it, and its buildings, whose corners stand off the cell lines.
+    /// </summary>
+    public static NavigationGeometry KerbedBlock(Vector2 center, params (Vector3 Center, Vector3 Size)[] buildings)
+    {
+        var geometry = new NavigationGeometry();
+        geometry.AddBox(new Vector3(center.X, -0.25f, center.Y), new Vector3(24f, 0.25f, 24f));
+        geometry.AddBox(new Vector3(center.X, -0.09f, center.Y), new Vector3(18.15f, 0.21f, 18.15f));
+        geometry.AddBox(new Vector3(center.X, -0.075f, center.Y), new Vector3(18f, 0.225f, 18f));
+        foreach ((Vector3 middle, Vector3 size) in buildings) geometry.AddBox(middle, size * 0.5f);
+        return geometry;
+    }
+
     public static NavMesh Bake(NavigationGeometry geometry, NavMeshBuildSettings? settings = null) =>
         NavMeshBaker.Bake(geometry, settings ?? Settings) ?? throw new InvalidOperationException("bake failed");
 

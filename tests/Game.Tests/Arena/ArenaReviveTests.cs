@@ -1,5 +1,7 @@
 using BroggaArena;
+using MyCombat;
 using Wandtown.Engine.Storage;
+using Wandtown.Game.Core;
 using Wandtown.Game.Player;
 using Wandtown.Game.Scenes.Arena;
 using Wandtown.Game.Services.Ads;
@@ -8,7 +10,7 @@ using Wandtown.Game.Ui.Arena;
 
 namespace Wandtown.Game.Tests.Arena;
 
-/// <summary>The revive offer of the wave arena: paid for with a rewarded video on the simulated network, refused, or left to run out.</summary>
+/// <summary>The revive offer of the wave arena: paid for with a rewarded video on the simulated network, refused, or left to run out (the arena starts over).</summary>
 public sealed class ArenaReviveTests : IDisposable
 {
     private readonly GameHarness _game = new(new MemoryKeyValueStore());
@@ -18,16 +20,30 @@ public sealed class ArenaReviveTests : IDisposable
     private BroggaArenaBootstrap Bootstrap => _game.FindInScene<BroggaArenaBootstrap>().Single();
     private BroggaArenaPanels Panels => Bootstrap.Panels!;
     private BroggaRevivePanel Revive => Panels.RevivePanel!;
-    private static SimulatedAdNetwork Network => (SimulatedAdNetwork)AdsManager.Instance!.Network!;
+    private static SimulatedAdNetwork Network => RewardedVideo.Network;
 
     /// <summary>Presses the revive button and watches the video to its end.</summary>
     internal static void WatchRevivingVideo(GameHarness game, ArenaRevivePanel panel)
     {
         panel.ReviveButton.OnClick();
-        var network = (SimulatedAdNetwork)AdsManager.Instance!.Network!;
-        game.Host.StepSeconds(network.Settings.RewardedSeconds + 0.2f);
-        network.Close();
-        game.Host.Step(2);
+        RewardedVideo.WatchToTheEnd(game);
+    }
+
+    /// <summary>
+    /// A fallen player who is not revived plays the arena again: the scene comes back with its powerup
+    /// offer open, no player yet and no wave begun, and without the end panel of the run given up.
+    /// </summary>
+    internal static void AssertTheArenaStartsOver(GameHarness game, BroggaArenaBootstrap givenUp)
+    {
+        Assert.True(game.Host.StepUntil(() => !SceneLoader.IsSceneLoading && game.FindInScene<BroggaArenaBootstrap>() is [{ } again] && again != givenUp, maxFrames: 60 * 5));
+        game.Host.Step();
+        BroggaArenaBootstrap arena = game.FindInScene<BroggaArenaBootstrap>().Single();
+        Assert.IsType<BroggaArenaPowerupsState>(arena.GameStateMachine!.CurrentState);
+        Assert.True(arena.Panels!.PowerupOfferPanel!.IsOpened);
+        Assert.False(arena.Panels.EndPanel!.IsOpened);
+        Assert.False(arena.Panels.RevivePanel!.IsOpened);
+        Assert.Null(arena.PlayerManager!.PlayerController);
+        Assert.Equal(-1, arena.ArenaManager!.WaveIndex);
     }
 
     /// <summary>The arena's run under way with the player fallen and the revive offer just open.</summary>
@@ -76,10 +92,9 @@ public sealed class ArenaReviveTests : IDisposable
         Assert.True(Revive.IsOpened);
         Assert.True(player.Health!.IsDead);
 
+        BroggaArenaBootstrap givenUp = Bootstrap;
         _game.Host.StepSeconds(Revive.ReviveTime + 0.5f);
-        Assert.False(Revive.IsOpened);
-        Assert.True(player.Health.IsDead);
-        Assert.True(Panels.EndPanel!.IsOpened);
+        AssertTheArenaStartsOver(_game, givenUp);
         Assert.Empty(_game.Errors);
     }
 
@@ -94,31 +109,31 @@ public sealed class ArenaReviveTests : IDisposable
         Assert.True(Revive.IsOpened);
         Assert.Equal(left, Revive.SecondsLeft, 0.05f);
 
+        BroggaArenaBootstrap givenUp = Bootstrap;
         _game.Runtime.Clock.TimeScale = 1f;
         _game.Host.StepSeconds(Revive.ReviveTime + 0.5f);
-        Assert.False(Revive.IsOpened);
-        Assert.True(Panels.EndPanel!.IsOpened);
+        AssertTheArenaStartsOver(_game, givenUp);
     }
 
     [Fact]
     public void a_video_that_ends_after_the_player_gave_up_revives_nobody()
     {
-        FpsPlayerController player = FallWithTheOfferOpen();
+        HealthController health = FallWithTheOfferOpen().Health!;
 
         Revive.ReviveButton.OnClick();
         Assert.True(Revive.IsWaitingForVideo);
-        // Gave up with the video still on: the run is over before the video pays.
-        Revive.ContinueButton.OnClick();
-        Assert.True(Panels.EndPanel!.IsOpened);
-        Assert.False(Revive.IsWaitingForVideo);
+        // Gave up with the video still on: the arena starts over before the video pays.
+        BroggaArenaBootstrap givenUp = Bootstrap;
+        BroggaRevivePanel offer = Revive;
+        offer.ContinueButton.OnClick();
+        Assert.False(offer.IsWaitingForVideo);
 
         _game.Host.StepSeconds(Network.Settings.RewardedSeconds + 0.2f);
         Network.Close();
         _game.Host.Step(2);
 
-        Assert.True(player.Health!.IsDead);
-        Assert.True(Panels.EndPanel.IsOpened);
-        Assert.False(Revive.IsOpened);
+        Assert.True(health.IsDead);
+        AssertTheArenaStartsOver(_game, givenUp);
         Assert.Empty(_game.Errors);
     }
 

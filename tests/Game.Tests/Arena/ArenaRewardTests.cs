@@ -2,6 +2,7 @@ using Wandtown.Game.Modes.Cards;
 using System.Numerics;
 using BroggaArena;
 using MyCombat;
+using MyNpc;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
 using Wandtown.Engine.Templates;
@@ -21,12 +22,7 @@ public class ArenaRewardTests
     public void a_kill_pays_its_reward_and_drops_a_coin_the_player_takes_once()
     {
         using var arena = new ArenaRig(["ee"], allies: 0);
-        arena.Manager.CoinTemplate = new Template("test/coin", static root =>
-        {
-            root.Tag = WeaponPickUpHandler.DefaultPickupTag;
-            root.AddComponent<SphereCollider>().IsTrigger = true;
-            root.AddComponent<BroggaArenaMoneyPickUp>().MoneyAmount = 5;
-        });
+        arena.Manager.CoinTemplate = Coin(5);
         arena.Manager.Activate();
         arena.Host.Step();
 
@@ -46,6 +42,52 @@ public class ArenaRewardTests
         arena.Host.StepSeconds(1.1f);
         Assert.False(coins[0].SceneObject.Exists());
         Assert.True(coins[1].SceneObject.Exists());
+    }
+
+    /// <summary>
+    /// Once the end panel has the run's figure nothing adds to it: the allies finishing an enemy of the
+    /// ended run, a coin picked up afterwards, a money card opened late. What the shop took during the
+    /// run is not counted against the figure.
+    /// </summary>
+    [Fact]
+    public void an_ended_run_earns_nothing_more_and_its_figure_is_what_it_paid()
+    {
+        using var arena = new ArenaRig(["ee"], allies: 0, cards: "m");
+        arena.Manager.CoinTemplate = Coin(5);
+        arena.Manager.Activate();
+        arena.Host.Step();
+        CombatBehaviour[] enemies = arena.Living(CombatTargetFlag.EnemyNpc);
+        PickupHandler playerBody = new SceneObject("Player").AddComponent<PickupHandler>();
+
+        enemies[0].Health!.Kill();
+        arena.Host.Step();
+        playerBody.OnTriggerEnter(Coins(arena).Single().MainTrigger!);
+        arena.ArenaState.BroggaMoney -= 12;
+        Assert.Equal((15, 3), (arena.Manager.MoneyEarned, arena.ArenaState.BroggaMoney));
+
+        arena.Manager.OnArenaEnd();
+        enemies[1].Health!.Kill();
+        arena.Host.Step();
+        foreach (BroggaArenaMoneyPickUp coin in Coins(arena)) playerBody.OnTriggerEnter(coin.MainTrigger!);
+        arena.Manager.OnCardRewardOpened(arena.Assets.Get<RewardCardInfo>("card-0")!);
+        arena.Host.Step();
+
+        Assert.Equal((15, 3), (arena.Manager.MoneyEarned, arena.ArenaState.BroggaMoney));
+        Assert.Equal(["end"], arena.Panels.Shown);
+    }
+
+    private static Template Coin(int amount) => new("test/coin", root =>
+    {
+        root.Tag = WeaponPickUpHandler.DefaultPickupTag;
+        root.AddComponent<SphereCollider>().IsTrigger = true;
+        root.AddComponent<BroggaArenaMoneyPickUp>().MoneyAmount = amount;
+    });
+
+    private static List<BroggaArenaMoneyPickUp> Coins(ArenaRig arena)
+    {
+        var coins = new List<BroggaArenaMoneyPickUp>();
+        arena.Host.Runtime.Scenes.ActiveScene.GetComponentsInScene(coins);
+        return coins.Where(static c => !c.IsPicked).ToList();
     }
 
     [Theory]

@@ -151,6 +151,9 @@ internal sealed class RecordingPanels : IArenaPanels
     public void ShowEnd() => Shown.Add("end");
     public void ShowPowerupOffer() => Shown.Add("powerups");
 
+    /// <summary>Not recorded: every run shows the HUD's powerup list as it starts.</summary>
+    public void ShowPowerups() { }
+
     public void ShowBossReward(IReadOnlyList<RewardCardInfo> cards, int freeCount, Action onClosed)
     {
         Shown.Add($"boss {freeCount}");

@@ -55,10 +55,15 @@ public sealed class ArenaSceneRunTests : IDisposable
         _game.Host.StepSeconds(3f);
         Assert.Equal(-1, Manager.WaveIndex);
 
-        // The first powerup's key takes it and starts the run.
+        // The first powerup's key asks for its video; watched through, the powerup is the run's and the
+        // offer waits for the others. Left alone after that, its countdown runs out and the run starts.
         _game.Tap(Key.Alpha1);
+        RewardedVideo.WatchToTheEnd(_game);
         PowerupInfo first = Bootstrap.Database!.GetPowerupInfos()[0];
-        Assert.True(Bootstrap.Database.IsPowerupActive(first));
+        Assert.Equal([first], Bootstrap.Database.GetActivePowerups());
+        Assert.True(Panels.PowerupOfferPanel.IsOpened);
+        Assert.Null(Bootstrap.PlayerManager.PlayerController);
+        _game.Host.StepSeconds(Panels.PowerupOfferPanel.TimeoutSec + 0.2f);
         Assert.False(Panels.PowerupOfferPanel.IsOpened);
         Assert.IsType<BroggaArenaGameState>(Bootstrap.GameStateMachine.CurrentState);
         Assert.NotNull(Bootstrap.Player);
@@ -68,6 +73,8 @@ public sealed class ArenaSceneRunTests : IDisposable
         _game.Host.StepSeconds(1f);
         Assert.Equal(0, Manager.WaveIndex);
         Assert.Equal("Wave 1/12", Panels.WaveIndicator!.ShownText);
+        Assert.True(Panels.PowerupsBlock!.IsShown);
+        Assert.Equal("Extra health", Panels.PowerupsBlock.Views[0].Text!.Content);
         Assert.Empty(_game.Errors);
     }
 
@@ -185,13 +192,20 @@ public sealed class ArenaSceneRunTests : IDisposable
     [InlineData("revive")]
     [InlineData("give up")]
     [InlineData("wait")]
-    public void a_fallen_player_is_offered_a_revive_and_the_run_ends_on_the_end_panel_unless_revived(string choice)
+    public void a_fallen_player_is_offered_a_revive_and_the_arena_starts_over_with_the_runs_money_kept_unless_revived(string choice)
     {
         _game.Open(BroggaArenaSceneBuilder.Name);
         Panels.PowerupOfferPanel!.SkipButton.OnClick();
         _game.Host.Step();
         FpsPlayerController player = Bootstrap.Player!;
-        player.Health!.Kill();
+        player.Health!.SetInvulnerable(true);
+        _game.Host.StepSeconds(1f);
+        KillEnemies();
+        _game.Host.StepSeconds(0.5f);
+        int earned = ArenaState.BroggaMoney;
+        Assert.True(earned > 0);
+        player.Health.SetInvulnerable(false);
+        player.Health.Kill();
         _game.Host.StepSeconds(1f);
         Assert.False(Panels.RevivePanel!.IsOpened);
         _game.Host.StepSeconds(1.2f);
@@ -199,6 +213,7 @@ public sealed class ArenaSceneRunTests : IDisposable
         // Behind the offer the death view looks down at the body, not at the sky.
         Assert.NotNull(Camera.Main?.GetComponentInParent<Game.Player.Cameras.DeathCamera>());
 
+        BroggaArenaBootstrap fallen = Bootstrap;
         switch (choice)
         {
             case "revive": ArenaReviveTests.WatchRevivingVideo(_game, Panels.RevivePanel); break;
@@ -207,12 +222,19 @@ public sealed class ArenaSceneRunTests : IDisposable
         }
         _game.Host.Step();
 
-        bool revived = choice == "revive";
-        Assert.False(Panels.RevivePanel.IsOpened);
-        Assert.Equal(revived, !player.Health.IsDead);
-        Assert.Equal(!revived, Panels.EndPanel!.IsOpened);
-        Assert.Equal(!revived, Manager.IsArenaEnd);
-        Assert.Equal(revived, Camera.Main == player.FpsCharacter!.GetComponentInChildren<Camera>());
+        if (choice == "revive")
+        {
+            Assert.False(Panels.RevivePanel.IsOpened);
+            Assert.False(player.Health.IsDead);
+            Assert.Equal((false, false), (Panels.EndPanel!.IsOpened, Manager.IsArenaEnd));
+            Assert.True(Manager.IsActive);
+            Assert.Equal(Camera.Main, player.FpsCharacter!.GetComponentInChildren<Camera>());
+        }
+        else
+        {
+            ArenaReviveTests.AssertTheArenaStartsOver(_game, fallen);
+            Assert.True(ArenaState.BroggaMoney >= earned);
+        }
         Assert.Empty(_game.Errors);
     }
 

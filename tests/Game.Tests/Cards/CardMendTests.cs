@@ -20,6 +20,17 @@ public sealed class CardMendTests
     }
 
     [Fact]
+    public void every_card_the_game_can_deal_is_printed_with_a_picture_of_its_own_reward()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        string fallback = CardFaces.FrontMaterial(host.Runtime, null).TextureId!;
+        var cards = Support.GameHarness.ShippedContent.Value.Assets.All<RewardCardInfo>().ToList();
+        Assert.NotEmpty(cards);
+        Assert.All(cards, card => Assert.True(CardFaces.FrontMaterial(host.Runtime, card.Icon.Id).TextureId != fallback,
+            $"{card.AssetId} (icon '{card.Icon.Id}') is printed with the fallback picture"));
+    }
+
+    [Fact]
     public void space_drops_only_the_unopened_cards_again_and_an_opened_card_never_opens_or_pays_twice()
     {
         using var f = new CardFixture();

@@ -63,4 +63,21 @@ public sealed class ArenaEntryTests : IDisposable
         Assert.True(_menu.Game.Host.StepUntil(ArenaIsUp, 600), $"the arena did not open (scene '{_menu.Game.ActiveSceneName}')");
         Assert.Empty(_menu.Game.Errors);
     }
+
+    [Fact]
+    public void a_player_holding_forward_from_the_start_toward_the_city_gate_walks_through_it_without_steering()
+    {
+        _menu.Game.Open(SceneNames.Game);
+        SandboxArenaGate gate = _menu.Game.FindInScene<SandboxArenaGate>().Single();
+        FpsPlayerController player = ServiceLocator.Current!.Get<PlayerManager>()!.FpsPlayerController!;
+        Vector3 to = gate.Transform.Position - player.BodyTransform.Position;
+        player.Look!.SetLook(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI, 0f);
+        LoadingPanel loading = _menu.Panel<LoadingPanel>();
+
+        _menu.Game.Host.InputDevice.Press(Key.W);
+        _menu.Game.Host.StepUntil(() => loading.IsOpened, 8 * 60);
+        _menu.Game.Host.InputDevice.Release(Key.W);
+
+        Assert.True(loading.IsOpened, $"the player stopped at {player.BodyTransform.Position}, {Vector3.Distance(player.BodyTransform.Position, gate.Transform.Position):0.0} m short of the gate");
+    }
 }

@@ -104,7 +104,8 @@ public sealed class CreatureLabelTests : IDisposable
         var crowd = new List<CreatureRig>();
         for (int i = 0; i < CreatureLabels.PoolSize + 3; i++) crowd.Add(Creature(new Vector3(-9f + i % 4 * 6f, -4f + i / 4 * 3f, 14f + i * 0.7f), name: "Spider" + i));
         crowd = crowd.OrderBy(static c => c.Object.Transform.Position.Length()).ToList();
-        _host.Step();
+        // Newly taken labels wait for their line of sight, a few a frame.
+        _host.Step(LookThroughPool);
         Assert.All(crowd.Take(CreatureLabels.PoolSize), c => Assert.NotNull(LabelOf(c)));
         Assert.All(crowd.Skip(CreatureLabels.PoolSize), c => Assert.Null(LabelOf(c)));
         CreatureLabel nearestLabel = LabelOf(crowd[0])!;
@@ -140,6 +141,50 @@ public sealed class CreatureLabelTests : IDisposable
         SceneObject.Destroy(_camera);
         _host.Step(2);
         Assert.Null(LabelOf(creature));
+    }
+
+    private static int LookThroughPool => (CreatureLabels.PoolSize + CreatureLabels.SightChecksPerFrame - 1) / CreatureLabels.SightChecksPerFrame;
+
+    private SceneObject Wall(Vector3 center, bool withBody)
+    {
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = center;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 6f, 0.5f);
+        if (withBody) wall.AddComponent<Rigidbody>().IsKinematic = true;
+        return wall;
+    }
+
+    [Fact]
+    public void a_wall_of_the_city_between_the_camera_and_a_creature_hides_its_label_until_it_steps_out()
+    {
+        Wall(new Vector3(0f, 1f, 5f), withBody: false);
+        CreatureRig creature = Creature(new Vector3(0f, 0f, 10f));
+        _host.Step(LookThroughPool);
+        CreatureLabel label = Assert.IsType<CreatureLabel>(_labels.LabelOf(creature.Behaviour));
+        Assert.False(label.IsShown);
+
+        creature.Object.Transform.Position = new Vector3(6f, 0f, 10f);
+        _host.Step(LookThroughPool);
+        Assert.Same(label, LabelOf(creature));
+
+        creature.Object.Transform.Position = new Vector3(0f, 0f, 10f);
+        _host.Step(LookThroughPool);
+        Assert.False(label.IsShown);
+    }
+
+    [Fact]
+    public void things_that_move_do_not_hide_a_label_and_a_label_waits_for_its_first_look_before_it_shows()
+    {
+        // A crate or car in the way comes and goes; only the city's own geometry hides a label.
+        Wall(new Vector3(0f, 1f, 5f), withBody: true);
+        var crowd = new List<CreatureRig>();
+        for (int i = 0; i < CreatureLabels.PoolSize; i++) crowd.Add(Creature(new Vector3(-9f + i % 4 * 6f, -4f + i / 4 * 3f, 14f + i * 0.7f), name: "Spider" + i));
+        _host.Step();
+        int shownAfterOneFrame = _labels.ShownCount;
+        _host.Step(LookThroughPool);
+
+        Assert.Equal(CreatureLabels.SightChecksPerFrame, shownAfterOneFrame);
+        Assert.All(crowd, c => Assert.NotNull(LabelOf(c)));
     }
 
     [Theory]

@@ -1,12 +1,15 @@
 using System.Numerics;
 using MyCombat;
 using Wandtown.Engine.Core;
+using Wandtown.Engine.FirstPerson;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
+using Wandtown.Game.Player.Weapons;
 using Wandtown.Game.Scenes.Sandbox;
+using Wandtown.Game.Services.Localization;
 using Wandtown.Game.State;
 using Wandtown.Game.Tests.Support;
 using Wandtown.Game.Ui;
@@ -207,6 +210,40 @@ public sealed class SandboxHudTests : IDisposable
         Assert.Equal((false, true), (_panel.ToolControlsBlock.IsShown, _panel.WeaponControlsBlock.IsShown));
         _panel.SwitchDeviceButtons[1].OnClick();
         Assert.Equal((true, false), (_panel.ToolControlsBlock.IsShown, _panel.WeaponControlsBlock.IsShown));
+    }
+
+    [Fact]
+    public void the_info_corner_shows_the_weapon_in_hand_in_firearm_mode_and_the_wands_item_and_mode_again_after()
+    {
+        SandboxHud hud = _game.FindInScene<SandboxHud>().Single();
+        HeldWeaponInfo weapon = hud.WeaponInfo!;
+        var hands = _game.FindInScene<FirstPersonCharacter>().Single();
+        Assert.True(hud.IsWandInfoShown);
+        Assert.False(weapon.SceneObject.ActiveSelf);
+
+        _panel.SwitchDeviceButtons[0].OnClick();
+        _game.Host.Step(30);
+        WeaponInfo held = Assert.IsType<WeaponInfo>(weapon.Shown);
+        Assert.False(hud.IsWandInfoShown);
+        Assert.False(_panel.ModeIndicator.IconImage!.SceneObject.ActiveSelf);
+        Assert.Equal(LocalizedText.Get(held.NameKey), weapon.NameText!.Content);
+        Assert.Contains(LocalizedText.Get(HeldWeaponInfo.FireModeKey(held.FireMode)), weapon.FireModeText!.Content);
+        Assert.Same(GameIcons.Get(held.Icon), weapon.IconImage!.Sprite);
+
+        // Another weapon out: the corner follows it.
+        int other = Enumerable.Range(0, hands.ViewModels.Count).First(i => i != hands.CurrentIndex && hands.ViewModels[i].GetComponent<Firearm>()?.Info?.FireMode != held.FireMode);
+        hands.EquipWeapon(other);
+        _game.Host.Step(30);
+        Assert.NotSame(held, weapon.Shown);
+        Assert.Equal(LocalizedText.Get(weapon.Shown!.NameKey), weapon.NameText!.Content);
+        Assert.Contains(LocalizedText.Get(HeldWeaponInfo.FireModeKey(weapon.Shown.FireMode)), weapon.FireModeText!.Content);
+
+        _panel.SwitchDeviceButtons[1].OnClick();
+        _game.Host.Step(2);
+        Assert.True(hud.IsWandInfoShown);
+        Assert.False(weapon.SceneObject.ActiveSelf);
+        Assert.True(_panel.ModeIndicator.IconImage!.SceneObject.ActiveSelf);
+        Assert.StartsWith("Item: ", hud.ItemName);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ internal sealed class ArenaDemoPanels : IArenaPanels
     public void ShowRevive(float delay) => Revive?.Invoke();
     public void ShowShop() { }
     public void ShowPowerupOffer() { }
+    public void ShowPowerups() { }
 
     public void ShowEnd()
     {

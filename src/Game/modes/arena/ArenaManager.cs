@@ -64,6 +64,9 @@ public sealed class ArenaManager : Component, ISceneService
     /// <summary>Coins dropped by dying enemies copy this template, when one is set.</summary>
     public Template? CoinTemplate { get; set; }
 
+    /// <summary>The arena money this run has paid so far (kills, coins, boss cards); what the shop took is not counted against it.</summary>
+    public int MoneyEarned { get; private set; }
+
     public int WaveCount => _run?.WaveInfos.Count ?? 0;
     public NpcWaveInfo? CurrentWave => _run is { } run && WaveIndex >= 0 && WaveIndex < run.WaveInfos.Count ? run.WaveInfos[WaveIndex] : null;
 
@@ -99,6 +102,7 @@ public sealed class ArenaManager : Component, ISceneService
         _defaultCamera = Camera.Main;
         IsActive = true;
         SpawnAllyFull();
+        _panels?.ShowPowerups();
         if (_arenaState is { } state) OnWeaponChanged(state.BroggaWeaponIndex);
     }
 
@@ -247,7 +251,7 @@ public sealed class ArenaManager : Component, ISceneService
         }
         if (card.IsCountable)
         {
-            if (card.Money is { } money && _arenaState is { } state) state.BroggaMoney += money.Count;
+            if (card.Money is { } money) Earn(money.Count);
         }
         else if (card.SpawnItem is { } item)
         {
@@ -279,7 +283,7 @@ public sealed class ArenaManager : Component, ISceneService
     /// <summary>Pays the kill reward of the creature in <paramref name="payload"/>.</summary>
     public void HandleToiletKilledEvent(object? payload)
     {
-        if (payload is CombatNpcInfo info && _arenaState is { } state) state.BroggaMoney += info.Reward;
+        if (payload is CombatNpcInfo info) Earn(info.Reward);
     }
 
     public void HandlePlayerDeathEvent(object? payload) => _panels?.ShowRevive(2f);
@@ -291,7 +295,18 @@ public sealed class ArenaManager : Component, ISceneService
         HandleToiletKilledEvent(behaviour.Info);
         if (CoinTemplate is not { } coin) return;
         SceneObject dropped = coin.Instantiate(behaviour.Transform.Position + new Vector3(0f, 0.5f, 0f), null, null, true);
-        if (dropped.GetComponent<BroggaArenaMoneyPickUp>() is { } pickUp) pickUp.ArenaState = _arenaState;
+        if (dropped.GetComponent<BroggaArenaMoneyPickUp>() is { } pickUp) pickUp.Pay = Earn;
+    }
+
+    /// <summary>
+    /// All the run's pay comes through here, so it stops with the run: allies still finishing the
+    /// last wave, coins still lying about, add nothing once the end panel has given the run's figure.
+    /// </summary>
+    private void Earn(int amount)
+    {
+        if (IsArenaEnd || amount <= 0 || _arenaState is not { } state) return;
+        state.BroggaMoney += amount;
+        MoneyEarned += amount;
     }
 
     /// <summary>Allies take their figures from their creature data, as enemies do: the templates carry none of their own.</summary>

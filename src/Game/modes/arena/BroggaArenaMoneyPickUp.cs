@@ -25,8 +25,8 @@ public sealed class BroggaArenaMoneyPickUp : Component, IPickable
 
     public bool IsPicked => _isPicked;
 
-    /// <summary>Where the money goes; the game's saved arena progress unless the dropper gives another.</summary>
-    public IBroggaArenaStateSaver? ArenaState { get; set; }
+    /// <summary>Pays the coin's worth; without it the money goes straight to the saved arena progress.</summary>
+    public Action<int>? Pay { get; set; }
 
     public void OnPickedUp()
     {
@@ -35,7 +35,8 @@ public sealed class BroggaArenaMoneyPickUp : Component, IPickable
         if (MainTrigger is { } trigger) trigger.Enabled = false;
         View?.SetActive(false);
         PickupFx?.SetActive(true);
-        if ((ArenaState ?? StatesSavingManager.Instance?.BroggaArenaStateSaver) is { } state) state.BroggaMoney += MoneyAmount;
+        if (Pay is { } pay) pay(MoneyAmount);
+        else if (StatesSavingManager.Instance?.BroggaArenaStateSaver is { } state) state.BroggaMoney += MoneyAmount;
         SceneObject.Destroy(SceneObject, DestroyTime);
     }
 }

@@ -38,6 +38,15 @@ public sealed class BroggaArenaUpgradesHandler : Component
         ApplyAll();
     }
 
+    /// <summary>
+    /// Bound as the player is placed, before the player's health has started; that start fills it to
+    /// its own maximum, so the upgraded maximum is given again once everything on the player is up.
+    /// </summary>
+    protected override void OnStart()
+    {
+        if (_database is not null) ApplyAll();
+    }
+
     protected override void OnDestroyed() => Unbind();
 
     private void Unbind()

@@ -14,4 +14,7 @@ public interface IArenaPanels
 
     /// <summary>The run powerups offer. Closing it only closes it: the run goes on as it was.</summary>
     void ShowPowerupOffer();
+
+    /// <summary>The HUD's list of the powerups taken for the run.</summary>
+    void ShowPowerups();
 }

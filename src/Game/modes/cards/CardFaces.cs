@@ -26,7 +26,7 @@ internal static class CardFaces
     /// <summary>The front for a reward's icon; a reward that names no icon (or an unknown one) gets the fallback picture.</summary>
     public static Material FrontMaterial(Runtime runtime, string? iconId)
     {
-        Sprite? icon = (string.IsNullOrEmpty(iconId) ? null : IconSet.Get(iconId)) ?? IconSet.Get(FallbackIcon);
+        Sprite? icon = string.IsNullOrEmpty(iconId) ? IconSet.Get(FallbackIcon) : Ui.GameIcons.Get(new Data.SpriteRef(iconId), FallbackIcon);
         string id = FrontPrefix + (icon?.Name ?? FallbackIcon);
         return Printed(runtime, "Card front", id, () => Front(id, icon));
     }

@@ -17,8 +17,9 @@ internal static class SandboxCars
         var cars = new SceneObject("Cars");
         foreach (ParkingPlace place in map.ParkingPlaces) Park(cars, place);
         Transform start = map.PlayerStart;
-        // Past the reach of the playground's barrels (a 4 m blast each), so a barrel set off on the square does not take the car with it.
-        Park(cars, new ParkingPlace(Models.CarStyle.Hatchback, 2, start.TransformPoint(new Vector3(6.5f, 0f, 1.2f)), start.EulerAngles.Y + 90f));
+        // Beside the start, off the way to the arena gate and past the reach of the playground's barrels (a 4 m
+        // blast each), so a barrel set off on the square does not take the car with it.
+        Park(cars, new ParkingPlace(Models.CarStyle.Hatchback, 2, start.TransformPoint(new Vector3(4.5f, 0f, -1f)), start.EulerAngles.Y));
 
         var manager = services.AddComponent<CarCameraManager>();
         manager.CarCamera = CarCameraManager.BuildRig("CarCamera");

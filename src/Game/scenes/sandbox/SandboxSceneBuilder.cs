@@ -42,7 +42,8 @@ public class SandboxSceneBuilder : ISceneBuilder
         Transform start = city.PlayerStart.Transform;
         SandboxLamp.Build(start.TransformPoint(new Vector3(1.8f, 0f, 1.2f)));
         SandboxPlayground.Build(start);
-        SandboxArenaGate.Build(start.TransformPoint(new Vector3(8f, 0f, 12f)), start.EulerAngles.Y - 30f);
+        // Its doorway faces the start, past the fountain's corner and the benches, so walking straight at it goes through.
+        SandboxArenaGate.Build(start.TransformPoint(new Vector3(10f, 0f, 5f)), start.EulerAngles.Y + 63.4f);
         LivingCity.Build(city);
         return new SandboxMap(start, city.GroundHeightAt, city.ParkingPlaces);
     }

@@ -3,7 +3,7 @@ using Wandtown.Game.Services.Audio;
 
 namespace Wandtown.Game.Ui.Arena;
 
-/// <summary>The arena panels' tuning: how long notices stay, how long a fallen player may think, what a purchase sounds like.</summary>
+/// <summary>The arena panels' tuning: how long notices stay, how long a fallen player and the powerup offer wait, what a purchase sounds like.</summary>
 [AssetFolder("arenas/panels")]
 public sealed class ArenaPanelsInfo : GameAsset
 {
@@ -11,6 +11,7 @@ public sealed class ArenaPanelsInfo : GameAsset
 
     [AssetField(Min = 0.2, Max = 30)] private float _notificationShowTime = 2f;
     [AssetField(Min = 1, Max = 120)] private float _reviveTime = 8f;
+    [AssetField(Min = 1, Max = 120)] private float _powerupOfferTime = 6f;
     [AssetField] private AudioClipInfo? _itemBoughtSound = null;
 
     /// <summary>Real seconds the "not enough coins" notice stays up.</summary>
@@ -18,5 +19,8 @@ public sealed class ArenaPanelsInfo : GameAsset
 
     /// <summary>Seconds of play a fallen player has to choose before the revive offer gives up.</summary>
     public float ReviveTime => _reviveTime;
+
+    /// <summary>Seconds the powerup offer waits for the next powerup before the run starts.</summary>
+    public float PowerupOfferTime => _powerupOfferTime;
     public AudioClipInfo? ItemBoughtSound => _itemBoughtSound;
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Wandtown.Engine.Input;
-using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Timing;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Services.Ads;
-using Wandtown.Game.Services.Localization;
 
 namespace Wandtown.Game.Ui.Arena;
 
@@ -17,15 +15,10 @@ namespace Wandtown.Game.Ui.Arena;
 /// </summary>
 public abstract class ArenaRevivePanel : PanelUI
 {
-    private static readonly Color BarBack = new(1f, 1f, 1f, 0.12f);
-
-    private Text? _countdownText;
-    private MySlider? _countdownSlider;
+    private ArenaCountdown? _countdown;
     private Action? _revive;
     private Action? _giveUp;
     private RewardedAdRequest? _adRequest;
-    private float _left;
-    private int _shownSeconds = -1;
 
     protected ArenaRevivePanel()
     {
@@ -38,7 +31,7 @@ public abstract class ArenaRevivePanel : PanelUI
 
     public ActionButton ReviveButton { get; private set; } = null!;
     public ActionButton ContinueButton { get; private set; } = null!;
-    public float SecondsLeft => _left;
+    public float SecondsLeft => _countdown?.SecondsLeft ?? 0f;
 
     /// <summary>A video asked for by the revive button has not been watched through yet.</summary>
     public bool IsWaitingForVideo => _adRequest is { IsPending: true };
@@ -54,9 +47,7 @@ public abstract class ArenaRevivePanel : PanelUI
         Text about = UiKit.Label(card, "About", aboutKey, UiStyle.SmallSize);
         about.Wrap = true;
         about.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(600f, 64f));
-        panel._countdownText = UiKit.PlainLabel(card, "Countdown", "", UiStyle.BodySize);
-        panel._countdownText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 62f), new Vector2(560f, 50f));
-        panel._countdownSlider = CountdownBar(card);
+        panel._countdown = ArenaCountdown.Build(card, textY: 62f, barY: 24f, width: 520f);
 
         var size = new Vector2(460f, UiStyle.ButtonHeight);
         panel.ReviveButton = UiKit.ActionButton(card, "Revive", "arena_revive_button", size, panel.RequestRevive, Key.R);
@@ -73,26 +64,14 @@ public abstract class ArenaRevivePanel : PanelUI
         _adRequest?.Cancel();
         _revive = revive;
         _giveUp = giveUp;
-        _left = ReviveTime;
-        _shownSeconds = -1;
-        _countdownSlider?.SetAmount(1f);
+        _countdown?.Restart(ReviveTime);
     }
 
     protected override void OnUpdate()
     {
         if (_revive is null && _giveUp is null) return;
         if (Time.TimeScale <= 0f) return;
-        _left -= Time.UnscaledDeltaTime;
-        if (_left <= 0f)
-        {
-            Choose(revive: false);
-            return;
-        }
-        _countdownSlider?.SetAmount(_left / ReviveTime);
-        int seconds = (int)MathF.Ceiling(_left);
-        if (seconds == _shownSeconds || _countdownText is null) return;
-        _shownSeconds = seconds;
-        LocalizedText.Apply(_countdownText, LocalizedText.Format("arena_revive_countdown", seconds));
+        if (_countdown?.Tick(Time.UnscaledDeltaTime) == true) Choose(revive: false);
     }
 
     protected override void OnDisabled()
@@ -119,18 +98,5 @@ public abstract class ArenaRevivePanel : PanelUI
         _revive = _giveUp = null;
         Hide();
         choice?.Invoke();
-    }
-
-    private static MySlider CountdownBar(RectTransform card)
-    {
-        Image back = UiKit.Fill(card, "CountdownBar", BarBack);
-        back.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(520f, 16f));
-        Image fill = UiKit.Fill(back.Rect, "Fill", UiStyle.Accent);
-        fill.Rect.Stretch();
-        fill.Fill = FillMethod.Horizontal;
-        fill.FillAmount = 1f;
-        var slider = back.SceneObject.AddComponent<MySlider>();
-        slider.SliderFillImage = fill;
-        return slider;
     }
 }

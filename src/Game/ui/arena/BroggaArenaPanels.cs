@@ -20,12 +20,11 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
 {
     private readonly List<PanelUI> _panels = [];
     private ArenaManager? _manager;
-    private IBroggaArenaStateSaver? _arenaState;
-    private int _moneyAtStart;
     private int _wavesCleared;
 
     public GamePanel? GamePanel { get; private set; }
     public BroggaPowerupOfferPanel? PowerupOfferPanel { get; private set; }
+    public BroggaPowerupsBlock? PowerupsBlock { get; private set; }
     public BroggaArenaShopPanel? ShopPanel { get; private set; }
     public ActionButton? ShopButton { get; private set; }
     public BroggaArenaShopButtonHighlighter? ShopHighlighter { get; private set; }
@@ -46,8 +45,6 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
             return;
         }
         _manager = manager;
-        _arenaState = arenaState;
-        _moneyAtStart = arenaState.BroggaMoney;
         manager.WaveCompleted += OnWaveCompleted;
 
         GamePanel = Add(ui, GamePanel.Build(ui.MainCanvas.Rect));
@@ -56,12 +53,14 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
         MoneyIndicator.Build(gameplay, arenaState);
         WaveIndicator = SceneObject.AddComponent<BroggaArenaWaveProgressIndicator>();
         WaveIndicator.Build(gameplay, manager);
+        PowerupsBlock = BroggaPowerupsBlock.Build(gameplay, database);
         ArenaPanelsInfo? tuning = GameContext.Current?.Content.Assets.Get<ArenaPanelsInfo>(ArenaPanelsInfo.Id);
         // The HUD, the powerup offer and the end panel all open the shop the way the arena's shop button does.
         Action openShop = () => manager.HandleShopButtonEvent(null);
         (ShopButton, ShopHighlighter) = ArenaShopButton.Build(gameplay, openShop);
         ShopHighlighter.Bind(database, arenaState);
         PowerupOfferPanel = Add(ui, BroggaPowerupOfferPanel.Build(ui.MainCanvas.Rect, database, openShop));
+        if (tuning is not null) PowerupOfferPanel.TimeoutSec = tuning.PowerupOfferTime;
         ShopPanel = Add(ui, BroggaArenaShopPanel.Build(ui.MainCanvas.Rect));
         ShopPanel.Bind(database, arenaState, tuning, PlacePlayerOnHeaven, ServiceLocator.Current?.Find<SceneMusicManager>());
         RevivePanel = Add(ui, BroggaRevivePanel.Build(ui.MainCanvas.Rect));
@@ -89,17 +88,19 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
 
     public void ShowPowerupOffer() => Show(PowerupOfferPanel);
 
+    public void ShowPowerups() => PowerupsBlock?.Show();
+
     public void ShowRevive(float delay)
     {
         if (RevivePanel is null) return;
-        RevivePanel.Initialize(Revive, () => _manager?.OnArenaEnd());
+        RevivePanel.Initialize(Revive, GiveUp);
         UIManager.Instance?.ShowPanel<BroggaRevivePanel>(delay);
     }
 
     public void ShowEnd()
     {
         if (EndPanel is null) return;
-        EndPanel.SetFigures(_wavesCleared, _manager?.WaveCount ?? 0, Math.Max(0, (_arenaState?.BroggaMoney ?? 0) - _moneyAtStart));
+        EndPanel.SetFigures(_wavesCleared, _manager?.WaveCount ?? 0, _manager?.MoneyEarned ?? 0);
         Show(EndPanel);
     }
 
@@ -122,6 +123,13 @@ public sealed class BroggaArenaPanels : Component, IArenaPanels
     }
 
     private void Revive() => Player?.RevivePlayer();
+
+    /// <summary>A fallen player who does not come back plays the arena again from its start (what the run paid is already saved).</summary>
+    private void GiveUp()
+    {
+        if (GameFlowManager.Instance is { } flow) flow.RestartScene();
+        else _manager?.OnArenaEnd();
+    }
 
     /// <summary>The player waits in the arena's safe place while the shop is open; coming back, the shop button shows what the coins buy now.</summary>
     private void PlacePlayerOnHeaven(bool toHeaven)

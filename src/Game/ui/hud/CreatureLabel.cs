@@ -33,6 +33,9 @@ public sealed class CreatureLabel
     public CombatBehaviour? Creature { get; private set; }
     public bool IsShown => View.ActiveSelf;
 
+    /// <summary>Whether the line from the eye to this creature has been looked along since the label took it.</summary>
+    public bool SightChecked { get; private set; }
+
     public static CreatureLabel Build(RectTransform parent, int index)
     {
         // Pivot at the bottom centre: the label stands on the point over the head.
@@ -65,13 +68,25 @@ public sealed class CreatureLabel
         return label;
     }
 
-    /// <summary>Takes <paramref name="creature"/> (its name, level and health) and shows the plate.</summary>
+    /// <summary>
+    /// Takes <paramref name="creature"/> (its name, level and health). The plate stays hidden until
+    /// the first look along the line to it: a label that flashed through a wall for a frame or two
+    /// would be the very fault the look is there to stop.
+    /// </summary>
     public void Take(CombatBehaviour creature)
     {
         Creature = creature;
         Level.Bind(creature);
         Health.Bind(creature.Health);
-        View.SetActive(true);
+        SightChecked = false;
+        View.SetActive(false);
+    }
+
+    /// <summary>Shows the plate while the creature is in sight and hides it while a wall is in the way.</summary>
+    public void SetInSight(bool inSight)
+    {
+        SightChecked = true;
+        View.SetActive(inSight);
     }
 
     /// <summary>Puts the label at a canvas point, standing on it.</summary>
@@ -81,6 +96,7 @@ public sealed class CreatureLabel
     public void Release()
     {
         Creature = null;
+        SightChecked = false;
         Health.Bind(null);
         View.SetActive(false);
     }

@@ -13,6 +13,8 @@ namespace Wandtown.Game.Ui.Hud;
 /// is made with the HUD; each frame, after everything has moved, the nearest living creatures in front
 /// of the camera, on screen and within <see cref="Range"/> get one. A creature keeps its label while it
 /// stays among them, so its texts are written once and not each frame; nothing is allocated per frame.
+/// A label whose creature stands behind the city's walls is hidden; the lines of sight are looked
+/// along a few labels a frame, newly taken labels first, so a full pool costs a few rays, not eight.
 /// </summary>
 public sealed class CreatureLabels : Component
 {
@@ -22,6 +24,8 @@ public sealed class CreatureLabels : Component
     public const float HeadClearance = 0.35f;
     /// <summary>Height of the label's point for a creature whose body is not a box.</summary>
     public const float FallbackHeight = 2f;
+    /// <summary>Rays cast for lines of sight each frame; the pool is looked through in a few frames.</summary>
+    public const int SightChecksPerFrame = 3;
     private const CombatTargetFlag Creatures = CombatTargetFlag.AllyNpc | CombatTargetFlag.EnemyNpc | CombatTargetFlag.UniqueTarget | CombatTargetFlag.Nextbot;
 
     // The label stands on its point: it needs half its width either side and its height above.
@@ -30,7 +34,9 @@ public sealed class CreatureLabels : Component
     private readonly List<CombatTarget> _targets = new(64);
     private readonly List<CreatureLabel> _labels = new(PoolSize);
     private readonly Candidate[] _nearest = new Candidate[PoolSize];
+    private readonly LabelSight _sight = new();
     private int _nearestCount;
+    private int _nextSightCheck;
     private Camera? _cam;
 
     /// <summary>Metres from the camera beyond which a creature has no label.</summary>
@@ -91,6 +97,34 @@ public sealed class CreatureLabels : Component
         }
         FindNearest(camera, canvas);
         Assign();
+        CheckSight(camera.Transform.Position);
+    }
+
+    /// <summary>Looks along the lines to labels not yet checked, then to the others in turn, up to the frame's budget.</summary>
+    private void CheckSight(Vector3 eye)
+    {
+        PhysicsWorld world = PhysicsWorld.Of(Runtime);
+        int budget = SightChecksPerFrame;
+        foreach (CreatureLabel label in _labels)
+            if (budget > 0 && label.Creature is not null && !label.SightChecked)
+            {
+                Look(world, eye, label);
+                budget--;
+            }
+        for (int tried = 0; budget > 0 && tried < _labels.Count; tried++)
+        {
+            CreatureLabel label = _labels[_nextSightCheck];
+            _nextSightCheck = (_nextSightCheck + 1) % _labels.Count;
+            if (label.Creature is null) continue;
+            Look(world, eye, label);
+            budget--;
+        }
+    }
+
+    private void Look(PhysicsWorld world, Vector3 eye, CreatureLabel label)
+    {
+        CombatBehaviour creature = label.Creature!;
+        label.SetInSight(!_sight.IsHidden(world, eye, HeadPoint(creature), creature.Transform));
     }
 
     /// <summary>Keeps the labels of creatures still among the nearest, frees the others, and gives the free ones to the newcomers.</summary>

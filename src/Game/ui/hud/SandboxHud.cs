@@ -27,6 +27,8 @@ public sealed class SandboxHud : Component
     private Text? _itemText;
     private Text? _modeText;
     private Text? _countText;
+    private SceneObject? _wandInfo;
+    private HeldWeaponInfo? _weaponInfo;
     private GamePanel? _panel;
     private PausePanel? _pausePanel;
     private SettingsPanel? _settingsPanel;
@@ -50,6 +52,10 @@ public sealed class SandboxHud : Component
 
     public string ItemName => _itemText?.Content ?? "";
     public string ModeName => _modeText?.Content ?? "";
+
+    /// <summary>The info corner's weapon lines, shown in place of the wand's while a firearm is in the hands.</summary>
+    public HeldWeaponInfo? WeaponInfo => _weaponInfo;
+    public bool IsWandInfoShown => _wandInfo is { ActiveSelf: true };
     public bool IsInteractButtonShown => _panel is { } panel && panel.InteractButton.SceneObject.ActiveSelf && panel.FpsBlock.IsShown;
     public bool IsToolBlockShown => _panel is { } panel && panel.ToolControlsBlock.IsShown && panel.FpsBlock.IsShown;
 
@@ -142,6 +148,10 @@ public sealed class SandboxHud : Component
     {
         if (isWand) _panel?.ShowToolControlsBlock();
         else _panel?.ShowWeaponControlsBlock();
+        _wandInfo?.SetActive(isWand);
+        _weaponInfo?.SceneObject.SetActive(!isWand);
+        // The wand mode's icon sits in the same corner and belongs to the wand's lines.
+        _panel?.ModeIndicator.IconImage?.SceneObject.SetActive(isWand);
     }
 
 
@@ -171,9 +181,12 @@ public sealed class SandboxHud : Component
 
         Image info = HudWidgets.Fill(gameplay, "InfoPanel", HudWidgets.Panel);
         info.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(460f, 150f));
-        _itemText = InfoLine(info.Rect, "Item", 0);
-        _modeText = InfoLine(info.Rect, "Mode", 1);
-        _countText = InfoLine(info.Rect, "Count", 2);
+        RectTransform wandInfo = RectTransform.Create("WandInfo", info.Rect).Stretch();
+        _wandInfo = wandInfo.SceneObject;
+        _itemText = InfoLine(wandInfo, "Item", 0);
+        _modeText = InfoLine(wandInfo, "Mode", 1);
+        _countText = InfoLine(wandInfo, "Count", 2);
+        _weaponInfo = BuildWeaponInfo(info.Rect);
 
         FirearmControls.Build(_panel);
         _panel.WeaponReadout.Source = Bootstrap?.Player?.KitCharacter?.GetComponent<FirearmAmmoReadout>();
@@ -203,6 +216,8 @@ public sealed class SandboxHud : Component
         moreHelp.MinFontSize = 16f;
         moreHelp.Rect.Stretch(8f);
         moreHelp.SceneObject.AddComponent<ControlsHelpLine>().Show(SandboxKeys.HelpKey, SandboxKeys.HelpActions);
+        // On a narrow window (4:3) the line would shrink past reading: it takes two rows, then sheds hints.
+        moreHelp.SceneObject.AddComponent<HelpStripFit>();
 
         _pausePanel = AddPanel(PausePanel.Build);
         _settingsPanel = AddPanel(SettingsPanel.Build);
@@ -244,11 +259,29 @@ public sealed class SandboxHud : Component
         return canvas.Rect;
     }
 
-    private static Text InfoLine(RectTransform panel, string name, int row)
+    private static Text InfoLine(RectTransform panel, string name, int row, float indent = 0f)
     {
         Text text = HudWidgets.Label(panel, name, "", 30f, TextAlignment.MiddleLeft);
-        text.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f - row * 44f), new Vector2(430f, 44f));
+        text.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f + indent, -10f - row * 44f), new Vector2(430f - indent, 44f));
         return text;
+    }
+
+    /// <summary>The weapon's picture beside its name and trigger, hidden until a firearm comes out.</summary>
+    private HeldWeaponInfo BuildWeaponInfo(RectTransform panel)
+    {
+        const float IconSize = 76f;
+        RectTransform group = RectTransform.Create("WeaponInfo", panel).Stretch();
+        group.SceneObject.SetActive(false);
+        Image icon = HudWidgets.Fill(group, "Icon", Color.White);
+        icon.RaycastTarget = false;
+        icon.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(IconSize, IconSize));
+        var weapon = group.SceneObject.AddComponent<HeldWeaponInfo>();
+        weapon.IconImage = icon;
+        weapon.NameText = InfoLine(group, "Name", 0, IconSize + 14f);
+        weapon.FireModeText = InfoLine(group, "FireMode", 1, IconSize + 14f);
+        weapon.FireModeText.Color = HudWidgets.Accent;
+        weapon.Firearms = Bootstrap?.Player?.KitCharacter?.GetComponent<PlayerFirearms>();
+        return weapon;
     }
 
     /// <summary>A tool's on-screen key: it holds the virtual button named after the action, captioned with the action's first key or mouse button.</summary>

@@ -32,6 +32,7 @@ public sealed class SpawnMenuManagerUI : PanelUI, IShowAd
     private SpawnMeCategoryInfo? _selectedCategory;
     private SpawnMeInfo? _rewardSpawnMe;
     private string _query = "";
+    private long _openedFrame = -1;
 
     public MagicWandController? Controller { get; set; }
     public FpsPlayerController? Player { get; set; }
@@ -75,6 +76,7 @@ public sealed class SpawnMenuManagerUI : PanelUI, IShowAd
             _okConnected = true;
         }
         _query = "";
+        _openedFrame = Runtime.FrameCount;
         _selectedSpawnMe = Controller?.SelectedSpawnMe;
         _selectedCategory = null;
         _selectedType = null;
@@ -157,7 +159,8 @@ public sealed class SpawnMenuManagerUI : PanelUI, IShowAd
     protected override void OnUpdate()
     {
         InputState input = Runtime.Input;
-        string typed = input.TypedText;
+        // The letter of the key that opened the menu arrives in the same frame; it is not a search.
+        string typed = Runtime.FrameCount == _openedFrame ? "" : input.TypedText;
         string query = _query;
         foreach (char c in typed)
             if (!char.IsControl(c)) query += c;

@@ -58,11 +58,23 @@ public sealed class CombatNpcSpawner : Component, ICreatureLender
 
     public void Disable() => _isActive = false;
 
-    /// <summary>Dead creatures waiting to be shown dead for long enough, and those back and ready to go again.</summary>
-    public int ReturningCount => _returning.Count;
+    /// <summary>Dead creatures back and ready to go again.</summary>
     public int SpareCount => _spare.Count;
 
-    public void TakeBackAfter(CombatBehaviour creature, float seconds) => _returning.Add((creature, _clock + seconds));
+    /// <summary>A spawner that no longer runs brings nothing back: the creature is removed after its delay, as one nobody lent.</summary>
+    public void TakeBackAfter(CombatBehaviour creature, float seconds)
+    {
+        if (IsActiveAndEnabled) _returning.Add((creature, _clock + seconds));
+        else SceneObject.Destroy(creature.SceneObject, seconds);
+    }
+
+    // The dead waiting to come back have nowhere to go once the spawner is gone.
+    protected override void OnDestroyed()
+    {
+        foreach ((CombatBehaviour creature, _) in _returning)
+            if (creature.Exists()) SceneObject.Destroy(creature.SceneObject);
+        _returning.Clear();
+    }
 
     protected override void OnUpdate()
     {

@@ -178,4 +178,27 @@ public sealed class SpawnMenuTests : IDisposable
         Assert.Equal(2 * SpawnMenuHud.SpawnExperience, StatesSavingManager.Instance!.PlayerExpSaver.Experience);
         Assert.Empty(_game.Errors);
     }
+
+    [Fact]
+    public void the_letter_of_the_key_that_opens_the_menu_is_not_typed_into_the_search_however_often_it_opens()
+    {
+        for (int opening = 0; opening < 3; opening++)
+        {
+            // A keyboard sends the character in the frame its key goes down.
+            _game.Host.InputDevice.Type("q");
+            _game.Tap(Key.Q);
+            Assert.True(Menu.IsOpened);
+            Assert.Equal("", Menu.Query);
+            Assert.NotEmpty(Menu.ShownItems);
+
+            _game.Host.InputDevice.Type("s");
+            _game.Host.Step();
+            Assert.Equal("s", Menu.Query);
+            _game.Host.InputDevice.Type("q");
+            _game.Tap(Key.Q);
+            Assert.False(Menu.IsOpened);
+            _game.Host.Step();
+        }
+        Assert.Empty(_game.Errors);
+    }
 }
