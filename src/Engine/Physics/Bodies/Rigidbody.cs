@@ -29,6 +29,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The body kept while this component is switched off, taken up again when it comes back.</summary>
+    internal PhysicsBody? SpareBody { get; set; }
+
     /// <summary>A limb of a ragdoll: other ragdolls' fast limbs are not swept for it (see <see cref="PhysicsWorld.HardHitAhead"/>).</summary>
     internal bool IsRagdollLimb { get; set; }
 
@@ -244,6 +247,12 @@ public sealed class Rigidbody : Component
 
     protected override void OnEnabled() => PhysicsWorld.Of(Runtime!).AddRigidbody(this);
     protected override void OnDisabled() => PhysicsWorld.Of(Runtime!).RemoveRigidbody(this);
+
+    protected override void OnDestroyed()
+    {
+        PhysicsWorld.ReleaseSpare(SpareBody);
+        SpareBody = null;
+    }
 
     /// <summary>Copies the settings into the simulated body, touching only what changed (the library resets solver state on some).</summary>
     internal void Apply()

@@ -15,6 +15,8 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private Vector3 _center;
     private int _poseVersion = -1;
+    private RigidBodyShape? _keptShape;
+    private ColliderShape? _keptPlacement;
 
     /// <summary>A trigger reports who enters and leaves it and never pushes anything.</summary>
     public bool IsTrigger
@@ -39,6 +41,9 @@ public abstract class Collider : Component
     /// <summary>Order of first registration; sorts query results and events the same way every run.</summary>
     internal int Id { get; set; }
     internal PhysicsBody? Body { get; set; }
+
+    /// <summary>The body this collider had of its own before it was switched off; taken up again when it comes back.</summary>
+    internal PhysicsBody? SpareBody { get; set; }
     internal List<RigidBodyShape> Shapes { get; } = [];
     internal int Layer => SceneObject.Layer;
 
@@ -63,11 +68,35 @@ public abstract class Collider : Component
     internal abstract string? Validate();
 
     /// <summary>Adds the simulation shapes for this collider placed by <paramref name="toBody"/> (collider space to body space).</summary>
+    /// <remarks>
+    /// The shape (and its placement) is kept when the collider goes out of the world, so an object
+    /// switched off and on again (a pooled ball, a revived creature) builds nothing; a change of the
+    /// collider's properties drops it.
+    /// </remarks>
     internal virtual void BuildShapes(in Matrix4x4 toBody)
     {
-        RigidBodyShape shape = CreateConvexShape();
-        Shapes.Add(ShapeMath.IsNearIdentity(toBody) ? shape : new ColliderShape(this, shape, toBody));
+        RigidBodyShape shape = KeepsShapes ? _keptShape ??= CreateConvexShape() : CreateConvexShape();
+        if (ShapeMath.IsNearIdentity(toBody))
+        {
+            Shapes.Add(shape);
+            return;
+        }
+        ColliderShape placed;
+        if (_keptPlacement is { } kept && kept.Placed == shape)
+        {
+            placed = kept;
+            placed.SetPose(toBody);
+        }
+        else
+        {
+            placed = new ColliderShape(this, shape, toBody);
+            if (KeepsShapes) _keptPlacement = placed;
+        }
+        Shapes.Add(placed);
     }
+
+    /// <summary>False where the shape may go stale while out of the world (a mesh edited in place).</summary>
+    private protected virtual bool KeepsShapes => true;
 
     /// <summary>The convex shape in the collider's own space, centred on its origin.</summary>
     internal virtual RigidBodyShape CreateConvexShape() => throw new NotSupportedException($"{GetType().Name} is not a convex shape.");
@@ -114,11 +143,19 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the simulation shapes after a property change.</summary>
     private protected void Rebuild()
     {
+        _keptShape = null;
+        _keptPlacement = null;
         if (IsActiveAndEnabled && Runtime is { } runtime) PhysicsWorld.Of(runtime).Reattach(this);
     }
 
     protected override void OnEnabled() => PhysicsWorld.Of(Runtime!).AddCollider(this);
     protected override void OnDisabled() => PhysicsWorld.Of(Runtime!).RemoveCollider(this);
+
+    protected override void OnDestroyed()
+    {
+        PhysicsWorld.ReleaseSpare(SpareBody);
+        SpareBody = null;
+    }
 
     private protected static bool IsPositive(float value) => float.IsFinite(value) && value > 1e-6f;
     private protected static bool IsPositive(Vector3 value) => IsPositive(value.X) && IsPositive(value.Y) && IsPositive(value.Z);

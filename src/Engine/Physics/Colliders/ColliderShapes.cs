@@ -17,6 +17,9 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Mat
 {
     public Collider Collider { get; } = collider;
 
+    /// <summary>The convex shape this one places.</summary>
+    public RigidBodyShape Placed { get; } = shape;
+
     /// <summary>Moves the shape in its body's frame; false when nothing changed.</summary>
     public bool SetPose(in Matrix4x4 toBody)
     {

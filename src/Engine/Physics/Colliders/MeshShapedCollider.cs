@@ -21,4 +21,6 @@ public abstract class MeshShapedCollider : Collider
     }
 
     internal override bool IsReady => _mesh is not null;
+
+    private protected override bool KeepsShapes => false;
 }

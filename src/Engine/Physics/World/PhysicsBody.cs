@@ -141,6 +141,36 @@ internal sealed class PhysicsBody
         Node.Changed -= _onNodeChanged;
     }
 
+    /// <summary>
+    /// Out of the simulation but kept for its owner: static (which stops it), with nothing pending. It
+    /// stays subscribed to its node (a body out of the list ignores the calls): subscribing again
+    /// where the node has other listeners would build a new delegate at every return.
+    /// </summary>
+    public void Park()
+    {
+        IsRemoved = true;
+        Motion = BodyMotion.Static;
+        Jitter.MotionType = MotionType.Static;
+        _teleportNextStep = false;
+        _touched = false;
+        _pendingAcceleration = Vector3.Zero;
+        _pendingAngularAcceleration = Vector3.Zero;
+        WakeSteps = 0;
+        AwakeAt = -1;
+        PreStepVelocity = Vector3.Zero;
+        PreStepAngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Back in the simulation as a new body would start: at its node's pose, at rest.</summary>
+    public void Return(BodyMotion motion)
+    {
+        IsRemoved = false;
+        _nodeVersion = -1;
+        _posesVersion = -1;
+        SetMotion(motion);
+        PlaceAtNode();
+    }
+
     public void SetMotion(BodyMotion motion)
     {
         if (motion != Motion) World.OnMotionChanged(this, motion);

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly List<IDynamicTreeProxy> _scratchProxies = [];
     private int _nextColliderId;
     private bool _multithreaded;
+    private bool _disposed;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -132,14 +133,17 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     internal void AddRigidbody(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not null) return;
-        var body = new PhysicsBody(this, rigidbody.Transform, rigidbody, rigidbody.IsKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic);
+        BodyMotion motion = rigidbody.IsKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic;
+        PhysicsBody body = TakeSpare(rigidbody.SpareBody, motion) ?? new PhysicsBody(this, rigidbody.Transform, rigidbody, motion);
+        rigidbody.SpareBody = null;
         rigidbody.Body = body;
         _bodies.Add(body);
         rigidbody.Apply();
         // Colliders already below take this body as theirs (a body added at run time to a built object).
         _scratchColliders.Clear();
         rigidbody.SceneObject.GetComponentsInChildren(_scratchColliders);
-        foreach (Collider collider in _scratchColliders.ToArray())
+        using var colliders = new PooledSnapshot<Collider>(_scratchColliders);
+        foreach (Collider collider in colliders.Items)
         {
             if (collider.Body is null || collider.Body == body || collider.FindRigidbody() != rigidbody) continue;
             Detach(collider);
@@ -154,6 +158,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         foreach (Collider collider in colliders.Items) Detach(collider);
         RemoveBody(body);
         rigidbody.Body = null;
+        rigidbody.SpareBody = body;
         foreach (Collider collider in colliders.Items)
             if (collider.IsActiveAndEnabled) AddCollider(collider);
     }
@@ -193,9 +198,26 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private PhysicsBody CreateOwnBody(Collider collider)
     {
-        var body = new PhysicsBody(this, collider.Transform, collider, collider.OwnBodyMotion);
+        PhysicsBody body = TakeSpare(collider.SpareBody, collider.OwnBodyMotion) ?? new PhysicsBody(this, collider.Transform, collider, collider.OwnBodyMotion);
+        collider.SpareBody = null;
         _bodies.Add(body);
         return body;
+    }
+
+    /// <summary>A kept body back in the world at its node's pose, at rest; null when there is none to take.</summary>
+    private PhysicsBody? TakeSpare(PhysicsBody? spare, BodyMotion motion)
+    {
+        if (spare is null || spare.World != this) return null;
+        spare.Return(motion);
+        return spare;
+    }
+
+    /// <summary>Frees the body a component kept while switched off, once the component is gone for good.</summary>
+    internal static void ReleaseSpare(PhysicsBody? spare)
+    {
+        if (spare is null || spare.World._disposed) return;
+        spare.MarkRemoved();
+        spare.World.Jitter.Remove(spare.Jitter);
     }
 
     private void Attach(Collider collider, PhysicsBody body)
@@ -208,7 +230,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             body.Colliders.Remove(collider);
             body.OnCollidersChanged();
             collider.Body = null;
-            if (body.Owner == collider) RemoveBody(body);
+            if (body.Owner == collider)
+            {
+                RemoveBody(body);
+                collider.SpareBody = body;
+            }
             return;
         }
         Triggers.AddCollider(collider);
@@ -256,6 +282,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         if (body.Owner == collider)
         {
             RemoveBody(body);
+            collider.SpareBody = body;
             return;
         }
         body.RefreshMass();
@@ -272,14 +299,18 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         collider.Shapes.Clear();
     }
 
+    /// <summary>
+    /// Takes a body out of the simulation (its shapes are gone by now). The library cannot take a
+    /// removed body back, so the body stays in its world, static and shapeless (it costs nothing
+    /// there), for its owner to take up again when switched on; a destroyed owner frees it.
+    /// </summary>
     private void RemoveBody(PhysicsBody body)
     {
         using (var joints = new PooledSnapshot<Joint>(body.Joints))
             foreach (Joint joint in joints.Items) joint.Disconnect();
-        body.MarkRemoved();
         if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
         _bodies.Remove(body);
-        Jitter.Remove(body.Jitter);
+        body.Park();
     }
 
     /// <summary>Wakes sleeping bodies a new static collider overlaps, so they notice it.</summary>
@@ -319,6 +350,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         foreach (PhysicsBody body in _bodies) body.MarkRemoved();
         _bodies.Clear();
         KinematicBodies.Clear();
