@@ -8,13 +8,23 @@ namespace Wandtown.Engine.Navigation;
 /// sidesteps to its right, so two agents meeting head on pass each other instead of pushing. An
 /// agent near the end of its path that bumps into another agent already closer to that end counts
 /// as arrived, and so does one that bumps into an agent which has already arrived where it is
-/// going, so a crowd sent to one point gathers round it instead of circling it. After walking, any pair still
+/// going, so a crowd sent to one point gathers round it instead of circling it. Such a wait is looked at
+/// again each frame and ends once no neighbour holds the spot any more. After walking, any pair still
 /// overlapping is pushed apart along the mesh.
 /// </summary>
 internal sealed class AgentCrowd
 {
     /// <summary>Extra distance beyond touching at which agents start to give way.</summary>
     public const float AvoidanceMargin = 1f;
+
+    /// <summary>Gap beyond touching at which agents count as bumping into each other.</summary>
+    private const float TouchMargin = 0.1f;
+
+    /// <summary>
+    /// A waiting agent walks on only once its blocker is this much further than touching, so pushes of a
+    /// few millimetres in a settled crowd do not start it and stop it again every frame.
+    /// </summary>
+    private const float ReleaseMargin = 0.35f;
 
     private const int BucketMask = 4095;
 
@@ -46,7 +56,13 @@ internal sealed class AgentCrowd
     public void AvoidNeighbours(int index)
     {
         NavigationAgent agent = _agents[index];
-        if (!agent.IsOnMesh || agent.DesiredVelocity.LengthSquared() < 1e-6f) return;
+        if (!agent.IsOnMesh) return;
+        if (agent.IsWaitingInCrowd)
+        {
+            if (!IsSpotHeld(index)) agent.ResumeFromCrowd();
+            return;
+        }
+        if (agent.DesiredVelocity.LengthSquared() < 1e-6f) return;
         Vector3 position = agent.Location.Position;
         Vector3 heading = Vector3.Normalize(agent.DesiredVelocity);
         var right = new Vector3(heading.Z, 0f, -heading.X);
@@ -64,8 +80,8 @@ internal sealed class AgentCrowd
             float distance = away.Length();
             if (distance >= reach || MathF.Abs(position.Y - other.Location.Position.Y) > agent.Height) continue;
             away = distance > 1e-4f ? away / distance : Fallback(index, j);
-            bool touching = distance < agent.Radius + other.Radius + 0.1f;
-            if (touching && (nearEnd && agent.IsBehind(other) || agent.IsQueuedBehind(other)))
+            bool touching = distance < agent.Radius + other.Radius + TouchMargin;
+            if (touching && HoldsSpot(agent, other, nearEnd))
             {
                 agent.ArriveInCrowd();
                 return;
@@ -80,6 +96,31 @@ internal sealed class AgentCrowd
         }
         if (steer != Vector3.Zero) agent.GiveWay(steer);
     }
+
+    /// <summary>Whether a neighbour close to the waiting agent still stands where it is going.</summary>
+    private bool IsSpotHeld(int index)
+    {
+        NavigationAgent agent = _agents[index];
+        Vector3 position = agent.Location.Position;
+        bool nearEnd = agent.IsNearPathEnd();
+        Cell(position, out int cx, out int cz);
+        for (int z = cz - 1; z <= cz + 1; z++)
+        for (int x = cx - 1; x <= cx + 1; x++)
+        for (int j = _heads[Bucket(x, z)]; j >= 0; j = _next[j])
+        {
+            if (j == index) continue;
+            NavigationAgent other = _agents[j];
+            float release = agent.Radius + other.Radius + TouchMargin + ReleaseMargin;
+            Vector3 offset = position - other.Location.Position;
+            if (Flat(offset).LengthSquared() >= release * release || MathF.Abs(offset.Y) > agent.Height) continue;
+            if (HoldsSpot(agent, other, nearEnd)) return true;
+        }
+        return false;
+    }
+
+    /// <summary><paramref name="other"/>, bumped into, takes the spot the agent is walking to.</summary>
+    private static bool HoldsSpot(NavigationAgent agent, NavigationAgent other, bool nearEnd) =>
+        nearEnd && agent.IsBehind(other) || agent.IsQueuedBehind(other);
 
     /// <summary>Two passes over overlapping pairs; a stopped agent is not pushed, its neighbour takes the whole push.</summary>
     public void PushApart()

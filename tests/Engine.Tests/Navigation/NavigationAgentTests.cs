@@ -222,6 +222,29 @@ public class NavigationCrowdTests
         Assert.True(Vector3.Distance(walker.Transform.Position, goal) < 0.1f);
     }
 
+    public enum SpotFrees { HolderWalksOff, HolderSwitchedOff }
+
+    [Theory]
+    [InlineData(SpotFrees.HolderWalksOff)]
+    [InlineData(SpotFrees.HolderSwitchedOff)]
+    public void a_walker_kept_from_its_spot_walks_on_once_the_spot_frees(SpotFrees how)
+    {
+        using var world = new AgentWorld(NavTestMaps.Floor());
+        var spot = new Vector3(4f, 0f, 0f);
+        NavigationAgent holder = world.Spawn(spot, "holder");
+        holder.SetDestination(spot);
+        NavigationAgent walker = world.Spawn(new Vector3(-6f, 0f, 0f), "walker");
+        walker.SetDestination(spot);
+        world.Host.StepSeconds(6f);
+        Assert.True(walker.Velocity == Vector3.Zero && Vector3.Distance(walker.Transform.Position, spot) > 0.9f, $"the walker should wait beside the held spot, at {walker.Transform.Position}");
+
+        if (how == SpotFrees.HolderWalksOff) holder.SetDestination(new Vector3(4f, 0f, 10f));
+        else holder.Enabled = false;
+
+        Assert.True(world.Host.StepUntil(() => AgentWorld.Arrived(walker) && Vector3.Distance(walker.Transform.Position, spot) < 0.1f, maxFrames: 300),
+            $"the walker stayed at {walker.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(12)]
     [InlineData(30)]
