@@ -265,6 +265,9 @@ public sealed class NavigationAgent : Component
         DesiredVelocity = Vec.ClampLength(adjusted, Speed);
     }
 
+    /// <summary>Yields to one coming the other way: only steers clear, without pressing on along the path.</summary>
+    internal void StandAside(Vector3 steer) => DesiredVelocity = Vec.ClampLength(steer * Speed, Speed);
+
     internal void Walk(float deltaTime)
     {
         if (Mesh is null) return;

@@ -222,6 +222,43 @@ public class NavigationCrowdTests
         Assert.True(Vector3.Distance(walker.Transform.Position, goal) < 0.1f);
     }
 
+    [Theory]
+    [InlineData(-2f, 2f)] // meeting in the middle of the lane
+    [InlineData(-4f, 8f)] // the one that gives way outside the lane
+    [InlineData(-8f, 4f)] // the one that gives way deep in the lane, with most of it to back out of
+    public void two_walkers_meeting_head_on_in_a_lane_one_walker_wide_both_get_through(float firstStart, float secondStart)
+    {
+        using var world = new AgentWorld(NavTestMaps.FloorWithLane());
+        NavigationAgent first = world.Spawn(new Vector3(firstStart, 0f, 0f), "first");
+        NavigationAgent second = world.Spawn(new Vector3(secondStart, 0f, 0f), "second");
+        var firstGoal = new Vector3(9f, 0f, 0f);
+        var secondGoal = new Vector3(-9f, 0f, 0f);
+        first.SetDestination(firstGoal);
+        second.SetDestination(secondGoal);
+
+        bool bothArrived = world.Host.StepUntil(() =>
+            Vector3.Distance(first.Transform.Position, firstGoal) < 0.1f && Vector3.Distance(second.Transform.Position, secondGoal) < 0.1f, maxFrames: 1200);
+
+        Assert.True(bothArrived, $"stuck at {first.Transform.Position} and {second.Transform.Position}");
+    }
+
+    [Fact]
+    public void two_walkers_each_standing_nearer_the_others_end_do_not_wait_for_each_other()
+    {
+        using var world = new AgentWorld(NavTestMaps.Floor());
+        NavigationAgent first = world.Spawn(new Vector3(0f, 0f, 0f), "first");
+        NavigationAgent second = world.Spawn(new Vector3(1f, 0f, 0.2f), "second");
+        var firstGoal = new Vector3(2f, 0f, 0.5f);
+        var secondGoal = new Vector3(-1f, 0f, -0.3f);
+        first.SetDestination(firstGoal);
+        second.SetDestination(secondGoal);
+
+        bool bothArrived = world.Host.StepUntil(() =>
+            Vector3.Distance(first.Transform.Position, firstGoal) < 0.1f && Vector3.Distance(second.Transform.Position, secondGoal) < 0.1f, maxFrames: 600);
+
+        Assert.True(bothArrived, $"stuck at {first.Transform.Position} and {second.Transform.Position}");
+    }
+
     public enum SpotFrees { HolderWalksOff, HolderSwitchedOff }
 
     [Theory]
