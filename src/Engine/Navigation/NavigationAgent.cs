@@ -27,6 +27,7 @@ public sealed class NavigationAgent : Component
     private bool _isStopped;
     private bool _hasPath;
     private bool _arrived;
+    private bool _waitingInCrowd;
     private int _nextCorner;
     private Vector3 _destination;
     private Vector3 _velocity;
@@ -119,6 +120,7 @@ public sealed class NavigationAgent : Component
         if (!IsActiveAndEnabled) return;
         _hasPath = false;
         _arrived = false;
+        _waitingInCrowd = false;
         _path.Clear(NavPathStatus.Invalid);
         DesiredVelocity = Vector3.Zero;
     }
@@ -138,6 +140,7 @@ public sealed class NavigationAgent : Component
         Detach();
         _hasPath = false;
         _arrived = false;
+        _waitingInCrowd = false;
         _isStopped = false;
     }
 
@@ -193,6 +196,7 @@ public sealed class NavigationAgent : Component
         _hasPath = Mesh!.FindPath(_location, _destination, AreaMask, _path) != NavPathStatus.Invalid;
         _nextCorner = 1;
         _arrived = false;
+        _waitingInCrowd = false;
     }
 
     internal void SteerAlongPath()
@@ -216,7 +220,7 @@ public sealed class NavigationAgent : Component
     }
 
     /// <summary>Walking the last few steps of a path (within three body widths of where it stops).</summary>
-    internal bool IsNearPathEnd() => _hasPath && !_arrived && RemainingDistance <= StoppingDistance + Radius * 6f;
+    internal bool IsNearPathEnd() => _hasPath && (!_arrived || _waitingInCrowd) && RemainingDistance <= StoppingDistance + Radius * 6f;
 
     /// <summary><paramref name="other"/> has arrived at (about) the end of this agent's path.</summary>
     internal bool IsQueuedBehind(NavigationAgent other) =>
@@ -226,11 +230,22 @@ public sealed class NavigationAgent : Component
     internal bool IsBehind(NavigationAgent other) =>
         FlatDistance(other._location.Position, _path.End) < FlatDistance(_location.Position, _path.End);
 
-    /// <summary>Stops as if arrived: the spot is taken.</summary>
+    /// <summary>Stops as if arrived: the spot is taken. The crowd looks again each frame and resumes it once the spot frees.</summary>
     internal void ArriveInCrowd()
     {
         _arrived = true;
+        _waitingInCrowd = true;
         DesiredVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Stopped short of its path's end because another walker holds the spot.</summary>
+    internal bool IsWaitingInCrowd => _waitingInCrowd;
+
+    /// <summary>The spot it waited for is free: walk the rest of the path from the next frame.</summary>
+    internal void ResumeFromCrowd()
+    {
+        _waitingInCrowd = false;
+        _arrived = false;
     }
 
     /// <summary>
@@ -249,6 +264,9 @@ public sealed class NavigationAgent : Component
         Vector3 adjusted = DesiredVelocity + steer * Speed;
         DesiredVelocity = Vec.ClampLength(adjusted, Speed);
     }
+
+    /// <summary>Yields to one coming the other way: only steers clear, without pressing on along the path.</summary>
+    internal void StandAside(Vector3 steer) => DesiredVelocity = Vec.ClampLength(steer * Speed, Speed);
 
     internal void Walk(float deltaTime)
     {

@@ -35,6 +35,18 @@ internal static class NavTestMaps
     }
 
     /// <summary>
+    /// The floor cut in two halves (x below -5, x above 5) by two blocks from x = -5 to 5, joined only by
+    /// a lane 1.5 m wide along z = 0: room for one walker at a time.
+    /// </summary>
+    public static NavigationGeometry FloorWithLane()
+    {
+        NavigationGeometry geometry = Floor();
+        geometry.AddBox(new Vector3(0f, 1.5f, 7.875f), new Vector3(5f, 1.5f, 7.125f));
+        geometry.AddBox(new Vector3(0f, 1.5f, -7.875f), new Vector3(5f, 1.5f, 7.125f));
+        return geometry;
+    }
+
+    /// <summary>
     /// A 36 m city block centred at <paramref name="center"/>, placed where the city places it (so the
     /// grid's cell lines fall where the city's do): the street round it, the raised pavement with its
     /// kerb ring a little lower round it, and its buildings, whose corners stand off the cell lines.

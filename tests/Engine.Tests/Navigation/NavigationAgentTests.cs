@@ -223,6 +223,66 @@ public class NavigationCrowdTests
     }
 
     [Theory]
+    [InlineData(-2f, 2f)] // meeting in the middle of the lane
+    [InlineData(-4f, 8f)] // the one that gives way outside the lane
+    [InlineData(-8f, 4f)] // the one that gives way deep in the lane, with most of it to back out of
+    public void two_walkers_meeting_head_on_in_a_lane_one_walker_wide_both_get_through(float firstStart, float secondStart)
+    {
+        using var world = new AgentWorld(NavTestMaps.FloorWithLane());
+        NavigationAgent first = world.Spawn(new Vector3(firstStart, 0f, 0f), "first");
+        NavigationAgent second = world.Spawn(new Vector3(secondStart, 0f, 0f), "second");
+        var firstGoal = new Vector3(9f, 0f, 0f);
+        var secondGoal = new Vector3(-9f, 0f, 0f);
+        first.SetDestination(firstGoal);
+        second.SetDestination(secondGoal);
+
+        bool bothArrived = world.Host.StepUntil(() =>
+            Vector3.Distance(first.Transform.Position, firstGoal) < 0.1f && Vector3.Distance(second.Transform.Position, secondGoal) < 0.1f, maxFrames: 1200);
+
+        Assert.True(bothArrived, $"stuck at {first.Transform.Position} and {second.Transform.Position}");
+    }
+
+    [Fact]
+    public void two_walkers_each_standing_nearer_the_others_end_do_not_wait_for_each_other()
+    {
+        using var world = new AgentWorld(NavTestMaps.Floor());
+        NavigationAgent first = world.Spawn(new Vector3(0f, 0f, 0f), "first");
+        NavigationAgent second = world.Spawn(new Vector3(1f, 0f, 0.2f), "second");
+        var firstGoal = new Vector3(2f, 0f, 0.5f);
+        var secondGoal = new Vector3(-1f, 0f, -0.3f);
+        first.SetDestination(firstGoal);
+        second.SetDestination(secondGoal);
+
+        bool bothArrived = world.Host.StepUntil(() =>
+            Vector3.Distance(first.Transform.Position, firstGoal) < 0.1f && Vector3.Distance(second.Transform.Position, secondGoal) < 0.1f, maxFrames: 600);
+
+        Assert.True(bothArrived, $"stuck at {first.Transform.Position} and {second.Transform.Position}");
+    }
+
+    public enum SpotFrees { HolderWalksOff, HolderSwitchedOff }
+
+    [Theory]
+    [InlineData(SpotFrees.HolderWalksOff)]
+    [InlineData(SpotFrees.HolderSwitchedOff)]
+    public void a_walker_kept_from_its_spot_walks_on_once_the_spot_frees(SpotFrees how)
+    {
+        using var world = new AgentWorld(NavTestMaps.Floor());
+        var spot = new Vector3(4f, 0f, 0f);
+        NavigationAgent holder = world.Spawn(spot, "holder");
+        holder.SetDestination(spot);
+        NavigationAgent walker = world.Spawn(new Vector3(-6f, 0f, 0f), "walker");
+        walker.SetDestination(spot);
+        world.Host.StepSeconds(6f);
+        Assert.True(walker.Velocity == Vector3.Zero && Vector3.Distance(walker.Transform.Position, spot) > 0.9f, $"the walker should wait beside the held spot, at {walker.Transform.Position}");
+
+        if (how == SpotFrees.HolderWalksOff) holder.SetDestination(new Vector3(4f, 0f, 10f));
+        else holder.Enabled = false;
+
+        Assert.True(world.Host.StepUntil(() => AgentWorld.Arrived(walker) && Vector3.Distance(walker.Transform.Position, spot) < 0.1f, maxFrames: 300),
+            $"the walker stayed at {walker.Transform.Position}");
+    }
+
+    [Theory]
     [InlineData(12)]
     [InlineData(30)]
     public void a_crowd_sent_to_one_point_gathers_round_it_without_stacking_and_settles(int count)

@@ -35,7 +35,8 @@ internal static class SandboxPlayground
         BreakablesKit.Tree(TreeKind.Pine, 0, At(3.5f, 16f), 70f, root.Transform, thud);
         BreakablesKit.Tree(TreeKind.Round, 2, At(-9.5f, -4f), 140f, root.Transform, thud);
         BreakablesKit.Cannon(At(-14f, 14f), yaw + 90f, root.Transform, bang);
-        BreakablesKit.Cannon(At(14f, 20f), yaw - 90f, root.Transform, bang);
+        // Off the line of the square's corner tree, which would stop its balls at the muzzle.
+        BreakablesKit.Cannon(At(14f, 18f), yaw - 90f, root.Transform, bang);
         BreakablesKit.Pad(At(-2.5f, 2f), root.Transform, thud);
         BreakablesKit.Pad(At(-10f, 8f), root.Transform, thud);
         SandboxTossCorner.Build(root.Transform, At(-5f, 21f), yaw);
