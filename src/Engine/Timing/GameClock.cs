@@ -37,6 +37,9 @@ public sealed class GameClock
     public long FrameCount { get; private set; }
     public bool InFixedStep => _inFixedStep;
 
+    /// <summary>Fixed steps this frame still runs, the one running now included; 0 outside them.</summary>
+    public int FixedStepsLeft { get; private set; }
+
     /// <summary>Fraction of a fixed step between the last step and now, for interpolating rendered poses.</summary>
     public float FixedInterpolation => FixedDeltaTime > 0f ? Math.Clamp(_accumulator / FixedDeltaTime, 0f, 1f) : 0f;
 
@@ -60,12 +63,21 @@ public sealed class GameClock
         if (steps > MaxFixedStepsPerFrame)
         {
             _accumulator = 0f;
-            return MaxFixedStepsPerFrame;
+            steps = MaxFixedStepsPerFrame;
         }
-        _accumulator -= steps * FixedDeltaTime;
+        else
+        {
+            _accumulator -= steps * FixedDeltaTime;
+        }
+        FixedStepsLeft = steps;
         return steps;
     }
 
     internal void EnterFixedStep() => _inFixedStep = true;
-    internal void ExitFixedStep() => _inFixedStep = false;
+
+    internal void ExitFixedStep()
+    {
+        _inFixedStep = false;
+        if (FixedStepsLeft > 0) FixedStepsLeft--;
+    }
 }

@@ -25,6 +25,33 @@ public class CarDamageTests
         Assert.Equal(fire, rig.Damage.FireFx!.ActiveSelf);
     }
 
+    // Creatures are kinematic bodies their navigation moves once a frame. On a slow frame of several
+    // fixed steps, one walking into a parked car must push it at walking pace, not ram it hard enough to
+    // count as a crash (the car used to smoke and blow up by itself in a slow window).
+    [Theory]
+    [InlineData(new[] { 1f / 60f })]
+    [InlineData(new[] { 1f / 12f })]
+    [InlineData(new[] { 0.2f })]
+    [InlineData(new[] { 0.05f, 0.2f, 0.1f })]
+    public void a_parked_car_a_walker_pushes_on_slow_or_uneven_frames_takes_no_damage(float[] frames)
+    {
+        using var rig = new CarRig();
+        var walker = new SceneObject("walker");
+        walker.Transform.Position = CarRig.CarAt + new Vector3(0f, 0.9f, -2.5f);
+        walker.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        walker.AddComponent<Rigidbody>().IsKinematic = true;
+        const float pace = 2.5f;
+        for (int frame = 0; walker.Transform.Position.Z < CarRig.CarAt.Z + 1f; frame++)
+        {
+            float seconds = frames[frame % frames.Length];
+            walker.Transform.Position += new Vector3(0f, 0f, pace * seconds);
+            rig.Host.Step(seconds);
+        }
+        Assert.True(rig.Car.Transform.Position.Z > CarRig.CarAt.Z + 0.5f, $"the walker never reached the car: {rig.Car.Transform.Position}");
+        Assert.Equal(rig.CarHealth.MaxHp, rig.CarHealth.Hp);
+        Assert.False(rig.Damage.IsSmoking);
+    }
+
     [Fact]
     public void a_burning_car_loses_five_health_a_second_keeps_its_effects_even_when_healed_and_ends_up_exploding()
     {

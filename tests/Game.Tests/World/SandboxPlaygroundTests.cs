@@ -1,6 +1,7 @@
 using System.Numerics;
 using MyCombat;
 using Wandtown.Game.Core;
+using Wandtown.Game.Settings;
 using Wandtown.Game.Tests.Support;
 
 namespace Wandtown.Game.Tests.World;
@@ -16,6 +17,8 @@ public sealed class SandboxPlaygroundTests : IDisposable
     public void each_cannon_on_the_square_lobs_its_ball_clear_of_whatever_stands_before_it()
     {
         _game.Open(SceneNames.Game);
+        // Only the square's own furniture is in question: townsfolk wandering into a lob would stop it anywhere.
+        PlayerSettings.Current!.CityCreatureCap = 0;
         List<Cannon> cannons = [.. _game.FindInScene<Cannon>()];
         Assert.Equal(2, cannons.Count);
         var balls = new Dictionary<Cannon, Cannonball>();

@@ -3,6 +3,7 @@ using Jitter2.Dynamics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Timing;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Wandtown.Engine.Physics;
@@ -22,6 +23,7 @@ internal sealed class PhysicsBody
     private bool _hasChildColliders;
     private int _posesVersion = -1;
     private readonly Action _onNodeChanged;
+    private KinematicSpread _spread;
 
     public PhysicsBody(PhysicsWorld world, Transform node, Component owner, BodyMotion motion)
     {
@@ -32,7 +34,11 @@ internal sealed class PhysicsBody
         Jitter.Tag = this;
         Jitter.BeginCollide += arbiter => world.Contacts.OnBegin(this, arbiter);
         Jitter.EndCollide += arbiter => world.Contacts.OnEnd(this, arbiter);
-        _onNodeChanged = () => World.MarkForSync(this);
+        _onNodeChanged = () =>
+        {
+            World.MarkForSync(this);
+            if (!World.Clock.InFixedStep) _spread.NodeMovedBetweenSteps();
+        };
         node.Changed += _onNodeChanged;
         SetMotion(motion);
         PlaceAtNode();
@@ -314,12 +320,14 @@ internal sealed class PhysicsBody
             Jitter.Orientation = targetRotation;
             Jitter.Velocity = Vector3.Zero;
             Jitter.AngularVelocity = Vector3.Zero;
+            _spread.Forget();
             return;
         }
         Vector3 position = Jitter.Position;
         Quaternion rotation = Jitter.Orientation;
-        Vector3 velocity = (target - position) / dt;
-        Vector3 angular = AngularVelocityBetween(rotation, targetRotation, dt);
+        GameClock clock = World.Clock;
+        (Vector3 velocity, Vector3 angular) = _spread.ThisStep((target - position) / dt, AngularVelocityBetween(rotation, targetRotation, dt),
+            clock.FrameCount, clock.FixedStepsLeft);
         if (velocity != (Vector3)Jitter.Velocity) Jitter.Velocity = velocity;
         if (angular != (Vector3)Jitter.AngularVelocity) Jitter.AngularVelocity = angular;
     }

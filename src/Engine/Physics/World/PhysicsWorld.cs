@@ -123,6 +123,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Asks for the body to be looked at before the next step (see <see cref="PhysicsBody.NeedsSync"/>).</summary>
     internal void MarkForSync(PhysicsBody body) => _bodies.Mark(body);
 
+    internal Timing.GameClock Clock => _runtime.Clock;
+
     internal Vector3 ClampSpeed(Vector3 velocity) => Mathematics.Vec.ClampLength(velocity, MaxSpeed);
     internal Vector3 ClampSpin(Vector3 spin) => Mathematics.Vec.ClampLength(spin, MaxSpin);
 
