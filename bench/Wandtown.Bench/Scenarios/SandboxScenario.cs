@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Physics;
+using Wandtown.Game.Scenes.Sandbox;
 
 namespace Wandtown.Bench.Scenarios;
 
@@ -31,9 +34,21 @@ public sealed class SandboxScenario : IBenchScenario
         var random = new RandomSource(13);
         rig.Spawn(characters, Characters, 10, 2.5f, 6f, random);
         rig.Spawn(props, Props, 20, 1.4f, 34f, random);
+        CloseArenaGate(rig.Host);
         rig.Host.Step(SettleFrames);
         Report(rig.Host);
         return 0;
+    }
+
+    /// <summary>The player's circle can pass through the city's arena gate, and a run that did measured the arena instead.</summary>
+    private static void CloseArenaGate(HeadlessHost host)
+    {
+        Collider[] doorways = host.Runtime.AllComponents
+            .OfType<Collider>()
+            .Where(c => c.IsTrigger && c.SceneObject.GetComponent<SandboxArenaGate>() is not null)
+            .ToArray();
+        foreach (Collider doorway in doorways) doorway.Enabled = false;
+        Console.Error.WriteLine($"({doorways.Length} arena gate doorway closed for the run)");
     }
 
     private static void Report(HeadlessHost host)
