@@ -47,6 +47,7 @@ public static partial class IconSet
         };
         AddCatalogueShapes(shapes);
         AddFirearms(shapes);
+        AddMapShapes(shapes);
         var icons = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach ((string name, Shape shape) in shapes) icons[name] = Rasterise(name, shape);
         return icons;

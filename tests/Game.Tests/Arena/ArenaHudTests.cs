@@ -58,6 +58,7 @@ public sealed class ArenaHudTests : IDisposable
         Assert.True(GamePanel.WeaponControlsBlock.IsShown);
         Assert.Contains($"{full}", GamePanel.WeaponReadout.Shown);
         Assert.NotNull(GamePanel.ModeIndicator.IconImage!.Sprite);
+        Assert.False(GamePanel.ModeIndicator.IconImage.SceneObject.ActiveInHierarchy, "the wand mode's arrow floats alone where the sandbox has its info panel");
 
         Hold(ToolKeyBindings.ToolAdd);
         Assert.InRange(firearm.Ammo, 0, full - 1);

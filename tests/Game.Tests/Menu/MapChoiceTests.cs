@@ -50,6 +50,19 @@ public sealed class MapChoiceTests : IDisposable
     }
 
     [Fact]
+    public void each_shipped_tile_shows_a_picture_of_its_own_named_by_its_map_and_none_is_a_plain_shape()
+    {
+        _menu.OpenMenu();
+        SandboxLevelSelectionPanel panel = _menu.Panel<SandboxLevelSelectionPanel>();
+        _menu.Ui.ShowPanel(panel);
+        string[] pictures = [.. panel.Buttons.Where(static b => b.SceneObject.ActiveSelf).Select(static b => b.Icon!.Sprite?.Name ?? "none")];
+
+        Assert.Equal([.. panel.SceneInfos.Select(static m => m.Icon.Id), "blocks"], pictures);
+        Assert.Equal(pictures.Length, pictures.Distinct().Count());
+        Assert.DoesNotContain(pictures, static name => name is "square" or "circle" or "none");
+    }
+
+    [Fact]
     public void back_from_the_map_choice_or_the_levels_finds_the_menu_where_it_was()
     {
         _menu.OpenMenu();
@@ -100,6 +113,27 @@ public sealed class MapChoiceTests : IDisposable
         Assert.True(_menu.Game.Host.StepUntil(() => ServiceLocator.Current is not null && _menu.Game.ActiveSceneName == "Harbour"));
 
         Assert.False(_menu.Panel<LoadingPanel>().IsOpened);
+    }
+
+    [ExpectsLoggedErrors("Scene 'Broken' failed to load", "Scene Broken failed to load")]
+    [Fact]
+    public void the_loading_bar_opens_under_way_climbs_while_loading_and_runs_up_to_full_once_the_change_is_over()
+    {
+        float[] fills = [.. new[] { 0f, 0.1f, 0.5f, 1f, 3f, 60f }.Select(LoadingPanel.FillAfter)];
+        Assert.Equal(LoadingPanel.StartFill, fills[0]);
+        Assert.All(fills.Zip(fills.Skip(1)), static pair => Assert.True(pair.Second > pair.First, $"{pair.First} then {pair.Second}"));
+        Assert.All(fills, static fill => Assert.InRange(fill, LoadingPanel.StartFill, LoadingPanel.MostWhileLoading));
+
+        // A change that fails leaves the screen up a while by itself: that is where the bar is seen to finish.
+        _menu.Game.Runtime.Scenes.Register(new BrokenScene());
+        _menu.Game.Open(SceneNames.Game);
+        LoadingPanel loading = _menu.Panel<LoadingPanel>();
+        GameFlowManager.Instance!.LoadScene("Broken");
+        Assert.Equal(LoadingPanel.StartFill, loading.Progress);
+        _menu.Game.Host.StepSeconds(0.1f);
+        Assert.InRange(loading.Progress, LoadingPanel.StartFill + 0.01f, 0.99f);
+        _menu.Game.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, loading.Progress);
     }
 
     [ExpectsLoggedErrors("Scene 'Broken' failed to load", "Scene Broken failed to load")]

@@ -1,3 +1,4 @@
+using Wandtown.Engine.UI;
 using Wandtown.Engine.Input;
 using Wandtown.Engine.Storage;
 using Wandtown.Engine.Vehicles;
@@ -125,5 +126,34 @@ public sealed class BindingsTests
         Assert.Equal(("T", "P"), (settings.BindingText(SandboxKeys.PhotoMode), settings.BindingText(SandboxKeys.SlowMotion)));
         Assert.Equal("Swapped: Slow motion is now on P.", settings.Bindings.Note);
         Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void every_row_of_the_settings_fits_on_the_card_with_its_key_box_and_overlaps_no_other(int width, int height)
+    {
+        using GameHarness game = AtTheMenu();
+        game.Runtime.Screen.Resize(width, height);
+        Assert.True(game.Host.StepUntil(() => UIManager.Instance!.GetPanel<Wandtown.Game.Ui.Menu.MenuPanel>()!.IsOpened, 60 * 20));
+        game.Tap(Key.S);
+        SettingsPanel settings = UIManager.Instance!.GetPanel<SettingsPanel>()!;
+        game.Host.Step(2);
+        RectTransform card = settings.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: false).First(static r => r.Name == "Card");
+        var parts = card.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: false)
+            .Where(r => r.Transform.Parent == card.Transform).Select(static r => (r.Name, Rect: r.CanvasRect)).ToList();
+        Assert.All(GameControls.All, control => Assert.Contains(parts, part => part.Name == control.Action));
+
+        UiRect bounds = card.CanvasRect;
+        var faults = new List<string>();
+        foreach ((string name, UiRect rect) in parts)
+            if (rect.X < bounds.X || rect.XMax > bounds.XMax || rect.Y < bounds.Y || rect.YMax > bounds.YMax) faults.Add($"{name} {rect.Position}+{rect.Size} leaves the card");
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                UiRect a = parts[i].Rect, b = parts[j].Rect;
+                if (a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f) faults.Add($"{parts[i].Name} and {parts[j].Name} overlap");
+            }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 }

@@ -123,6 +123,30 @@ public sealed class WorldMarkerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(700f, 500f, 520f, 80f)]   // a wide band over the target: out above or below
+    [InlineData(900f, 300f, 100f, 500f)]  // a tall column: out to a side
+    [InlineData(0f, 0f, 1920f, 1080f)]    // the whole screen: nowhere to go, it stays on its target
+    public void a_marker_over_a_hud_panel_moves_off_it_the_shortest_way_and_back_once_the_panel_hides(float x, float y, float width, float height)
+    {
+        RectTransform panel = RectTransform.Create("panel", _controller.GetComponent<RectTransform>()!)
+            .Place(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+        foreach (WorldSpaceMarker each in _controller.Markers) each.KeptClearOf = [panel];
+        WorldSpaceMarker marker = Show(new Vector3(0f, 0f, 12.2f));
+        _host.Step();
+        RectTransform rect = marker.GetComponent<RectTransform>()!;
+        UiRect box = rect.CanvasRect, over = panel.CanvasRect;
+        bool covers = box.X < over.XMax && over.X < box.XMax && box.Y < over.YMax && over.Y < box.YMax;
+        bool room = width < Canvas.X || height < Canvas.Y;
+
+        Assert.Equal(!room, covers);
+        if (room) Assert.True(Vector2.Distance(rect.AnchoredPosition, new Vector2(960f, 540f)) <= MathF.Min(width, height) / 2f + Half.Y + 1f, $"moved to {rect.AnchoredPosition}");
+        panel.SceneObject.SetActive(false);
+        _host.Step();
+        Assert.Equal(960f, rect.AnchoredPosition.X, 1);
+        Assert.Equal(540f, rect.AnchoredPosition.Y, 1);
+    }
+
     [Fact]
     public void a_marker_follows_its_target_and_reads_the_distance_rounded_up()
     {

@@ -9,7 +9,7 @@ using Wandtown.Game.Wand;
 namespace Wandtown.Game.Ui.Arena;
 
 /// <summary>
-/// The arena's controls on the game panel: the firearm's trigger, reload and ammo, the wand's mode icon, and the pause (Esc,
+/// The arena's controls on the game panel: the firearm's trigger, reload and ammo, and the pause (Esc,
 /// the pause button, or the window losing focus) with its panel and the settings behind it. A pause
 /// comes only while the game panel is the top panel: the powerup offer, the revive offer, the boss
 /// deal and the end panel each hold the run themselves, and a pause over them would hide them.
@@ -29,6 +29,8 @@ public sealed class BroggaArenaHud : Component
         FirearmControls.Build(gamePanel);
         // The wand is a key away here too; unbound, its mode icon would be a blank square.
         gamePanel.ModeIndicator.Bind(wand);
+        // Its place is at the end of the sandbox's info panel, which the arena has not: alone it is a stray arrow.
+        gamePanel.ModeIndicator.IconImage?.SceneObject.SetActive(false);
         PausePanel = Add(ui, PausePanel.Build(ui.MainCanvas.Rect));
         Add(ui, SettingsPanel.Build(ui.MainCanvas.Rect));
         Pause = SceneObject.AddComponent<SandboxPause>();

@@ -15,8 +15,12 @@ namespace Wandtown.Game.Ui.Hud;
 /// </summary>
 public sealed class BindingRows : Component
 {
-    public const int RowsPerColumn = 13;
-    private const float RowHeight = 50f, ColumnWidth = 390f;
+    /// <summary>The list always takes two columns: the card has room for no third, however many actions there are.</summary>
+    public const int Columns = 2;
+    private const float RowHeight = 48f, ColumnWidth = 390f;
+
+    /// <summary>Rows a column holds, so that every action fits in the two columns.</summary>
+    public static int RowsPerColumn => (GameControls.All.Count + Columns - 1) / Columns;
 
     private readonly List<(string Action, Text Caption)> _rows = [];
     private PanelUI? _panel;
@@ -37,10 +41,11 @@ public sealed class BindingRows : Component
         var rows = panel.SceneObject.AddComponent<BindingRows>();
         rows._panel = panel;
         Settings.GameControls.Register(panel.Runtime);
+        int rowsPerColumn = RowsPerColumn;
         for (int i = 0; i < GameControls.All.Count; i++)
         {
             Control control = GameControls.All[i];
-            var at = topLeft + new Vector2(i / RowsPerColumn * ColumnWidth, -(i % RowsPerColumn) * RowHeight);
+            var at = topLeft + new Vector2(i / rowsPerColumn * ColumnWidth, -(i % rowsPerColumn) * RowHeight);
             Text name = UiKit.Label(card, "Action", control.NameKey, UiStyle.SmallSize * 0.85f, TextAlignment.MiddleLeft);
             name.MinFontSize = 13f;
             name.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 0.5f), at, new Vector2(210f, RowHeight - 6f));
@@ -53,7 +58,7 @@ public sealed class BindingRows : Component
             back.SceneObject.AddComponent<Button>().Clicked.AddListener(() => rows.StartRebind(action));
             rows._rows.Add((action, caption));
         }
-        float below = topLeft.Y - RowsPerColumn * RowHeight - 10f;
+        float below = topLeft.Y - rowsPerColumn * RowHeight - 10f;
         ActionButton reset = UiKit.ActionButton(card, "ResetBindings", "bind_reset", new Vector2(300f, 56f), rows.ResetToDefaults);
         reset.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(topLeft.X, below), new Vector2(300f, 56f));
         rows._note = UiKit.PlainLabel(card, "BindingNote", "", UiStyle.SmallSize * 0.8f, TextAlignment.MiddleLeft);

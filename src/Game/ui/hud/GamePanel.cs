@@ -22,6 +22,11 @@ public sealed class GamePanel : PanelUI
     /// <summary>The band along the top that the info panels, the round buttons and the currency and boost lists take.</summary>
     public const float MarkerEdgeTopReserve = 400f;
 
+    private readonly List<RectTransform> _markerKeepOut = [];
+
+    /// <summary>Keeps every world marker off <paramref name="panel"/>, a HUD panel the player reads while playing.</summary>
+    public void KeepMarkersOff(RectTransform panel) => _markerKeepOut.Add(panel);
+
     public GamePanel()
     {
         KeyboardNavigation = false;
@@ -220,6 +225,7 @@ public sealed class GamePanel : PanelUI
     {
         Image back = HudWidgets.Fill(Root, "Status", HudWidgets.Panel);
         back.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -186f), new Vector2(460f, 92f));
+        KeepMarkersOff(back.Rect);
         HealthIndicator = Bar(back.Rect, "Health", new Vector2(60f, -10f), Color.FromHex("#e85d4a")).SceneObject.AddComponent<PlayerHealthIndicator>();
         HealthIndicator.Slider = HealthIndicator.GetComponent<MySlider>();
         Image heart = HudWidgets.Fill(back.Rect, "Heart", Color.FromHex("#e85d4a"));
@@ -388,6 +394,7 @@ public sealed class GamePanel : PanelUI
             marker.View = view.SceneObject;
             marker.EdgeBottomReserve = MarkerEdgeBottomReserve;
             marker.EdgeTopReserve = MarkerEdgeTopReserve;
+            marker.KeptClearOf = _markerKeepOut;
             marker.IconImage = HudWidgets.Fill(view, "Icon", Color.White);
             marker.IconImage.RaycastTarget = false;
             marker.IconImage.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96f, 96f));

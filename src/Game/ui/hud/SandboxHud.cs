@@ -181,6 +181,7 @@ public sealed class SandboxHud : Component
 
         Image info = HudWidgets.Fill(gameplay, "InfoPanel", HudWidgets.Panel);
         info.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(460f, 150f));
+        _panel.KeepMarkersOff(info.Rect);
         RectTransform wandInfo = RectTransform.Create("WandInfo", info.Rect).Stretch();
         _wandInfo = wandInfo.SceneObject;
         _itemText = InfoLine(wandInfo, "Item", 0);

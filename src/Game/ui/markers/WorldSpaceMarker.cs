@@ -43,6 +43,9 @@ public sealed class WorldSpaceMarker : Component
     /// <summary>The same along the top, where the info panels and the round buttons are.</summary>
     public float EdgeTopReserve { get; set; }
 
+    /// <summary>HUD panels the marker never covers: over one, it moves the shortest way out (the player reads them all the time).</summary>
+    public IReadOnlyList<RectTransform> KeptClearOf { get; set; } = [];
+
     /// <summary>The screen edge the marker is pinned to as of its last placement; none while it is over its target.</summary>
     public MarkerEdge Edge { get; private set; }
 
@@ -112,6 +115,7 @@ public sealed class WorldSpaceMarker : Component
         rect.Scale = new Vector2(k, k);
         PlacedCanvasSize = canvas.Size;
         rect.AnchoredPosition = ScreenPlace(camera.WorldToScreenPoint(target), camera.Runtime!.Screen, canvas.Size, rect.SizeDelta * k * 0.5f, EdgeBottomReserve, EdgeTopReserve, out MarkerEdge edge);
+        rect.AnchoredPosition = OutOfPanels(rect.AnchoredPosition, rect.SizeDelta * k * 0.5f, canvas.Size, KeptClearOf);
         bool shown = distance >= MinDistance && distance < _maxVisibleDistance;
         View?.SetActive(shown);
         Edge = shown ? edge : MarkerEdge.None;
@@ -163,6 +167,31 @@ public sealed class WorldSpaceMarker : Component
             : placed.X >= max.X - 0.01f ? MarkerEdge.Right
             : point.Y < canvasSize.Y * 0.5f ? MarkerEdge.Bottom : MarkerEdge.Top;
         return placed;
+    }
+
+    /// <summary>
+    /// A marker's centre moved the shortest way (sideways, up or down, staying on the canvas) off each shown
+    /// panel its box of half size <paramref name="half"/> would cover.
+    /// </summary>
+    public static Vector2 OutOfPanels(Vector2 centre, Vector2 half, Vector2 canvasSize, IReadOnlyList<RectTransform> panels)
+    {
+        for (int i = 0; i < panels.Count; i++)
+        {
+            if (!panels[i].SceneObject.ActiveInHierarchy) continue;
+            UiRect panel = panels[i].CanvasRect;
+            if (centre.X + half.X <= panel.X || centre.X - half.X >= panel.XMax || centre.Y + half.Y <= panel.Y || centre.Y - half.Y >= panel.YMax) continue;
+            Vector2 best = centre;
+            float bestShift = float.PositiveInfinity;
+            foreach (Vector2 candidate in (ReadOnlySpan<Vector2>)
+                [new(panel.X - half.X, centre.Y), new(panel.XMax + half.X, centre.Y), new(centre.X, panel.Y - half.Y), new(centre.X, panel.YMax + half.Y)])
+            {
+                bool onCanvas = candidate.X >= half.X && candidate.X <= canvasSize.X - half.X && candidate.Y >= half.Y && candidate.Y <= canvasSize.Y - half.Y;
+                float shift = Vector2.DistanceSquared(candidate, centre);
+                if (onCanvas && shift < bestShift) (best, bestShift) = (candidate, shift);
+            }
+            centre = best;
+        }
+        return centre;
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wandtown.Engine.Rendering;
 using Wandtown.Engine.Timing;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Services.Ads;
@@ -35,25 +34,8 @@ public sealed class FakeLoadingPanel : PanelUI
         title.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(1200f, 140f));
         UiKit.Label(panel.GetComponent<RectTransform>()!, "Loading", "loading", UiStyle.BodySize)
             .Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 50f));
-        panel._progressSlider = LoadingBar(panel.GetComponent<RectTransform>()!);
+        panel._progressSlider = LoadingBar.Build(panel.GetComponent<RectTransform>()!, 140f);
         return panel;
-    }
-
-    /// <summary>A bar with its percentage, centred below the middle of <paramref name="parent"/>.</summary>
-    private static MySlider LoadingBar(RectTransform parent)
-    {
-        Image track = UiKit.Fill(parent, "Progress", new Color(1f, 1f, 1f, 0.2f));
-        track.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(900f, 48f));
-        Image fill = UiKit.Fill(track.Rect, "Fill", UiStyle.Accent);
-        fill.Fill = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.Rect.Stretch();
-        var slider = track.SceneObject.AddComponent<MySlider>();
-        slider.SliderFillImage = fill;
-        slider.CountText = UiKit.PlainLabel(track.Rect, "Percent", "", UiStyle.SmallSize);
-        slider.CountText.Color = UiStyle.DarkText;
-        slider.CountText.Rect.Stretch();
-        return slider;
     }
 
     public void Initialize(float maxTime, Action? hideCallback)

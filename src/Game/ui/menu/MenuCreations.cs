@@ -39,7 +39,13 @@ public sealed class MenuCreations : Component
     public void Dress(SimpleListButtonUI tile)
     {
         if (tile.Text is { } text) LocalizedText.Apply(text, LocalizedText.Get("creations_title"));
-        if (tile.Icon is not { } icon || Panel?.NewestPicture() is not { } picture) return;
+        if (tile.Icon is not { } icon) return;
+        // With nothing saved yet the tile still needs a picture of what it holds: built blocks.
+        if (Panel?.NewestPicture() is not { } picture)
+        {
+            icon.Sprite = IconSet.Get("blocks");
+            return;
+        }
         icon.Sprite = picture;
         icon.Color = Color.White;
         float height = icon.Rect.SizeDelta.Y;
