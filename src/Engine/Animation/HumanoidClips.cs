@@ -171,9 +171,10 @@ public static class HumanoidClips
         .Rotate(RightLowerArm, 0f, -15f).Rotate(RightLowerArm, 1.0f, -30f).Rotate(RightLowerArm, 2.2f, 0f)
         .Build();
 
+    /// <summary>The hips stay high enough through the kneel that the folded shins rest on the floor, not in it: the body follows this clip kinematically once it is back on its feet.</summary>
     private static AnimationClip BuildGetUpFaceDown() => new ClipBuilder("GetUpFaceDown", 2.2f, looping: false)
         .Rotate(Hips, 0f, 90f).Rotate(Hips, 0.5f, 70f).Rotate(Hips, 1.0f, 30f).Rotate(Hips, 1.5f, 20f).Rotate(Hips, 2.2f, 0f)
-        .Move(Hips, 0f, 0f, LieDrop, LieShift).Move(Hips, 0.5f, 0f, -0.7f, 0.3f).Move(Hips, 1.0f, 0f, -0.52f, 0.12f).Move(Hips, 1.5f, 0f, -0.3f, 0.05f).Move(Hips, 2.2f, 0f, 0f, 0f)
+        .Move(Hips, 0f, 0f, LieDrop, LieShift).Move(Hips, 0.5f, 0f, -0.5f, 0.3f).Move(Hips, 1.0f, 0f, -0.3f, 0.12f).Move(Hips, 1.5f, 0f, -0.16f, 0.05f).Move(Hips, 2.2f, 0f, 0f, 0f)
         .Rotate(Spine, 0f, 0f).Rotate(Spine, 0.5f, -10f).Rotate(Spine, 1.0f, 20f).Rotate(Spine, 1.5f, 20f).Rotate(Spine, 2.2f, 0f)
         .Rotate(Head, 0f, -20f, 70f).Rotate(Head, 0.5f, -30f).Rotate(Head, 1.5f, -10f).Rotate(Head, 2.2f, 0f)
         .Rotate(LeftUpperArm, 0f, -150f, 0f, -30f).Rotate(LeftUpperArm, 0.5f, -85f, 0f, -10f).Rotate(LeftUpperArm, 1.0f, -60f, 0f, -10f).Rotate(LeftUpperArm, 1.5f, -20f).Rotate(LeftUpperArm, 2.2f, 0f)

@@ -21,15 +21,20 @@ public sealed class RagdollStabilityTests
     /// <summary>Once things have calmed down every joint is closed again.</summary>
     private const float SettledJointGap = 0.02f;
 
-    [Fact]
-    public void Random_impacts_leave_every_joint_closed_and_every_number_finite()
+    [Theory]
+    [InlineData(1234)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void Random_impacts_leave_every_joint_closed_and_every_number_finite(int seed)
     {
         using var fixture = new RagdollFixture();
-        var random = new RandomSource(1234);
+        var random = new RandomSource(seed);
         var people = new List<MyRagdollManager>();
         for (int i = 0; i < 5; i++) people.Add(RagdollCharacters.BuildAnimated($"p{i}", new Vector3(i * 0.7f, 0f, 0f), Rotation.Euler(0f, i * 70f, 0f)));
         fixture.Host.Step(5);
-                List<Rigidbody> bodies = people.SelectMany(p => p.Animator!.Limbs.Select(l => l.Body)).ToList();
+        List<Rigidbody> bodies = people.SelectMany(p => p.Animator!.Limbs.Select(l => l.Body)).ToList();
         float widest = 0f, lowest = float.MaxValue;
         for (int frame = 0; frame < 600; frame++)
         {
@@ -58,6 +63,29 @@ public sealed class RagdollStabilityTests
         Assert.True(lowest > -0.04f, $"a limb's centre sank to {lowest:0.000} m");
         Assert.True(bodies.All(b => b.Position.Y > 0f));
         Assert.Empty(fixture.Errors);
+    }
+
+    // A get-up hands the body back to the animation within a second, and from then on its limbs are kinematic
+    // and follow the clip through the floor if the clip puts them there: the kneel of the face-down clip
+    // once pushed a lower leg 15-20 cm into the ground. The first moments are left out: there the lying body
+    // is still blended in and steered physically, and the floor holds the limbs.
+    [Theory]
+    [InlineData("GetUpBack")]
+    [InlineData("GetUpFace")]
+    public void A_get_up_clip_keeps_every_limb_above_the_floor(string clip)
+    {
+        using var fixture = new RagdollFixture();
+        MyRagdollManager person = RagdollCharacters.BuildAnimated("rising", Vector3.Zero, Quaternion.Identity);
+        fixture.Host.Step(5);
+        person.Animator!.DrivenAnimator!.Play(clip);
+        fixture.Host.Step(24);
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 110; frame++)
+        {
+            fixture.Host.Step();
+            lowest = MathF.Min(lowest, person.Animator.Limbs.Min(l => l.Body.Position.Y - l.Collider.Radius));
+        }
+        Assert.True(lowest > -0.01f, $"a limb reached {lowest:0.000} m below the floor");
     }
 
     [Fact]

@@ -7,6 +7,8 @@ namespace Wandtown.Engine.Physics;
 /// Turns the library's per-shape contact pairs into one enter and one exit per collider pair (a mesh
 /// collider touches through many triangles). An enter's point, normal and impulse are read once the
 /// step has resolved the contact; the relative velocity comes from the velocities before the step.
+/// A touch can also be over before it is read (the solver dropped its last point within the step):
+/// such an enter is placed between the moving bodies instead, see <see cref="PlaceWithoutPoint"/>.
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
@@ -19,6 +21,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         public Vector3 Point;
         public Vector3 NormalTowardB;
         public float Impulse;
+        public bool HasPoint;
     }
 
     private struct Pair
@@ -78,6 +81,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         {
             Pending pending = entry;
             if (pending.Arbiter is not null) Capture(ref pending);
+            if (!pending.HasPoint) pending.Point = PlaceWithoutPoint(pending.A.Body, pending.B.Body);
             Vector3 velocityOfB = VelocityAt(pending.B.Body, pending.Point) - VelocityAt(pending.A.Body, pending.Point);
             world.Events.QueuePair(PhysicsEventKind.ContactEnter, pending.A, pending.B, pending.Point, pending.NormalTowardB,
                 pending.NormalTowardB * pending.Impulse, velocityOfB);
@@ -140,6 +144,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             impulse += contact.Impulse;
             if (found) continue;
             found = true;
+            pending.HasPoint = true;
             pending.Point = (Vector3)pending.Arbiter.Body1.Position + contact.RelativePosition1;
             pending.NormalTowardB = contact.Normal;
         }
@@ -156,6 +161,21 @@ internal sealed class ContactTracker(PhysicsWorld world)
             case 2: return ref data.Contact2;
             default: return ref data.Contact3;
         }
+    }
+
+    /// <summary>
+    /// Where a touch without a contact point happened, as far as can be told: between the centres of
+    /// the bodies that move. Velocities are measured there, so it must stay near the bodies: the world's
+    /// origin would turn a slow spin into a lever tens of metres long (a car at rest brushed by a rolling
+    /// barrel across the map would read a crash at hundreds of metres per second), and a static
+    /// collider's centre can lie anywhere along its street or wall.
+    /// </summary>
+    private static Vector3 PlaceWithoutPoint(PhysicsBody? a, PhysicsBody? b)
+    {
+        bool aMoves = a is { Motion: not BodyMotion.Static }, bMoves = b is { Motion: not BodyMotion.Static };
+        if (aMoves && bMoves) return ((Vector3)a!.Jitter.Position + (Vector3)b!.Jitter.Position) * 0.5f;
+        if (aMoves) return a!.Jitter.Position;
+        return bMoves ? b!.Jitter.Position : Vector3.Zero;
     }
 
     private static Vector3 VelocityAt(PhysicsBody? body, Vector3 point)

@@ -32,6 +32,35 @@ public class ContactTests
         Assert.True(box.IsSleeping || box.Velocity.Length() < 0.1f);
     }
 
+    // A spinning ball skims the side of a wall or of a box at rest, far from the world's origin. The
+    // touch is over within the step, before its contact point can be read; its speed must still be
+    // what the ball's surface could do, not the spin times the distance to the origin.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void a_skimming_touch_far_from_the_origin_reports_the_speeds_of_the_bodies_that_met(bool boxAtRest)
+    {
+        using var fx = new PhysicsFixture();
+        fx.World.Gravity = Vector3.Zero;
+        var far = new Vector3(100f, 5f, 40f);
+        if (boxAtRest) fx.DynamicBox("side", far, mass: 1000f);
+        else fx.StaticBox("side", far, Vector3.One);
+        Rigidbody ball = fx.DynamicSphere("ball", far + new Vector3(-3f, 0f, 1f));
+        var journal = fx.Listen<PhysicsJournal>(ball);
+        fx.Host.Step();
+        ball.Velocity = new Vector3(8f, 0f, 0f);
+        ball.AngularVelocity = new Vector3(0f, 20f, 0f);
+        fx.Host.StepSeconds(1f);
+
+        Assert.NotEmpty(journal.Enters);
+        const float surfaceSpeed = 8f + 20f * 0.5f;
+        Assert.All(journal.Enters, touch =>
+        {
+            Assert.True(touch.RelativeVelocity.Length() <= surfaceSpeed, $"{touch.RelativeVelocity.Length()} m/s at {touch.Point}");
+            Assert.True(Vector3.Distance(touch.Point, far) < 3f, $"touch placed at {touch.Point}");
+        });
+    }
+
     [Fact]
     public void a_moving_kinematic_body_pushes_a_dynamic_one_and_both_hear_the_contact()
     {
