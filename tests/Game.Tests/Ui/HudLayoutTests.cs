@@ -24,12 +24,7 @@ public sealed class HudLayoutTests
     [InlineData(1024, 768, true)]
     public void no_two_controls_or_panels_of_the_hud_overlap(int width, int height, bool wand)
     {
-        using var game = new GameHarness();
-        game.Runtime.Screen.Resize(width, height);
-        game.Open(SceneNames.Game);
-        if (!wand) Hud(game).Bootstrap!.Player!.SwitchDevice();
-        ShowEverySlot(game);
-        game.Host.Step(2);
+        using GameHarness game = Busy(width, height, wand);
 
         AssertNoOverlaps(game);
     }
@@ -56,12 +51,7 @@ public sealed class HudLayoutTests
     [InlineData(1024, 768, true)]
     public void a_world_marker_dropped_anywhere_over_the_controls_ends_clear_of_every_shown_control(int width, int height, bool wand)
     {
-        using var game = new GameHarness();
-        game.Runtime.Screen.Resize(width, height);
-        game.Open(SceneNames.Game);
-        if (!wand) Hud(game).Bootstrap!.Player!.SwitchDevice();
-        ShowEverySlot(game);
-        game.Host.Step(2);
+        using GameHarness game = Busy(width, height, wand);
         GamePanel panel = Hud(game).Panel!;
         Vector2 canvas = panel.GetComponentInParent<Canvas>()!.Size;
         IReadOnlyList<RectTransform> keptClear = panel.MarkersController.Markers[0].KeptClearOf;
@@ -87,6 +77,18 @@ public sealed class HudLayoutTests
                 }
             }
         Assert.True(left.Count == 0, $"{width}x{height}: " + string.Join("; ", left.Take(6)));
+    }
+
+    /// <summary>The city at <paramref name="width"/> x <paramref name="height"/>, holding the wand or a firearm, with every slot shown.</summary>
+    private static GameHarness Busy(int width, int height, bool wand)
+    {
+        var game = new GameHarness();
+        game.Runtime.Screen.Resize(width, height);
+        game.Open(SceneNames.Game);
+        if (!wand) Hud(game).Bootstrap!.Player!.SwitchDevice();
+        ShowEverySlot(game);
+        game.Host.Step(2);
+        return game;
     }
 
     private static SandboxHud Hud(GameHarness game)
