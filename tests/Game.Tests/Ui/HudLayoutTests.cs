@@ -1,7 +1,9 @@
+using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.UI;
 using Wandtown.Game.Core;
 using Wandtown.Game.Tests.Support;
+using Wandtown.Game.Ui;
 using Wandtown.Game.Ui.Hud;
 
 namespace Wandtown.Game.Tests.Ui;
@@ -22,12 +24,7 @@ public sealed class HudLayoutTests
     [InlineData(1024, 768, true)]
     public void no_two_controls_or_panels_of_the_hud_overlap(int width, int height, bool wand)
     {
-        using var game = new GameHarness();
-        game.Runtime.Screen.Resize(width, height);
-        game.Open(SceneNames.Game);
-        if (!wand) Hud(game).Bootstrap!.Player!.SwitchDevice();
-        ShowEverySlot(game);
-        game.Host.Step(2);
+        using GameHarness game = Busy(width, height, wand);
 
         AssertNoOverlaps(game);
     }
@@ -45,6 +42,53 @@ public sealed class HudLayoutTests
             game.Host.Step(2);
             AssertNoOverlaps(game);
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1024, 768, true)]
+    public void a_world_marker_dropped_anywhere_over_the_controls_ends_clear_of_every_shown_control(int width, int height, bool wand)
+    {
+        using GameHarness game = Busy(width, height, wand);
+        GamePanel panel = Hud(game).Panel!;
+        Vector2 canvas = panel.GetComponentInParent<Canvas>()!.Size;
+        IReadOnlyList<RectTransform> keptClear = panel.MarkersController.Markers[0].KeptClearOf;
+        // Found here on their own, so a control the HUD forgot to hand the markers shows up too.
+        var controls = panel.SceneObject.GetComponentsInChildren<RectTransform>()
+            .Where(r => r.GetComponent<Button>() is not null || r.GetComponent<Joystick>() is not null || r.Name is "InfoPanel" or "Status")
+            .ToList();
+        var left = new List<string>();
+        // A marker's box at its smallest (close by) and largest (far off).
+        foreach (Vector2 half in new[] { new Vector2(27.5f, 35f), new Vector2(55f, 70f) })
+            foreach (RectTransform control in controls)
+            {
+                UiRect c = control.CanvasRect;
+                foreach (Vector2 drop in new[] { c.Center, new Vector2(c.X + 1f, c.Y + 1f), new Vector2(c.XMax - 1f, c.YMax - 1f) })
+                {
+                    Vector2 placed = WorldSpaceMarker.OutOfPanels(drop, half, canvas, keptClear);
+                    foreach (RectTransform other in controls)
+                    {
+                        UiRect o = other.CanvasRect;
+                        if (placed.X + half.X > o.X + 0.5f && placed.X - half.X < o.XMax - 0.5f && placed.Y + half.Y > o.Y + 0.5f && placed.Y - half.Y < o.YMax - 0.5f)
+                            left.Add($"dropped on {control.Name} at {drop}, placed {placed} over {other.Name}");
+                    }
+                }
+            }
+        Assert.True(left.Count == 0, $"{width}x{height}: " + string.Join("; ", left.Take(6)));
+    }
+
+    /// <summary>The city at <paramref name="width"/> x <paramref name="height"/>, holding the wand or a firearm, with every slot shown.</summary>
+    private static GameHarness Busy(int width, int height, bool wand)
+    {
+        var game = new GameHarness();
+        game.Runtime.Screen.Resize(width, height);
+        game.Open(SceneNames.Game);
+        if (!wand) Hud(game).Bootstrap!.Player!.SwitchDevice();
+        ShowEverySlot(game);
+        game.Host.Step(2);
+        return game;
     }
 
     private static SandboxHud Hud(GameHarness game)

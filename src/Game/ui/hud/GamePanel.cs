@@ -27,6 +27,20 @@ public sealed class GamePanel : PanelUI
     /// <summary>Keeps every world marker off <paramref name="panel"/>, a HUD panel the player reads while playing.</summary>
     public void KeepMarkersOff(RectTransform panel) => _markerKeepOut.Add(panel);
 
+    /// <summary>
+    /// Keeps every world marker off the play controls built so far: the round keys and sticks of the play
+    /// blocks and the buttons along the top. Hidden ones are passed over each frame, so a marker only dodges
+    /// what the player can see and press. The look pad is left out: it draws nothing, and it spans the right
+    /// of the view, where markers over their targets belong.
+    /// </summary>
+    public void KeepMarkersOffControls()
+    {
+        SceneObject play = GameplayInterfaceBlock.SceneObject;
+        foreach (Button button in play.GetComponentsInChildren<Button>(includeInactive: true)) KeepMarkersOff(button.GetComponent<RectTransform>()!);
+        foreach (Joystick stick in play.GetComponentsInChildren<Joystick>(includeInactive: true)) KeepMarkersOff(stick.GetComponent<RectTransform>()!);
+        foreach (MyButton top in (ReadOnlySpan<MyButton>)[PauseButton, SpawnMenuButton, WeaponMenuButton]) KeepMarkersOff(top.GetComponent<RectTransform>()!);
+    }
+
     public GamePanel()
     {
         KeyboardNavigation = false;

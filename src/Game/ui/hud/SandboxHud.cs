@@ -238,6 +238,7 @@ public sealed class SandboxHud : Component
             };
         }
 
+        _panel.KeepMarkersOffControls();
         var melons = SceneObject.AddComponent<MelonMarkers>();
         melons.Markers = _panel.MarkersController;
         SceneObject.AddComponent<ArenaGateMarker>().Markers = _panel.MarkersController;

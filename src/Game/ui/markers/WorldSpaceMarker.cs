@@ -170,28 +170,78 @@ public sealed class WorldSpaceMarker : Component
     }
 
     /// <summary>
-    /// A marker's centre moved the shortest way (sideways, up or down, staying on the canvas) off each shown
-    /// panel its box of half size <paramref name="half"/> would cover.
+    /// A marker's centre moved the shortest way (sideways, up or down, staying on the canvas) to where its box
+    /// of half size <paramref name="half"/> covers none of the shown <paramref name="panels"/>. The keys stand
+    /// close together, so a step off one may land on the next: each panel's four edges are tried as a way out
+    /// and the nearest that is clear of every panel wins. Where none is clear, it steps off each panel in turn.
     /// </summary>
     public static Vector2 OutOfPanels(Vector2 centre, Vector2 half, Vector2 canvasSize, IReadOnlyList<RectTransform> panels)
+    {
+        if (!Covers(centre, half, panels)) return centre;
+        Vector2 best = centre;
+        float bestShift = float.PositiveInfinity;
+        for (int i = 0; i < panels.Count; i++)
+        {
+            if (!panels[i].SceneObject.ActiveInHierarchy) continue;
+            UiRect panel = panels[i].CanvasRect;
+            foreach (Vector2 candidate in WaysOff(centre, half, panel))
+            {
+                float shift = Vector2.DistanceSquared(candidate, centre);
+                if (shift < bestShift && OnCanvas(candidate, half, canvasSize) && !Covers(candidate, half, panels)) (best, bestShift) = (candidate, shift);
+            }
+        }
+        return bestShift < float.PositiveInfinity ? best : OffEachInTurn(centre, half, canvasSize, panels);
+    }
+
+    private static Vector2 OffEachInTurn(Vector2 centre, Vector2 half, Vector2 canvasSize, IReadOnlyList<RectTransform> panels)
     {
         for (int i = 0; i < panels.Count; i++)
         {
             if (!panels[i].SceneObject.ActiveInHierarchy) continue;
             UiRect panel = panels[i].CanvasRect;
-            if (centre.X + half.X <= panel.X || centre.X - half.X >= panel.XMax || centre.Y + half.Y <= panel.Y || centre.Y - half.Y >= panel.YMax) continue;
+            if (!Overlaps(centre, half, panel)) continue;
             Vector2 best = centre;
             float bestShift = float.PositiveInfinity;
-            foreach (Vector2 candidate in (ReadOnlySpan<Vector2>)
-                [new(panel.X - half.X, centre.Y), new(panel.XMax + half.X, centre.Y), new(centre.X, panel.Y - half.Y), new(centre.X, panel.YMax + half.Y)])
+            foreach (Vector2 candidate in WaysOff(centre, half, panel))
             {
-                bool onCanvas = candidate.X >= half.X && candidate.X <= canvasSize.X - half.X && candidate.Y >= half.Y && candidate.Y <= canvasSize.Y - half.Y;
                 float shift = Vector2.DistanceSquared(candidate, centre);
-                if (onCanvas && shift < bestShift) (best, bestShift) = (candidate, shift);
+                if (OnCanvas(candidate, half, canvasSize) && shift < bestShift) (best, bestShift) = (candidate, shift);
             }
             centre = best;
         }
         return centre;
+    }
+
+    /// <summary>The centre moved straight past each of <paramref name="panel"/>'s four edges.</summary>
+    private static FourWays WaysOff(Vector2 centre, Vector2 half, UiRect panel) =>
+        new(new(panel.X - half.X, centre.Y), new(panel.XMax + half.X, centre.Y), new(centre.X, panel.Y - half.Y), new(centre.X, panel.YMax + half.Y));
+
+    private static bool Covers(Vector2 centre, Vector2 half, IReadOnlyList<RectTransform> panels)
+    {
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].SceneObject.ActiveInHierarchy && Overlaps(centre, half, panels[i].CanvasRect)) return true;
+        return false;
+    }
+
+    private static bool Overlaps(Vector2 centre, Vector2 half, UiRect panel) =>
+        centre.X + half.X > panel.X + 0.01f && centre.X - half.X < panel.XMax - 0.01f && centre.Y + half.Y > panel.Y + 0.01f && centre.Y - half.Y < panel.YMax - 0.01f;
+
+    private static bool OnCanvas(Vector2 centre, Vector2 half, Vector2 canvasSize) =>
+        centre.X >= half.X && centre.X <= canvasSize.X - half.X && centre.Y >= half.Y && centre.Y <= canvasSize.Y - half.Y;
+
+    /// <summary>Four candidate places, walked without a heap array.</summary>
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct FourWays
+    {
+        private Vector2 _first;
+
+        public FourWays(Vector2 left, Vector2 right, Vector2 below, Vector2 above)
+        {
+            this[0] = left;
+            this[1] = right;
+            this[2] = below;
+            this[3] = above;
+        }
     }
 
     /// <summary>
