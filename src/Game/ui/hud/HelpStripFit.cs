@@ -37,6 +37,13 @@ public sealed class HelpStripFit : Component
         // Whoever writes the line (a new language, a rebound key) writes it whole: that is the new source.
         if (!string.Equals(text.Content, _written, StringComparison.Ordinal)) _source = text.Content;
         else if (text.Rect.Size.X == _width) return;
+        Refit(text, strip);
+    }
+
+    // Apart from the per-frame check above: the measure below captures the text, and a capture in
+    // that method would cost a closure on every frame, refit or not.
+    private void Refit(Text text, RectTransform strip)
+    {
         if (_baseHeight < 0f) _baseHeight = strip.SizeDelta.Y;
         _width = text.Rect.Size.X;
         IFontMetrics metrics = Engine.UI.UiSystem.Of(Runtime).FontMetrics;
