@@ -10,6 +10,9 @@ namespace Wandtown.Engine.Raylib.Rendering;
 /// optional texture with offset and scale, and distance fog that fades into the sky. Vertex colours
 /// tint the material colour.
 ///
+/// Materials without a texture draw with a variant that samples none: a software rasteriser spends a
+/// large share of each pixel filtering the plain white texture otherwise, for the same colour.
+///
 /// The instanced variant draws many copies of a mesh in one call. Each copy's colour rides in the
 /// bottom row of its model matrix (unused by affine transforms), so copies with different colours
 /// still share a call; the shader takes it out and restores the row.
@@ -72,7 +75,11 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = fragColor * texture(texture0, fragTexCoord);
+        #else
+            vec4 base = fragColor;
+        #endif
             vec3 lit;
             if (unlit == 1) {
                 lit = base.rgb;
@@ -92,32 +99,30 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Variant _plain;
-    private readonly Variant _instanced;
+    // Indexed by (instanced ? 2 : 0) + (textured ? 1 : 0).
+    private readonly Variant[] _variants = [new(false, false), new(false, true), new(true, false), new(true, true)];
 
-    public LitShader()
-    {
-        _plain = new Variant(false);
-        _instanced = new Variant(true);
-    }
+    /// <summary>The plain, textured variant: what Raylib's default material starts with.</summary>
+    public Shader Plain => _variants[1].Shader;
 
-    public Shader Plain => _plain.Shader;
-    public Shader Instanced => _instanced.Shader;
-
-    /// <summary>Sets the per-frame values of both variants: light, ambient, fog and the eye, all in Raylib space.</summary>
+    /// <summary>Sets the per-frame values of every variant: light, ambient, fog and the eye, all in Raylib space.</summary>
     public void SetFrame(Vector3 sunDirection, Wandtown.Engine.Rendering.Color sun, RenderEnvironment environment, float fogEnd, Vector3 viewPosition)
     {
-        foreach (Variant variant in (Variant[])[_plain, _instanced])
+        foreach (Variant variant in _variants)
             variant.SetFrame(Vector3.Normalize(sunDirection), Rgb(sun), environment, fogEnd, viewPosition);
     }
 
-    public void SetMaterial(bool instanced, Wandtown.Engine.Rendering.Material material) =>
-        (instanced ? _instanced : _plain).SetMaterial(material);
+    /// <summary>Sets the material's values on the variant that draws it and returns that variant.</summary>
+    public Shader SetMaterial(bool instanced, Wandtown.Engine.Rendering.Material material)
+    {
+        Variant variant = _variants[(instanced ? 2 : 0) + (material.TextureId is null ? 0 : 1)];
+        variant.SetMaterial(material);
+        return variant.Shader;
+    }
 
     public void Dispose()
     {
-        RL.UnloadShader(_plain.Shader);
-        RL.UnloadShader(_instanced.Shader);
+        foreach (Variant variant in _variants) RL.UnloadShader(variant.Shader);
     }
 
     internal static Vector3 Rgb(Wandtown.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
@@ -126,11 +131,12 @@ internal sealed class LitShader : IDisposable
     {
         private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _emission, _fogColor, _skyTop, _fogRange, _viewPosition, _unlit, _uvTransform;
 
-        public Variant(bool instanced)
+        public Variant(bool instanced, bool textured)
         {
             string header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
             string falloff = SkyGradient.Falloff.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
-            Shader = RL.LoadShaderFromMemory(header + VertexSource, $"#version 330\n#define SKY_FALLOFF {falloff}\n" + FragmentSource);
+            string fragmentHeader = $"#version 330\n#define SKY_FALLOFF {falloff}\n" + (textured ? "#define TEXTURED\n" : "");
+            Shader = RL.LoadShaderFromMemory(header + VertexSource, fragmentHeader + FragmentSource);
             if (instanced)
             {
                 unsafe { Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform"); }

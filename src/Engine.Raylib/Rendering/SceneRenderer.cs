@@ -15,9 +15,9 @@ namespace Wandtown.Engine.Raylib.Rendering;
 /// Draws a runtime's world: the enabled cameras (lowest depth first) at the quality's resolution
 /// scale, then the overlay at full size; previews in render textures draw through
 /// <see cref="DrawWorld(RenderRegistry, GameCamera)"/>. Per camera: renderers culled by layer, distance
-/// and frustum, each at its level of detail; opaque ones drawn one instanced call per mesh and look
-/// (one by one on software GL, where that is faster), then blob shadows, transparent renderers back
-/// to front, and effects.
+/// and frustum, each at its level of detail; opaque ones drawn front to back, one instanced call per
+/// mesh and look (one by one on software GL, where that is faster), then blob shadows, transparent
+/// renderers back to front, and effects.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -180,16 +180,24 @@ internal sealed class SceneRenderer : IDisposable
             VisibleRenderers++;
             GameMaterial material = renderer.Material ?? DefaultMaterial;
             if (material.IsTransparent) _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), renderer, model));
-            else _opaque.Add(mesh, material, ConventionMap.ModelMatrix(model), material.Color);
+            else _opaque.Add(mesh, material, ConventionMap.ModelMatrix(model), material.Color, OcclusionKey(distanceSquared, bounds));
         }
+        _opaque.SortFrontToBack();
     }
+
+    /// <summary>
+    /// Where a renderer goes in the front-to-back order: the distance to its nearest point plus its
+    /// radius. Near buildings that hide much come early; the street under everything comes after what
+    /// stands on it, so the pixels hidden by people and props are not shaded twice.
+    /// </summary>
+    private static float OcclusionKey(float distanceSquared, in Bounds bounds) => MathF.Sqrt(distanceSquared) + bounds.Size.Length() * 0.5f;
 
     private void DrawBatches(InstanceBatches batches, bool instancing)
     {
         if (instancing)
         {
             foreach (InstanceBatches.Batch batch in batches.Active) Vertices += (long)batch.Mesh.Positions.Length * batch.Count;
-            DrawCalls += _instanced.Draw(batches.Active, _meshes, _lit.Instanced, batch => _lit.SetMaterial(true, batch.Material), TextureOf);
+            DrawCalls += _instanced.Draw(batches.Active, _meshes, batch => _lit.SetMaterial(true, batch.Material), TextureOf);
             return;
         }
         foreach (InstanceBatches.Batch batch in batches.Active)
@@ -260,7 +268,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void PrepareMaterial(ref Raylib_cs.Material target, GameMaterial material, GameColor tint)
     {
-        _lit.SetMaterial(false, material);
+        target.Shader = _lit.SetMaterial(false, material);
         Texture2D texture = TextureOf(material);
         unsafe { target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture; }
         SetTint(ref target, tint);
