@@ -40,6 +40,9 @@ public abstract class Component
     internal bool IsStarted { get; private set; }
     internal bool EnabledCalled { get; private set; }
     internal long CreatedFrame { get; private set; }
+    // Where it stands among the components waiting to start, and whether it left their list while switched off.
+    internal long StartOrder { get; set; }
+    internal bool IsParkedForStart { get; set; }
     /// <summary>The runtime this component lives in: reach its systems through it rather than through <see cref="Runtime.Current"/>.</summary>
     public Runtime Runtime => SceneObject.Runtime;
     private Runtime? AttachedRuntime => _sceneObject?.Runtime;

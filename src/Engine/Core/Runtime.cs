@@ -26,7 +26,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _fixedUpdaters = [];
     private readonly List<Component> _lateUpdaters = [];
-    private readonly List<Component> _pendingStart = [];
+    private readonly PendingStarts _pendingStarts = new();
     private readonly List<object> _destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _timedDestroys = [];
     private readonly List<IRuntimeSystem> _systems = [];
@@ -94,7 +94,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Clock.BeginFrame(realDelta, realTime);
         Scenes.ProcessPending();
-        RunStarts();
+        _pendingStarts.Run(Clock.FrameCount);
         RunTimedDestroys();
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
 
@@ -156,20 +156,6 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private void RunStarts()
-    {
-        if (_pendingStart.Count == 0) return;
-        int count = _pendingStart.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component component = _pendingStart[i];
-            if (component.IsStarted || component.IsDestroyed) continue;
-            if (component.CreatedFrame >= Clock.FrameCount || !component.IsCreated || !component.IsActiveAndEnabled) continue;
-            component.RunStart();
-        }
-        _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
-    }
-
     private void RunTimedDestroys()
     {
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
@@ -215,7 +201,7 @@ public sealed class Runtime : IDisposable
         if ((phases & ComponentPhases.Update) != 0) _updaters.Add(component);
         if ((phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdaters.Add(component);
         if ((phases & ComponentPhases.LateUpdate) != 0) _lateUpdaters.Add(component);
-        _pendingStart.Add(component);
+        _pendingStarts.Add(component);
     }
 
     internal void Unregister(Component component) => _componentsDirty = true;
@@ -226,6 +212,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentEnabled(Component component)
     {
+        _pendingStarts.OnEnabled(component);
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnComponentEnabled(component);
     }
 

@@ -68,6 +68,45 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void components_that_waited_switched_off_start_in_the_order_they_were_added_whenever_they_are_switched_on()
+    {
+        using var host = new HeadlessHost();
+        SceneObject[] objects = [.. "abcde".Select(name => new SceneObject(name.ToString()))];
+        foreach (SceneObject obj in objects)
+        {
+            obj.SetActive(false);
+            Add(obj, obj.Name);
+        }
+        // d, when it starts, switches on b (added before it) and e (added after it).
+        objects[3].GetComponent<Recorder>()!.OnStartAction = _ =>
+        {
+            objects[1].SetActive(true);
+            objects[4].SetActive(true);
+        };
+        host.Step(3);
+        List<string> Starts()
+        {
+            List<string> starts = [.. _journal.Where(entry => entry.EndsWith(":Start"))];
+            _journal.Clear();
+            return starts;
+        }
+        Assert.Empty(Starts());
+
+        // Switched on between frames in the other order, they start in the order they were added.
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        host.Step();
+        Assert.Equal(["a:Start", "c:Start"], Starts());
+
+        // Inside a frame's starts: what is switched on ahead of the one starting starts in the same frame, what is behind it in the next.
+        objects[3].SetActive(true);
+        host.Step();
+        Assert.Equal(["d:Start", "e:Start"], Starts());
+        host.Step();
+        Assert.Equal(["b:Start"], Starts());
+    }
+
+    [Fact]
     public void destroy_is_deferred_to_the_end_of_the_frame_and_silences_the_target_at_once()
     {
         using var host = new HeadlessHost();
