@@ -34,9 +34,7 @@ public sealed class ExplosionsSplitBench : IBenchScenario
         var split = new List<(int Round, Frame[] Frames)>();
         for (int round = 1; round <= rounds; round++)
         {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
+            Measure.CollectGarbage();
             long allocated = GC.GetTotalAllocatedBytes(precise: true);
             Frame[] frames = Round();
             double[] totals = frames.Select(f => f.Total).ToArray();
