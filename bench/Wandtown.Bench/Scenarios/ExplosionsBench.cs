@@ -28,13 +28,20 @@ public sealed class ExplosionsBench : IBenchScenario
     public int Run(string[] args)
     {
         // What a player's game runs once it has been going a while: warm code, no earlier lot's garbage.
-        int warmUpRounds = Measure.WarmUpUntilCompiled(() => Round());
+        var warmUp = new List<double[]>();
+        int warmUpRounds = Measure.WarmUpUntilCompiled(() => warmUp.Add(Round()));
         int gen2 = GC.CollectionCount(2);
         double[] samples = Round();
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Measure.Print("warm-up rounds", warmUpRounds);
         Measure.Print("gen2 collections", GC.CollectionCount(2) - gen2);
+        // The round after a single warm-up round, still largely on first-pass code, for comparison with older runs.
+        if (warmUp.Count > 1)
+        {
+            Measure.Print("second round frame median ms", Measure.Median(warmUp[1]));
+            Measure.Print("second round frame p99 ms", Measure.Percentile(warmUp[1], 0.99));
+        }
         return 0;
     }
 
