@@ -61,10 +61,9 @@ public sealed class ExplosionsBench : IBenchScenario
     }
 
     /// <summary>The lot with its people standing and its crates at rest.</summary>
-    internal static HeadlessHost NewLot(RandomSource random, Action<HeadlessHost>? beforeBuilding = null)
+    internal static HeadlessHost NewLot(RandomSource random)
     {
         var host = new HeadlessHost(1f / 60f);
-        beforeBuilding?.Invoke(host);
         PhysicsWorld.Of(host.Runtime).Multithreaded = true;
         CatalogueTemplates.Register(host.Runtime.Templates);
         var ground = new SceneObject("ground");
