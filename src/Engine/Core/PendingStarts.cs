@@ -10,24 +10,19 @@ namespace Wandtown.Engine.Core;
 internal sealed class PendingStarts
 {
     private readonly List<Component> _waiting = [];
-    private long _joined;
     private bool _running;
     // While a pass runs: the component being started, and the end of the part of the list the pass covers.
     private int _current;
     private int _end;
 
-    public void Add(Component component)
-    {
-        component.StartOrder = _joined++;
-        _waiting.Add(component);
-    }
+    public void Add(Component component) => _waiting.Add(component);
 
     /// <summary>A component that left the list while off was switched on: it waits again in its place.</summary>
     public void OnEnabled(Component component)
     {
         if (!component.IsParkedForStart) return;
         component.IsParkedForStart = false;
-        int place = PlaceOf(component.StartOrder);
+        int place = JoinOrder.PlaceOf(_waiting, component.JoinOrder);
         _waiting.Insert(place, component);
         if (!_running) return;
         // It was in the list all along as far as the pass can tell: started later in it if its place is still ahead.
@@ -62,17 +57,5 @@ internal sealed class PendingStarts
         if (component.IsCreated && component.IsActiveAndEnabled) return false;
         component.IsParkedForStart = true;
         return true;
-    }
-
-    private int PlaceOf(long order)
-    {
-        int low = 0, high = _waiting.Count;
-        while (low < high)
-        {
-            int middle = (low + high) >>> 1;
-            if (_waiting[middle].StartOrder < order) low = middle + 1;
-            else high = middle;
-        }
-        return low;
     }
 }

@@ -31,7 +31,8 @@ public sealed class Runtime : IDisposable
     private readonly List<(SceneObject Target, double Due)> _timedDestroys = [];
     private readonly List<IRuntimeSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
-    private bool _componentsDirty;
+    private readonly List<Component> _gone = [];
+    private long _joined;
 
     public Runtime()
     {
@@ -186,16 +187,18 @@ public sealed class Runtime : IDisposable
 
     private void CompactComponents()
     {
-        if (!_componentsDirty) return;
-        _components.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _componentsDirty = false;
+        if (_gone.Count == 0) return;
+        _gone.Sort(JoinOrder.Compare);
+        JoinOrder.RemoveEach(_components, _gone);
+        JoinOrder.RemoveEach(_updaters, _gone);
+        JoinOrder.RemoveEach(_fixedUpdaters, _gone);
+        JoinOrder.RemoveEach(_lateUpdaters, _gone);
+        _gone.Clear();
     }
 
     internal void Register(Component component)
     {
+        component.JoinOrder = _joined++;
         _components.Add(component);
         ComponentPhases phases = ComponentPhaseLookup.Of(component);
         if ((phases & ComponentPhases.Update) != 0) _updaters.Add(component);
@@ -204,7 +207,7 @@ public sealed class Runtime : IDisposable
         _pendingStarts.Add(component);
     }
 
-    internal void Unregister(Component component) => _componentsDirty = true;
+    internal void Unregister(Component component) => _gone.Add(component);
 
     internal void QueueDestroy(object target) => _destroyQueue.Add(target);
 

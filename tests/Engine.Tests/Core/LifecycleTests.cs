@@ -132,6 +132,33 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void destroyed_components_leave_the_runtime_at_the_frame_end_and_the_rest_keep_their_order()
+    {
+        using var host = new HeadlessHost();
+        SceneObject[] objects = [.. Enumerable.Range(0, 8).Select(i => new SceneObject(i.ToString()))];
+        foreach (SceneObject obj in objects) Add(obj, obj.Name);
+        host.Step();
+        List<string> Left() => [.. host.Runtime.AllComponents.OfType<Recorder>().Select(recorder => recorder.Label)];
+
+        // Whole objects and a lone component, destroyed out of order within one frame.
+        SceneObject.Destroy(objects[6]);
+        SceneObject.Destroy(objects[1]);
+        SceneObject.Destroy(objects[4].GetComponent<Recorder>());
+        SceneObject.Destroy(objects[3]);
+        host.Step();
+        Assert.Equal(["0", "2", "5", "7"], Left());
+        _journal.Clear();
+        host.Step();
+        Assert.Equal(["0:Fixed", "2:Fixed", "5:Fixed", "7:Fixed", "0:Update", "2:Update", "5:Update", "7:Update", "0:Late", "2:Late", "5:Late", "7:Late"], _journal);
+
+        // The first and the last.
+        SceneObject.Destroy(objects[7]);
+        SceneObject.Destroy(objects[0]);
+        host.Step();
+        Assert.Equal(["2", "5"], Left());
+    }
+
+    [Fact]
     public void a_destroyed_component_stays_a_usable_object()
     {
         using var host = new HeadlessHost();
