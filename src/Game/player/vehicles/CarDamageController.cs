@@ -81,27 +81,6 @@ public sealed class CarDamageController : Component
         }
         health.HealthChangedEvent += OnHealthChanged;
         health.DeathEvent += OnDeath;
-        foreach (SceneObject part in _detachableParts)
-            if (part.Exists()) MakeReadyToThrow(part);
-    }
-
-    /// <summary>
-    /// A loose part gets its body and hull with the car, each made once and switched off at once, so the
-    /// explosion only switches them on. No step runs in between: the part never moves on its own while on
-    /// the car. Its hull is made of what the car is (the surface tag its shots see).
-    /// </summary>
-    private void MakeReadyToThrow(SceneObject part)
-    {
-        part.Tag = SceneObject.Tag;
-        var body = part.AddComponent<Rigidbody>();
-        body.Mass = PartMass;
-        if (part.GetComponent<MeshRenderer>() is { Mesh: { } mesh })
-        {
-            var hull = part.AddComponent<ConvexMeshCollider>();
-            hull.Mesh = mesh;
-            hull.Enabled = false;
-        }
-        body.Enabled = false;
     }
 
     protected override void OnDestroyed()
@@ -153,15 +132,9 @@ public sealed class CarDamageController : Component
     {
         part.Transform.SetParent(null, keepWorldPose: true);
         part.Transform.Position += (part.Transform.Position - centre).Horizontal().Normalized() * PartClearance;
-        // A car blown up before its first frame has not made its parts ready yet.
-        if (part.GetComponent<Rigidbody>() is not { } body)
-        {
-            MakeReadyToThrow(part);
-            body = part.GetComponent<Rigidbody>()!;
-        }
-        // The body first: the hull switched on after it takes it as its own.
-        body.Enabled = true;
-        if (part.GetComponent<ConvexMeshCollider>() is { } hull) hull.Enabled = true;
+        if (part.GetComponent<MeshRenderer>() is { Mesh: { } mesh }) part.AddComponent<ConvexMeshCollider>().Mesh = mesh;
+        var body = part.AddComponent<Rigidbody>();
+        body.Mass = PartMass;
         part.AddComponent<WandMe>();
         body.AddExplosionForce(_explosionForce, centre, PartThrowRadius, UpwardsModifier, ForceMode.VelocityChange);
     }
