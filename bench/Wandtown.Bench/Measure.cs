@@ -19,6 +19,39 @@ public static class Measure
         return samples;
     }
 
+    /// <summary>
+    /// Runs <paramref name="round"/> unmeasured until a run compiles next to nothing new (under 1% of the methods
+    /// compiled so far), at most <paramref name="maxRounds"/> times, then collects what the runs left behind, and
+    /// returns how many it ran. The runtime first compiles a method quickly and recompiles it optimised only after
+    /// enough calls, and keeps putting that off while it is still compiling new code: a heavy scenario ran most of
+    /// its second round on first-pass code, 2 to 4 times slower than the same frames a few rounds later.
+    /// </summary>
+    public static int WarmUpUntilCompiled(Action round, int maxRounds = 10)
+    {
+        const double SettledShare = 0.01;
+        int rounds = 0;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (rounds < maxRounds)
+        {
+            round();
+            rounds++;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            bool settled = rounds > 1 && now - compiled < SettledShare * now;
+            compiled = now;
+            if (settled) break;
+        }
+        CollectGarbage();
+        return rounds;
+    }
+
+    /// <summary>A full collection of everything unreachable, finalizers included, so a measurement does not pay for earlier work.</summary>
+    public static void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     /// <summary>Bytes allocated on this thread per call, averaged over <paramref name="count"/> calls after warm-up.</summary>
     public static long AllocatedBytesPerCall(Action action, int warmup, int count)
     {
