@@ -4,7 +4,7 @@ namespace Wandtown.Engine.Physics;
 
 /// <summary>
 /// A collider built from a mesh; it stays out of the world quietly until it has one, and rebuilds when the
-/// mesh changes. Its shape is kept while it is out of the world (a thrown-off part made ready in advance)
+/// mesh changes. Its shape is kept while it is out of the world (an object switched off and on again)
 /// as long as the mesh has not been edited in place meanwhile.
 /// </summary>
 public abstract class MeshShapedCollider : Collider
