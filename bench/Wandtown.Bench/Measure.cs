@@ -91,3 +91,31 @@ public readonly struct HeapMemory
     public long AllocatedBytes => GC.GetTotalAllocatedBytes(precise: true) - _allocated;
     public int Gen2Collections => GC.CollectionCount(2) - _gen2;
 }
+
+/// <summary>
+/// The share of a scene's bytes that is not the game's own: what the physics library's step allocated on
+/// the main thread, and what every other thread (the library's workers) allocated, since <see cref="Start"/>.
+/// </summary>
+public readonly struct LibraryAllocations
+{
+    private readonly Wandtown.Engine.Physics.PhysicsWorld _world;
+    private readonly long _libraryStep;
+    private readonly long _mainThread;
+    private readonly long _allThreads;
+
+    private LibraryAllocations(Wandtown.Engine.Physics.PhysicsWorld world)
+    {
+        _world = world;
+        _libraryStep = world.LibraryStepBytes;
+        _mainThread = GC.GetAllocatedBytesForCurrentThread();
+        _allThreads = GC.GetTotalAllocatedBytes(precise: true);
+    }
+
+    public static LibraryAllocations Start(Wandtown.Engine.Physics.PhysicsWorld world) => new(world);
+
+    public void Print(int frames)
+    {
+        long otherThreads = GC.GetTotalAllocatedBytes(precise: true) - _allThreads - (GC.GetAllocatedBytesForCurrentThread() - _mainThread);
+        Console.WriteLine($"(of which physics library step bytes per frame: {(_world.LibraryStepBytes - _libraryStep) / frames} on the main thread, {otherThreads / frames} on other threads)");
+    }
+}
