@@ -23,6 +23,14 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>One uploaded piece of a mesh; <see cref="Flat"/>: each of its triangles has one normal.</summary>
     internal readonly record struct Part(RaylibMesh Mesh, bool Flat);
 
+    /// <summary>Uploads the mesh unless it is there already; returns the vertices uploaded (0 when it was).</summary>
+    public int Prepare(Mesh mesh)
+    {
+        if (_entries.TryGetValue(mesh, out Entry? entry) && entry.Version == mesh.Version) return 0;
+        Get(mesh);
+        return mesh.Positions.Length;
+    }
+
     public Part[] Get(Mesh mesh)
     {
         if (_entries.TryGetValue(mesh, out Entry? entry) && entry.Version == mesh.Version) return entry.Parts;
