@@ -41,6 +41,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly bool _softwareDriver;
     private int _drawsSinceFlush;
     private int _uploadCursor;
+    private int _renderersLastFrame;
     private readonly Func<InstanceBatches.Batch, LitShader.MaterialShaders> _prepareInstanced;
     private readonly Func<InstanceBatches.Batch, Texture2D> _textureOfBatch;
 
@@ -99,17 +100,23 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Renderers looked at per frame for meshes not yet uploaded, and the most vertices uploaded ahead in a frame.</summary>
     private const int UploadAheadChecks = 128;
     private const int UploadAheadVertices = 12_000;
+    /// <summary>More renderers than this arriving in one frame means a scene was just built: that frame uploads them all.</summary>
+    private const int SceneBuiltRenderers = 200;
 
     /// <summary>
-    /// Uploads, a few at a time, the meshes (and levels of detail) of renderers not drawn yet, walking all
-    /// of them in turn. A street coming into view then finds its meshes ready, instead of building them
-    /// all in the frame it first shows, which made the slowest frames.
+    /// Uploads the meshes (and levels of detail) of renderers not drawn yet: all of them in the frame a
+    /// scene was built (a loading frame), then a few at a time, walking every renderer in turn. A street
+    /// coming into view then finds its meshes ready, instead of building them all in the frame it first
+    /// shows, which made the slowest frames.
     /// </summary>
     private void UploadAhead(RenderRegistry registry)
     {
         IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
-        int budget = UploadAheadVertices;
-        for (int i = 0; i < UploadAheadChecks && i < renderers.Count && budget > 0; i++)
+        bool sceneBuilt = renderers.Count - _renderersLastFrame > SceneBuiltRenderers;
+        _renderersLastFrame = renderers.Count;
+        int budget = sceneBuilt ? int.MaxValue : UploadAheadVertices;
+        int checks = sceneBuilt ? renderers.Count : UploadAheadChecks;
+        for (int i = 0; i < checks && i < renderers.Count && budget > 0; i++)
         {
             if (_uploadCursor >= renderers.Count) _uploadCursor = 0;
             MeshRenderer renderer = renderers[_uploadCursor++];
