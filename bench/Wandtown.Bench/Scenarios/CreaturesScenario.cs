@@ -102,6 +102,7 @@ public sealed class CreaturesScenario : IBenchScenario
         var samples = new double[MeasuredFrames];
         FrameBreakdown? parts = breakdown ? FrameBreakdown.Attach(runtime) : null;
         HeapMemory heap = HeapMemory.Start();
+        var library = LibraryAllocations.Start(Engine.Physics.PhysicsWorld.Of(runtime));
         for (int frame = 0; frame < MeasuredFrames; frame++)
         {
             long begin = Stopwatch.GetTimestamp();
@@ -116,6 +117,7 @@ public sealed class CreaturesScenario : IBenchScenario
         Bench.Measure.Print("frame median ms", Bench.Measure.Median(samples));
         Bench.Measure.Print("frame p99 ms", Bench.Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
+        library.Print(MeasuredFrames);
         return 0;
     }
 

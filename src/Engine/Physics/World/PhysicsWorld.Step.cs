@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld
         ConnectPendingJoints();
         SyncMarkedBodies(dt);
 
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Jitter.Step(dt, _multithreaded);
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         PruneStalePairs();
         StepCount++;
         WriteAwakeBodies();
