@@ -130,6 +130,45 @@ public sealed class Transform
     /// <summary>Tells this node and everything under it that poses changed (see <see cref="SetLocalPoseInBatch"/>).</summary>
     internal void EndPoseBatch() => MarkDirty();
 
+    /// <summary>
+    /// Sets the world pose in a batch (see <see cref="SetLocalPoseInBatch"/>) against the pose the parent will have
+    /// once the batch ends, which the caller worked out with <see cref="WorldPoseUnder"/>: inside a batch the parent's
+    /// own cached pose may be out of date.
+    /// </summary>
+    internal void SetWorldPoseInBatch(Vector3 position, Quaternion rotation, in Matrix4x4 parentWorld, Quaternion parentRotation)
+    {
+        _localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * rotation);
+        _localPosition = Vector3.Transform(position, Matrix4x4.Invert(parentWorld, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
+    }
+
+    /// <summary>
+    /// Moves the node to a world position while one of its children keeps the world pose given for it: one walk
+    /// tells everything below, where moving the node and then putting the child back walked the child's part twice.
+    /// </summary>
+    internal void SetPositionKeepingChild(Vector3 position, Transform child, Vector3 childPosition, Quaternion childRotation)
+    {
+        if (child.Parent != this) throw new ArgumentException($"{child.SceneObject.Name} does not hang from {SceneObject.Name}.", nameof(child));
+        (Matrix4x4 world, Quaternion rotation) moved;
+        if (Parent is { } parent)
+        {
+            _localPosition = Vector3.Transform(position, parent.WorldToLocal);
+            moved = WorldPoseUnder(parent.LocalToWorld, parent.Rotation);
+        }
+        else
+        {
+            _localPosition = position;
+            moved = (LocalMatrix(), _localRotation);
+        }
+        child.SetWorldPoseInBatch(childPosition, childRotation, moved.world, moved.rotation);
+        MarkDirty();
+    }
+
+    /// <summary>The world pose this node takes from its local pose under a parent at the given pose, as a refresh works it out.</summary>
+    internal (Matrix4x4 World, Quaternion Rotation) WorldPoseUnder(in Matrix4x4 parentWorld, Quaternion parentRotation) =>
+        (LocalMatrix() * parentWorld, Quaternion.Normalize(parentRotation * _localRotation));
+
+    private Matrix4x4 LocalMatrix() => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
@@ -251,7 +290,7 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4 local = LocalMatrix();
         if (Parent is null)
         {
             _localToWorld = local;

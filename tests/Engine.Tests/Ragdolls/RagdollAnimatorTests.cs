@@ -230,6 +230,44 @@ public sealed class RagdollAnimatorTests : IDisposable
         Assert.Equal(_kit.Hips!.Body.Position.X, _kit.Transform.Position.X, 1);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_limb_bone_shows_its_body_and_every_bone_stands_where_its_local_poses_put_it(bool midwayUp)
+    {
+        _kit.Transform.SetPositionAndRotation(new Vector3(1f, 0f, 2f), Rotation.Euler(0f, 40f, 0f));
+        _kit.SwitchFreeFall(true);
+        _host.StepSeconds(1.2f);
+        if (midwayUp)
+        {
+            _kit.StartGetUp(1f, 0.8f, 0.7f);
+            _host.StepSeconds(0.3f);
+            Assert.InRange(_kit.RagdolledBlend, 0.2f, 0.8f);
+        }
+        else
+        {
+            Assert.Equal(1f, _kit.RagdolledBlend);
+            foreach (RagdollLimb limb in _kit.Limbs)
+            {
+                (Vector3 position, Quaternion rotation) = limb.BonePoseFor(limb.Node.Position, limb.Node.Rotation);
+                Assert.True(Vector3.Distance(position, limb.Bone.Transform.Position) < 1e-3f, $"{limb.Bone.Name} is {Vector3.Distance(position, limb.Bone.Transform.Position):0.0000} m off its body");
+                Assert.True(MathF.Abs(Quaternion.Dot(rotation, limb.Bone.Transform.Rotation)) > 0.99999f, $"{limb.Bone.Name} is turned off its body");
+            }
+        }
+        // The bones are set in one pass and told once: none may keep a pose cached from before it.
+        foreach (SkeletonBone bone in _kit.Skeleton!.Bones)
+        {
+            Vector3 fromLocals = WorldFromLocals(bone.Transform).Translation;
+            Assert.True(Vector3.Distance(fromLocals, bone.Transform.Position) < 1e-4f, $"{bone.Name} shows {bone.Transform.Position}, its local poses put it at {fromLocals}");
+        }
+    }
+
+    private static Matrix4x4 WorldFromLocals(Transform node)
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) * Matrix4x4.CreateTranslation(node.LocalPosition);
+        return node.Parent is { } parent ? local * WorldFromLocals(parent) : local;
+    }
+
     private Vector3 MeanVelocity()
     {
         Vector3 momentum = Vector3.Zero;
