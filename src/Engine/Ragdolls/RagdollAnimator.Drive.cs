@@ -116,9 +116,9 @@ public sealed partial class RagdollAnimator
     }
 
     /// <summary>
-    /// Kinematic limbs are placed on the animation; the physics moves them there over the step. They all hang
-    /// in the one holder, so its inverse pose is worked out once and the holder tells its limbs once, instead of
-    /// once per limb: a standing crowd does this for every limb at every step.
+    /// Kinematic limbs are placed on the animation; the physics moves them there over the step. They all hang in
+    /// the one holder, so its inverse pose is worked out once instead of once per limb (a standing crowd does this
+    /// for every limb at every step), and the holder itself is left untouched, so the bodies see it stayed put.
     /// </summary>
     private void FollowAnimation()
     {
@@ -130,11 +130,10 @@ public sealed partial class RagdollAnimator
         }
         Matrix4x4 worldToLocal = container.WorldToLocal;
         Quaternion inverseRotation = Quaternion.Inverse(container.Rotation);
-        foreach (RagdollLimb limb in _limbs) limb.Node.SetLocalPoseInBatch(Vector3.Transform(limb.TargetPosition, worldToLocal), inverseRotation * limb.TargetRotation);
-        container.EndPoseBatch();
+        foreach (RagdollLimb limb in _limbs) limb.Node.SetLocalPositionAndRotation(Vector3.Transform(limb.TargetPosition, worldToLocal), inverseRotation * limb.TargetRotation);
     }
 
-    /// <summary>Whether every limb is whole and hangs straight in the holder, so the holder can tell them all at once.</summary>
+    /// <summary>Whether every limb is whole and hangs straight in the holder.</summary>
     private bool AllLimbsInContainer([NotNullWhen(true)] out Transform? container)
     {
         container = _container;
