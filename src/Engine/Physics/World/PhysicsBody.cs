@@ -178,7 +178,8 @@ internal sealed class PhysicsBody
 
     public void SetMotion(BodyMotion motion)
     {
-        if (motion != Motion) World.OnMotionChanged(this, motion);
+        bool changes = motion != Motion;
+        if (changes) World.OnMotionChanged(this, motion);
         Motion = motion;
         World.MarkForSync(this);
         Jitter.MotionType = motion switch
@@ -188,6 +189,7 @@ internal sealed class PhysicsBody
             _ => MotionType.Dynamic,
         };
         if (motion != BodyMotion.Static) Wake();
+        if (changes) World.FindPairsOf(this);
     }
 
     public bool IsJointedTo(PhysicsBody other)

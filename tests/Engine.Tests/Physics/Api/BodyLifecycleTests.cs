@@ -72,6 +72,37 @@ public class BodyLifecycleTests
         Assert.Equal(heldAt, chunk.Transform.Position.Y, 4);
     }
 
+    /// <summary>Two bodies that are neither dynamic keep no contact candidates; the moment one turns dynamic it must meet what it stands on.</summary>
+    [Theory]
+    [InlineData(false)] // on a static floor
+    [InlineData(true)] // on a kinematic slab
+    public void a_kinematic_body_turned_dynamic_rests_on_what_it_stood_on(bool slabIsKinematic)
+    {
+        using var fx = new PhysicsFixture();
+        if (slabIsKinematic) fx.DynamicBox("slab", new Vector3(0f, -0.5f, 0f), size: new Vector3(10f, 1f, 10f)).IsKinematic = true;
+        else fx.Ground();
+        // Kinematic before it has a shape, as a ragdoll's limbs are built: it never was dynamic.
+        var crateObject = new SceneObject("crate");
+        crateObject.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        Rigidbody crate = crateObject.AddComponent<Rigidbody>();
+        crate.IsKinematic = true;
+        crateObject.AddComponent<BoxCollider>().Size = Vector3.One;
+        // Moving, as a standing character's limbs are, so it stays awake and in the same box of the tree.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            crate.Transform.Position += new Vector3(0.002f, 0f, 0f);
+            fx.Host.Step();
+        }
+        crate.IsKinematic = false;
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            fx.Host.Step();
+            lowest = MathF.Min(lowest, crate.Transform.Position.Y);
+        }
+        Assert.True(lowest > 0.48f, $"the crate sank to {lowest:0.000}");
+    }
+
     [Fact]
     public void scaling_a_body_rescales_its_colliders()
     {
