@@ -57,6 +57,7 @@ public sealed class SandboxScenario : IBenchScenario
         // The player walks a wide circle through the crowd the whole time, looking where it goes.
         host.InputDevice.Press(Key.W);
         var memory = HeapMemory.Start();
+        var library = LibraryAllocations.Start(PhysicsWorld.Of(host.Runtime));
         for (int i = 0; i < MeasuredFrames; i++)
         {
             host.InputDevice.MovePointer(new Vector2(3f, 0f));
@@ -69,6 +70,7 @@ public sealed class SandboxScenario : IBenchScenario
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
+        library.Print(MeasuredFrames);
         Measure.Print("gen2 collections", gen2);
     }
 }

@@ -42,6 +42,7 @@ public sealed class WeaponsScenario : IBenchScenario
         for (int i = 0; i < WarmupFrames; i++) Frame(host);
         var samples = new double[MeasuredFrames];
         int hits = 0;
+        var library = LibraryAllocations.Start(Engine.Physics.PhysicsWorld.Of(host.Runtime));
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -53,6 +54,7 @@ public sealed class WeaponsScenario : IBenchScenario
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
+        library.Print(MeasuredFrames);
         Console.Error.WriteLine($"({hits} bullets landed over the measured frames)");
         return 0;
     }

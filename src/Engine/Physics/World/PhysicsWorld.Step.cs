@@ -28,7 +28,9 @@ public sealed partial class PhysicsWorld
         ConnectPendingJoints();
         SyncMarkedBodies(dt);
 
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Jitter.Step(dt, _multithreaded);
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         StepCount++;
         WriteAwakeBodies();
         Contacts.AfterStep();
