@@ -131,41 +131,31 @@ public sealed class Transform
     internal void EndPoseBatch() => MarkDirty();
 
     /// <summary>
-    /// Sets the world pose in a batch (see <see cref="SetLocalPoseInBatch"/>) against the pose the parent will have
-    /// once the batch ends, which the caller worked out with <see cref="WorldPoseUnder"/>: inside a batch the parent's
-    /// own cached pose may be out of date.
-    /// </summary>
-    internal void SetWorldPoseInBatch(Vector3 position, Quaternion rotation, in Matrix4x4 parentWorld, Quaternion parentRotation)
-    {
-        _localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * rotation);
-        _localPosition = Vector3.Transform(position, Matrix4x4.Invert(parentWorld, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
-    }
-
-    /// <summary>
     /// Moves the node to a world position while one of its children keeps the world pose given for it: one walk
     /// tells everything below, where moving the node and then putting the child back walked the child's part twice.
     /// </summary>
     internal void SetPositionKeepingChild(Vector3 position, Transform child, Vector3 childPosition, Quaternion childRotation)
     {
         if (child.Parent != this) throw new ArgumentException($"{child.SceneObject.Name} does not hang from {SceneObject.Name}.", nameof(child));
-        (Matrix4x4 world, Quaternion rotation) moved;
+        // This node's new world pose, as a refresh will work it out; its cached one is out of date until the walk.
+        Matrix4x4 world;
+        Quaternion rotation;
         if (Parent is { } parent)
         {
             _localPosition = Vector3.Transform(position, parent.WorldToLocal);
-            moved = WorldPoseUnder(parent.LocalToWorld, parent.Rotation);
+            world = LocalMatrix() * parent.LocalToWorld;
+            rotation = Quaternion.Normalize(parent.Rotation * _localRotation);
         }
         else
         {
             _localPosition = position;
-            moved = (LocalMatrix(), _localRotation);
+            world = LocalMatrix();
+            rotation = _localRotation;
         }
-        child.SetWorldPoseInBatch(childPosition, childRotation, moved.world, moved.rotation);
+        child._localRotation = Quaternion.Normalize(Quaternion.Inverse(rotation) * childRotation);
+        child._localPosition = Vector3.Transform(childPosition, Matrix4x4.Invert(world, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
         MarkDirty();
     }
-
-    /// <summary>The world pose this node takes from its local pose under a parent at the given pose, as a refresh works it out.</summary>
-    internal (Matrix4x4 World, Quaternion Rotation) WorldPoseUnder(in Matrix4x4 parentWorld, Quaternion parentRotation) =>
-        (LocalMatrix() * parentWorld, Quaternion.Normalize(parentRotation * _localRotation));
 
     private Matrix4x4 LocalMatrix() => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 

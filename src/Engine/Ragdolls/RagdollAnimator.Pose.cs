@@ -14,8 +14,6 @@ public sealed partial class RagdollAnimator
     private const float BaseGroundProbe = 1.5f;
     private const float BaseFollowThreshold = 0.01f;
 
-    private (Matrix4x4 World, Quaternion Rotation)[] _shownWorld = [];
-
     protected override void OnLateUpdate()
     {
         if (!IsInitialized) return;
@@ -96,58 +94,5 @@ public sealed partial class RagdollAnimator
         Vector3 place = Transform.Position + (physicalHips - animatedHips).Horizontal();
         if (ProbeGroundBelowHips(PhysicsLayers.DefaultQueryMask, BaseGroundProbe, Axes.Up) is { } ground) place.Y = ground.Point.Y;
         MoveBase(place);
-    }
-
-    /// <summary>Lays the physical pose over the animated one by the ragdolled blend; severed limbs always show their bodies.</summary>
-    private void WriteShownPose()
-    {
-        float blend = _ragdolledBlend;
-        bool anySevered = false;
-        foreach (RagdollLimb limb in _limbs) anySevered |= limb.IsJointBroken;
-        if (blend <= 0f && !anySevered) return;
-        if (blend < 1f) ComputeAnimatedWorld();
-        if (!WriteShownPoseInOneWalk(blend))
-            foreach (RagdollLimb limb in _limbs)
-                if (ShownPose(limb, blend) is { } shown) limb.Bone.Transform.SetPositionAndRotation(shown.Position, shown.Rotation);
-    }
-
-    /// <summary>
-    /// Sets the shown bones down the skeleton, each against the pose its parent bone is being given, and then tells
-    /// the skeleton once: set one by one, every bone told everything below it again. False, writing nothing, for a
-    /// skeleton whose bones do not hang straight from one another.
-    /// </summary>
-    private bool WriteShownPoseInOneWalk(float blend)
-    {
-        IReadOnlyList<SkeletonBone> bones = Skeleton!.Bones;
-        if (bones.Count == 0 || bones[0].ParentIndex >= 0 || bones[0].Transform.Parent is not { } space) return false;
-        for (int i = 1; i < bones.Count; i++)
-            if (bones[i].ParentIndex < 0 || bones[i].Transform.Parent != bones[bones[i].ParentIndex].Transform) return false;
-        if (_shownWorld.Length != bones.Count) _shownWorld = new (Matrix4x4, Quaternion)[bones.Count];
-        for (int i = 0; i < bones.Count; i++)
-        {
-            Transform bone = bones[i].Transform;
-            (Matrix4x4 parentWorld, Quaternion parentRotation) = i == 0 ? (space.LocalToWorld, space.Rotation) : _shownWorld[bones[i].ParentIndex];
-            if (_limbOfBone[i] >= 0 && ShownPose(_limbs[_limbOfBone[i]], blend) is { } shown)
-                bone.SetWorldPoseInBatch(shown.Position, shown.Rotation, parentWorld, parentRotation);
-            _shownWorld[i] = bone.WorldPoseUnder(parentWorld, parentRotation);
-        }
-        bones[0].Transform.EndPoseBatch();
-        return true;
-    }
-
-    /// <summary>The pose the limb's bone is shown at: its body's, blended toward the animation; null where the animation shows alone.</summary>
-    private (Vector3 Position, Quaternion Rotation)? ShownPose(RagdollLimb limb, float blend)
-    {
-        float weight = limb.IsSevered ? 1f : blend;
-        if (weight <= 0f) return null;
-        Transform node = limb.Node;
-        (Vector3 position, Quaternion rotation) = limb.BonePoseFor(node.Position, node.Rotation);
-        if (weight < 1f)
-        {
-            BonePose animated = _animatedWorld[limb.Bone.Index];
-            position = Vector3.Lerp(animated.Position, position, weight);
-            rotation = Quaternion.Normalize(Quaternion.Lerp(animated.Rotation, rotation, weight));
-        }
-        return (position, rotation);
     }
 }

@@ -73,6 +73,26 @@ public sealed class RagdollAnimatorTests : IDisposable
         Assert.All(_kit.Limbs, limb => Assert.False(limb.Body.IsKinematic));
     }
 
+    // The bones are posed in one pass down the skeleton, each parent's new pose worked out ahead of its transform:
+    // under a turned and scaled character that must come out where setting each bone in world space would put it.
+    [Fact]
+    public void Falling_under_a_turned_and_scaled_character_every_bone_shows_exactly_where_its_body_is()
+    {
+        _kit.Transform.Rotation = Rotation.Euler(0f, 40f, 0f);
+        _kit.Transform.LocalScale = new Vector3(1.25f);
+        _kit.SwitchFreeFall(true);
+        // A corpse's: no animation touches the bones in between. While it falls, so every body has moved since the last frame.
+        _kit.SwitchAnimator(false);
+        _host.StepSeconds(0.3f);
+        foreach (RagdollLimb limb in _kit.Limbs)
+        {
+            (Vector3 position, Quaternion rotation) = limb.BonePoseFor(limb.Node.Position, limb.Node.Rotation);
+            Transform bone = limb.Bone.Transform;
+            Assert.True(Vector3.Distance(position, bone.Position) < 1e-3f, $"{limb.Bone.Name} is {Vector3.Distance(position, bone.Position):0.0000} m off its body");
+            Assert.True(MathF.Abs(Quaternion.Dot(rotation, bone.Rotation)) > 0.99999f, $"{limb.Bone.Name} is turned off its body");
+        }
+    }
+
     [Fact]
     public void A_stop_and_reset_cancels_a_pending_switch_and_a_get_up()
     {
@@ -230,11 +250,15 @@ public sealed class RagdollAnimatorTests : IDisposable
         Assert.Equal(_kit.Hips!.Body.Position.X, _kit.Transform.Position.X, 1);
     }
 
+    // The base follows the lying body in one walk with the limbs' holder kept in place, and the bones are set in one
+    // pass: no node may keep a pose cached from before, and the holder stays where it was built.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Each_limb_bone_shows_its_body_and_every_bone_stands_where_its_local_poses_put_it(bool midwayUp)
+    public void Lying_and_midway_up_every_bone_stands_where_its_local_poses_put_it_and_the_limbs_holder_stays(bool midwayUp)
     {
+        Transform holder = _kit.Transform.Find("Ragdoll")!;
+        (Vector3 builtAt, Quaternion builtTurned) = (holder.Position, holder.Rotation);
         _kit.Transform.SetPositionAndRotation(new Vector3(1f, 0f, 2f), Rotation.Euler(0f, 40f, 0f));
         _kit.SwitchFreeFall(true);
         _host.StepSeconds(1.2f);
@@ -244,17 +268,9 @@ public sealed class RagdollAnimatorTests : IDisposable
             _host.StepSeconds(0.3f);
             Assert.InRange(_kit.RagdolledBlend, 0.2f, 0.8f);
         }
-        else
-        {
-            Assert.Equal(1f, _kit.RagdolledBlend);
-            foreach (RagdollLimb limb in _kit.Limbs)
-            {
-                (Vector3 position, Quaternion rotation) = limb.BonePoseFor(limb.Node.Position, limb.Node.Rotation);
-                Assert.True(Vector3.Distance(position, limb.Bone.Transform.Position) < 1e-3f, $"{limb.Bone.Name} is {Vector3.Distance(position, limb.Bone.Transform.Position):0.0000} m off its body");
-                Assert.True(MathF.Abs(Quaternion.Dot(rotation, limb.Bone.Transform.Rotation)) > 0.99999f, $"{limb.Bone.Name} is turned off its body");
-            }
-        }
-        // The bones are set in one pass and told once: none may keep a pose cached from before it.
+        Assert.True(Vector3.Distance(_kit.Transform.Position, new Vector3(1f, 0f, 2f)) > 0.05f, "the base did not follow the body");
+        Assert.True(Vector3.Distance(builtAt, holder.Position) < 1e-3f, $"the limbs' holder moved to {holder.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(builtTurned, holder.Rotation)) > 0.99999f, "the limbs' holder turned");
         foreach (SkeletonBone bone in _kit.Skeleton!.Bones)
         {
             Vector3 fromLocals = WorldFromLocals(bone.Transform).Translation;
