@@ -185,7 +185,8 @@ public sealed class SceneObject
         if (IsDestroying) return;
         IsDestroying = true;
         foreach (Component component in _components) component.IsDestroying = true;
-        foreach (Transform child in Transform.Children) child.SceneObject.MarkForDestroy();
+        // By index, here and below: a foreach over the read-only child list boxes its enumerator, and the dead are removed every few frames.
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkForDestroy();
         Runtime.QueueDestroy(this);
     }
 
@@ -206,7 +207,7 @@ public sealed class SceneObject
     {
         IsDestroying = true;
         foreach (Component component in _components) component.IsDestroying = true;
-        foreach (Transform child in Transform.Children) child.SceneObject.MarkDestroyingSilently();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkDestroyingSilently();
     }
 
     private void PropagateDeactivation()
@@ -252,7 +253,7 @@ public sealed class SceneObject
     {
         if (Scene == scene) return;
         Scene = scene;
-        foreach (Transform child in Transform.Children) child.SceneObject.MoveToScene(scene);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MoveToScene(scene);
     }
 
     /// <summary>Moves a root object into another scene (the engine's way to keep objects across scene changes).</summary>

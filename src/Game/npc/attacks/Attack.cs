@@ -17,6 +17,9 @@ public class Attack : Component
     private float _attackSpeed = 1f;
     private float _cooldownTimer;
     private bool _isCooldown;
+    private AttackEndRelay? _endRelay;
+    // A list, not a delegate: each attack state listens for one end and leaves, and that costs nothing.
+    private readonly ListenerList<Action> _attackEnd = new();
 
     /// <summary>The kinds of targets this creature attacks.</summary>
     public CombatTargetFlag TargetsMask { get; set; }
@@ -29,7 +32,14 @@ public class Attack : Component
     public float AttackDistance => _attackDistance;
     public Transform Trns => _trns ??= Transform;
 
-    public event Action? AttackEndEvent;
+    public event Action? AttackEndEvent
+    {
+        add => _attackEnd.Add(value);
+        remove => _attackEnd.Remove(value);
+    }
+
+    /// <summary>How attack states hear this attack's end without a delegate of their own.</summary>
+    internal AttackEndRelay EndRelay => _endRelay ??= new AttackEndRelay(this);
 
     public void Init(float damage, float speed, float distance)
     {
@@ -71,7 +81,12 @@ public class Attack : Component
         _cooldownTimer = _attackSpeed > 0f ? 1f / _attackSpeed : 0f;
     }
 
-    public void CallAttackEndEvent() => AttackEndEvent?.Invoke();
+    public void CallAttackEndEvent()
+    {
+        if (_attackEnd.Count == 0) return;
+        using PooledSnapshot<Action> listeners = _attackEnd.Snapshot();
+        foreach (Action listener in listeners.Items) listener();
+    }
 
     protected override void OnUpdate()
     {

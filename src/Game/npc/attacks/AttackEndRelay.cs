@@ -1,0 +1,41 @@
+namespace MyNpc;
+
+/// <summary>A state that waits for its creature's attack to end.</summary>
+internal interface IAttackEndListener
+{
+    void OnAttackEnd();
+}
+
+/// <summary>
+/// Hands the end of an attack to the state waiting for it. A state is a new component at every switch,
+/// so a handler of its own would be a new delegate at every attack; this one handler is made with the
+/// attack and lent to each state in turn, subscribed only while a state listens. One state of a
+/// creature waits at a time: a state that starts listening takes over from the one before.
+/// </summary>
+internal sealed class AttackEndRelay(Attack attack)
+{
+    private Action? _onAttackEnd;
+    private IAttackEndListener? _listener;
+
+    public void Listen(IAttackEndListener listener)
+    {
+        Stop();
+        _listener = listener;
+        attack.AttackEndEvent += _onAttackEnd ??= OnAttackEnd;
+    }
+
+    /// <summary>Stops handing ends to <paramref name="listener"/>; nothing when another one listens.</summary>
+    public void Stop(IAttackEndListener listener)
+    {
+        if (_listener == listener) Stop();
+    }
+
+    private void Stop()
+    {
+        if (_listener is null) return;
+        _listener = null;
+        attack.AttackEndEvent -= _onAttackEnd;
+    }
+
+    private void OnAttackEnd() => _listener?.OnAttackEnd();
+}
