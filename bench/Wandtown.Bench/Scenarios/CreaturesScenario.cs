@@ -99,6 +99,7 @@ public sealed class CreaturesScenario : IBenchScenario
         for (int i = 0; i < SettleFrames; i++) Frame();
 
         var samples = new double[MeasuredFrames];
+        long switchesAtStart = StateController.SwitchesMade;
         HeapMemory heap = HeapMemory.Start();
         for (int frame = 0; frame < MeasuredFrames; frame++)
         {
@@ -111,6 +112,7 @@ public sealed class CreaturesScenario : IBenchScenario
         Bench.Measure.Print("frame median ms", Bench.Measure.Median(samples));
         Bench.Measure.Print("frame p99 ms", Bench.Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
+        StateSwitchCost.Report(rig.Host, switchesAtStart, MeasuredFrames);
         return 0;
     }
 

@@ -56,6 +56,7 @@ public sealed class SandboxScenario : IBenchScenario
         var samples = new double[MeasuredFrames];
         // The player walks a wide circle through the crowd the whole time, looking where it goes.
         host.InputDevice.Press(Key.W);
+        long switchesAtStart = MyNpc.StateController.SwitchesMade;
         var memory = HeapMemory.Start();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -70,5 +71,6 @@ public sealed class SandboxScenario : IBenchScenario
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
         Measure.Print("gen2 collections", gen2);
+        StateSwitchCost.Report(host, switchesAtStart, MeasuredFrames);
     }
 }

@@ -42,6 +42,7 @@ public sealed class WeaponsScenario : IBenchScenario
         for (int i = 0; i < WarmupFrames; i++) Frame(host);
         var samples = new double[MeasuredFrames];
         int hits = 0;
+        long switchesAtStart = MyNpc.StateController.SwitchesMade;
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -54,6 +55,7 @@ public sealed class WeaponsScenario : IBenchScenario
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
         Console.Error.WriteLine($"({hits} bullets landed over the measured frames)");
+        StateSwitchCost.Report(host, switchesAtStart, MeasuredFrames);
         return 0;
     }
 

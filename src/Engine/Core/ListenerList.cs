@@ -9,7 +9,10 @@ namespace Wandtown.Engine.Core;
 /// </summary>
 public sealed class ListenerList<T> where T : Delegate
 {
-    private readonly List<T> _listeners = [];
+    private readonly List<T> _listeners;
+
+    /// <param name="capacity">Room made at once, for an owner made before play whose listeners come only later.</param>
+    public ListenerList(int capacity = 0) => _listeners = new List<T>(capacity);
 
     public int Count => _listeners.Count;
 

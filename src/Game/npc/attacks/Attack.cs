@@ -17,9 +17,9 @@ public class Attack : Component
     private float _attackSpeed = 1f;
     private float _cooldownTimer;
     private bool _isCooldown;
-    private AttackEndRelay? _endRelay;
+    private readonly AttackEndRelay _endRelay;
     // A list, not a delegate: each attack state listens for one end and leaves, and that costs nothing.
-    private readonly ListenerList<Action> _attackEnd = new();
+    private readonly ListenerList<Action> _attackEnd = new(capacity: 2);
 
     /// <summary>The kinds of targets this creature attacks.</summary>
     public CombatTargetFlag TargetsMask { get; set; }
@@ -32,6 +32,9 @@ public class Attack : Component
     public float AttackDistance => _attackDistance;
     public Transform Trns => _trns ??= Transform;
 
+    // Made with the creature, so its first attack in play allocates no more than its hundredth.
+    public Attack() => _endRelay = new AttackEndRelay(this);
+
     public event Action? AttackEndEvent
     {
         add => _attackEnd.Add(value);
@@ -39,7 +42,7 @@ public class Attack : Component
     }
 
     /// <summary>How attack states hear this attack's end without a delegate of their own.</summary>
-    internal AttackEndRelay EndRelay => _endRelay ??= new AttackEndRelay(this);
+    internal AttackEndRelay EndRelay => _endRelay;
 
     public void Init(float damage, float speed, float distance)
     {

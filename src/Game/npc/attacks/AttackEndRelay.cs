@@ -12,16 +12,23 @@ internal interface IAttackEndListener
 /// attack and lent to each state in turn, subscribed only while a state listens. One state of a
 /// creature waits at a time: a state that starts listening takes over from the one before.
 /// </summary>
-internal sealed class AttackEndRelay(Attack attack)
+internal sealed class AttackEndRelay
 {
-    private Action? _onAttackEnd;
+    private readonly Attack _attack;
+    private readonly Action _onAttackEnd;
     private IAttackEndListener? _listener;
+
+    public AttackEndRelay(Attack attack)
+    {
+        _attack = attack;
+        _onAttackEnd = OnAttackEnd;
+    }
 
     public void Listen(IAttackEndListener listener)
     {
         Stop();
         _listener = listener;
-        attack.AttackEndEvent += _onAttackEnd ??= OnAttackEnd;
+        _attack.AttackEndEvent += _onAttackEnd;
     }
 
     /// <summary>Stops handing ends to <paramref name="listener"/>; nothing when another one listens.</summary>
@@ -34,7 +41,7 @@ internal sealed class AttackEndRelay(Attack attack)
     {
         if (_listener is null) return;
         _listener = null;
-        attack.AttackEndEvent -= _onAttackEnd;
+        _attack.AttackEndEvent -= _onAttackEnd;
     }
 
     private void OnAttackEnd() => _listener?.OnAttackEnd();
