@@ -26,7 +26,8 @@ public sealed class CreaturesScenario : IBenchScenario
 
     public string Name => "creatures";
 
-    public int Run(string[] args) => RunChase() != 0 ? 1 : RunLivingCity();
+    /// <summary>With "--breakdown", the chase alone, with where its frames go on stderr.</summary>
+    public int Run(string[] args) => args.Contains("--breakdown") ? RunChase(breakdown: true) : RunChase(breakdown: false) != 0 ? 1 : RunLivingCity();
 
     /// <summary>
     /// The populated sandbox city for five minutes of game time, left to itself: townsfolk and lurkers at
@@ -76,7 +77,7 @@ public sealed class CreaturesScenario : IBenchScenario
         return 0;
     }
 
-    private static int RunChase()
+    private static int RunChase(bool breakdown)
     {
         using SandboxRig? rig = SandboxRig.Open();
         if (rig is null) return 1;
@@ -100,13 +101,17 @@ public sealed class CreaturesScenario : IBenchScenario
 
         var samples = new double[MeasuredFrames];
         long switchesAtStart = StateController.SwitchesMade;
+        FrameBreakdown? parts = breakdown ? FrameBreakdown.Attach(runtime) : null;
         HeapMemory heap = HeapMemory.Start();
         for (int frame = 0; frame < MeasuredFrames; frame++)
         {
             long begin = Stopwatch.GetTimestamp();
+            parts?.BeginFrame();
             Frame();
+            parts?.EndFrame();
             samples[frame] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
         }
+        parts?.Report(samples);
         long allocated = heap.AllocatedBytes;
         Console.Error.WriteLine($"({Chasing(runtime)} of {CreatureCount} creatures chasing or fighting at the end, {heap.Gen2Collections} full collections)");
         Bench.Measure.Print("frame median ms", Bench.Measure.Median(samples));

@@ -127,6 +127,29 @@ public sealed class AttackKindsTests : IDisposable
     }
 
     [Fact]
+    public void a_bomber_makes_its_stock_of_bombs_switched_off_when_it_starts_and_volleys_one_after_another_make_none()
+    {
+        BombPlayerAttack volley = Bomber(bombs: 4);
+        _stage.Dummy(new Vector3(6f, 0f, 0f), maxHp: 1e6f);
+        _stage.Host.Step();
+        var stock = new List<DamageTimeBomb>();
+        _stage.Host.Runtime.Scenes.ActiveScene.GetComponentsInScene(stock, includeInactive: true);
+        Assert.NotEmpty(stock);
+        Assert.Empty(_stage.InScene<DamageTimeBomb>());
+
+        // Four volleys faster than a bomb's fuse and flash: the most a creature has out at once.
+        for (int i = 0; i < 4; i++)
+        {
+            volley.AttackNearestTarget();
+            _stage.Host.StepSeconds(0.15f);
+        }
+        var after = new List<DamageTimeBomb>();
+        _stage.Host.Runtime.Scenes.ActiveScene.GetComponentsInScene(after, includeInactive: true);
+        Assert.Equal(16, _stage.InScene<DamageTimeBomb>().Count);
+        Assert.True(stock.ToHashSet().SetEquals(after), "every bomb dropped came from the stock");
+    }
+
+    [Fact]
     public void a_bomb_whose_creature_is_gone_is_destroyed_after_its_blast_and_the_spare_ones_with_the_creature()
     {
         BombPlayerAttack volley = Bomber(bombs: 2);

@@ -4,6 +4,7 @@ using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Mathematics;
+using Wandtown.Engine.Physics;
 
 namespace Wandtown.Game.Tests.Npc;
 
@@ -95,5 +96,53 @@ public class ViewTests
 
         Assert.False(debris.IsAlive);
         Assert.False(piece.IsAlive);
+    }
+
+    [Fact]
+    public void a_crashing_toilet_keeps_its_debris_which_bursts_where_it_dies_and_comes_back_whole_for_the_next_death()
+    {
+        using var host = new HeadlessHost();
+        // Without gravity only the burst moves the pieces.
+        PhysicsWorld.Of(host.Runtime).Gravity = Vector3.Zero;
+        CreatureTemplates.Register(host.Runtime.Templates);
+        var toilet = new SceneObject("Toilet").AddComponent<ToiletCrashView>();
+        toilet.CrashedTemplate = host.Runtime.Templates.Get(CreatureTemplates.ToiletDebris);
+        toilet.ViewTransform = new SceneObject("Bowl", toilet.Transform).Transform;
+        host.Step();
+        ToiletCrashed debris = Assert.Single(AllDebris(host));
+        Assert.False(debris.SceneObject.ActiveSelf, "made with the toilet, switched off");
+        Vector3[] madeAt = [.. debris.PartsRb.Select(part => part.Transform.LocalPosition)];
+
+        for (int death = 0; death < 2; death++)
+        {
+            var at = new Vector3(4f * death, 0f, 3f);
+            toilet.Transform.Position = at;
+            toilet.ComeBack();
+            toilet.Die();
+            Assert.Same(debris, Assert.Single(AllDebris(host)));
+            Assert.True(debris.SceneObject.ActiveSelf);
+            Assert.Equal(at, debris.Transform.Position);
+            Assert.Equal(madeAt, debris.PartsRb.Select(part => part.Transform.LocalPosition));
+
+            host.StepSeconds(1f);
+            Assert.All(debris.PartsRb, (part, i) => Assert.True(part.Transform.LocalPosition.Length() > madeAt[i].Length() + 0.1f, "the pieces fly apart"));
+            host.StepSeconds(ToiletPart.Lifetime);
+            Assert.False(debris.SceneObject.ActiveSelf);
+            Assert.All(debris.PartsRb, part => Assert.True(part.IsAlive));
+            Assert.Equal(madeAt, debris.PartsRb.Select(part => part.Transform.LocalPosition));
+        }
+
+        // Out when its toilet goes, the debris is removed when its time is up.
+        toilet.Die();
+        SceneObject.Destroy(toilet.SceneObject);
+        host.StepSeconds(ToiletPart.Lifetime + 0.5f);
+        Assert.Empty(AllDebris(host));
+    }
+
+    private static List<ToiletCrashed> AllDebris(HeadlessHost host)
+    {
+        var found = new List<ToiletCrashed>();
+        host.Runtime.Scenes.ActiveScene.GetComponentsInScene(found, includeInactive: true);
+        return found;
     }
 }

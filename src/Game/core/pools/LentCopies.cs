@@ -37,6 +37,13 @@ internal sealed class LentCopies<T> where T : Component
         return _pool.Get();
     }
 
+    /// <summary>Makes up to <paramref name="count"/> spare copies now, switched off at that pose, so none is made while they are in use.</summary>
+    public void Warm(int count, Vector3 position, Quaternion rotation)
+    {
+        (_position, _rotation) = (position, rotation);
+        _pool.Fill(count);
+    }
+
     public void Clear() => _pool.Clear();
 
     // A copy that outlives its owner has nowhere to go back to.

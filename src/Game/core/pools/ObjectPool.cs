@@ -31,6 +31,20 @@ internal sealed class ObjectPool<T>(Func<T?> create, Action<T> handOut, Action<T
         else _discard(item);
     }
 
+    /// <summary>
+    /// Makes new objects, each taken back at once, until <paramref name="count"/> are spare (at most the
+    /// spare limit), so the first ones handed out later cost nothing then.
+    /// </summary>
+    public void Fill(int count)
+    {
+        int target = Math.Min(count, _maxSpare);
+        while (_spare.Count < target && _create() is { } item)
+        {
+            _takeBack(item);
+            _spare.Push(item);
+        }
+    }
+
     /// <summary>Discards every spare object.</summary>
     public void Clear()
     {

@@ -10,8 +10,8 @@ namespace MyNpc;
 /// <summary>
 /// A volley of time bombs dropped around the target (at the creature's own height plus an offset),
 /// each armed with the attack's damage; the creature turns to face the target and the attack ends at
-/// once, the bombs going off later by their own fuses. Spent bombs come back and are dropped again,
-/// so a creature that keeps bombing makes only its first few.
+/// once, the bombs going off later by their own fuses. Spent bombs come back and are dropped again;
+/// the creature makes its stock of them when it starts, so a fight makes none.
 /// </summary>
 public sealed class BombPlayerAttack : Attack
 {
@@ -43,11 +43,17 @@ public sealed class BombPlayerAttack : Attack
         return target;
     }
 
+    // A creature that keeps bombing has about as many out as it keeps spare: a volley every cooldown, each
+    // bomb out for its fuse and its flash.
+    protected override void OnStart()
+    {
+        if (BombTemplate is not null) Bombs(BombTemplate).Warm(SpareBombs, Trns.Position, Quaternion.Identity);
+    }
+
     protected override void OnDestroyed() => _bombs?.Clear();
 
-    private void Place(Template template, Vector3 position)
-    {
+    private void Place(Template template, Vector3 position) => Bombs(template).Take(position, Quaternion.Identity)?.Init(Damage);
+
+    private LentCopies<DamageTimeBomb> Bombs(Template template) =>
         _bombs ??= new LentCopies<DamageTimeBomb>(this, template, SpareBombs, static (bomb, putBack) => bomb.LendFrom(putBack));
-        _bombs.Take(position, Quaternion.Identity)?.Init(Damage);
-    }
 }

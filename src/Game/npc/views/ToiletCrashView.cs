@@ -1,11 +1,17 @@
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Templates;
+using Wandtown.Game.Core;
 
 namespace MyNpc;
 
 /// <summary>A toilet that bursts into pieces when it dies: the debris takes its place and the whole model hides.</summary>
 public sealed class ToiletCrashView : ToiletView
 {
+    // A toilet dies once a life, and its debris is back well before a city brings it to life again.
+    private const int SpareDebris = 1;
+
+    private LentCopies<ToiletCrashed>? _debris;
+
     public Template? CrashedTemplate { get; set; }
 
     // The debris is a separate object: the toilet itself only hid.
@@ -18,8 +24,19 @@ public sealed class ToiletCrashView : ToiletView
 
     public override void Die()
     {
-        CrashedTemplate?.Instantiate(Transform.Position, Transform.Rotation, null, worldPoseStays: true);
+        if (CrashedTemplate is not null) Debris(CrashedTemplate).Take(Transform.Position, Transform.Rotation)?.Burst();
         DeathSoundPlayer?.Play();
         if (ViewTransform.Exists()) ViewTransform!.SceneObject.SetActive(false);
     }
+
+    // The debris is made with the toilet, switched off, so a death in a fight makes nothing.
+    protected override void OnStart()
+    {
+        if (CrashedTemplate is not null) Debris(CrashedTemplate).Warm(SpareDebris, Transform.Position, Transform.Rotation);
+    }
+
+    protected override void OnDestroyed() => _debris?.Clear();
+
+    private LentCopies<ToiletCrashed> Debris(Template template) =>
+        _debris ??= new LentCopies<ToiletCrashed>(this, template, SpareDebris, static (debris, putBack) => debris.LendFrom(putBack));
 }
