@@ -42,6 +42,7 @@ public sealed class WeaponsScenario : IBenchScenario
         for (int i = 0; i < WarmupFrames; i++) Frame(host);
         var samples = new double[MeasuredFrames];
         int hits = 0;
+        AllocBreakdown? parts = args.Contains("--alloc-breakdown") ? AllocBreakdown.Attach(host.Runtime) : null;
         long switchesAtStart = MyNpc.StateController.SwitchesMade;
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < MeasuredFrames; i++)
@@ -51,6 +52,7 @@ public sealed class WeaponsScenario : IBenchScenario
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        parts?.Report(MeasuredFrames);
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
