@@ -44,6 +44,9 @@ public class Attack : Component
     /// <summary>How attack states hear this attack's end without a delegate of their own.</summary>
     internal AttackEndRelay EndRelay => _endRelay;
 
+    /// <summary>Ends raised so far, counted as each raise begins: the relay tells a listener that joined during a raise from one that was there before it.</summary>
+    internal int EndsRaised { get; private set; }
+
     public void Init(float damage, float speed, float distance)
     {
         _attackDamage = damage;
@@ -86,6 +89,7 @@ public class Attack : Component
 
     public void CallAttackEndEvent()
     {
+        EndsRaised++;
         if (_attackEnd.Count == 0) return;
         using PooledSnapshot<Action> listeners = _attackEnd.Snapshot();
         foreach (Action listener in listeners.Items) listener();

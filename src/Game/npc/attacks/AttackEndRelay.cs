@@ -10,13 +10,15 @@ internal interface IAttackEndListener
 /// Hands the end of an attack to the state waiting for it. A state is a new component at every switch,
 /// so a handler of its own would be a new delegate at every attack; this one handler is made with the
 /// attack and lent to each state in turn, subscribed only while a state listens. One state of a
-/// creature waits at a time: a state that starts listening takes over from the one before.
+/// creature waits at a time: a state that starts listening takes over from the one before. As with a
+/// delegate of its own, a state that starts listening while an end is being raised hears the next one.
 /// </summary>
 internal sealed class AttackEndRelay
 {
     private readonly Attack _attack;
     private readonly Action _onAttackEnd;
     private IAttackEndListener? _listener;
+    private int _listenedAt;
 
     public AttackEndRelay(Attack attack)
     {
@@ -28,6 +30,7 @@ internal sealed class AttackEndRelay
     {
         Stop();
         _listener = listener;
+        _listenedAt = _attack.EndsRaised;
         _attack.AttackEndEvent += _onAttackEnd;
     }
 
@@ -44,5 +47,8 @@ internal sealed class AttackEndRelay
         _attack.AttackEndEvent -= _onAttackEnd;
     }
 
-    private void OnAttackEnd() => _listener?.OnAttackEnd();
+    private void OnAttackEnd()
+    {
+        if (_listener is { } listener && _listenedAt < _attack.EndsRaised) listener.OnAttackEnd();
+    }
 }
