@@ -19,6 +19,39 @@ public static class Measure
         return samples;
     }
 
+    /// <summary>
+    /// Runs <paramref name="round"/> unmeasured until a run compiles next to nothing new (under 1% of the methods
+    /// compiled so far), at most <paramref name="maxRounds"/> times, then collects what the runs left behind, and
+    /// returns how many it ran. The runtime first compiles a method quickly and recompiles it optimised only after
+    /// enough calls, and keeps putting that off while it is still compiling new code: a heavy scenario ran most of
+    /// its second round on first-pass code, 2 to 4 times slower than the same frames a few rounds later.
+    /// </summary>
+    public static int WarmUpUntilCompiled(Action round, int maxRounds = 10)
+    {
+        const double SettledShare = 0.01;
+        int rounds = 0;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (rounds < maxRounds)
+        {
+            round();
+            rounds++;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            bool settled = rounds > 1 && now - compiled < SettledShare * now;
+            compiled = now;
+            if (settled) break;
+        }
+        CollectGarbage();
+        return rounds;
+    }
+
+    /// <summary>A full collection of everything unreachable, finalizers included, so a measurement does not pay for earlier work.</summary>
+    public static void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     /// <summary>Bytes allocated on this thread per call, averaged over <paramref name="count"/> calls after warm-up.</summary>
     public static long AllocatedBytesPerCall(Action action, int warmup, int count)
     {
@@ -57,4 +90,32 @@ public readonly struct HeapMemory
 
     public long AllocatedBytes => GC.GetTotalAllocatedBytes(precise: true) - _allocated;
     public int Gen2Collections => GC.CollectionCount(2) - _gen2;
+}
+
+/// <summary>
+/// The share of a scene's bytes that is not the game's own: what the physics library's step allocated on
+/// the main thread, and what every other thread (the library's workers) allocated, since <see cref="Start"/>.
+/// </summary>
+public readonly struct LibraryAllocations
+{
+    private readonly Wandtown.Engine.Physics.PhysicsWorld _world;
+    private readonly long _libraryStep;
+    private readonly long _mainThread;
+    private readonly long _allThreads;
+
+    private LibraryAllocations(Wandtown.Engine.Physics.PhysicsWorld world)
+    {
+        _world = world;
+        _libraryStep = world.LibraryStepBytes;
+        _mainThread = GC.GetAllocatedBytesForCurrentThread();
+        _allThreads = GC.GetTotalAllocatedBytes(precise: true);
+    }
+
+    public static LibraryAllocations Start(Wandtown.Engine.Physics.PhysicsWorld world) => new(world);
+
+    public void Print(int frames)
+    {
+        long otherThreads = GC.GetTotalAllocatedBytes(precise: true) - _allThreads - (GC.GetAllocatedBytesForCurrentThread() - _mainThread);
+        Console.WriteLine($"(of which physics library step bytes per frame: {(_world.LibraryStepBytes - _libraryStep) / frames} on the main thread, {otherThreads / frames} on other threads)");
+    }
 }

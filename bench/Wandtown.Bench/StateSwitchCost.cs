@@ -23,7 +23,7 @@ public static class StateSwitchCost
     {
         double perFrame = (StateController.SwitchesMade - switchesAtStart) / (double)frames;
         string bytes = BytesPerSwitch(host) is { } measured ? measured.ToString("0.#") : "no living creature to measure";
-        Console.Error.WriteLine($"(state switches per frame: {perFrame:0.##}, bytes per switch: {bytes})");
+        Console.WriteLine($"(state switches per frame: {perFrame:0.##}, bytes per switch: {bytes})");
     }
 
     private static double? BytesPerSwitch(HeadlessHost host)

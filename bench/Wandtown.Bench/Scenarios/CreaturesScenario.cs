@@ -108,6 +108,7 @@ public sealed class CreaturesScenario : IBenchScenario
         long switchesAtStart = StateController.SwitchesMade;
         FrameBreakdown? parts = breakdown ? FrameBreakdown.Attach(runtime) : null;
         HeapMemory heap = HeapMemory.Start();
+        var library = LibraryAllocations.Start(Engine.Physics.PhysicsWorld.Of(runtime));
         for (int frame = 0; frame < MeasuredFrames; frame++)
         {
             long begin = Stopwatch.GetTimestamp();
@@ -123,6 +124,7 @@ public sealed class CreaturesScenario : IBenchScenario
         Bench.Measure.Print("frame median ms", Bench.Measure.Median(samples));
         Bench.Measure.Print("frame p99 ms", Bench.Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
+        library.Print(MeasuredFrames);
         StateSwitchCost.Report(rig.Host, switchesAtStart, MeasuredFrames);
         return 0;
     }

@@ -12,7 +12,8 @@ namespace Wandtown.Bench;
 /// <summary>
 /// 20 wand blasts in one second among 100 standing animated-ragdoll characters and 300 crates on a 40 by 40 m
 /// lot, at 60 frames a second. Each sample is one frame (one fixed step): the second of blasts and the second
-/// after it, while bodies fly, characters lie and smoke rises.
+/// after it, while bodies fly, characters lie and smoke rises. Measured once rounds before it have left the
+/// runtime nothing more to optimise (<see cref="Measure.WarmUpUntilCompiled"/>).
 /// </summary>
 public sealed class ExplosionsBench : IBenchScenario
 {
@@ -26,41 +27,22 @@ public sealed class ExplosionsBench : IBenchScenario
 
     public int Run(string[] args)
     {
-        int warmUpRounds = WarmUp();
+        // What a player's game runs once it has been going a while: warm code, no earlier lot's garbage.
+        var warmUp = new List<double[]>();
+        int warmUpRounds = Measure.WarmUpUntilCompiled(() => warmUp.Add(Round()));
         int gen2 = GC.CollectionCount(2);
         double[] samples = Round();
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Measure.Print("warm-up rounds", warmUpRounds);
         Measure.Print("gen2 collections", GC.CollectionCount(2) - gen2);
-        return 0;
-    }
-
-    /// <summary>
-    /// Rounds unmeasured until the runtime has compiled what a round runs in its optimised form: a round of this
-    /// much code keeps recompiling methods for several rounds (one round left most frames on first-pass code,
-    /// 2 to 4 times slower than a player's game a minute in). Then the previous rounds' worlds are collected, so
-    /// the measured round does not pay for them.
-    /// </summary>
-    private static int WarmUp()
-    {
-        const int MaxWarmUpRounds = 10;
-        const double SettledShare = 0.01;
-        int rounds = 0;
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-        while (rounds < MaxWarmUpRounds)
+        // The round after a single warm-up round, still largely on first-pass code, for comparison with older runs.
+        if (warmUp.Count > 1)
         {
-            Round();
-            rounds++;
-            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-            bool settled = rounds > 1 && now - compiled < SettledShare * now;
-            compiled = now;
-            if (settled) break;
+            Measure.Print("second round frame median ms", Measure.Median(warmUp[1]));
+            Measure.Print("second round frame p99 ms", Measure.Percentile(warmUp[1], 0.99));
         }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return rounds;
+        return 0;
     }
 
     private static double[] Round()
@@ -79,10 +61,9 @@ public sealed class ExplosionsBench : IBenchScenario
     }
 
     /// <summary>The lot with its people standing and its crates at rest.</summary>
-    internal static HeadlessHost NewLot(RandomSource random, Action<HeadlessHost>? beforeBuilding = null)
+    internal static HeadlessHost NewLot(RandomSource random)
     {
         var host = new HeadlessHost(1f / 60f);
-        beforeBuilding?.Invoke(host);
         PhysicsWorld.Of(host.Runtime).Multithreaded = true;
         CatalogueTemplates.Register(host.Runtime.Templates);
         var ground = new SceneObject("ground");

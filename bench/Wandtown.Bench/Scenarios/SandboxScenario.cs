@@ -59,6 +59,7 @@ public sealed class SandboxScenario : IBenchScenario
         AllocBreakdown? parts = allocBreakdown ? AllocBreakdown.Attach(host.Runtime) : null;
         long switchesAtStart = MyNpc.StateController.SwitchesMade;
         var memory = HeapMemory.Start();
+        var library = LibraryAllocations.Start(PhysicsWorld.Of(host.Runtime));
         for (int i = 0; i < MeasuredFrames; i++)
         {
             host.InputDevice.MovePointer(new Vector2(3f, 0f));
@@ -72,6 +73,7 @@ public sealed class SandboxScenario : IBenchScenario
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
+        library.Print(MeasuredFrames);
         Measure.Print("gen2 collections", gen2);
         StateSwitchCost.Report(host, switchesAtStart, MeasuredFrames);
     }

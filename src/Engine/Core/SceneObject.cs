@@ -185,7 +185,7 @@ public sealed class SceneObject
         if (IsDestroying) return;
         IsDestroying = true;
         foreach (Component component in _components) component.IsDestroying = true;
-        // By index, here and below: a foreach over the read-only child list boxes its enumerator, and the dead are removed every few frames.
+        // By index: a foreach over the children's read-only list would box its enumerator for every object destroyed.
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkForDestroy();
         Runtime.QueueDestroy(this);
     }

@@ -95,28 +95,4 @@ public sealed partial class RagdollAnimator
         if (ProbeGroundBelowHips(PhysicsLayers.DefaultQueryMask, BaseGroundProbe, Axes.Up) is { } ground) place.Y = ground.Point.Y;
         Transform.Position = place;
     }
-
-    /// <summary>Lays the physical pose over the animated one by the ragdolled blend; severed limbs always show their bodies.</summary>
-    private void WriteShownPose()
-    {
-        float blend = _ragdolledBlend;
-        bool anySevered = false;
-        foreach (RagdollLimb limb in _limbs) anySevered |= limb.IsJointBroken;
-        if (blend <= 0f && !anySevered) return;
-        if (blend < 1f) ComputeAnimatedWorld();
-        foreach (RagdollLimb limb in _limbs)
-        {
-            float weight = limb.IsSevered ? 1f : blend;
-            if (weight <= 0f) continue;
-            Transform node = limb.Node;
-            (Vector3 position, Quaternion rotation) = limb.BonePoseFor(node.Position, node.Rotation);
-            if (weight < 1f)
-            {
-                BonePose animated = _animatedWorld[limb.Bone.Index];
-                position = Vector3.Lerp(animated.Position, position, weight);
-                rotation = Quaternion.Normalize(Quaternion.Lerp(animated.Rotation, rotation, weight));
-            }
-            limb.Bone.Transform.SetPositionAndRotation(position, rotation);
-        }
-    }
 }

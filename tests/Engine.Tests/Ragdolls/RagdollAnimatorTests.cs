@@ -73,6 +73,26 @@ public sealed class RagdollAnimatorTests : IDisposable
         Assert.All(_kit.Limbs, limb => Assert.False(limb.Body.IsKinematic));
     }
 
+    // The bones are posed in one pass down the skeleton, each parent's new pose worked out ahead of its transform:
+    // under a turned and scaled character that must come out where setting each bone in world space would put it.
+    [Fact]
+    public void Falling_under_a_turned_and_scaled_character_every_bone_shows_exactly_where_its_body_is()
+    {
+        _kit.Transform.Rotation = Rotation.Euler(0f, 40f, 0f);
+        _kit.Transform.LocalScale = new Vector3(1.25f);
+        _kit.SwitchFreeFall(true);
+        // A corpse's: no animation touches the bones in between. While it falls, so every body has moved since the last frame.
+        _kit.SwitchAnimator(false);
+        _host.StepSeconds(0.3f);
+        foreach (RagdollLimb limb in _kit.Limbs)
+        {
+            (Vector3 position, Quaternion rotation) = limb.BonePoseFor(limb.Node.Position, limb.Node.Rotation);
+            Transform bone = limb.Bone.Transform;
+            Assert.True(Vector3.Distance(position, bone.Position) < 1e-3f, $"{limb.Bone.Name} is {Vector3.Distance(position, bone.Position):0.0000} m off its body");
+            Assert.True(MathF.Abs(Quaternion.Dot(rotation, bone.Rotation)) > 0.99999f, $"{limb.Bone.Name} is turned off its body");
+        }
+    }
+
     [Fact]
     public void A_stop_and_reset_cancels_a_pending_switch_and_a_get_up()
     {

@@ -118,8 +118,9 @@ public class CarDamageTests
         {
             Assert.True(part.Exists() && part.Transform.Parent is null);
             Assert.Equal(CarDamageController.PartMass, part.GetComponent<Rigidbody>()!.Mass);
+            Assert.True(part.GetComponent<Rigidbody>()!.IsActiveAndEnabled);
             Assert.NotNull(part.GetComponent<WandMe>());
-            Assert.NotNull(part.GetComponent<ConvexMeshCollider>());
+            Assert.True(part.GetComponent<ConvexMeshCollider>() is { IsActiveAndEnabled: true });
         });
         Assert.All(parts, part => Assert.True(part.Transform.Position.Y > 0.6f, $"{part.Name} was not thrown up: {part.Transform.Position}"));
         Assert.Equal("car_charred", shell.Material!.Name);

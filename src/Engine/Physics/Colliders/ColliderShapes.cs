@@ -56,7 +56,7 @@ internal sealed class ColliderCylinder(Collider collider, float height, float ra
     public Collider Collider { get; } = collider;
 }
 
-internal sealed class ColliderHull(Collider collider, ReadOnlySpan<JVector> vertices) : PointCloudShape(vertices), IColliderShape
+internal sealed class ColliderHull(Collider collider, VertexSupportMap points) : PointCloudShape(points), IColliderShape
 {
     public Collider Collider { get; } = collider;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -17,5 +18,28 @@ public sealed class ConvexMeshCollider : MeshShapedCollider
         return IsPositive(size) ? null : $"mesh '{mesh.Name}' is flat ({size}); a hull needs volume";
     }
 
-    internal override RigidBodyShape CreateConvexShape() => new ColliderHull(this, MemoryMarshal.Cast<Vector3, JVector>(Mesh!.Positions));
+    internal override RigidBodyShape CreateConvexShape() => new ColliderHull(this, HullPoints.Of(Mesh!));
+}
+
+/// <summary>
+/// The library's copy of a mesh's points, made once per mesh (and again after the mesh is edited): every
+/// hull of that mesh reads the same, as a car model's wheels or a blown-up car's parts do, and none copies them.
+/// </summary>
+internal static class HullPoints
+{
+    private sealed class Copy(int version, VertexSupportMap points)
+    {
+        public int Version { get; } = version;
+        public VertexSupportMap Points { get; } = points;
+    }
+
+    private static readonly ConditionalWeakTable<Mesh, Copy> _copies = new();
+
+    public static VertexSupportMap Of(Mesh mesh)
+    {
+        if (_copies.TryGetValue(mesh, out Copy? copy) && copy.Version == mesh.Version) return copy.Points;
+        copy = new Copy(mesh.Version, new VertexSupportMap(MemoryMarshal.Cast<Vector3, JVector>(mesh.Positions)));
+        _copies.AddOrUpdate(mesh, copy);
+        return copy.Points;
+    }
 }

@@ -2,7 +2,11 @@ using Wandtown.Engine.Rendering;
 
 namespace Wandtown.Engine.Physics;
 
-/// <summary>A collider built from a mesh; it stays out of the world quietly until it has one, and rebuilds when the mesh changes.</summary>
+/// <summary>
+/// A collider built from a mesh; it stays out of the world quietly until it has one, and rebuilds when the
+/// mesh changes. Its shape is kept while it is out of the world (an object switched off and on again)
+/// as long as the mesh has not been edited in place meanwhile.
+/// </summary>
 public abstract class MeshShapedCollider : Collider
 {
     private Mesh? _mesh;
@@ -22,5 +26,5 @@ public abstract class MeshShapedCollider : Collider
 
     internal override bool IsReady => _mesh is not null;
 
-    private protected override bool KeepsShapes => false;
+    private protected override bool KeepsShapes => _mesh is not null && _mesh.Version == _meshVersion;
 }

@@ -31,10 +31,15 @@ internal sealed class ContactTracker(PhysicsWorld world)
         public int Shapes;
     }
 
-    private readonly Dictionary<long, Pair> _pairs = [];
-    private readonly List<Pending> _enters = [];
-    private readonly Dictionary<Arbiter, int> _enterOfArbiter = [];
-    private readonly List<(long Key, Collider A, Collider B)> _exits = [];
+    // Sized ahead for a busy scene (a crowd piled up, a blast's throw), so the first big pile-up in play
+    // doesn't grow them step by step: they are filled inside the library's step.
+    private const int PairRoom = 2048;
+    private const int StepRoom = 256;
+
+    private readonly Dictionary<long, Pair> _pairs = new(PairRoom);
+    private readonly List<Pending> _enters = new(StepRoom);
+    private readonly Dictionary<Arbiter, int> _enterOfArbiter = new(StepRoom);
+    private readonly List<(long Key, Collider A, Collider B)> _exits = new(StepRoom);
     private readonly List<long> _scratchKeys = [];
 
     /// <summary>Both bodies raise the event; the first body of the pair handles it.</summary>

@@ -4,6 +4,9 @@ namespace Wandtown.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>With the library's own slice, the broad phase's whole pair table is looked through every 16 steps while bodies move.</summary>
+    private const int ExtraPruneSlices = 7;
+
     void IRuntimeSystem.OnFixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
 
     void IRuntimeSystem.OnUpdate(float deltaTime)
@@ -28,13 +31,27 @@ public sealed partial class PhysicsWorld
         ConnectPendingJoints();
         SyncMarkedBodies(dt);
 
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Jitter.Step(dt, _multithreaded);
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        PruneStalePairs();
         StepCount++;
         WriteAwakeBodies();
         Contacts.AfterStep();
         Triggers.AfterStep(StepCount);
         CheckJointBreaks(dt);
         Events.Dispatch();
+    }
+
+    /// <summary>
+    /// A body that leaves its widened box in the broad phase leaves its old pairs behind, and the library clears them
+    /// slowly (within 128 steps): a landing crowd piled up tens of thousands that the narrow phase walked at every step.
+    /// Once nothing has moved out of its box, no new ones come.
+    /// </summary>
+    private void PruneStalePairs()
+    {
+        if (Jitter.DynamicTree.UpdatedProxyCount == 0) return;
+        for (int i = 0; i < ExtraPruneSlices; i++) LibraryInternals.PruneStalePairs(Jitter.DynamicTree);
     }
 
     /// <summary>Reads the marked bodies in the order they were made; a body that turns out to need nothing is unmarked.</summary>

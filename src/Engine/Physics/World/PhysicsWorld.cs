@@ -101,6 +101,13 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Fixed steps simulated so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// Bytes allocated on the stepping thread inside the library's own step (with the contact callbacks it
+    /// raises there) since the world was made. The library's contact and island buffers grow to each new
+    /// peak and no setting sizes them ahead, so benchmarks report these bytes apart from the game's.
+    /// </summary>
+    public long LibraryStepBytes { get; private set; }
+
     internal World Jitter { get; }
     internal PhysicsEventQueue Events { get; }
     internal ContactTracker Contacts { get; }

@@ -7,8 +7,10 @@ namespace MyNpc;
 /// <summary>A toilet that bursts into pieces when it dies: the debris takes its place and the whole model hides.</summary>
 public sealed class ToiletCrashView : ToiletView
 {
-    // A toilet dies once a life, and its debris is back well before a city brings it to life again.
-    private const int SpareDebris = 1;
+    // A toilet dies once a life: it makes one debris with itself. A city can bring it back and see it die
+    // again while its first debris still lies there; the second one made then is kept too.
+    private const int ReadyDebris = 1;
+    private const int SpareDebris = 2;
 
     private LentCopies<ToiletCrashed>? _debris;
 
@@ -32,7 +34,7 @@ public sealed class ToiletCrashView : ToiletView
     // The debris is made with the toilet, switched off, so a death in a fight makes nothing.
     protected override void OnStart()
     {
-        if (CrashedTemplate is not null) Debris(CrashedTemplate).Warm(SpareDebris, Transform.Position, Transform.Rotation);
+        if (CrashedTemplate is not null) Debris(CrashedTemplate).Warm(ReadyDebris, Transform.Position, Transform.Rotation);
     }
 
     protected override void OnDestroyed() => _debris?.Clear();

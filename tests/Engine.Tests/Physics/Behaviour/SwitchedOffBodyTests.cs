@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
 using Wandtown.Engine.Physics;
+using Wandtown.Engine.Rendering;
 
 namespace Wandtown.Engine.Tests.Physics.Behaviour;
 
@@ -83,6 +84,28 @@ public class SwitchedOffBodyTests
         fx.Host.Step();
         Assert.True(fx.World.Raycast(new Vector3(5f, 0f, 0f), -Vector3.UnitX, out PhysicsHit hit));
         Assert.Equal(3f, hit.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 4f)]
+    public void a_hull_comes_back_with_its_shape_unless_its_mesh_was_edited_while_it_was_off(bool edited, float hitDistance)
+    {
+        using var fx = new PhysicsFixture();
+        var thing = new SceneObject("hull");
+        Mesh mesh = Primitives.Box(new Vector3(8f));
+        thing.AddComponent<ConvexMeshCollider>().Mesh = mesh;
+        fx.Host.Step();
+        thing.SetActive(false);
+        if (edited)
+        {
+            Mesh smaller = Primitives.Box(new Vector3(2f));
+            mesh.Replace(smaller.Positions, smaller.Normals, smaller.Indices);
+        }
+        thing.SetActive(true);
+        fx.Host.Step();
+        Assert.True(fx.World.Raycast(new Vector3(5f, 0f, 0f), -Vector3.UnitX, out PhysicsHit hit));
+        Assert.Equal(hitDistance, hit.Distance, 2);
     }
 
     [Fact]
