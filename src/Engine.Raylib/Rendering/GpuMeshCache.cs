@@ -8,17 +8,22 @@ namespace Wandtown.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Game meshes uploaded to the GPU, mirrored into Raylib space. Raylib indexes with 16 bits, so a
-/// large mesh (a merged city block) is uploaded as several parts. A mesh whose version changed is
-/// uploaded again.
+/// large mesh (a merged city block) is uploaded as several parts. The flat triangles (one normal at
+/// all three corners) and the curved ones go to separate parts, so the flat ones can be lit per
+/// vertex (see <see cref="LitShader"/>). A mesh whose version changed is uploaded again.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     private const int MaxVerticesPerPart = 65535;
+    private const float FlatTolerance = 1e-5f;
 
     private readonly ConditionalWeakTable<Mesh, Entry> _entries = new();
     private readonly List<Entry> _all = [];
 
-    public RaylibMesh[] Get(Mesh mesh)
+    /// <summary>One uploaded piece of a mesh; <see cref="Flat"/>: each of its triangles has one normal.</summary>
+    internal readonly record struct Part(RaylibMesh Mesh, bool Flat);
+
+    public Part[] Get(Mesh mesh)
     {
         if (_entries.TryGetValue(mesh, out Entry? entry) && entry.Version == mesh.Version) return entry.Parts;
         if (entry is not null) entry.Unload();
@@ -34,27 +39,40 @@ internal sealed class GpuMeshCache : IDisposable
         _all.Clear();
     }
 
-    private static RaylibMesh[] Upload(Mesh mesh)
+    private static Part[] Upload(Mesh mesh)
     {
-        var parts = new List<RaylibMesh>();
+        var parts = new List<Part>();
         var remap = new Dictionary<int, int>();
         var partIndices = new List<int>();
         int[] indices = mesh.Indices;
-        for (int t = 0; t < indices.Length; t += 3)
+        foreach (bool flat in (ReadOnlySpan<bool>)[true, false])
         {
-            if (remap.Count + 3 > MaxVerticesPerPart)
+            for (int t = 0; t + 2 < indices.Length; t += 3)
             {
-                parts.Add(UploadPart(mesh, remap, partIndices));
-                remap.Clear();
-                partIndices.Clear();
+                if (IsFlatTriangle(mesh, t) != flat) continue;
+                if (remap.Count + 3 > MaxVerticesPerPart)
+                {
+                    parts.Add(new Part(UploadPart(mesh, remap, partIndices), flat));
+                    remap.Clear();
+                    partIndices.Clear();
+                }
+                // Mirroring z flips handedness; swapping two corners keeps front faces front.
+                partIndices.Add(Local(remap, indices[t]));
+                partIndices.Add(Local(remap, indices[t + 2]));
+                partIndices.Add(Local(remap, indices[t + 1]));
             }
-            // Mirroring z flips handedness; swapping two corners keeps front faces front.
-            partIndices.Add(Local(remap, indices[t]));
-            partIndices.Add(Local(remap, indices[t + 2]));
-            partIndices.Add(Local(remap, indices[t + 1]));
+            if (partIndices.Count > 0) parts.Add(new Part(UploadPart(mesh, remap, partIndices), flat));
+            remap.Clear();
+            partIndices.Clear();
         }
-        if (partIndices.Count > 0) parts.Add(UploadPart(mesh, remap, partIndices));
         return parts.ToArray();
+    }
+
+    internal static bool IsFlatTriangle(Mesh mesh, int first)
+    {
+        Vector3 a = mesh.Normals[mesh.Indices[first]];
+        return Vector3.DistanceSquared(a, mesh.Normals[mesh.Indices[first + 1]]) <= FlatTolerance * FlatTolerance
+            && Vector3.DistanceSquared(a, mesh.Normals[mesh.Indices[first + 2]]) <= FlatTolerance * FlatTolerance;
     }
 
     private static int Local(Dictionary<int, int> remap, int index)
@@ -96,14 +114,14 @@ internal sealed class GpuMeshCache : IDisposable
         new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
             (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
-    private sealed class Entry(int version, RaylibMesh[] parts)
+    private sealed class Entry(int version, Part[] parts)
     {
         public int Version { get; } = version;
-        public RaylibMesh[] Parts { get; } = parts;
+        public Part[] Parts { get; } = parts;
 
         public void Unload()
         {
-            foreach (RaylibMesh part in Parts) RL.UnloadMesh(part);
+            foreach (Part part in Parts) RL.UnloadMesh(part.Mesh);
         }
     }
 }

@@ -38,6 +38,19 @@ internal static partial class GraphicsDriver
     public static bool NoGpuDevice() =>
         OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri") && !File.Exists("/dev/nvidia0") && !File.Exists("/dev/dxg");
 
+    /// <summary>Hands the driver everything drawn so far without waiting for it (glFlush).</summary>
+    public static void Flush()
+    {
+        if (OperatingSystem.IsWindows()) WindowsFlush();
+        else LinuxFlush();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void LinuxFlush();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static partial void WindowsFlush();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr LinuxGetString(uint name);
 

@@ -6,7 +6,8 @@ namespace Wandtown.Engine.Raylib.Rendering;
 /// <summary>
 /// Visible opaque renderers grouped by what must be equal to share one draw: the mesh and the
 /// material's non-colour properties. Each entry holds Raylib-ready model matrices with the colour
-/// packed into their bottom row (see <see cref="LitShader"/>).
+/// packed into their bottom row (see <see cref="LitShader"/>), and a depth key that
+/// <see cref="SortFrontToBack"/> orders by.
 /// </summary>
 internal sealed class InstanceBatches
 {
@@ -21,7 +22,7 @@ internal sealed class InstanceBatches
         _active.Clear();
     }
 
-    public void Add(Mesh mesh, Material material, in Matrix4x4 raylibModel, Wandtown.Engine.Rendering.Color tint)
+    public void Add(Mesh mesh, Material material, in Matrix4x4 raylibModel, Wandtown.Engine.Rendering.Color tint, float depthKey = 0f)
     {
         var key = new BatchKey(mesh, material.TextureId, material.Emission, material.Unlit, material.TextureOffset, material.TextureScale);
         if (!_batches.TryGetValue(key, out Batch? batch))
@@ -34,7 +35,18 @@ internal sealed class InstanceBatches
             batch.Material = material;
             _active.Add(batch);
         }
-        batch.Append(Tinted(raylibModel, tint));
+        batch.Append(Tinted(raylibModel, tint), depthKey);
+    }
+
+    /// <summary>
+    /// Orders the batches by their nearest entry and each batch's entries by key, nearest first. Drawn in
+    /// this order, what is in front fills the depth buffer first and hidden pixels behind it are rejected
+    /// before they are shaded; on a software rasteriser shading them is most of the frame.
+    /// </summary>
+    public void SortFrontToBack()
+    {
+        foreach (Batch batch in _active) batch.Sort();
+        _active.Sort(static (a, b) => a.NearestKey.CompareTo(b.NearestKey));
     }
 
     /// <summary>Forgets batches for meshes nobody drew this frame, so dropped meshes can be collected.</summary>
@@ -72,17 +84,25 @@ internal sealed class InstanceBatches
         public Mesh Mesh { get; } = mesh;
         public Material Material { get; set; } = material;
         public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[8];
+        public float[] Keys { get; private set; } = new float[8];
         public int Count { get; set; }
+        public float NearestKey => Count == 0 ? float.MaxValue : Keys[0];
 
-        public void Append(in Matrix4x4 matrix)
+        public void Append(in Matrix4x4 matrix, float key)
         {
             if (Count == Matrices.Length)
             {
                 Matrix4x4[] grown = Matrices;
                 Array.Resize(ref grown, Count * 2);
                 Matrices = grown;
+                float[] keys = Keys;
+                Array.Resize(ref keys, Count * 2);
+                Keys = keys;
             }
+            Keys[Count] = key;
             Matrices[Count++] = matrix;
         }
+
+        public void Sort() => Array.Sort(Keys, Matrices, 0, Count);
     }
 }

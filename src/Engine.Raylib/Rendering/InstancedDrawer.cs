@@ -15,7 +15,8 @@ internal sealed unsafe class InstancedDrawer
     private Matrix4x4[] _packed = new Matrix4x4[256];
 
     /// <summary>Draws the batches with the instanced shader; returns the number of draw calls.</summary>
-    public int Draw(IReadOnlyList<InstanceBatches.Batch> batches, GpuMeshCache meshes, Shader shader, Action<InstanceBatches.Batch> prepare, Func<InstanceBatches.Batch, Texture2D> texture)
+    /// <paramref name="prepare"/> sets a batch's material and returns the shaders that draw its parts.
+    public int Draw(IReadOnlyList<InstanceBatches.Batch> batches, GpuMeshCache meshes, Func<InstanceBatches.Batch, LitShader.MaterialShaders> prepare, Func<InstanceBatches.Batch, Texture2D> texture)
     {
         int total = 0;
         foreach (InstanceBatches.Batch batch in batches) total += batch.Count;
@@ -28,26 +29,28 @@ internal sealed unsafe class InstancedDrawer
 
         uint buffer;
         fixed (Matrix4x4* data = _packed) buffer = Rlgl.LoadVertexBuffer(data, total * sizeof(Matrix4x4), false);
-        int instanceLocation = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-        int mvpLocation = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
-        int colorLocation = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        int textureLocation = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
         Matrix4x4 viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var white = new Vector4(1f);
         int calls = 0;
         offset = 0;
         foreach (InstanceBatches.Batch batch in batches)
         {
-            prepare(batch);
-            Rlgl.EnableShader(shader.Id);
-            Rlgl.SetUniformMatrix(mvpLocation, viewProjection);
-            if (colorLocation >= 0) Rlgl.SetUniform(colorLocation, &white, (int)ShaderUniformDataType.Vec4, 1);
+            LitShader.MaterialShaders shaders = prepare(batch);
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(texture(batch).Id);
-            int slot = 0;
-            if (textureLocation >= 0) Rlgl.SetUniform(textureLocation, &slot, (int)ShaderUniformDataType.Int, 1);
-            foreach (Raylib_cs.Mesh part in meshes.Get(batch.Mesh))
+            foreach (GpuMeshCache.Part gpuPart in meshes.Get(batch.Mesh))
             {
+                Shader shader = shaders.For(gpuPart.Flat);
+                int instanceLocation = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+                int mvpLocation = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+                int colorLocation = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+                int textureLocation = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+                Rlgl.EnableShader(shader.Id);
+                Rlgl.SetUniformMatrix(mvpLocation, viewProjection);
+                if (colorLocation >= 0) Rlgl.SetUniform(colorLocation, &white, (int)ShaderUniformDataType.Vec4, 1);
+                int slot = 0;
+                if (textureLocation >= 0) Rlgl.SetUniform(textureLocation, &slot, (int)ShaderUniformDataType.Int, 1);
+                Raylib_cs.Mesh part = gpuPart.Mesh;
                 if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
                 Rlgl.EnableVertexBuffer(buffer);
                 for (int column = 0; column < 4; column++)

@@ -15,9 +15,9 @@ namespace Wandtown.Engine.Raylib.Rendering;
 /// Draws a runtime's world: the enabled cameras (lowest depth first) at the quality's resolution
 /// scale, then the overlay at full size; previews in render textures draw through
 /// <see cref="DrawWorld(RenderRegistry, GameCamera)"/>. Per camera: renderers culled by layer, distance
-/// and frustum, each at its level of detail; opaque ones drawn one instanced call per mesh and look
-/// (one by one on software GL, where that is faster), then blob shadows, transparent renderers back
-/// to front, and effects.
+/// and frustum, each at its level of detail; opaque ones drawn front to back, one instanced call per
+/// mesh and look (one by one on software GL, where that is faster), then blob shadows, transparent
+/// renderers back to front, and effects.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -39,10 +39,15 @@ internal sealed class SceneRenderer : IDisposable
     private RenderTexture2D? _scaledTarget;
     private RenderRegistry? _registry;
     private readonly bool _softwareDriver;
+    private int _drawsSinceFlush;
+    private readonly Func<InstanceBatches.Batch, LitShader.MaterialShaders> _prepareInstanced;
+    private readonly Func<InstanceBatches.Batch, Texture2D> _textureOfBatch;
 
     public SceneRenderer()
     {
         _effects = new EffectDrawer(_textures);
+        _prepareInstanced = PrepareInstanced;
+        _textureOfBatch = TextureOf;
         _plainMaterial = RL.LoadMaterialDefault();
         _plainMaterial.Shader = _lit.Plain;
         unsafe { _whiteTexture = _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture; }
@@ -73,7 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         bool scaled = quality.ResolutionScale < 0.999f;
         if (scaled) RL.BeginTextureMode(ScaledTarget((int)(width * quality.ResolutionScale), (int)(height * quality.ResolutionScale)));
         DrawSky(registry, width, height);
-        foreach (GameCamera camera in _cameras) DrawWorld(registry, quality, camera, width / (float)height);
+        for (int i = 0; i < _cameras.Count; i++) DrawWorld(registry, quality, _cameras[i], width / (float)height, withSky: i == 0);
         if (scaled)
         {
             RL.EndTextureMode();
@@ -101,7 +106,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSky(RenderRegistry registry, int width, int height)
     {
-        SkyGradient.Draw(registry.Environment, _cameras.Count > 0 ? _cameras[0] : null, width, height);
+        SkyGradient.Clear(registry.Environment, withoutCamera: _cameras.Count == 0, width, height);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -109,11 +114,14 @@ internal sealed class SceneRenderer : IDisposable
     /// Draws the world as one camera sees it into whatever is being drawn to (a preview's render
     /// texture). The target's shape is not known here, so culling uses a frustum wide enough for any.
     /// </summary>
-    internal void DrawWorld(RenderRegistry registry, GameCamera camera) => DrawWorld(registry, registry.Quality.Clamped(), camera, AnyTargetAspect);
+    internal void DrawWorld(RenderRegistry registry, GameCamera camera) => DrawWorld(registry, registry.Quality.Clamped(), camera, AnyTargetAspect, withSky: false);
 
     private const float AnyTargetAspect = 4f;
 
-    private void DrawWorld(RenderRegistry registry, QualitySettings quality, GameCamera camera, float aspect)
+    /// <summary>How far inside the far clip the sky is painted: beyond all fog, yet safely in front of the clip.</summary>
+    private const float SkyInsideFarClip = 0.5f;
+
+    private void DrawWorld(RenderRegistry registry, QualitySettings quality, GameCamera camera, float aspect, bool withSky)
     {
         Transform view = camera.Transform;
         Vector3 eye = view.Position;
@@ -126,7 +134,8 @@ internal sealed class SceneRenderer : IDisposable
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(camera.NearClip, far + 10f);
+        float farClip = far + 10f;
+        Rlgl.SetClipPlanes(camera.NearClip, farClip);
         if (camera.ClearsDepth) ClearDepthOnly();
         RL.BeginMode3D(camera3D);
         Frustum frustum = Frustum.FromPerspective(eye, view.Forward, view.Up, camera.FieldOfView, aspect, camera.NearClip, far);
@@ -138,7 +147,12 @@ internal sealed class SceneRenderer : IDisposable
 
         CollectRenderers(registry, camera, eye, far, frustum);
         bool instancing = quality.Instancing && !_softwareDriver;
+        // Opaque pixels replace what is behind them: blending would only make the rasteriser read the
+        // colour buffer back for every pixel to mix it in at zero weight.
+        Rlgl.DisableColorBlend();
         DrawBatches(_opaque, instancing);
+        Rlgl.EnableColorBlend();
+        if (withSky) SkyGradient.DrawBehind(registry.Environment, camera, aspect, farClip - SkyInsideFarClip);
         if (quality.Shadows) DrawShadows(registry, frustum, instancing);
         DrawTransparent();
         DrawCalls += _effects.Draw(registry, eye, view.Right, view.Up, frustum);
@@ -180,33 +194,37 @@ internal sealed class SceneRenderer : IDisposable
             VisibleRenderers++;
             GameMaterial material = renderer.Material ?? DefaultMaterial;
             if (material.IsTransparent) _transparent.Add((Vector3.DistanceSquared(bounds.Center, eye), renderer, model));
-            else _opaque.Add(mesh, material, ConventionMap.ModelMatrix(model), material.Color);
+            else _opaque.Add(mesh, material, ConventionMap.ModelMatrix(model), material.Color, OcclusionKey(distanceSquared, bounds));
         }
+        _opaque.SortFrontToBack();
     }
+
+    /// <summary>
+    /// Where a renderer goes in the front-to-back order: the distance to its nearest point plus its
+    /// radius. Near buildings that hide much come early; the street under everything comes after what
+    /// stands on it, so the pixels hidden by people and props are not shaded twice.
+    /// </summary>
+    private static float OcclusionKey(float distanceSquared, in Bounds bounds) => MathF.Sqrt(distanceSquared) + bounds.Size.Length() * 0.5f;
 
     private void DrawBatches(InstanceBatches batches, bool instancing)
     {
         if (instancing)
         {
             foreach (InstanceBatches.Batch batch in batches.Active) Vertices += (long)batch.Mesh.Positions.Length * batch.Count;
-            DrawCalls += _instanced.Draw(batches.Active, _meshes, _lit.Instanced, batch => _lit.SetMaterial(true, batch.Material), TextureOf);
+            DrawCalls += _instanced.Draw(batches.Active, _meshes, _prepareInstanced, _textureOfBatch);
             return;
         }
         foreach (InstanceBatches.Batch batch in batches.Active)
         {
             Vertices += (long)batch.Mesh.Positions.Length * batch.Count;
-            Raylib_cs.Mesh[] parts = _meshes.Get(batch.Mesh);
+            GpuMeshCache.Part[] parts = _meshes.Get(batch.Mesh);
             // A batch shares its material: its uniforms and texture are set once, only the tint changes per draw.
-            PrepareMaterial(ref _plainMaterial, batch.Material, batch.Material.Color);
+            LitShader.MaterialShaders shaders = PrepareMaterial(ref _plainMaterial, batch.Material, batch.Material.Color);
             for (int i = 0; i < batch.Count; i++)
             {
                 (Matrix4x4 model, GameColor tint) = InstanceBatches.Untinted(batch.Matrices[i]);
                 SetTint(ref _plainMaterial, tint);
-                foreach (Raylib_cs.Mesh part in parts)
-                {
-                    RL.DrawMesh(part, _plainMaterial, model);
-                    DrawCalls++;
-                }
+                DrawParts(parts, shaders, model);
             }
         }
     }
@@ -244,12 +262,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach ((_, MeshRenderer renderer, Matrix4x4 model) in _transparent)
         {
             GameMaterial material = renderer.Material!;
-            PrepareMaterial(ref _plainMaterial, material, material.Color);
-            foreach (Raylib_cs.Mesh part in _meshes.Get(renderer.Mesh!))
-            {
-                RL.DrawMesh(part, _plainMaterial, ConventionMap.ModelMatrix(model));
-                DrawCalls++;
-            }
+            LitShader.MaterialShaders shaders = PrepareMaterial(ref _plainMaterial, material, material.Color);
+            DrawParts(_meshes.Get(renderer.Mesh!), shaders, ConventionMap.ModelMatrix(model));
         }
         Rlgl.EnableDepthMask();
     }
@@ -258,12 +272,37 @@ internal sealed class SceneRenderer : IDisposable
 
     private Texture2D TextureOf(GameMaterial material) => (_registry is null ? null : _textures.Find(_registry, material.TextureId)) ?? _whiteTexture;
 
-    private void PrepareMaterial(ref Raylib_cs.Material target, GameMaterial material, GameColor tint)
+    /// <summary>
+    /// Draws after which a software rasteriser is handed what has been sent so far. It starts on a frame's
+    /// pixels only when flushed, so without this its threads wait while the whole frame is sent and the
+    /// frame takes the sending plus the painting; flushed a few times a frame, the two overlap.
+    /// </summary>
+    private const int SoftwareFlushDraws = 400;
+
+    private void DrawParts(GpuMeshCache.Part[] parts, LitShader.MaterialShaders shaders, in Matrix4x4 raylibModel)
     {
-        _lit.SetMaterial(false, material);
+        foreach (GpuMeshCache.Part part in parts)
+        {
+            _plainMaterial.Shader = shaders.For(part.Flat);
+            RL.DrawMesh(part.Mesh, _plainMaterial, raylibModel);
+            DrawCalls++;
+            if (_softwareDriver && ++_drawsSinceFlush >= SoftwareFlushDraws)
+            {
+                _drawsSinceFlush = 0;
+                GraphicsDriver.Flush();
+            }
+        }
+    }
+
+    private LitShader.MaterialShaders PrepareInstanced(InstanceBatches.Batch batch) => _lit.SetMaterial(true, batch.Material);
+
+    private LitShader.MaterialShaders PrepareMaterial(ref Raylib_cs.Material target, GameMaterial material, GameColor tint)
+    {
+        LitShader.MaterialShaders shaders = _lit.SetMaterial(false, material);
         Texture2D texture = TextureOf(material);
         unsafe { target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture; }
         SetTint(ref target, tint);
+        return shaders;
     }
 
     private static void SetTint(ref Raylib_cs.Material target, GameColor tint)

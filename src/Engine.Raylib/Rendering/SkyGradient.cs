@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rlgl = Raylib_cs.Rlgl;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -17,24 +18,46 @@ internal static class SkyGradient
     public const float Falloff = 2.2f;
 
     private const int Bands = 12;
+    private const int Quads = 0x0007;
 
-    public static void Draw(RenderEnvironment environment, GameCamera? camera, int width, int height)
+    /// <summary>Clears to the horizon colour; with no camera, also paints a plain gradient over the top of the screen.</summary>
+    public static void Clear(RenderEnvironment environment, bool withoutCamera, int width, int height)
     {
-        Color horizon = environment.SkyHorizon * environment.SkyTint, top = environment.SkyTop * environment.SkyTint;
+        (Color horizon, Color top) = Colours(environment);
         RL.ClearBackground(GpuMeshCache.ToRaylib(horizon));
-        if (camera is null)
-        {
-            RL.DrawRectangleGradientV(0, 0, width, height * 2 / 3, GpuMeshCache.ToRaylib(top), GpuMeshCache.ToRaylib(horizon));
-            return;
-        }
-        Vector3 forward = camera.Transform.Forward, up = camera.Transform.Up;
+        if (withoutCamera) RL.DrawRectangleGradientV(0, 0, width, height * 2 / 3, GpuMeshCache.ToRaylib(top), GpuMeshCache.ToRaylib(horizon));
+    }
+
+    /// <summary>
+    /// Paints the sky behind what is already drawn, as bands across the camera's view just inside its far
+    /// clip (<paramref name="depth"/> along the view). Drawn after the opaque world, the depth test keeps it
+    /// to the pixels nothing covers, so the rasteriser does not paint the whole screen to overwrite most of it.
+    /// Leaves the depth buffer as it was.
+    /// </summary>
+    public static void DrawBehind(RenderEnvironment environment, GameCamera camera, float aspect, float depth)
+    {
+        (Color horizon, Color top) = Colours(environment);
+        Vector3 eye = camera.Transform.Position, forward = camera.Transform.Forward, up = camera.Transform.Up, right = camera.Transform.Right;
         float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        Vector3 across = right * (tanHalf * aspect * depth);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(Quads);
         for (int band = 0; band < Bands; band++)
         {
-            int y0 = height * band / Bands, y1 = height * (band + 1) / Bands;
-            RL.DrawRectangleGradientV(0, y0, width, y1 - y0,
-                GpuMeshCache.ToRaylib(At(y0 / (float)height)), GpuMeshCache.ToRaylib(At(y1 / (float)height)));
+            float y0 = band / (float)Bands, y1 = (band + 1) / (float)Bands;
+            Vector3 upper = eye + (forward + up * ((1f - y0 * 2f) * tanHalf)) * depth;
+            Vector3 lower = eye + (forward + up * ((1f - y1 * 2f) * tanHalf)) * depth;
+            Vertex(upper - across, At(y0));
+            Vertex(lower - across, At(y1));
+            Vertex(lower + across, At(y1));
+            Vertex(upper + across, At(y0));
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
 
         Color At(float screenY)
         {
@@ -42,4 +65,15 @@ internal static class SkyGradient
             return Color.Lerp(horizon, top, direction.Y * Falloff);
         }
     }
+
+    private static void Vertex(Vector3 game, Color colour)
+    {
+        Raylib_cs.Color c = GpuMeshCache.ToRaylib(colour);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vector3 point = ConventionMap.Point(game);
+        Rlgl.Vertex3f(point.X, point.Y, point.Z);
+    }
+
+    private static (Color Horizon, Color Top) Colours(RenderEnvironment environment) =>
+        (environment.SkyHorizon * environment.SkyTint, environment.SkyTop * environment.SkyTint);
 }
