@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         var filters = new CollisionFilters(this);
         Jitter.BroadPhaseFilter = filters;
         Jitter.NarrowPhaseFilter = filters;
+        Jitter.DynamicTree.Filter = CollisionFilters.KeepsPair;
     }
 
     /// <summary>The physics world of a runtime, created on first use.</summary>
@@ -117,14 +118,16 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>The bodies the library simulated in the last step.</summary>
     internal List<PhysicsBody> AwakeBodies => _awakeInLastStep;
 
-    /// <summary>Kinematic bodies, which trigger tracking looks around itself.</summary>
-    internal List<PhysicsBody> KinematicBodies { get; } = [];
-
-    /// <summary>Called before a body's motion changes (a new body starts as static).</summary>
-    internal void OnMotionChanged(PhysicsBody body, BodyMotion motion)
+    /// <summary>
+    /// Finds again every candidate pair of a body whose motion changed: the library keeps no pair in which neither
+    /// body is dynamic (<see cref="CollisionFilters.KeepsPair"/>), and would look again only once the body moved out
+    /// of its box in the tree. A body turning dynamic gets its pairs at once; one turning kinematic drops those it no
+    /// longer needs.
+    /// </summary>
+    internal void FindPairsOf(PhysicsBody body)
     {
-        if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
-        if (motion == BodyMotion.Kinematic) KinematicBodies.Add(body);
+        if (body.IsRemoved) return;
+        foreach (RigidBodyShape shape in body.Jitter.Shapes) Jitter.DynamicTree.Update(shape);
     }
 
     /// <summary>Asks for the body to be looked at before the next step (see <see cref="PhysicsBody.NeedsSync"/>).</summary>
@@ -315,7 +318,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         using (var joints = new PooledSnapshot<Joint>(body.Joints))
             foreach (Joint joint in joints.Items) joint.Disconnect();
-        if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
         _bodies.Remove(body);
         body.Park();
     }
@@ -360,7 +362,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _disposed = true;
         foreach (PhysicsBody body in _bodies) body.MarkRemoved();
         _bodies.Clear();
-        KinematicBodies.Clear();
         _joints.Clear();
         _colliderByShapeId.Clear();
         Jitter.Dispose();
