@@ -38,6 +38,8 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool IsCreated { get; private set; }
     internal bool IsStarted { get; private set; }
+    /// <summary>Switched off before its first start: off the runtime's start list until it is switched on.</summary>
+    internal bool IsStartParked { get; set; }
     internal bool EnabledCalled { get; private set; }
     internal long CreatedFrame { get; private set; }
     /// <summary>The runtime this component lives in: reach its systems through it rather than through <see cref="Runtime.Current"/>.</summary>

@@ -164,10 +164,17 @@ public sealed class Runtime : IDisposable
         {
             Component component = _pendingStart[i];
             if (component.IsStarted || component.IsDestroyed) continue;
-            if (component.CreatedFrame >= Clock.FrameCount || !component.IsCreated || !component.IsActiveAndEnabled) continue;
+            // One switched off before its first start (a stock of spare copies) waits off the list, so the
+            // list holds only what can start; switching it on puts it back (OnComponentEnabled).
+            if (!component.IsActiveAndEnabled)
+            {
+                component.IsStartParked = true;
+                continue;
+            }
+            if (component.CreatedFrame >= Clock.FrameCount || !component.IsCreated) continue;
             component.RunStart();
         }
-        _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed || c.IsStartParked);
     }
 
     private void RunTimedDestroys()
@@ -226,6 +233,11 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentEnabled(Component component)
     {
+        if (component.IsStartParked)
+        {
+            component.IsStartParked = false;
+            _pendingStart.Add(component);
+        }
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnComponentEnabled(component);
     }
 
