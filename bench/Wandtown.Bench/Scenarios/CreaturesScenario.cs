@@ -27,7 +27,11 @@ public sealed class CreaturesScenario : IBenchScenario
     public string Name => "creatures";
 
     /// <summary>With "--breakdown", the chase alone, with where its frames go on stderr.</summary>
-    public int Run(string[] args) => args.Contains("--breakdown") ? RunChase(breakdown: true) : RunChase(breakdown: false) != 0 ? 1 : RunLivingCity();
+    public int Run(string[] args)
+    {
+        bool allocBreakdown = args.Contains("--alloc-breakdown");
+        return args.Contains("--breakdown") ? RunChase(breakdown: true, allocBreakdown) : RunChase(breakdown: false, allocBreakdown) != 0 ? 1 : RunLivingCity();
+    }
 
     /// <summary>
     /// The populated sandbox city for five minutes of game time, left to itself: townsfolk and lurkers at
@@ -77,7 +81,7 @@ public sealed class CreaturesScenario : IBenchScenario
         return 0;
     }
 
-    private static int RunChase(bool breakdown)
+    private static int RunChase(bool breakdown, bool allocBreakdown)
     {
         using SandboxRig? rig = SandboxRig.Open();
         if (rig is null) return 1;
@@ -100,6 +104,8 @@ public sealed class CreaturesScenario : IBenchScenario
         for (int i = 0; i < SettleFrames; i++) Frame();
 
         var samples = new double[MeasuredFrames];
+        AllocBreakdown? allocParts = allocBreakdown ? AllocBreakdown.Attach(runtime) : null;
+        long switchesAtStart = StateController.SwitchesMade;
         FrameBreakdown? parts = breakdown ? FrameBreakdown.Attach(runtime) : null;
         HeapMemory heap = HeapMemory.Start();
         var library = LibraryAllocations.Start(Engine.Physics.PhysicsWorld.Of(runtime));
@@ -113,11 +119,13 @@ public sealed class CreaturesScenario : IBenchScenario
         }
         parts?.Report(samples);
         long allocated = heap.AllocatedBytes;
+        allocParts?.Report(MeasuredFrames);
         Console.Error.WriteLine($"({Chasing(runtime)} of {CreatureCount} creatures chasing or fighting at the end, {heap.Gen2Collections} full collections)");
         Bench.Measure.Print("frame median ms", Bench.Measure.Median(samples));
         Bench.Measure.Print("frame p99 ms", Bench.Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
         library.Print(MeasuredFrames);
+        StateSwitchCost.Report(rig.Host, switchesAtStart, MeasuredFrames);
         return 0;
     }
 

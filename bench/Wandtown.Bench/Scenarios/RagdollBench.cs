@@ -4,13 +4,14 @@ using Wandtown.Engine.Hosting;
 using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 using Wandtown.Game.Ragdoll;
+using Wandtown.Bench.Scenarios;
 
 namespace Wandtown.Bench;
 
 /// <summary>
 /// 100 animated-ragdoll characters dropped into a heap on a 3 by 3 m patch, then 100 standing (animated,
 /// kinematic) ones. Each sample is one frame of one fixed step: the ragdolls' own work, the animation and
-/// the multithreaded physics step.
+/// the multithreaded physics step. With "--breakdown", the heap alone, with where its frames go on stderr.
 /// </summary>
 public sealed class RagdollBench : IBenchScenario
 {
@@ -23,17 +24,26 @@ public sealed class RagdollBench : IBenchScenario
     {
         // The first physics run of a process is slow: one heap unmeasured first.
         using (HeadlessHost warm = Heap()) warm.Step(Frames);
+        bool breakdown = args.Contains("--breakdown");
 
         using (HeadlessHost heap = Heap())
         {
+            FrameBreakdown? parts = breakdown ? FrameBreakdown.Attach(heap.Runtime) : null;
             var memory = HeapMemory.Start();
-            double[] samples = Measure.Milliseconds(() => heap.Step(), 0, Frames);
+            double[] samples = Measure.Milliseconds(() =>
+            {
+                parts?.BeginFrame();
+                heap.Step();
+                parts?.EndFrame();
+            }, 0, Frames);
+            parts?.Report(samples);
             (int gen2, long allocated) = (memory.Gen2Collections, memory.AllocatedBytes);
             Measure.Print("step median ms", Measure.Median(samples));
             Measure.Print("step p99 ms", Measure.Percentile(samples, 0.99));
             Measure.Print("heap gen2 collections", gen2);
             Measure.Print("heap allocated MB", allocated / 1e6);
         }
+        if (breakdown) return 0;
         using (HeadlessHost standing = Standing())
         {
             double[] samples = Measure.Milliseconds(() => standing.Step(), 60, Frames);

@@ -36,7 +36,7 @@ public sealed class SandboxScenario : IBenchScenario
         rig.Spawn(props, Props, 20, 1.4f, 34f, random);
         CloseArenaGate(rig.Host);
         rig.Host.Step(SettleFrames);
-        Report(rig.Host);
+        Report(rig.Host, args.Contains("--alloc-breakdown"));
         return 0;
     }
 
@@ -51,11 +51,13 @@ public sealed class SandboxScenario : IBenchScenario
         Console.Error.WriteLine($"({doorways.Length} arena gate doorway closed for the run)");
     }
 
-    private static void Report(HeadlessHost host)
+    private static void Report(HeadlessHost host, bool allocBreakdown)
     {
         var samples = new double[MeasuredFrames];
         // The player walks a wide circle through the crowd the whole time, looking where it goes.
         host.InputDevice.Press(Key.W);
+        AllocBreakdown? parts = allocBreakdown ? AllocBreakdown.Attach(host.Runtime) : null;
+        long switchesAtStart = MyNpc.StateController.SwitchesMade;
         var memory = HeapMemory.Start();
         var library = LibraryAllocations.Start(PhysicsWorld.Of(host.Runtime));
         for (int i = 0; i < MeasuredFrames; i++)
@@ -66,11 +68,13 @@ public sealed class SandboxScenario : IBenchScenario
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         long allocated = memory.AllocatedBytes;
+        parts?.Report(MeasuredFrames);
         int gen2 = memory.Gen2Collections;
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
         library.Print(MeasuredFrames);
         Measure.Print("gen2 collections", gen2);
+        StateSwitchCost.Report(host, switchesAtStart, MeasuredFrames);
     }
 }

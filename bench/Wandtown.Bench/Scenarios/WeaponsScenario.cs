@@ -42,6 +42,8 @@ public sealed class WeaponsScenario : IBenchScenario
         for (int i = 0; i < WarmupFrames; i++) Frame(host);
         var samples = new double[MeasuredFrames];
         int hits = 0;
+        AllocBreakdown? parts = args.Contains("--alloc-breakdown") ? AllocBreakdown.Attach(host.Runtime) : null;
+        long switchesAtStart = MyNpc.StateController.SwitchesMade;
         var library = LibraryAllocations.Start(Engine.Physics.PhysicsWorld.Of(host.Runtime));
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < MeasuredFrames; i++)
@@ -51,11 +53,13 @@ public sealed class WeaponsScenario : IBenchScenario
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        parts?.Report(MeasuredFrames);
         Measure.Print("frame median ms", Measure.Median(samples));
         Measure.Print("frame p99 ms", Measure.Percentile(samples, 0.99));
         Console.WriteLine($"alloc bytes per frame: {allocated / MeasuredFrames}");
         library.Print(MeasuredFrames);
         Console.Error.WriteLine($"({hits} bullets landed over the measured frames)");
+        StateSwitchCost.Report(host, switchesAtStart, MeasuredFrames);
         return 0;
     }
 

@@ -38,10 +38,12 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool IsCreated { get; private set; }
     internal bool IsStarted { get; private set; }
-    /// <summary>Switched off before its first start: off the runtime's start list until it is switched on.</summary>
-    internal bool IsStartParked { get; set; }
     internal bool EnabledCalled { get; private set; }
     internal long CreatedFrame { get; private set; }
+    /// <summary>Its place in the order components joined the runtime; the runtime's lists of components keep that order.</summary>
+    internal long JoinOrder { get; set; }
+    /// <summary>Waiting for its first start, it left the list of those waiting while switched off.</summary>
+    internal bool IsParkedForStart { get; set; }
     /// <summary>The runtime this component lives in: reach its systems through it rather than through <see cref="Runtime.Current"/>.</summary>
     public Runtime Runtime => SceneObject.Runtime;
     private Runtime? AttachedRuntime => _sceneObject?.Runtime;

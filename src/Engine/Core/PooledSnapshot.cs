@@ -6,7 +6,7 @@ namespace Wandtown.Engine.Core;
 /// A copy of a list to walk while the callbacks it runs change the original (components removed,
 /// children detached), held in an array lent from the shared pool, so taking one allocates nothing.
 /// </summary>
-internal readonly struct PooledSnapshot<T> : IDisposable where T : class
+public readonly struct PooledSnapshot<T> : IDisposable where T : class
 {
     private readonly T[] _items;
     private readonly int _count;

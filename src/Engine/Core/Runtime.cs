@@ -26,12 +26,13 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _fixedUpdaters = [];
     private readonly List<Component> _lateUpdaters = [];
-    private readonly List<Component> _pendingStart = [];
+    private readonly PendingStarts _pendingStarts = new();
     private readonly List<object> _destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _timedDestroys = [];
     private readonly List<IRuntimeSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
-    private bool _componentsDirty;
+    private readonly List<Component> _gone = [];
+    private long _joined;
 
     public Runtime()
     {
@@ -94,7 +95,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Clock.BeginFrame(realDelta, realTime);
         Scenes.ProcessPending();
-        RunStarts();
+        _pendingStarts.Run(Clock.FrameCount);
         RunTimedDestroys();
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
 
@@ -156,27 +157,6 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private void RunStarts()
-    {
-        if (_pendingStart.Count == 0) return;
-        int count = _pendingStart.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component component = _pendingStart[i];
-            if (component.IsStarted || component.IsDestroyed) continue;
-            // One switched off before its first start (a stock of spare copies) waits off the list, so the
-            // list holds only what can start; switching it on puts it back (OnComponentEnabled).
-            if (!component.IsActiveAndEnabled)
-            {
-                component.IsStartParked = true;
-                continue;
-            }
-            if (component.CreatedFrame >= Clock.FrameCount || !component.IsCreated) continue;
-            component.RunStart();
-        }
-        _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed || c.IsStartParked);
-    }
-
     private void RunTimedDestroys()
     {
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
@@ -207,25 +187,27 @@ public sealed class Runtime : IDisposable
 
     private void CompactComponents()
     {
-        if (!_componentsDirty) return;
-        _components.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _componentsDirty = false;
+        if (_gone.Count == 0) return;
+        _gone.Sort(JoinOrder.Compare);
+        JoinOrder.RemoveEach(_components, _gone);
+        JoinOrder.RemoveEach(_updaters, _gone);
+        JoinOrder.RemoveEach(_fixedUpdaters, _gone);
+        JoinOrder.RemoveEach(_lateUpdaters, _gone);
+        _gone.Clear();
     }
 
     internal void Register(Component component)
     {
+        component.JoinOrder = _joined++;
         _components.Add(component);
         ComponentPhases phases = ComponentPhaseLookup.Of(component);
         if ((phases & ComponentPhases.Update) != 0) _updaters.Add(component);
         if ((phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdaters.Add(component);
         if ((phases & ComponentPhases.LateUpdate) != 0) _lateUpdaters.Add(component);
-        _pendingStart.Add(component);
+        _pendingStarts.Add(component);
     }
 
-    internal void Unregister(Component component) => _componentsDirty = true;
+    internal void Unregister(Component component) => _gone.Add(component);
 
     internal void QueueDestroy(object target) => _destroyQueue.Add(target);
 
@@ -233,11 +215,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentEnabled(Component component)
     {
-        if (component.IsStartParked)
-        {
-            component.IsStartParked = false;
-            _pendingStart.Add(component);
-        }
+        _pendingStarts.OnEnabled(component);
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnComponentEnabled(component);
     }
 

@@ -130,6 +130,35 @@ public sealed class Transform
     /// <summary>Tells this node and everything under it that poses changed (see <see cref="SetLocalPoseInBatch"/>).</summary>
     internal void EndPoseBatch() => MarkDirty();
 
+    /// <summary>
+    /// Moves the node to a world position while one of its children keeps the world pose given for it: one walk
+    /// tells everything below, where moving the node and then putting the child back walked the child's part twice.
+    /// </summary>
+    internal void SetPositionKeepingChild(Vector3 position, Transform child, Vector3 childPosition, Quaternion childRotation)
+    {
+        if (child.Parent != this) throw new ArgumentException($"{child.SceneObject.Name} does not hang from {SceneObject.Name}.", nameof(child));
+        // This node's new world pose, as a refresh will work it out; its cached one is out of date until the walk.
+        Matrix4x4 world;
+        Quaternion rotation;
+        if (Parent is { } parent)
+        {
+            _localPosition = Vector3.Transform(position, parent.WorldToLocal);
+            world = LocalMatrix() * parent.LocalToWorld;
+            rotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+        }
+        else
+        {
+            _localPosition = position;
+            world = LocalMatrix();
+            rotation = _localRotation;
+        }
+        child._localRotation = Quaternion.Normalize(Quaternion.Inverse(rotation) * childRotation);
+        child._localPosition = Vector3.Transform(childPosition, Matrix4x4.Invert(world, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
+        MarkDirty();
+    }
+
+    private Matrix4x4 LocalMatrix() => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
@@ -251,7 +280,7 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4 local = LocalMatrix();
         if (Parent is null)
         {
             _localToWorld = local;

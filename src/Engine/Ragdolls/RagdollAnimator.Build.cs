@@ -83,15 +83,28 @@ public sealed partial class RagdollAnimator
         return limb;
     }
 
+    /// <summary>How far the limbs' holder may sit off its place before it is put back: rounding, not a move.</summary>
+    private const float PinTolerance = 1e-4f;
+
     /// <summary>
     /// The limbs' holder stays where it was built whatever the base does, so moving or turning the base never
-    /// drags the bodies' nodes away from the bodies (a sleeping body does not write its node back).
+    /// drags the bodies' nodes away from the bodies (a sleeping body does not write its node back). Put back
+    /// under a moved base, it lands a rounding error off its place; putting it back again for that would tell
+    /// every limb it moved at every step.
     /// </summary>
     private void PinContainer()
     {
         if (_container is not { } container) return;
-        if (container.Position != _containerPosition || container.Rotation != _containerRotation)
+        Quaternion turn = container.Rotation - _containerRotation;
+        if (Vector3.DistanceSquared(container.Position, _containerPosition) > PinTolerance * PinTolerance || turn.LengthSquared() > PinTolerance * PinTolerance)
             container.SetPositionAndRotation(_containerPosition, _containerRotation);
+    }
+
+    /// <summary>Moves the base to <paramref name="place"/> with the limbs' holder staying put, in one walk down the character.</summary>
+    private void MoveBase(Vector3 place)
+    {
+        if (_container is { } container && container.Parent == Transform) Transform.SetPositionKeepingChild(place, container, _containerPosition, _containerRotation);
+        else Transform.Position = place;
     }
 
     private RagdollLimb? ParentLimb(SkeletonBone bone)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
@@ -114,11 +115,32 @@ public sealed partial class RagdollAnimator
         }
     }
 
-    /// <summary>Kinematic limbs are placed on the animation; the physics moves them there over the step.</summary>
+    /// <summary>
+    /// Kinematic limbs are placed on the animation; the physics moves them there over the step. They all hang in
+    /// the one holder, so its inverse pose is worked out once instead of once per limb (a standing crowd does this
+    /// for every limb at every step), and the holder itself is left untouched, so the bodies see it stayed put.
+    /// </summary>
     private void FollowAnimation()
     {
+        if (!AllLimbsInContainer(out Transform? container))
+        {
+            foreach (RagdollLimb limb in _limbs)
+                if (!limb.IsSevered) limb.Node.SetPositionAndRotation(limb.TargetPosition, limb.TargetRotation);
+            return;
+        }
+        Matrix4x4 worldToLocal = container.WorldToLocal;
+        Quaternion inverseRotation = Quaternion.Inverse(container.Rotation);
+        foreach (RagdollLimb limb in _limbs) limb.Node.SetLocalPositionAndRotation(Vector3.Transform(limb.TargetPosition, worldToLocal), inverseRotation * limb.TargetRotation);
+    }
+
+    /// <summary>Whether every limb is whole and hangs straight in the holder.</summary>
+    private bool AllLimbsInContainer([NotNullWhen(true)] out Transform? container)
+    {
+        container = _container;
+        if (container is null) return false;
         foreach (RagdollLimb limb in _limbs)
-            if (!limb.IsSevered) limb.Node.SetPositionAndRotation(limb.TargetPosition, limb.TargetRotation);
+            if (limb.IsSevered || limb.Node.Parent != container) return false;
+        return true;
     }
 
     /// <summary>Puts the simulated limbs on the animation at once; they turn kinematic at the next step.</summary>

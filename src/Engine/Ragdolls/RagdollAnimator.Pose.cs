@@ -78,7 +78,7 @@ public sealed partial class RagdollAnimator
         Vector3 body = hips.Body.Position;
         Vector3 place = new(body.X, Transform.Position.Y, body.Z);
         if (ProbeGroundBelowHips(PhysicsLayers.DefaultQueryMask, BaseGroundProbe, Axes.Up) is { } ground) place.Y = ground.Point.Y;
-        if (Vector3.DistanceSquared(place, Transform.Position) > BaseFollowThreshold * BaseFollowThreshold) Transform.Position = place;
+        if (Vector3.DistanceSquared(place, Transform.Position) > BaseFollowThreshold * BaseFollowThreshold) MoveBase(place);
     }
 
     /// <summary>
@@ -93,6 +93,6 @@ public sealed partial class RagdollAnimator
         Vector3 physicalHips = hips.BonePoseFor(hips.Body.Position, hips.Body.Rotation).Position;
         Vector3 place = Transform.Position + (physicalHips - animatedHips).Horizontal();
         if (ProbeGroundBelowHips(PhysicsLayers.DefaultQueryMask, BaseGroundProbe, Axes.Up) is { } ground) place.Y = ground.Point.Y;
-        Transform.Position = place;
+        MoveBase(place);
     }
 }

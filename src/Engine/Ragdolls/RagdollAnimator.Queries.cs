@@ -7,7 +7,7 @@ namespace Wandtown.Engine.Ragdolls;
 /// <summary>Questions about how the body lies and moves.</summary>
 public sealed partial class RagdollAnimator
 {
-    private readonly PhysicsHit[] _probeHits = new PhysicsHit[8];
+    private Predicate<Rigidbody>? _isOwnLimb;
 
     /// <summary>
     /// Whether the body lies, and how: the spine (pelvis to chest) must be within <c>1 - tolerance</c> of
@@ -47,10 +47,8 @@ public sealed partial class RagdollAnimator
         if (Hips is not { } hips || Runtime is not { } runtime) return null;
         Vector3 down = -worldUp.Normalized();
         if (down == Vector3.Zero) down = -Axes.Up;
-        int count = PhysicsWorld.Of(runtime).RaycastAll(hips.Body.Position, down, _probeHits, distance * BodyScale, mask, QueryTriggers.Ignore);
-        for (int i = 0; i < count; i++)
-            if (LimbOf(_probeHits[i].Rigidbody) is null) return _probeHits[i];
-        return null;
+        _isOwnLimb ??= body => LimbOf(body) is not null;
+        return PhysicsWorld.Of(runtime).Raycast(hips.Body.Position, down, out PhysicsHit hit, distance * BodyScale, mask, QueryTriggers.Ignore, _isOwnLimb) ? hit : null;
     }
 
     /// <summary>Mean velocity of the spine bodies (pelvis to chest), leaving the chest out unless asked.</summary>

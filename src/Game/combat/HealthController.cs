@@ -21,18 +21,36 @@ public sealed class HealthController : Component
     public bool IsDead { get; private set; }
     public bool IsInvulnerable => _isInvulnerable;
 
-    /// <summary>Current and maximum hit points, after every change of either.</summary>
-    public event Action<float, float>? HealthChangedEvent;
+    // Health bars bind and unbind as labels pass from creature to creature: lists, so that costs nothing.
+    private readonly ListenerList<Action<float, float>> _healthChanged = new();
+    private readonly ListenerList<Action> _reset = new();
+    private readonly ListenerList<Action> _death = new();
 
-    public event Action? ResetEvent;
-    public event Action? DeathEvent;
+    /// <summary>Current and maximum hit points, after every change of either.</summary>
+    public event Action<float, float>? HealthChangedEvent
+    {
+        add => _healthChanged.Add(value);
+        remove => _healthChanged.Remove(value);
+    }
+
+    public event Action? ResetEvent
+    {
+        add => _reset.Add(value);
+        remove => _reset.Remove(value);
+    }
+
+    public event Action? DeathEvent
+    {
+        add => _death.Add(value);
+        remove => _death.Remove(value);
+    }
 
     public void Init(float maxHp)
     {
         MaxHp = maxHp;
         Hp = maxHp;
         IsDead = false;
-        HealthChangedEvent?.Invoke(maxHp, maxHp);
+        RaiseHealthChanged(maxHp, maxHp);
     }
 
     public void TakeDamage(float damage)
@@ -40,7 +58,7 @@ public sealed class HealthController : Component
         // Written as "not above zero" so a NaN hit is refused instead of poisoning the hit points.
         if (IsDead || !(damage > 0f) || _isInvulnerable) return;
         Hp -= damage;
-        HealthChangedEvent?.Invoke(Hp, MaxHp);
+        RaiseHealthChanged(Hp, MaxHp);
         // A listener may already have healed, killed or reset us: decide on the state as it is now.
         if (Hp <= 0f) OnDeath();
     }
@@ -50,7 +68,7 @@ public sealed class HealthController : Component
     {
         if (!(healAmount > 0f)) return;
         Hp = MathF.Min(Hp + healAmount, MaxHp);
-        HealthChangedEvent?.Invoke(Hp, MaxHp);
+        RaiseHealthChanged(Hp, MaxHp);
     }
 
     /// <summary>Changes the maximum and keeps the same fraction of health.</summary>
@@ -59,14 +77,14 @@ public sealed class HealthController : Component
         // A controller that never had a maximum has no fraction to keep; it starts full instead of reading NaN.
         Hp = MaxHp > 0f ? Hp * newMaxHp / MaxHp : newMaxHp;
         MaxHp = newMaxHp;
-        HealthChangedEvent?.Invoke(Hp, MaxHp);
+        RaiseHealthChanged(Hp, MaxHp);
     }
 
     /// <summary>Kills outright, ignoring invulnerability.</summary>
     public void Kill()
     {
         Hp = 0f;
-        HealthChangedEvent?.Invoke(0f, MaxHp);
+        RaiseHealthChanged(0f, MaxHp);
         OnDeath();
     }
 
@@ -75,8 +93,8 @@ public sealed class HealthController : Component
     {
         IsDead = false;
         Hp = MaxHp;
-        ResetEvent?.Invoke();
-        HealthChangedEvent?.Invoke(Hp, MaxHp);
+        Raise(_reset);
+        RaiseHealthChanged(Hp, MaxHp);
     }
 
     /// <summary>Ends this life without touching the hit points; does nothing when already dead.</summary>
@@ -84,13 +102,27 @@ public sealed class HealthController : Component
     {
         if (IsDead) return;
         IsDead = true;
-        DeathEvent?.Invoke();
+        Raise(_death);
     }
 
     /// <summary>Repeats the current reading to listeners, for views that subscribed late.</summary>
-    public void OnHealthChanged() => HealthChangedEvent?.Invoke(Hp, MaxHp);
+    public void OnHealthChanged() => RaiseHealthChanged(Hp, MaxHp);
 
     public void SetInvulnerable(bool invulnerable) => _isInvulnerable = invulnerable;
+
+    private void RaiseHealthChanged(float hp, float maxHp)
+    {
+        if (_healthChanged.Count == 0) return;
+        using PooledSnapshot<Action<float, float>> listeners = _healthChanged.Snapshot();
+        foreach (Action<float, float> listener in listeners.Items) listener(hp, maxHp);
+    }
+
+    private static void Raise(ListenerList<Action> list)
+    {
+        if (list.Count == 0) return;
+        using PooledSnapshot<Action> listeners = list.Snapshot();
+        foreach (Action listener in listeners.Items) listener();
+    }
 
     protected override void OnStart()
     {

@@ -27,6 +27,10 @@ public class CombatBehaviour : Component, ICombatBehaviour
     private CombatNpcInfo? _info;
     private ICreatureLender? _lender;
     private readonly HashSet<string> _reportedMissing = [];
+    // Made once: a creature brought back to life listens to its health again, and a method group would be a new delegate each time.
+    private readonly Action _onDeath;
+
+    public CombatBehaviour() => _onDeath = OnDeath;
 
     /// <summary>Seconds between death and the creature's removal.</summary>
     public float DeathDestroyDelay { get; set; } = 5f;
@@ -78,7 +82,7 @@ public class CombatBehaviour : Component, ICombatBehaviour
         Movement?.SetStopDistance(info.AttackDistance * 0.9f);
         Attack?.Init(info.Damage, info.AttackSpeed, info.AttackDistance);
         if (MainCollider is { } collider) collider.Enabled = true;
-        if (Health is { } health) health.DeathEvent += OnDeath;
+        if (Health is { } health) health.DeathEvent += _onDeath;
     }
 
     /// <summary>After its death the creature goes back to <paramref name="lender"/> (when its look can come back) instead of being destroyed.</summary>
@@ -146,7 +150,7 @@ public class CombatBehaviour : Component, ICombatBehaviour
 
     protected virtual void StopHearingDeath()
     {
-        if (Health is { } health) health.DeathEvent -= OnDeath;
+        if (Health is { } health) health.DeathEvent -= _onDeath;
     }
 
     protected void DisableAndScheduleRemoval()

@@ -68,6 +68,45 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void components_that_waited_switched_off_start_in_the_order_they_were_added_whenever_they_are_switched_on()
+    {
+        using var host = new HeadlessHost();
+        SceneObject[] objects = [.. "abcde".Select(name => new SceneObject(name.ToString()))];
+        foreach (SceneObject obj in objects)
+        {
+            obj.SetActive(false);
+            Add(obj, obj.Name);
+        }
+        // d, when it starts, switches on b (added before it) and e (added after it).
+        objects[3].GetComponent<Recorder>()!.OnStartAction = _ =>
+        {
+            objects[1].SetActive(true);
+            objects[4].SetActive(true);
+        };
+        host.Step(3);
+        List<string> Starts()
+        {
+            List<string> starts = [.. _journal.Where(entry => entry.EndsWith(":Start"))];
+            _journal.Clear();
+            return starts;
+        }
+        Assert.Empty(Starts());
+
+        // Switched on between frames in the other order, they start in the order they were added.
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        host.Step();
+        Assert.Equal(["a:Start", "c:Start"], Starts());
+
+        // Inside a frame's starts: what is switched on ahead of the one starting starts in the same frame, what is behind it in the next.
+        objects[3].SetActive(true);
+        host.Step();
+        Assert.Equal(["d:Start", "e:Start"], Starts());
+        host.Step();
+        Assert.Equal(["b:Start"], Starts());
+    }
+
+    [Fact]
     public void destroy_is_deferred_to_the_end_of_the_frame_and_silences_the_target_at_once()
     {
         using var host = new HeadlessHost();
@@ -90,6 +129,33 @@ public class LifecycleTests
         Assert.False(victimObject.IsAlive);
         // The victim updates after the killer in the same frame: it must get no update, only its farewell.
         Assert.Equal(["k:Fixed", "v:Fixed", "k:Update", "k:Late", "v:Disabled", "v:Destroyed"], _journal);
+    }
+
+    [Fact]
+    public void destroyed_components_leave_the_runtime_at_the_frame_end_and_the_rest_keep_their_order()
+    {
+        using var host = new HeadlessHost();
+        SceneObject[] objects = [.. Enumerable.Range(0, 8).Select(i => new SceneObject(i.ToString()))];
+        foreach (SceneObject obj in objects) Add(obj, obj.Name);
+        host.Step();
+        List<string> Left() => [.. host.Runtime.AllComponents.OfType<Recorder>().Select(recorder => recorder.Label)];
+
+        // Whole objects and a lone component, destroyed out of order within one frame.
+        SceneObject.Destroy(objects[6]);
+        SceneObject.Destroy(objects[1]);
+        SceneObject.Destroy(objects[4].GetComponent<Recorder>());
+        SceneObject.Destroy(objects[3]);
+        host.Step();
+        Assert.Equal(["0", "2", "5", "7"], Left());
+        _journal.Clear();
+        host.Step();
+        Assert.Equal(["0:Fixed", "2:Fixed", "5:Fixed", "7:Fixed", "0:Update", "2:Update", "5:Update", "7:Update", "0:Late", "2:Late", "5:Late", "7:Late"], _journal);
+
+        // The first and the last.
+        SceneObject.Destroy(objects[7]);
+        SceneObject.Destroy(objects[0]);
+        host.Step();
+        Assert.Equal(["2", "5"], Left());
     }
 
     [Fact]

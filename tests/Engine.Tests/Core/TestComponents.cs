@@ -9,6 +9,7 @@ internal sealed class Recorder : Component
     public string Label { get; set; } = "r";
     public Action<Recorder>? OnUpdateAction { get; set; }
     public Action<Recorder>? OnCreatedAction { get; set; }
+    public Action<Recorder>? OnStartAction { get; set; }
 
     protected override void OnCreated()
     {
@@ -18,7 +19,11 @@ internal sealed class Recorder : Component
 
     protected override void OnEnabled() => Journal.Add($"{Label}:Enabled");
     protected override void OnDisabled() => Journal.Add($"{Label}:Disabled");
-    protected override void OnStart() => Journal.Add($"{Label}:Start");
+    protected override void OnStart()
+    {
+        Journal.Add($"{Label}:Start");
+        OnStartAction?.Invoke(this);
+    }
 
     protected override void OnUpdate()
     {

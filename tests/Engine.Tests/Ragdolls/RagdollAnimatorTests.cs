@@ -250,6 +250,40 @@ public sealed class RagdollAnimatorTests : IDisposable
         Assert.Equal(_kit.Hips!.Body.Position.X, _kit.Transform.Position.X, 1);
     }
 
+    // The base follows the lying body in one walk with the limbs' holder kept in place, and the bones are set in one
+    // pass: no node may keep a pose cached from before, and the holder stays where it was built.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Lying_and_midway_up_every_bone_stands_where_its_local_poses_put_it_and_the_limbs_holder_stays(bool midwayUp)
+    {
+        Transform holder = _kit.Transform.Find("Ragdoll")!;
+        (Vector3 builtAt, Quaternion builtTurned) = (holder.Position, holder.Rotation);
+        _kit.Transform.SetPositionAndRotation(new Vector3(1f, 0f, 2f), Rotation.Euler(0f, 40f, 0f));
+        _kit.SwitchFreeFall(true);
+        _host.StepSeconds(1.2f);
+        if (midwayUp)
+        {
+            _kit.StartGetUp(1f, 0.8f, 0.7f);
+            _host.StepSeconds(0.3f);
+            Assert.InRange(_kit.RagdolledBlend, 0.2f, 0.8f);
+        }
+        Assert.True(Vector3.Distance(_kit.Transform.Position, new Vector3(1f, 0f, 2f)) > 0.05f, "the base did not follow the body");
+        Assert.True(Vector3.Distance(builtAt, holder.Position) < 1e-3f, $"the limbs' holder moved to {holder.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(builtTurned, holder.Rotation)) > 0.99999f, "the limbs' holder turned");
+        foreach (SkeletonBone bone in _kit.Skeleton!.Bones)
+        {
+            Vector3 fromLocals = WorldFromLocals(bone.Transform).Translation;
+            Assert.True(Vector3.Distance(fromLocals, bone.Transform.Position) < 1e-4f, $"{bone.Name} shows {bone.Transform.Position}, its local poses put it at {fromLocals}");
+        }
+    }
+
+    private static Matrix4x4 WorldFromLocals(Transform node)
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) * Matrix4x4.CreateTranslation(node.LocalPosition);
+        return node.Parent is { } parent ? local * WorldFromLocals(parent) : local;
+    }
+
     private Vector3 MeanVelocity()
     {
         Vector3 momentum = Vector3.Zero;

@@ -236,4 +236,57 @@ public class HealthControllerTests
 
         Assert.Equal(1, heard);
     }
+
+    [Fact]
+    public void listeners_joining_or_leaving_during_a_change_take_effect_from_the_next_one()
+    {
+        using var host = new HeadlessHost();
+        var health = CombatScene.Health(100f);
+        var heard = new List<string>();
+        void Late(float hp, float max) => heard.Add($"late {hp}");
+        void Twice(float hp, float max) => heard.Add($"twice {hp}");
+        void Leaver(float hp, float max)
+        {
+            heard.Add($"leaver {hp}");
+            health.HealthChangedEvent -= Leaver;
+        }
+        void Joiner(float hp, float max)
+        {
+            heard.Add($"joiner {hp}");
+            health.HealthChangedEvent -= Joiner;
+            health.HealthChangedEvent += Late;
+        }
+        health.HealthChangedEvent += Twice;
+        health.HealthChangedEvent += Leaver;
+        health.HealthChangedEvent += Joiner;
+        health.HealthChangedEvent += Twice;
+
+        health.TakeDamage(10f);
+        health.HealthChangedEvent -= Twice;
+        health.TakeDamage(10f);
+        health.HealthChangedEvent -= Twice;
+        health.HealthChangedEvent -= Twice;
+        health.TakeDamage(10f);
+
+        Assert.Equal(["twice 90", "leaver 90", "joiner 90", "twice 90", "twice 80", "late 80", "late 70"], heard);
+    }
+
+    [Fact]
+    public void a_listener_that_throws_stops_that_death_and_the_next_life_is_heard_by_all()
+    {
+        using var host = new HeadlessHost();
+        var health = CombatScene.Health(10f);
+        int first = 0, last = 0;
+        bool throwing = true;
+        health.DeathEvent += () => first++;
+        health.DeathEvent += () => { if (throwing) throw new InvalidOperationException("listener failed"); };
+        health.DeathEvent += () => last++;
+
+        Assert.Throws<InvalidOperationException>(health.Kill);
+        throwing = false;
+        health.Reset();
+        health.Kill();
+
+        Assert.Equal((2, 1), (first, last));
+    }
 }

@@ -172,6 +172,33 @@ public class CombatBehaviourTests
     }
 
     [Fact]
+    public void an_attack_state_entered_while_an_end_is_told_waits_for_the_next_end()
+    {
+        using var host = new HeadlessHost();
+        var creature = new CreatureRig(host, Vector3.Zero, withAttack: false);
+        var attack = (LongAttack)creature.Attack;
+        StateController machine = creature.Object.GetComponent<StateController>()!;
+        // Heard before the state's own listening: the end cuts this attack and starts another at once.
+        bool restart = true;
+        attack.AttackEndEvent += () =>
+        {
+            if (!restart) return;
+            restart = false;
+            machine.ForceRemoveCurrentState();
+            machine.SwitchState<AttackCBS>();
+        };
+        Prey(CombatTargetFlag.Player, new Vector3(0f, 0f, 1f));
+        host.Step(2);
+        Assert.Equal((nameof(AttackCBS), 1), (creature.StateName, attack.Started));
+
+        attack.CallAttackEndEvent();
+        Assert.Equal((nameof(AttackCBS), 2), (creature.StateName, attack.Started));
+
+        attack.CallAttackEndEvent();
+        Assert.Equal(nameof(IdleCBS), creature.StateName);
+    }
+
+    [Fact]
     public void a_creature_that_dies_while_held_is_dead_at_once_and_not_restarted_on_release()
     {
         using var host = new HeadlessHost();

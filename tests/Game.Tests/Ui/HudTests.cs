@@ -324,6 +324,33 @@ public sealed class IndicatorTests : IDisposable
         Assert.Equal("0/100", readout.Of(-5f, 100f));
     }
 
+    [Theory]
+    [InlineData(57.2f, 100f, "58/100")]
+    [InlineData(0.4f, 100f, "1/100")]
+    [InlineData(-5f, 100f, "0/100")]
+    [InlineData(4999.5f, 5000f, "5000/5000")]
+    [InlineData(120f, 100f, "120/100")]
+    [InlineData(3f, 0f, "3/0")]
+    public void every_bar_reads_a_health_alike_and_shares_the_text(float hp, float max, string expected)
+    {
+        string first = new HealthReadout().Of(hp, max);
+        string second = new HealthReadout().Of(hp, max);
+
+        Assert.Equal((expected, expected), (first, second));
+        Assert.Equal(HealthText.Of(hp, max), first);
+    }
+
+    [Fact]
+    public void bars_over_different_creatures_share_one_text_for_one_reading()
+    {
+        var readout = new HealthReadout();
+        string worn = readout.Of(42f, 80f);
+        readout.Of(80f, 80f);
+
+        Assert.Same(worn, new HealthReadout().Of(41.5f, 80f));
+        Assert.Same(worn, readout.Of(42f, 80f));
+    }
+
     [Fact]
     public void the_player_health_bar_follows_the_health_it_is_given_while_enabled()
     {

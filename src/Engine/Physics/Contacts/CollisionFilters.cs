@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Wandtown.Engine.Physics;
@@ -12,6 +13,19 @@ namespace Wandtown.Engine.Physics;
 internal sealed class CollisionFilters(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private readonly TriangleEdgeCollisionFilter _edges = new();
+
+    /// <summary>
+    /// Which shape pairs the library keeps as candidates: besides shapes of one body, a pair in which neither body
+    /// is dynamic is left out, as the library never lets two such bodies touch (triggers on them are found by
+    /// <see cref="TriggerTracker"/>'s own searches). A standing crowd's kinematic limbs are most of the world's
+    /// overlapping boxes, and each kept pair is looked at again at every step. A body whose motion changes has its
+    /// pairs found again at once (<see cref="PhysicsWorld.FindPairsOf"/>).
+    /// </summary>
+    public static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        return a.RigidBody != b.RigidBody && (a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic);
+    }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private JVector _queryDirection;
     private Collider? _queryIgnored;
     private Rigidbody? _queryIgnoredBody;
+    private Predicate<Rigidbody>? _querySkipBody;
     private DynamicTree.SweepCastFilterPre? _acceptHardHit;
     private int _hardHitLayer;
     private Vector3 _hardHitVelocity;
@@ -48,6 +49,24 @@ public sealed partial class PhysicsWorld
         if (ShapeMath.ColliderOf(proxy) is not { } collider) return false;
         hit = new PhysicsHit(collider, origin + unit * lambda, normal, lambda);
         return true;
+    }
+
+    /// <summary>
+    /// The nearest collider along the ray, not counting any the ray starts inside nor those of the bodies
+    /// <paramref name="skipBody"/> leaves out (a character's own limbs): those are passed over before they are
+    /// tested, where collecting every hit to pick from afterwards tested them all.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out PhysicsHit hit, float maxDistance, int mask, QueryTriggers triggers, Predicate<Rigidbody> skipBody)
+    {
+        _querySkipBody = skipBody;
+        try
+        {
+            return Raycast(origin, direction, out hit, maxDistance, mask, triggers);
+        }
+        finally
+        {
+            _querySkipBody = null;
+        }
     }
 
     /// <summary>Every collider along the ray (nearest first) into <paramref name="results"/>; returns how many were written.</summary>
@@ -154,7 +173,8 @@ public sealed partial class PhysicsWorld
 
     private bool Accepts(Collider collider) =>
         (_queryMask & (1 << collider.Layer)) != 0 && (_queryTriggers || !collider.IsTrigger) && collider != _queryIgnored
-        && (_queryIgnoredBody is null || collider.AttachedRigidbody != _queryIgnoredBody);
+        && (_queryIgnoredBody is null || collider.AttachedRigidbody != _queryIgnoredBody)
+        && (_querySkipBody is null || collider.AttachedRigidbody is not { } body || !_querySkipBody(body));
 
     private bool AcceptRayHitOutside(DynamicTree.RayCastResult result) => result.Entity is RigidBodyShape shape && !Contains(shape, _queryOrigin);
 

@@ -22,6 +22,10 @@ internal sealed class PhysicsBody
     private int _nodeVersion = -1;
     private bool _hasChildColliders;
     private int _posesVersion = -1;
+    private Transform? _posesParent;
+    private int _posesParentVersion = -1;
+    private Vector3 _posesLocalScale;
+    private bool _shapesKeptByParent;
     private readonly Action _onNodeChanged;
     private KinematicSpread _spread;
 
@@ -167,13 +171,15 @@ internal sealed class PhysicsBody
         IsRemoved = false;
         _nodeVersion = -1;
         _posesVersion = -1;
+        _shapesKeptByParent = false;
         SetMotion(motion);
         PlaceAtNode();
     }
 
     public void SetMotion(BodyMotion motion)
     {
-        if (motion != Motion) World.OnMotionChanged(this, motion);
+        bool changes = motion != Motion;
+        if (changes) World.OnMotionChanged(this, motion);
         Motion = motion;
         World.MarkForSync(this);
         Jitter.MotionType = motion switch
@@ -183,6 +189,7 @@ internal sealed class PhysicsBody
             _ => MotionType.Dynamic,
         };
         if (motion != BodyMotion.Static) Wake();
+        if (changes) World.FindPairsOf(this);
     }
 
     public bool IsJointedTo(PhysicsBody other)
@@ -288,6 +295,7 @@ internal sealed class PhysicsBody
     /// <summary>Notes whether any collider sits on a child node, whose pose can change without the body's node changing.</summary>
     public void OnCollidersChanged()
     {
+        _shapesKeptByParent = false;
         SoleCollider = Colliders.Count == 1 ? Colliders[0] : null;
         World.MarkForSync(this);
         _hasChildColliders = false;
@@ -415,15 +423,47 @@ internal sealed class PhysicsBody
         _writtenLocalRotation = Node.LocalRotation;
     }
 
-    /// <summary>Follows colliders whose pose or scale changed relative to the body; with all of them on the node, an unchanged node says none did.</summary>
+    /// <summary>
+    /// Follows colliders whose pose or scale changed relative to the body; with all of them on the node, an unchanged
+    /// node says none did. Nor did they when only the node's own place and turn changed, under a parent that stayed put
+    /// and does not skew (see <see cref="ParentKeepsShapes"/>): a kinematic limb moving in its ragdoll's holder at every step.
+    /// </summary>
     private void RefreshColliderPoses()
     {
         if (!_hasChildColliders && Node.Version == _posesVersion) return;
+        Transform? parent = Node.Parent;
+        int parentVersion = parent?.Version ?? 0;
+        if (_shapesKeptByParent && parent == _posesParent && parentVersion == _posesParentVersion && Node.LocalScale == _posesLocalScale)
+        {
+            _posesVersion = Node.Version;
+            return;
+        }
         bool changed = false;
         List<Collider> colliders = Colliders;
         for (int i = 0; i < colliders.Count; i++)
             changed |= colliders[i].RefreshPose();
         _posesVersion = Node.Version;
+        _posesParent = parent;
+        _posesParentVersion = parentVersion;
+        _posesLocalScale = Node.LocalScale;
+        _shapesKeptByParent = !_hasChildColliders && ParentKeepsShapes();
         if (changed) RefreshMass();
+    }
+
+    /// <summary>
+    /// Whether the node's colliders keep their pose in the body whatever the node's own place and turn: true when
+    /// the node is scaled alike on every axis and its parent only turns, moves and scales alike (no skew), so a turn
+    /// of the node carries its shapes round with the body.
+    /// </summary>
+    private bool ParentKeepsShapes()
+    {
+        Vector3 scale = Node.LocalScale;
+        if (scale.X != scale.Y || scale.Y != scale.Z) return false;
+        if (Node.Parent is not { } parent) return true;
+        Matrix4x4 world = parent.LocalToWorld;
+        Matrix4x4 unturned = world * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(parent.Rotation));
+        unturned.Translation = Vector3.Zero;
+        float size = unturned.M11;
+        return size > 0f && ShapeMath.IsNearIdentity(unturned * Matrix4x4.CreateScale(1f / size));
     }
 }

@@ -33,8 +33,9 @@ public sealed partial class PhysicsWorld
 
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Jitter.Step(dt, _multithreaded);
-        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        // Clearing pairs can shrink the library's pair table: its bytes too.
         PruneStalePairs();
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         StepCount++;
         WriteAwakeBodies();
         Contacts.AfterStep();

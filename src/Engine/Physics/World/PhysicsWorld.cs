@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         var filters = new CollisionFilters(this);
         Jitter.BroadPhaseFilter = filters;
         Jitter.NarrowPhaseFilter = filters;
+        Jitter.DynamicTree.Filter = CollisionFilters.KeepsPair;
     }
 
     /// <summary>The physics world of a runtime, created on first use.</summary>
@@ -119,6 +120,18 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     /// <summary>Kinematic bodies, which trigger tracking looks around itself.</summary>
     internal List<PhysicsBody> KinematicBodies { get; } = [];
+
+    /// <summary>
+    /// Finds again every candidate pair of a body whose motion changed: the library keeps no pair in which neither
+    /// body is dynamic (<see cref="CollisionFilters.KeepsPair"/>), and would look again only once the body moved out
+    /// of its box in the tree. A body turning dynamic gets its pairs at once; one turning kinematic drops those it no
+    /// longer needs.
+    /// </summary>
+    internal void FindPairsOf(PhysicsBody body)
+    {
+        if (body.IsRemoved) return;
+        foreach (RigidBodyShape shape in body.Jitter.Shapes) Jitter.DynamicTree.Update(shape);
+    }
 
     /// <summary>Called before a body's motion changes (a new body starts as static).</summary>
     internal void OnMotionChanged(PhysicsBody body, BodyMotion motion)

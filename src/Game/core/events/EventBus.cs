@@ -1,3 +1,4 @@
+using Wandtown.Engine.Core;
 using Wandtown.Game.Core;
 
 namespace MyEventSystem;
@@ -18,10 +19,14 @@ public static class EventBus
         remove
         {
             List<Subscription> subscribers = Subscribers;
-            int index = subscribers.FindLastIndex(s => s.Callback == value);
-            if (index < 0) return;
-            subscribers[index].IsActive = false;
-            subscribers.RemoveAt(index);
+            // A plain loop: a predicate holding the value would be a new object at every unsubscribe.
+            for (int index = subscribers.Count - 1; index >= 0; index--)
+            {
+                if (subscribers[index].Callback != value) continue;
+                subscribers[index].IsActive = false;
+                subscribers.RemoveAt(index);
+                return;
+            }
         }
     }
 
@@ -33,7 +38,9 @@ public static class EventBus
     {
         List<Subscription> subscribers = Subscribers;
         if (subscribers.Count == 0) return;
-        foreach (Subscription subscription in subscribers.ToArray())
+        // The subscribers as they were when it was sent, in an array lent from the pool: a death is sent every few frames.
+        using var sent = new PooledSnapshot<Subscription>(subscribers);
+        foreach (Subscription subscription in sent.Items)
             if (subscription.IsActive) subscription.Callback(eventInfo, payload);
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Wandtown.Engine.Core;
 
 namespace MyEventSystem;
@@ -18,7 +19,24 @@ public sealed class EventReceiver : Component
     /// <summary>The lines to run are picked before any runs, so an action that changes the list does not change this event's.</summary>
     private void OnEventReceived(EventInfo eventInfo, object? payload)
     {
-        EventActionInfo[] selected = Array.FindAll(_actionInfos, info => info.CompareId(eventInfo.Id));
-        foreach (EventActionInfo info in selected) info.DoAction(payload);
+        // Every receiver hears every event (a death, every few frames): the pick goes in a lent array, with no predicate object.
+        EventActionInfo[] actions = _actionInfos;
+        int count = 0;
+        foreach (EventActionInfo info in actions)
+            if (info.CompareId(eventInfo.Id)) count++;
+        if (count == 0) return;
+        EventActionInfo[] selected = ArrayPool<EventActionInfo>.Shared.Rent(count);
+        try
+        {
+            int picked = 0;
+            foreach (EventActionInfo info in actions)
+                if (picked < count && info.CompareId(eventInfo.Id)) selected[picked++] = info;
+            for (int i = 0; i < picked; i++) selected[i].DoAction(payload);
+        }
+        finally
+        {
+            Array.Clear(selected, 0, count);
+            ArrayPool<EventActionInfo>.Shared.Return(selected);
+        }
     }
 }

@@ -17,6 +17,9 @@ public class Attack : Component
     private float _attackSpeed = 1f;
     private float _cooldownTimer;
     private bool _isCooldown;
+    private readonly AttackEndRelay _endRelay;
+    // A list, not a delegate: each attack state listens for one end and leaves, and that costs nothing.
+    private readonly ListenerList<Action> _attackEnd = new(capacity: 2);
 
     /// <summary>The kinds of targets this creature attacks.</summary>
     public CombatTargetFlag TargetsMask { get; set; }
@@ -29,7 +32,20 @@ public class Attack : Component
     public float AttackDistance => _attackDistance;
     public Transform Trns => _trns ??= Transform;
 
-    public event Action? AttackEndEvent;
+    // Made with the creature, so its first attack in play allocates no more than its hundredth.
+    public Attack() => _endRelay = new AttackEndRelay(this);
+
+    public event Action? AttackEndEvent
+    {
+        add => _attackEnd.Add(value);
+        remove => _attackEnd.Remove(value);
+    }
+
+    /// <summary>How attack states hear this attack's end without a delegate of their own.</summary>
+    internal AttackEndRelay EndRelay => _endRelay;
+
+    /// <summary>Ends raised so far, counted as each raise begins: the relay tells a listener that joined during a raise from one that was there before it.</summary>
+    internal int EndsRaised { get; private set; }
 
     public void Init(float damage, float speed, float distance)
     {
@@ -71,7 +87,13 @@ public class Attack : Component
         _cooldownTimer = _attackSpeed > 0f ? 1f / _attackSpeed : 0f;
     }
 
-    public void CallAttackEndEvent() => AttackEndEvent?.Invoke();
+    public void CallAttackEndEvent()
+    {
+        EndsRaised++;
+        if (_attackEnd.Count == 0) return;
+        using PooledSnapshot<Action> listeners = _attackEnd.Snapshot();
+        foreach (Action listener in listeners.Items) listener();
+    }
 
     protected override void OnUpdate()
     {

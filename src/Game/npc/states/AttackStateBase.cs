@@ -4,7 +4,7 @@ namespace MyNpc;
 /// One attack, then <typeparamref name="TNext"/> when it ends. Leaving the state (or its forced removal)
 /// drops the end subscription at once, so an attack cut short elsewhere cannot move the creature on.
 /// </summary>
-public abstract class AttackStateBase<TNext> : CombatBehaviourStateBase where TNext : StateBase, new()
+public abstract class AttackStateBase<TNext> : CombatBehaviourStateBase, IAttackEndListener where TNext : StateBase, new()
 {
     private Attack? _subscribed;
 
@@ -14,13 +14,13 @@ public abstract class AttackStateBase<TNext> : CombatBehaviourStateBase where TN
         Behaviour.View?.Attack();
         if (Behaviour.Attack is not { } attack) return;
         _subscribed = attack;
-        attack.AttackEndEvent += OnAttackEnd;
+        attack.EndRelay.Listen(this);
         attack.AttackNearestTarget();
     }
 
     protected override void StopListening() => Unsubscribe();
 
-    private void OnAttackEnd()
+    void IAttackEndListener.OnAttackEnd()
     {
         Unsubscribe();
         if (IsCurrent) SwitchState<TNext>();
@@ -29,7 +29,7 @@ public abstract class AttackStateBase<TNext> : CombatBehaviourStateBase where TN
     private void Unsubscribe()
     {
         if (_subscribed is null) return;
-        _subscribed.AttackEndEvent -= OnAttackEnd;
+        _subscribed.EndRelay.Stop(this);
         _subscribed = null;
     }
 }

@@ -8,8 +8,12 @@ namespace MyNpc;
 /// </summary>
 public sealed class StateController : Component
 {
+    private static long _switchesMade;
     private readonly List<StateBase> _subStates = [];
     private StateBase? _state;
+
+    /// <summary>Switches made by every machine in the process so far; benchmarks weigh what switching costs with it.</summary>
+    public static long SwitchesMade => Interlocked.Read(ref _switchesMade);
 
     public StateBase? State => _state;
     public IReadOnlyList<StateBase> SubStates => _subStates;
@@ -17,6 +21,7 @@ public sealed class StateController : Component
     public void SwitchState<T>() where T : StateBase, new()
     {
         if (_state is T) return;
+        Interlocked.Increment(ref _switchesMade);
         _state?.OnEnd();
         T next = SceneObject.AddComponent<T>();
         _state = next;

@@ -89,7 +89,7 @@ public sealed class SeekPTBS : PassiveTurretBehaviourStateBase
 }
 
 /// <summary>Fires at its target, turning toward it; a target that dies or is shielded ends the attack.</summary>
-public sealed class AttackPTBS : StateBase
+public sealed class AttackPTBS : StateBase, IAttackEndListener
 {
     private const float TurnDegreesPerSecond = 180f;
 
@@ -105,7 +105,7 @@ public sealed class AttackPTBS : StateBase
         Behaviour.View?.Attack();
         if (Behaviour.Attack is not { } attack) return;
         _subscribed = attack;
-        attack.AttackEndEvent += OnAttackEnd;
+        attack.EndRelay.Listen(this);
         _target = attack.AttackNearestTarget();
     }
 
@@ -113,7 +113,7 @@ public sealed class AttackPTBS : StateBase
     {
         if (_target is null || !_target.Exists() || _target.IsUnavailable)
         {
-            OnAttackEnd();
+            EndAttack();
             return;
         }
         System.Numerics.Vector3 toward = _target.Position - Transform.Position;
@@ -128,7 +128,9 @@ public sealed class AttackPTBS : StateBase
         Behaviour.Attack?.Disable();
     }
 
-    private void OnAttackEnd()
+    void IAttackEndListener.OnAttackEnd() => EndAttack();
+
+    private void EndAttack()
     {
         Unsubscribe();
         if (IsCurrent) SwitchState<SeekPTBS>();
@@ -137,7 +139,7 @@ public sealed class AttackPTBS : StateBase
     private void Unsubscribe()
     {
         if (_subscribed is null) return;
-        _subscribed.AttackEndEvent -= OnAttackEnd;
+        _subscribed.EndRelay.Stop(this);
         _subscribed = null;
     }
 }

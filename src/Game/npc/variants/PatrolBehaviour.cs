@@ -13,6 +13,10 @@ public sealed class PatrolBehaviour : CombatBehaviour
     public const float PatrolRadius = 20f;
 
     private HealthController? _watched;
+    // Made once: the walker listens again at each revival.
+    private readonly Action<float, float> _onAttacked;
+
+    public PatrolBehaviour() => _onAttacked = OnAttacked;
 
     public override void Init(CombatNpcInfo info)
     {
@@ -26,7 +30,7 @@ public sealed class PatrolBehaviour : CombatBehaviour
     private void WatchHealth()
     {
         _watched = Health;
-        if (_watched is not null) _watched.HealthChangedEvent += OnAttacked;
+        if (_watched is not null) _watched.HealthChangedEvent += _onAttacked;
     }
 
     protected override void EnterFirstState() => States?.SwitchState<PatrolPBS>();
@@ -40,7 +44,7 @@ public sealed class PatrolBehaviour : CombatBehaviour
 
     protected override void StopHearingDeath()
     {
-        if (_watched is not null) _watched.HealthChangedEvent -= OnAttacked;
+        if (_watched is not null) _watched.HealthChangedEvent -= _onAttacked;
         _watched = null;
         base.StopHearingDeath();
     }

@@ -121,7 +121,7 @@ public sealed class CombatIdleSBS : CombatBehaviourStateBase
 }
 
 /// <summary>One burst: each shot plays the firing move, the gunman keeps facing its aim, and the end of the burst brings it back to aiming.</summary>
-public sealed class AttackSBS : CombatBehaviourStateBase
+public sealed class AttackSBS : CombatBehaviourStateBase, IAttackEndListener
 {
     private Weapon? _weapon;
     private Attack? _attack;
@@ -134,7 +134,7 @@ public sealed class AttackSBS : CombatBehaviourStateBase
         _weapon = attack.Weapon;
         _attack = attack;
         if (_weapon is not null) _weapon.ShotFireEvent += OnShotFire;
-        attack.AttackEndEvent += OnAttackEnd;
+        attack.EndRelay.Listen(this);
         _combatTarget = attack.AttackNearestTarget();
     }
 
@@ -152,14 +152,14 @@ public sealed class AttackSBS : CombatBehaviourStateBase
     protected override void StopListening()
     {
         if (_weapon is not null) _weapon.ShotFireEvent -= OnShotFire;
-        if (_attack is not null) _attack.AttackEndEvent -= OnAttackEnd;
+        _attack?.EndRelay.Stop(this);
         _weapon = null;
         _attack = null;
     }
 
     private void OnShotFire() => Behaviour.View?.Attack();
 
-    private void OnAttackEnd()
+    void IAttackEndListener.OnAttackEnd()
     {
         if (IsCurrent) SwitchState<CombatIdleSBS>();
     }

@@ -117,11 +117,12 @@ public sealed class MyRagdollDrag : Component, IRagdollDrag
 
     private void TryGetUp(RagdollAnimator kit, float dt)
     {
+        // The cheap questions first: a crowd tumbling about asks them of every body at every frame, and the ground probe is a ray.
+        if (kit.SpineAngularVelocity().Length() >= 1f) return;
+        if (kit.SpineVelocity().Length() >= 0.1f) return;
         RagdollLying lying = kit.TestLying(Axes.Up, allowSides: false, LyingTolerance, fourLegged: false);
         if (lying == RagdollLying.None) return;
         if (kit.ProbeGroundBelowHips(GroundMaskForGetUp, GroundProbeDistance, Axes.Up) is null) return;
-        if (kit.SpineAngularVelocity().Length() >= 1f) return;
-        if (kit.SpineVelocity().Length() >= 0.1f) return;
         _toGetUpElapsed += dt;
         if (_toGetUpElapsed <= StillTimeToGetUp) return;
         _toGetUpElapsed = 0f;

@@ -8,5 +8,5 @@ public sealed class AudioRandomPlayer : Component
     public IReadOnlyList<AudioClipInfo> Clips { get; set; } = [];
 
     public AudioPlayer? Play() =>
-        ClipChoice.Pick(Clips, $"{nameof(AudioRandomPlayer)} on {Name}") is { } clip ? AudioManager.Instance?.PlaySound(clip) : null;
+        ClipChoice.Pick(Clips, this) is { } clip ? AudioManager.Instance?.PlaySound(clip) : null;
 }

@@ -7,6 +7,6 @@ public sealed class AudioRandomPlayer3D : PositionalSound
 
     public void Play()
     {
-        if (ClipChoice.Pick(Clips, $"{nameof(AudioRandomPlayer3D)} on {Name}") is { } clip) PlayClip(clip);
+        if (ClipChoice.Pick(Clips, this) is { } clip) PlayClip(clip);
     }
 }

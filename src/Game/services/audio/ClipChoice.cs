@@ -1,3 +1,4 @@
+using Wandtown.Engine.Core;
 using Wandtown.Engine.Logging;
 using Wandtown.Engine.Mathematics;
 
@@ -7,10 +8,11 @@ namespace Wandtown.Game.Services.Audio;
 internal static class ClipChoice
 {
     /// <summary>A random entry, or null with an error naming <paramref name="owner"/> when the list is empty.</summary>
-    public static AudioClipInfo? Pick(IReadOnlyList<AudioClipInfo>? clips, string owner)
+    // The owner, not its description: a player plays often, and the words are needed only for the error.
+    public static AudioClipInfo? Pick(IReadOnlyList<AudioClipInfo>? clips, Component owner)
     {
         if (clips is { Count: > 0 }) return RandomSource.Shared.Pick(clips);
-        Log.Error($"{owner} has no clips to choose from.");
+        Log.Error($"{owner.GetType().Name} on {owner.Name} has no clips to choose from.");
         return null;
     }
 }

@@ -9,7 +9,10 @@ namespace Wandtown.Game.Services.Localization;
 /// </summary>
 public static class DesktopLocale
 {
-    public static SystemLanguage Read() => Read(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
+    private static SystemLanguage? _read;
+
+    /// <summary>The desktop's language, read once: a process's locale does not change under it, and every text the game writes asks (reading builds strings).</summary>
+    public static SystemLanguage Read() => _read ??= Read(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
 
     public static SystemLanguage Read(Func<string, string?> environment, CultureInfo uiCulture)
     {

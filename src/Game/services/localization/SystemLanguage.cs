@@ -46,8 +46,17 @@ public static class Languages
         _ => "English",
     };
 
+    // Looking a culture up by name builds a new key each time, and every text written asks for one: each is kept once found.
+    private static readonly CultureInfo?[] _cultures = new CultureInfo?[(int)SystemLanguage.Unknown + 1];
+
     /// <summary>The culture texts of the language are cased and formatted in (Turkish upper-cases "i" to "İ").</summary>
-    public static CultureInfo Culture(SystemLanguage language) => CultureInfo.GetCultureInfo(language switch
+    public static CultureInfo Culture(SystemLanguage language)
+    {
+        if ((uint)language >= (uint)_cultures.Length) return CultureInfo.GetCultureInfo(CultureName(language));
+        return _cultures[(int)language] ??= CultureInfo.GetCultureInfo(CultureName(language));
+    }
+
+    private static string CultureName(SystemLanguage language) => language switch
     {
         SystemLanguage.Russian => "ru-RU",
         SystemLanguage.French => "fr-FR",
@@ -58,7 +67,7 @@ public static class Languages
         SystemLanguage.Indonesian => "id-ID",
         SystemLanguage.Turkish => "tr-TR",
         _ => "en-US",
-    });
+    };
 
     /// <summary>The language of a culture or locale name ("tr", "pt_BR.UTF-8", "de-AT").</summary>
     public static SystemLanguage FromLocale(string? locale)

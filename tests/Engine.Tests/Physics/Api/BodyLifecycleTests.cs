@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
+using Wandtown.Engine.Mathematics;
 using Wandtown.Engine.Physics;
 
 namespace Wandtown.Engine.Tests.Physics.Api;
@@ -71,6 +72,37 @@ public class BodyLifecycleTests
         Assert.Equal(heldAt, chunk.Transform.Position.Y, 4);
     }
 
+    /// <summary>Two bodies that are neither dynamic keep no contact candidates; the moment one turns dynamic it must meet what it stands on.</summary>
+    [Theory]
+    [InlineData(false)] // on a static floor
+    [InlineData(true)] // on a kinematic slab
+    public void a_kinematic_body_turned_dynamic_rests_on_what_it_stood_on(bool slabIsKinematic)
+    {
+        using var fx = new PhysicsFixture();
+        if (slabIsKinematic) fx.DynamicBox("slab", new Vector3(0f, -0.5f, 0f), size: new Vector3(10f, 1f, 10f)).IsKinematic = true;
+        else fx.Ground();
+        // Kinematic before it has a shape, as a ragdoll's limbs are built: it never was dynamic.
+        var crateObject = new SceneObject("crate");
+        crateObject.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        Rigidbody crate = crateObject.AddComponent<Rigidbody>();
+        crate.IsKinematic = true;
+        crateObject.AddComponent<BoxCollider>().Size = Vector3.One;
+        // Moving, as a standing character's limbs are, so it stays awake and in the same box of the tree.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            crate.Transform.Position += new Vector3(0.002f, 0f, 0f);
+            fx.Host.Step();
+        }
+        crate.IsKinematic = false;
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            fx.Host.Step();
+            lowest = MathF.Min(lowest, crate.Transform.Position.Y);
+        }
+        Assert.True(lowest > 0.48f, $"the crate sank to {lowest:0.000}");
+    }
+
     [Fact]
     public void scaling_a_body_rescales_its_colliders()
     {
@@ -84,6 +116,27 @@ public class BodyLifecycleTests
         Assert.True(fx.World.Raycast(new Vector3(5f, 0f, 0f), -Vector3.UnitX, out PhysicsHit after));
         Assert.Equal(4.5f, before.Distance, 3);
         Assert.Equal(3.5f, after.Distance, 3);
+    }
+
+    /// <summary>A kinematic slab (1 x 1 x 0.2) in a holder: what the holder's scale and the slab's turn do to the width a ray along x meets.</summary>
+    [Theory]
+    [InlineData(2f, 2f, 90f, 4.8f)] // a holder scaled alike on every axis: the slab only turns
+    [InlineData(3f, 3f, 0f, 3.5f)] // the holder stretched along x after the start: the slab stretches with it
+    [InlineData(3f, 1f, 90f, 4.7f)] // a stretched holder and a turned slab: its thin side now takes the stretch
+    public void a_kinematic_bodys_colliders_follow_what_its_holder_and_its_own_turn_do_to_their_shape(float holderX, float holderYz, float turn, float distance)
+    {
+        using var fx = new PhysicsFixture();
+        var holder = new SceneObject("holder");
+        if (turn != 0f) holder.Transform.LocalScale = new Vector3(holderX, holderYz, holderYz);
+        var slab = new SceneObject("slab", holder.Transform);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.2f);
+        slab.AddComponent<Rigidbody>().IsKinematic = true;
+        fx.Host.Step(2);
+        if (turn != 0f) slab.Transform.LocalRotation = Rotation.Euler(0f, turn, 0f);
+        else holder.Transform.LocalScale = new Vector3(holderX, holderYz, holderYz);
+        fx.Host.Step(2);
+        Assert.True(fx.World.Raycast(new Vector3(5f, 0f, 0f), -Vector3.UnitX, out PhysicsHit hit));
+        Assert.Equal(distance, hit.Distance, 2);
     }
 
     [Fact]

@@ -46,6 +46,29 @@ public class QueryTests
     }
 
     [Fact]
+    public void a_ray_can_pass_over_chosen_bodies_and_report_the_nearest_other_collider()
+    {
+        using var fx = new PhysicsFixture();
+        Rigidbody shooter = fx.DynamicBox("shooter", new Vector3(0f, 1f, 0f));
+        Rigidbody own = fx.DynamicBox("own", new Vector3(2f, 1f, 0f));
+        Rigidbody other = fx.DynamicBox("other", new Vector3(4f, 1f, 0f));
+        fx.StaticBox("wall", new Vector3(7f, 1f, 0f), new Vector3(1f, 4f, 4f));
+        foreach (Rigidbody body in new[] { shooter, own, other }) body.UseGravity = false;
+
+        Assert.True(fx.World.Raycast(shooter.Transform.Position, Vector3.UnitX, out PhysicsHit plain));
+        Assert.Equal("own", plain.Collider.Name);
+        Assert.True(fx.World.Raycast(shooter.Transform.Position, Vector3.UnitX, out PhysicsHit past, 10f, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore, body => body == own));
+        Assert.Equal("other", past.Collider.Name);
+        Assert.Equal(3.5f, past.Distance, 3);
+        Assert.True(fx.World.Raycast(shooter.Transform.Position, Vector3.UnitX, out PhysicsHit wall, 10f, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore, body => body != shooter));
+        Assert.Equal("wall", wall.Collider.Name);
+        Assert.False(fx.World.Raycast(shooter.Transform.Position, Vector3.UnitX, out _, 5f, PhysicsLayers.DefaultQueryMask, QueryTriggers.Ignore, body => body != shooter));
+        // The bodies passed over are forgotten afterwards.
+        Assert.True(fx.World.Raycast(shooter.Transform.Position, Vector3.UnitX, out PhysicsHit again));
+        Assert.Equal("own", again.Collider.Name);
+    }
+
+    [Fact]
     public void a_sphere_cast_reports_what_it_starts_inside_at_distance_zero_then_what_it_meets()
     {
         using var fx = new PhysicsFixture();

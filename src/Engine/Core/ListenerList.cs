@@ -1,0 +1,34 @@
+namespace Wandtown.Engine.Core;
+
+/// <summary>
+/// The listeners of an event, kept in a list instead of a multicast delegate: a delegate combined or
+/// removed is a new object every time, and listeners that come and go all through play (a health bar
+/// handed from creature to creature) then cost nothing. Raising walks a copy lent from the shared
+/// pool, so it behaves as a multicast delegate does: a listener added while raising hears the next
+/// raise, one removed while raising still hears this one, and a listener that throws stops the rest.
+/// </summary>
+public sealed class ListenerList<T> where T : Delegate
+{
+    private readonly List<T> _listeners;
+
+    /// <param name="capacity">Room made at once, for an owner made before play whose listeners come only later.</param>
+    public ListenerList(int capacity = 0) => _listeners = new List<T>(capacity);
+
+    public int Count => _listeners.Count;
+
+    public void Add(T? listener)
+    {
+        if (listener is not null) _listeners.Add(listener);
+    }
+
+    /// <summary>Removes the last listener equal to <paramref name="listener"/>, as removing from a delegate does.</summary>
+    public void Remove(T? listener)
+    {
+        if (listener is null) return;
+        int index = _listeners.LastIndexOf(listener);
+        if (index >= 0) _listeners.RemoveAt(index);
+    }
+
+    /// <summary>The listeners as they are now, to call in order; dispose it to give the copy back.</summary>
+    public PooledSnapshot<T> Snapshot() => new(_listeners);
+}
