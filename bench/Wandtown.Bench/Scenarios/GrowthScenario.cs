@@ -24,11 +24,17 @@ public sealed class GrowthScenario : IBenchScenario
 
     public string Name => "growth";
 
+    /// <summary>
+    /// Crowd sizes given on the command line (e.g. "growth 400") are the only ones run; with "--breakdown", where
+    /// each one's frames go is printed on stderr.
+    /// </summary>
     public int Run(string[] args)
     {
-        foreach (int people in Crowds)
+        bool breakdown = args.Contains("--breakdown");
+        int[] chosen = [.. args.Select(arg => int.TryParse(arg, out int people) && people > 0 ? people : 0).Where(people => people > 0)];
+        foreach (int people in chosen.Length > 0 ? chosen : Crowds)
         {
-            double[]? samples = Run(people);
+            double[]? samples = Run(people, breakdown);
             if (samples is null) return 1;
             Bench.Measure.Print($"frame median ms at {people} people", Bench.Measure.Median(samples));
             Bench.Measure.Print($"frame p99 ms at {people} people", Bench.Measure.Percentile(samples, 0.99));
@@ -36,7 +42,7 @@ public sealed class GrowthScenario : IBenchScenario
         return 0;
     }
 
-    private static double[]? Run(int people)
+    private static double[]? Run(int people, bool breakdown)
     {
         using SandboxRig? rig = SandboxRig.Open();
         if (rig is null) return null;
@@ -53,12 +59,20 @@ public sealed class GrowthScenario : IBenchScenario
             if (crowd[i].GetComponent<MyRagdollManager>() is { } manager) knocked.Add(new Knockable(manager, random.Range(0f, 1.5f)));
         var samples = new double[MeasuredFrames];
         float dt = rig.Host.FrameSeconds;
+        FrameBreakdown? parts = breakdown ? FrameBreakdown.Attach(rig.Host.Runtime) : null;
         for (int frame = 0; frame < MeasuredFrames; frame++)
         {
             foreach (Knockable person in knocked) person.Update(dt, random);
             long start = Stopwatch.GetTimestamp();
+            parts?.BeginFrame();
             rig.Host.Step();
+            parts?.EndFrame();
             samples[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        if (parts is not null)
+        {
+            Console.Error.WriteLine($"({people} people)");
+            parts.Report(samples);
         }
         return samples;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wandtown.Engine.Navigation;
 
@@ -43,6 +44,10 @@ internal sealed class AgentCrowd
     private List<NavigationAgent> _agents = [];
     private float _cellSize = 2f;
 
+    // The crowd's loops (here and below) run every frame over every pair of neighbours. Compiled optimised from
+    // their first call, they never run unoptimised nor hold up a frame while the runtime recompiles them mid-loop,
+    // which made one frame in 20–40 ms with a hundred creatures crowding round their prey.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gather(List<NavigationAgent> agents)
     {
         _agents = agents;
@@ -70,6 +75,7 @@ internal sealed class AgentCrowd
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AvoidNeighbours(int index)
     {
         NavigationAgent agent = _agents[index];
@@ -124,6 +130,7 @@ internal sealed class AgentCrowd
     }
 
     /// <summary>Whether a neighbour close to the waiting agent still stands where it is going.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool IsSpotHeld(int index)
     {
         NavigationAgent agent = _agents[index];
@@ -160,6 +167,7 @@ internal sealed class AgentCrowd
     /// Two passes over overlapping pairs; a stopped agent is not pushed, its neighbour takes the whole push,
     /// and of a pair where one yields, the one yielding does.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PushApart()
     {
         for (int pass = 0; pass < 2; pass++)

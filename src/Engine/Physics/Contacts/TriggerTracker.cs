@@ -109,26 +109,19 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     /// <summary>
     /// A moving kinematic trigger looks for what is inside it; every other trigger looks for moving
     /// kinematic bodies inside it. A crowd of standing people is thousands of kinematic limbs and the
-    /// city has a few dozen triggers, so searching around the triggers is the short way round.
+    /// city has a few dozen triggers, so searching around the triggers is the short way round, and only
+    /// the triggers are walked to find them.
     /// </summary>
     private void FindAroundKinematicBodies()
     {
-        // A kinematic body asleep has not moved, so its pairs stand as they were.
-        List<PhysicsBody> kinematic = world.KinematicBodies;
-        for (int i = 0; i < kinematic.Count; i++)
-        {
-            PhysicsBody body = kinematic[i];
-            if (body.IsResting) continue;
-            foreach (Collider collider in body.Colliders)
-                if (collider.IsTrigger)
-                    foreach (RigidBodyShape shape in collider.Shapes)
-                        FindAround(collider, shape, movingKinematicOnly: false);
-        }
         foreach (Collider trigger in _triggers)
         {
-            // An awake dynamic trigger's pairs come from the narrow phase; a moving kinematic one searched above.
-            if (trigger.Body is not { IsResting: true }) continue;
-            foreach (RigidBodyShape shape in trigger.Shapes) FindAround(trigger, shape, movingKinematicOnly: true);
+            // An awake dynamic trigger's pairs come from the narrow phase; an asleep kinematic one has not moved, so it looks
+            // only for moving kinematic bodies, as every trigger at rest does.
+            if (trigger.Body is not { } body) continue;
+            bool movingKinematic = body.Motion == BodyMotion.Kinematic && !body.IsResting;
+            if (!movingKinematic && !body.IsResting) continue;
+            foreach (RigidBodyShape shape in trigger.Shapes) FindAround(trigger, shape, movingKinematicOnly: !movingKinematic);
         }
     }
 

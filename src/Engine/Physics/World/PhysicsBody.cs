@@ -179,7 +179,6 @@ internal sealed class PhysicsBody
     public void SetMotion(BodyMotion motion)
     {
         bool changes = motion != Motion;
-        if (changes) World.OnMotionChanged(this, motion);
         Motion = motion;
         World.MarkForSync(this);
         Jitter.MotionType = motion switch

@@ -118,9 +118,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>The bodies the library simulated in the last step.</summary>
     internal List<PhysicsBody> AwakeBodies => _awakeInLastStep;
 
-    /// <summary>Kinematic bodies, which trigger tracking looks around itself.</summary>
-    internal List<PhysicsBody> KinematicBodies { get; } = [];
-
     /// <summary>
     /// Finds again every candidate pair of a body whose motion changed: the library keeps no pair in which neither
     /// body is dynamic (<see cref="CollisionFilters.KeepsPair"/>), and would look again only once the body moved out
@@ -131,13 +128,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         if (body.IsRemoved) return;
         foreach (RigidBodyShape shape in body.Jitter.Shapes) Jitter.DynamicTree.Update(shape);
-    }
-
-    /// <summary>Called before a body's motion changes (a new body starts as static).</summary>
-    internal void OnMotionChanged(PhysicsBody body, BodyMotion motion)
-    {
-        if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
-        if (motion == BodyMotion.Kinematic) KinematicBodies.Add(body);
     }
 
     /// <summary>Asks for the body to be looked at before the next step (see <see cref="PhysicsBody.NeedsSync"/>).</summary>
@@ -328,7 +318,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         using (var joints = new PooledSnapshot<Joint>(body.Joints))
             foreach (Joint joint in joints.Items) joint.Disconnect();
-        if (body.Motion == BodyMotion.Kinematic) KinematicBodies.Remove(body);
         _bodies.Remove(body);
         body.Park();
     }
@@ -373,7 +362,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _disposed = true;
         foreach (PhysicsBody body in _bodies) body.MarkRemoved();
         _bodies.Clear();
-        KinematicBodies.Clear();
         _joints.Clear();
         _colliderByShapeId.Clear();
         Jitter.Dispose();
