@@ -42,8 +42,10 @@ public class LivingCityTests
         }
 
         Assert.True(stuck is null, stuck);
-        Assert.Equal(16, city.CitizenCount);
-        Assert.Equal(8, city.LurkerCount);
+        // Lurkers hunt townsfolk, so a few may lie dead at any moment; the city brings them back within a death's delay.
+        for (float refill = 0f; refill < 15f && (city.CitizenCount, city.LurkerCount) != (16, 8); refill += game.Host.FrameSeconds)
+            game.Host.Step();
+        Assert.Equal((16, 8), (city.CitizenCount, city.LurkerCount));
         PlayerSettings.Current!.CityCreatureCap = 6;
         game.Host.Step(2);
         Assert.Equal((4, 2), (city.CitizenCount, city.LurkerCount));
