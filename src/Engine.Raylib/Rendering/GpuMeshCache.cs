@@ -8,20 +8,30 @@ namespace Wandtown.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Game meshes uploaded to the GPU, mirrored into Raylib space. Raylib indexes with 16 bits, so a
-/// large mesh (a merged city block) is uploaded as several parts. The flat triangles (one normal at
-/// all three corners) and the curved ones go to separate parts, so the flat ones can be lit per
-/// vertex (see <see cref="LitShader"/>). A mesh whose version changed is uploaded again.
+/// large mesh (a merged city block) is uploaded as several parts. In a large mesh the flat triangles
+/// (one normal at all three corners) and the curved ones go to separate parts, so the flat ones can
+/// be lit per vertex (see <see cref="LitShader"/>). A mesh whose version changed is uploaded again.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     private const int MaxVerticesPerPart = 65535;
     private const float FlatTolerance = 1e-5f;
+    /// <summary>Meshes with at least this many vertices (merged blocks and buildings) are split into flat and curved parts.</summary>
+    private const int SplitFromVertices = 1000;
 
     private readonly ConditionalWeakTable<Mesh, Entry> _entries = new();
     private readonly List<Entry> _all = [];
 
     /// <summary>One uploaded piece of a mesh; <see cref="Flat"/>: each of its triangles has one normal.</summary>
     internal readonly record struct Part(RaylibMesh Mesh, bool Flat);
+
+    /// <summary>Uploads the mesh unless it is there already; returns the vertices uploaded (0 when it was).</summary>
+    public int Prepare(Mesh mesh)
+    {
+        if (_entries.TryGetValue(mesh, out Entry? entry) && entry.Version == mesh.Version) return 0;
+        Get(mesh);
+        return mesh.Positions.Length;
+    }
 
     public Part[] Get(Mesh mesh)
     {
@@ -45,11 +55,16 @@ internal sealed class GpuMeshCache : IDisposable
         var remap = new Dictionary<int, int>();
         var partIndices = new List<int>();
         int[] indices = mesh.Indices;
+        // A small mesh stays whole (flat only when all of it is): it covers few pixels, and a second
+        // part would cost a draw call per copy for little saved light.
+        bool split = mesh.Positions.Length >= SplitFromVertices;
+        bool allFlat = split || AllFlat(mesh);
         foreach (bool flat in (ReadOnlySpan<bool>)[true, false])
         {
+            if (!split && flat != allFlat) continue;
             for (int t = 0; t + 2 < indices.Length; t += 3)
             {
-                if (IsFlatTriangle(mesh, t) != flat) continue;
+                if (split && IsFlatTriangle(mesh, t) != flat) continue;
                 if (remap.Count + 3 > MaxVerticesPerPart)
                 {
                     parts.Add(new Part(UploadPart(mesh, remap, partIndices), flat));
@@ -66,6 +81,13 @@ internal sealed class GpuMeshCache : IDisposable
             partIndices.Clear();
         }
         return parts.ToArray();
+    }
+
+    private static bool AllFlat(Mesh mesh)
+    {
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+            if (!IsFlatTriangle(mesh, t)) return false;
+        return true;
     }
 
     internal static bool IsFlatTriangle(Mesh mesh, int first)

@@ -40,6 +40,8 @@ internal sealed class SceneRenderer : IDisposable
     private RenderRegistry? _registry;
     private readonly bool _softwareDriver;
     private int _drawsSinceFlush;
+    private int _uploadCursor;
+    private int _renderersLastFrame;
     private readonly Func<InstanceBatches.Batch, LitShader.MaterialShaders> _prepareInstanced;
     private readonly Func<InstanceBatches.Batch, Texture2D> _textureOfBatch;
 
@@ -87,11 +89,42 @@ internal sealed class SceneRenderer : IDisposable
             RL.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         DrawOverlay(registry, width, height);
+        UploadAhead(registry);
         _opaque.Trim();
         registry.Stats.DrawCalls = DrawCalls;
         registry.Stats.VisibleRenderers = VisibleRenderers;
         registry.Stats.Vertices = Vertices;
         registry.Stats.Frames++;
+    }
+
+    /// <summary>Renderers looked at per frame for meshes not yet uploaded, and the most vertices uploaded ahead in a frame.</summary>
+    private const int UploadAheadChecks = 128;
+    private const int UploadAheadVertices = 12_000;
+    /// <summary>More renderers than this arriving in one frame means a scene was just built: that frame uploads them all.</summary>
+    private const int SceneBuiltRenderers = 200;
+
+    /// <summary>
+    /// Uploads the meshes (and levels of detail) of renderers not drawn yet: all of them in the frame a
+    /// scene was built (a loading frame), then a few at a time, walking every renderer in turn. A street
+    /// coming into view then finds its meshes ready, instead of building them all in the frame it first
+    /// shows, which made the slowest frames.
+    /// </summary>
+    private void UploadAhead(RenderRegistry registry)
+    {
+        IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
+        bool sceneBuilt = renderers.Count - _renderersLastFrame > SceneBuiltRenderers;
+        _renderersLastFrame = renderers.Count;
+        int budget = sceneBuilt ? int.MaxValue : UploadAheadVertices;
+        int checks = sceneBuilt ? renderers.Count : UploadAheadChecks;
+        for (int i = 0; i < checks && i < renderers.Count && budget > 0; i++)
+        {
+            if (_uploadCursor >= renderers.Count) _uploadCursor = 0;
+            MeshRenderer renderer = renderers[_uploadCursor++];
+            if (renderer.Mesh is { } mesh && mesh.Indices.Length > 0) budget -= _meshes.Prepare(mesh);
+            IReadOnlyList<MeshLod> lods = renderer.Lods;
+            for (int l = 0; l < lods.Count; l++)
+                if (lods[l].Mesh.Indices.Length > 0) budget -= _meshes.Prepare(lods[l].Mesh);
+        }
     }
 
     private RenderTexture2D ScaledTarget(int width, int height)
@@ -144,7 +177,6 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 sunDirection = sun?.Transform.Forward ?? registry.Environment.DefaultSunDirection;
         GameColor sunColor = sun is null ? GameColor.White : sun.Color.Scaled(sun.Intensity);
         _lit.SetFrame(ConventionMap.Point(sunDirection), sunColor, registry.Environment, far, ConventionMap.Point(eye));
-
         CollectRenderers(registry, camera, eye, far, frustum);
         bool instancing = quality.Instancing && !_softwareDriver;
         // Opaque pixels replace what is behind them: blending would only make the rasteriser read the
@@ -171,8 +203,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
-        foreach (MeshRenderer renderer in registry.Renderers)
+        IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
+        for (int r = 0; r < renderers.Count; r++)
         {
+            MeshRenderer renderer = renderers[r];
             if (renderer.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
             if ((camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0) continue;
             Matrix4x4 model = renderer.Transform.LocalToWorld;
@@ -185,10 +219,11 @@ internal sealed class SceneRenderer : IDisposable
             {
                 // A giant keeps its detail farther out than a person of normal size.
                 float scale = MathF.Max(1f, bounds.Size.Length() / MathF.Max(mesh.Bounds.Size.Length(), 1e-4f));
-                foreach (MeshLod lod in renderer.Lods)
+                IReadOnlyList<MeshLod> lods = renderer.Lods;
+                for (int i = 0; i < lods.Count; i++)
                 {
-                    float from = lod.Distance * scale;
-                    if (distanceSquared > from * from) mesh = lod.Mesh;
+                    float from = lods[i].Distance * scale;
+                    if (distanceSquared > from * from) mesh = lods[i].Mesh;
                 }
             }
             VisibleRenderers++;
@@ -233,8 +268,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shadowBatch.Clear();
         Func<Vector3, float> groundHeight = registry.Environment.GroundHeight;
-        foreach (BlobShadow shadow in registry.Shadows)
+        IReadOnlyList<BlobShadow> shadows = registry.Shadows;
+        for (int i = 0; i < shadows.Count; i++)
         {
+            BlobShadow shadow = shadows[i];
             Vector3 position = shadow.Transform.Position;
             float ground = groundHeight(position);
             float height = position.Y - ground;

@@ -73,8 +73,9 @@ public sealed class CityLayout
 
     public CityBlock? BlockAt(Vector2 point)
     {
-        foreach (CityBlock block in Blocks)
-            if (block.Contains(point)) return block;
+        // Indexed: the renderer asks this for every blob shadow each frame, and a foreach would box an enumerator.
+        for (int i = 0; i < Blocks.Count; i++)
+            if (Blocks[i].Contains(point)) return Blocks[i];
         return null;
     }
 
