@@ -35,6 +35,7 @@ internal sealed class PhysicsBody
         Node = node;
         Owner = owner;
         Jitter = world.Jitter.CreateRigidBody();
+        LibraryInternals.SizeBodyLists(Jitter);
         Jitter.Tag = this;
         Jitter.BeginCollide += arbiter => world.Contacts.OnBegin(this, arbiter);
         Jitter.EndCollide += arbiter => world.Contacts.OnEnd(this, arbiter);

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         // Two passes of continuous collision catch what the game's fast bodies hit (limbs into walls and floors);
         // each further pass costs as much again for every swept body near a heap, and found nothing more here.
         Jitter = new World { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f), CcdIterations = 2 };
+        LibraryInternals.SizeStepBuffers(Jitter);
         Events = new PhysicsEventQueue();
         Contacts = new ContactTracker(this);
         Triggers = new TriggerTracker(this);
