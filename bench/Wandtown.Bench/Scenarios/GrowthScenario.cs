@@ -11,7 +11,9 @@ namespace Wandtown.Bench.Scenarios;
 /// How the sandbox's frame time grows with the crowd: for 10, 50, 100, 200 and 400 catalogue people
 /// (animated ragdolls) among 300 props, a fresh sandbox settles, then 600 frames are timed while half the
 /// people are knocked down again and again: each of them, once back on its feet, is pushed over after a
-/// moment, so about half the crowd is always lying, getting up or falling.
+/// moment, so about half the crowd is always lying, getting up or falling. Measured once rounds at a smaller crowd
+/// have left the runtime nothing more to optimise (<see cref="Bench.Measure.WarmUpUntilCompiled"/>): the same code
+/// paths as any crowd size, at a quarter of the cost of warming up at the largest.
 /// </summary>
 public sealed class GrowthScenario : IBenchScenario
 {
@@ -21,6 +23,7 @@ public sealed class GrowthScenario : IBenchScenario
     private const float PeopleSpacing = 2f;
     private const int SettleFrames = 300;
     private const int MeasuredFrames = 600;
+    private const int WarmUpPeople = 100;
 
     public string Name => "growth";
 
@@ -32,8 +35,14 @@ public sealed class GrowthScenario : IBenchScenario
     {
         bool breakdown = args.Contains("--breakdown");
         int[] chosen = [.. args.Select(arg => int.TryParse(arg, out int people) && people > 0 ? people : 0).Where(people => people > 0)];
+        // What a player's game runs once it has been going a while: warm code, no earlier sandbox's garbage.
+        bool opened = true;
+        int warmUpRounds = Bench.Measure.WarmUpUntilCompiled(() => opened &= Run(WarmUpPeople, breakdown: false) is not null);
+        if (!opened) return 1;
+        Bench.Measure.Print("warm-up rounds", warmUpRounds);
         foreach (int people in chosen.Length > 0 ? chosen : Crowds)
         {
+            Bench.Measure.CollectGarbage();
             double[]? samples = Run(people, breakdown);
             if (samples is null) return 1;
             Bench.Measure.Print($"frame median ms at {people} people", Bench.Measure.Median(samples));

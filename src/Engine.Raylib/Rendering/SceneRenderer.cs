@@ -177,6 +177,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 sunDirection = sun?.Transform.Forward ?? registry.Environment.DefaultSunDirection;
         GameColor sunColor = sun is null ? GameColor.White : sun.Color.Scaled(sun.Intensity);
         _lit.SetFrame(ConventionMap.Point(sunDirection), sunColor, registry.Environment, far, ConventionMap.Point(eye));
+
         CollectRenderers(registry, camera, eye, far, frustum);
         bool instancing = quality.Instancing && !_softwareDriver;
         // Opaque pixels replace what is behind them: blending would only make the rasteriser read the

@@ -10,7 +10,8 @@ namespace Wandtown.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<PlayingSound> _oneShots = [];
+    // Room for the few one-shots a source has out at once, made with the source rather than at its first shot.
+    private readonly List<PlayingSound> _oneShots = new(4);
     private PlayingSound? _main;
     private float _volume = 1f;
     private float _pitch = 1f;
@@ -88,7 +89,9 @@ public sealed class AudioSource : Component
 
     // The audio system is made with the first source, not with its first sound: a sound first played
     // from inside another system's step (a collision) must not add a system while systems run.
-    protected override void OnCreated() => AudioSystem.Of(SceneObject.Runtime);
+    protected override void OnCreated() => AudioSystem.Of(SceneObject.Runtime).AddSpare();
+
+    protected override void OnDestroyed() => Runtime?.TryGet<AudioSystem>()?.DropSpare();
 
     protected override void OnEnabled()
     {

@@ -37,6 +37,17 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
         return sound;
     }
 
+    /// <summary>
+    /// A source brings a spare sound with it when it is made, so its first play (a creature's first shout in a fight)
+    /// makes nothing; it takes one back when it goes, so a scene that makes and drops sources does not grow the spares.
+    /// </summary>
+    internal void AddSpare() => _spare.Push(new PlayingSound());
+
+    internal void DropSpare()
+    {
+        if (_spare.Count > 0) _spare.Pop();
+    }
+
     internal void Recycle(PlayingSound sound)
     {
         sound.End();

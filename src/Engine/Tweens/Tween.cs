@@ -88,12 +88,44 @@ public abstract partial class Tween
         if (complete && !IsComplete) Finish();
         bool early = !IsComplete;
         IsAlive = false;
-        if (early) Guard(OnKilledEarly, "kill");
+        if (early)
+        {
+            try
+            {
+                OnKilledEarly();
+            }
+            catch (Exception exception)
+            {
+                Report(exception, "kill");
+            }
+        }
         Invoke(_killed, "kill callback");
     }
 
     /// <summary>Jumps to the end (an endless tween to the end of its current pass) and stops.</summary>
     public void Complete() => Kill(complete: true);
+
+    /// <summary>
+    /// Plays the tween again from the start, with its settings and callbacks, as if it were made now: it waits its delay
+    /// again and starts from the value found then. A tween played over and over (a creature's death turn) is made once.
+    /// </summary>
+    public void Replay()
+    {
+        if (IsInSequence) throw new InvalidOperationException("A tween in a sequence is played by its sequence.");
+        _elapsed = 0f;
+        _loopsReported = 0;
+        HasStarted = false;
+        IsComplete = false;
+        IsPaused = false;
+        IsAlive = true;
+        if (!IsListed) Runner.Add(this);
+    }
+
+    /// <summary>Stops a tween before its first frame, silently: it waits for <see cref="Replay"/>.</summary>
+    internal void Hold() => IsAlive = false;
+
+    /// <summary>In its runner's list (a tween that ended stays there until the runner's next pass).</summary>
+    internal bool IsListed { get; set; }
 
     private void Finish()
     {
@@ -176,7 +208,15 @@ public abstract partial class Tween
     private void Begin()
     {
         HasStarted = true;
-        Guard(OnBegin, "start");
+        // Not through a delegate: a tween played again begins again, and a bound method would be made each time.
+        try
+        {
+            OnBegin();
+        }
+        catch (Exception exception)
+        {
+            Report(exception, "start");
+        }
         Invoke(_started, "start callback");
     }
 
@@ -198,18 +238,6 @@ public abstract partial class Tween
         if (IsComplete) return;
         IsComplete = true;
         Invoke(_completed, "completion callback");
-    }
-
-    private void Guard(Action step, string what)
-    {
-        try
-        {
-            step();
-        }
-        catch (Exception exception)
-        {
-            Report(exception, what);
-        }
     }
 
     private void Report(Exception exception, string what)

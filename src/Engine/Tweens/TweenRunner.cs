@@ -32,7 +32,11 @@ public sealed class TweenRunner : IRuntimeSystem
         }
     }
 
-    internal void Add(Tween tween) => _tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.IsListed = true;
+        _tweens.Add(tween);
+    }
 
     public void OnUpdate(float deltaTime)
     {
@@ -44,7 +48,13 @@ public sealed class TweenRunner : IRuntimeSystem
             Tween tween = _tweens[i];
             if (tween.IsInSequence || !tween.Tick(tween.Clock == TweenClock.RealTime ? unscaled : deltaTime)) anyDone = true;
         }
-        if (anyDone) _tweens.RemoveAll(static t => !t.IsAlive || t.IsInSequence);
+        if (anyDone) _tweens.RemoveAll(Leaves);
+    }
+
+    private static bool Leaves(Tween tween)
+    {
+        tween.IsListed = tween.IsAlive && !tween.IsInSequence;
+        return !tween.IsListed;
     }
 
     /// <summary>Kills every tween bound to <paramref name="target"/>; returns how many.</summary>

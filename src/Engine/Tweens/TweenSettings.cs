@@ -71,6 +71,13 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Made ahead to be played later with <see cref="Tween.Replay"/>: stopped before its first frame, with no callbacks.</summary>
+    public static T Held<T>(this T tween) where T : Tween
+    {
+        tween.Hold();
+        return tween;
+    }
+
     public static T Paused<T>(this T tween) where T : Tween
     {
         tween.IsPaused = true;

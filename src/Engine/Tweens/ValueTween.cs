@@ -11,6 +11,7 @@ public sealed class ValueTween<T> : Tween where T : struct
     private readonly Action<T> _setter;
     private readonly Func<T, T, float, T> _interpolate;
     private readonly Func<T, T, T>? _resolveEnd;
+    private readonly T _requestedEnd;
     private T? _from;
     private T _start;
     private T _end;
@@ -22,6 +23,7 @@ public sealed class ValueTween<T> : Tween where T : struct
         _getter = getter;
         _setter = setter;
         _end = end;
+        _requestedEnd = end;
         _interpolate = interpolate;
         _resolveEnd = resolveEnd;
     }
@@ -39,7 +41,8 @@ public sealed class ValueTween<T> : Tween where T : struct
     protected override void OnBegin()
     {
         _start = _from ?? _getter();
-        if (_resolveEnd is not null) _end = _resolveEnd(_start, _end);
+        // Resolved from the end asked for, not the last one resolved, so a replay takes the short way from where it is now.
+        _end = _resolveEnd is null ? _requestedEnd : _resolveEnd(_start, _requestedEnd);
     }
 
     protected override void Apply(float progress, int loop)

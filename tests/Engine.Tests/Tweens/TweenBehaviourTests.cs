@@ -176,6 +176,37 @@ public class TweenBehaviourTests
     }
 
     [Fact]
+    public void a_held_tween_waits_for_replay_and_each_replay_starts_again_from_where_the_value_is_then()
+    {
+        using var host = new HeadlessHost(Frame);
+        var box = new Box { Value = 2f };
+        var completed = 0;
+        ValueTween<float> tween = Linear(box, 10f, 1f).Delayed(0.5f).WhenCompleted(() => completed++).Held();
+
+        host.StepSeconds(2f);
+        Assert.Equal((2f, 0, 0), (box.Value, completed, TweenRunner.Of(host.Runtime).ActiveCount));
+
+        tween.Replay();
+        host.StepSeconds(1f);
+        Assert.Equal(6f, box.Value, 4);
+        host.StepSeconds(1f);
+        Assert.Equal((10f, 1), (box.Value, completed));
+
+        box.Value = 0f;
+        tween.Replay();
+        host.StepSeconds(1f);
+        Assert.Equal(5f, box.Value, 4);
+
+        // Killed and played again before the runner's next pass: still one frame's time a frame, from 5 after its delay.
+        tween.Kill();
+        tween.Replay();
+        host.StepSeconds(1.25f);
+        Assert.Equal(8.75f, box.Value, 4);
+        host.StepSeconds(1f);
+        Assert.Equal((10f, 2), (box.Value, completed));
+    }
+
+    [Fact]
     public void colour_tweens_reach_materials_and_lights()
     {
         using var host = new HeadlessHost(Frame);

@@ -60,8 +60,10 @@ public class ViewTests
         Assert.Equal([0, 1, 2, 3, 4, 5], seen.Order());
     }
 
-    [Fact]
-    public void a_nextbot_lies_flat_and_a_toilet_topples_after_its_slump()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void a_nextbot_lies_flat_and_a_toilet_topples_after_its_slump(bool startedFirst)
     {
         using var host = new HeadlessHost();
         var nextbot = new SceneObject("Nextbot").AddComponent<NextbotView>();
@@ -70,6 +72,10 @@ public class ViewTests
         toilet.ViewTransform = new SceneObject("Bowl", toilet.Transform).Transform;
         var lid = new SceneObject("Lid", toilet.Transform);
         toilet.DisableOnDeathList.Add(lid);
+        // Started, the looks have their death turns ready and held: nothing turns or hides before the death.
+        if (startedFirst) host.StepSeconds(2f);
+        Assert.True(lid.ActiveSelf);
+        Assert.True(Rotation.Angle(nextbot.ViewTransform.LocalRotation, Quaternion.Identity) < 0.5f);
 
         nextbot.Die();
         toilet.Die();

@@ -13,8 +13,12 @@ namespace MyNpc;
 public sealed class ShooterBehaviour : CombatBehaviour
 {
     private MyRagdoll? _ragdoll;
+    private Action? _playShot;
 
     public MyRagdoll? Ragdoll => _ragdoll ??= GetComponent<MyRagdoll>();
+
+    /// <summary>Plays the firing move; one handler per gunman, lent to each burst that listens to its gun's shots.</summary>
+    internal Action PlayShot => _playShot ??= () => View?.Attack();
     public ShooterAttack? ShooterAttack => Attack as ShooterAttack;
 
     public override void Init(CombatNpcInfo info)
@@ -130,10 +134,10 @@ public sealed class AttackSBS : CombatBehaviourStateBase, IAttackEndListener
     public override void OnStart(StateController controller)
     {
         base.OnStart(controller);
-        if (Behaviour is not ShooterBehaviour { ShooterAttack: { } attack }) return;
+        if (Behaviour is not ShooterBehaviour { ShooterAttack: { } attack } shooter) return;
         _weapon = attack.Weapon;
         _attack = attack;
-        if (_weapon is not null) _weapon.ShotFireEvent += OnShotFire;
+        if (_weapon is not null) _weapon.ShotFireEvent += shooter.PlayShot;
         attack.EndRelay.Listen(this);
         _combatTarget = attack.AttackNearestTarget();
     }
@@ -151,13 +155,11 @@ public sealed class AttackSBS : CombatBehaviourStateBase, IAttackEndListener
 
     protected override void StopListening()
     {
-        if (_weapon is not null) _weapon.ShotFireEvent -= OnShotFire;
+        if (_weapon is not null && Behaviour is ShooterBehaviour shooter) _weapon.ShotFireEvent -= shooter.PlayShot;
         _attack?.EndRelay.Stop(this);
         _weapon = null;
         _attack = null;
     }
-
-    private void OnShotFire() => Behaviour.View?.Attack();
 
     void IAttackEndListener.OnAttackEnd()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Tweens;
 using Wandtown.Game.Services.Audio;
 
 namespace MyNpc;
@@ -9,6 +8,7 @@ namespace MyNpc;
 public sealed class NextbotView : View
 {
     private static readonly Vector3 _lyingAngles = new(-90f, 0f, 0f);
+    private readonly DeathTurn _fall = new(_lyingAngles);
 
     public float DeathAnimationTime { get; set; } = 0.3f;
     public Transform? ViewTransform { get; set; }
@@ -21,9 +21,11 @@ public sealed class NextbotView : View
 
     public override void Attack() => AttackSoundPlayer?.Play();
 
+    protected override void OnStart() => _fall.Prepare(ViewTransform, DeathAnimationTime);
+
     public override void Die()
     {
-        if (ViewTransform.Exists()) ViewTransform!.TurnLocalTo(_lyingAngles, DeathAnimationTime);
+        _fall.Play(ViewTransform, DeathAnimationTime);
         DeathSoundPlayer?.Play();
         NextbotLoopPlayer?.Stop();
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wandtown.Engine.Animation;
 using Wandtown.Engine.Core;
-using Wandtown.Engine.Tweens;
 using Wandtown.Game.Services.Audio;
 
 namespace MyNpc;
@@ -17,6 +16,9 @@ public class ToiletView : View
     private static readonly Vector3 _toppledAngles = new(0f, 0f, 90f);
 
     private Animator? _anim;
+    private readonly DeathTurn _topple;
+
+    public ToiletView() => _topple = new DeathTurn(_toppledAngles, TopplingDelay, HideOnDeath);
 
     public Transform? ViewTransform { get; set; }
     public AudioPlayer3D? AttackSoundPlayer { get; set; }
@@ -38,9 +40,10 @@ public class ToiletView : View
     {
         Anim?.SetBool(DeathBoolName, true);
         DeathSoundPlayer?.Play();
-        if (!ViewTransform.Exists()) return;
-        ViewTransform!.TurnLocalTo(_toppledAngles, TopplingSeconds).Delayed(TopplingDelay).WhenCompleted(HideOnDeath);
+        _topple.Play(ViewTransform, TopplingSeconds);
     }
+
+    protected override void OnStart() => _topple.Prepare(ViewTransform, TopplingSeconds);
 
     private void HideOnDeath()
     {
