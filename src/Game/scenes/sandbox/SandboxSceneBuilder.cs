@@ -120,12 +120,14 @@ public class SandboxSceneBuilder : ISceneBuilder
         hud.AddComponent<UniqueTextPrefixRemoteSetter>();
     }
 
-    /// <summary>The spawn menu's button, quick row and notices; while the menu is open the gameplay keys and the pause control are off.</summary>
+    /// <summary>The spawn menu's button, quick row and notices; while the menu is open the gameplay keys, the pause control and
+    /// the sandbox's letter keys (photo, slow motion, freeze, undo) are off, so a name typed into its search works none of them.</summary>
     private static void AddSpawnMenu(SceneObject hud, SandboxBootstrap bootstrap)
     {
         var menu = hud.AddComponent<Ui.Spawn.SpawnMenuHud>();
         menu.Bootstrap = bootstrap;
-        foreach (Component? input in new Component?[] { hud.GetComponent<SandboxPause>(), hud.GetComponent<CatalogueCycler>(), hud.GetComponent<BoostPurchase>(), hud.GetComponent<AdsHud>(), bootstrap.SandboxInputManager })
+        foreach (Component? input in new Component?[] { hud.GetComponent<SandboxPause>(), hud.GetComponent<CatalogueCycler>(), hud.GetComponent<BoostPurchase>(), hud.GetComponent<AdsHud>(), bootstrap.SandboxInputManager,
+                     hud.GetComponent<SpawnHistory>(), hud.GetComponent<FreezeHeld>(), hud.GetComponent<SlowMotion>(), hud.GetComponent<PhotoMode>() })
             if (input is not null) menu.AddGameplayInput(input);
     }
 

@@ -201,4 +201,26 @@ public sealed class SpawnMenuTests : IDisposable
         }
         Assert.Empty(_game.Errors);
     }
+
+    [Fact]
+    public void letters_typed_into_the_search_do_not_also_work_the_sandbox_keys_they_are_bound_to()
+    {
+        OpenMenu();
+        // "pt": the photo key and the slow-motion key, each typed as a letter of a name.
+        foreach ((char letter, Key key) in new[] { ('p', Key.P), ('t', Key.T) })
+        {
+            _game.Host.InputDevice.Type(letter.ToString());
+            _game.Tap(key);
+        }
+        Assert.Equal("pt", Menu.Query);
+        Assert.True(Menu.IsOpened);
+        Assert.False(Find<PhotoMode>().IsOn);
+        Assert.False(Find<SlowMotion>().IsSlow);
+
+        _game.Tap(Key.Enter);
+        _game.Host.Step(2);
+        _game.Tap(Key.P);
+        Assert.True(Find<PhotoMode>().IsOn);
+        Assert.Empty(_game.Errors);
+    }
 }
