@@ -30,5 +30,23 @@ public sealed class ListenerList<T> where T : Delegate
     }
 
     /// <summary>The listeners as they are now, to call in order; dispose it to give the copy back.</summary>
-    public PooledSnapshot<T> Snapshot() => new(_listeners);
+    internal PooledSnapshot<T> Snapshot() => new(_listeners);
+}
+
+/// <summary>Raising the lists of the event shapes the game uses.</summary>
+public static class ListenerListRaising
+{
+    public static void Raise(this ListenerList<Action> list)
+    {
+        if (list.Count == 0) return;
+        using PooledSnapshot<Action> listeners = list.Snapshot();
+        foreach (Action listener in listeners.Items) listener();
+    }
+
+    public static void Raise<T1, T2>(this ListenerList<Action<T1, T2>> list, T1 first, T2 second)
+    {
+        if (list.Count == 0) return;
+        using PooledSnapshot<Action<T1, T2>> listeners = list.Snapshot();
+        foreach (Action<T1, T2> listener in listeners.Items) listener(first, second);
+    }
 }

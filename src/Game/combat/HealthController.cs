@@ -50,7 +50,7 @@ public sealed class HealthController : Component
         MaxHp = maxHp;
         Hp = maxHp;
         IsDead = false;
-        RaiseHealthChanged(maxHp, maxHp);
+        _healthChanged.Raise(maxHp, maxHp);
     }
 
     public void TakeDamage(float damage)
@@ -58,7 +58,7 @@ public sealed class HealthController : Component
         // Written as "not above zero" so a NaN hit is refused instead of poisoning the hit points.
         if (IsDead || !(damage > 0f) || _isInvulnerable) return;
         Hp -= damage;
-        RaiseHealthChanged(Hp, MaxHp);
+        _healthChanged.Raise(Hp, MaxHp);
         // A listener may already have healed, killed or reset us: decide on the state as it is now.
         if (Hp <= 0f) OnDeath();
     }
@@ -68,7 +68,7 @@ public sealed class HealthController : Component
     {
         if (!(healAmount > 0f)) return;
         Hp = MathF.Min(Hp + healAmount, MaxHp);
-        RaiseHealthChanged(Hp, MaxHp);
+        _healthChanged.Raise(Hp, MaxHp);
     }
 
     /// <summary>Changes the maximum and keeps the same fraction of health.</summary>
@@ -77,14 +77,14 @@ public sealed class HealthController : Component
         // A controller that never had a maximum has no fraction to keep; it starts full instead of reading NaN.
         Hp = MaxHp > 0f ? Hp * newMaxHp / MaxHp : newMaxHp;
         MaxHp = newMaxHp;
-        RaiseHealthChanged(Hp, MaxHp);
+        _healthChanged.Raise(Hp, MaxHp);
     }
 
     /// <summary>Kills outright, ignoring invulnerability.</summary>
     public void Kill()
     {
         Hp = 0f;
-        RaiseHealthChanged(0f, MaxHp);
+        _healthChanged.Raise(0f, MaxHp);
         OnDeath();
     }
 
@@ -93,8 +93,8 @@ public sealed class HealthController : Component
     {
         IsDead = false;
         Hp = MaxHp;
-        Raise(_reset);
-        RaiseHealthChanged(Hp, MaxHp);
+        _reset.Raise();
+        _healthChanged.Raise(Hp, MaxHp);
     }
 
     /// <summary>Ends this life without touching the hit points; does nothing when already dead.</summary>
@@ -102,27 +102,13 @@ public sealed class HealthController : Component
     {
         if (IsDead) return;
         IsDead = true;
-        Raise(_death);
+        _death.Raise();
     }
 
     /// <summary>Repeats the current reading to listeners, for views that subscribed late.</summary>
-    public void OnHealthChanged() => RaiseHealthChanged(Hp, MaxHp);
+    public void OnHealthChanged() => _healthChanged.Raise(Hp, MaxHp);
 
     public void SetInvulnerable(bool invulnerable) => _isInvulnerable = invulnerable;
-
-    private void RaiseHealthChanged(float hp, float maxHp)
-    {
-        if (_healthChanged.Count == 0) return;
-        using PooledSnapshot<Action<float, float>> listeners = _healthChanged.Snapshot();
-        foreach (Action<float, float> listener in listeners.Items) listener(hp, maxHp);
-    }
-
-    private static void Raise(ListenerList<Action> list)
-    {
-        if (list.Count == 0) return;
-        using PooledSnapshot<Action> listeners = list.Snapshot();
-        foreach (Action listener in listeners.Items) listener();
-    }
 
     protected override void OnStart()
     {

@@ -90,9 +90,7 @@ public class Attack : Component
     public void CallAttackEndEvent()
     {
         EndsRaised++;
-        if (_attackEnd.Count == 0) return;
-        using PooledSnapshot<Action> listeners = _attackEnd.Snapshot();
-        foreach (Action listener in listeners.Items) listener();
+        _attackEnd.Raise();
     }
 
     protected override void OnUpdate()
